@@ -1,0 +1,50 @@
+namespace Nivora.Engine.Platform;
+
+public enum LogLevel { Info, Warning, Error }
+
+public readonly record struct LogLine(LogLevel Level, string Text);
+
+/// <summary>
+/// The engine log. Lines go to the console (or a sink the host sets) and the most recent ones are kept
+/// so that tests can read what the game said.
+/// </summary>
+public static class Log
+{
+    private const int KeptLines = 512;
+    private static readonly object Gate = new();
+    private static readonly Queue<LogLine> Recent = new();
+
+    /// <summary>Where lines go besides the kept list; the console by default, null for silence.</summary>
+    public static Action<LogLine>? Sink { get; set; } = line => Console.Error.WriteLine($"[{line.Level}] {line.Text}");
+
+    public static void Info(string text) => Write(LogLevel.Info, text);
+    public static void Warning(string text) => Write(LogLevel.Warning, text);
+    public static void Error(string text) => Write(LogLevel.Error, text);
+
+    public static void Write(LogLevel level, string text)
+    {
+        var line = new LogLine(level, text);
+        lock (Gate)
+        {
+            if (Recent.Count == KeptLines) Recent.Dequeue();
+            Recent.Enqueue(line);
+        }
+        Sink?.Invoke(line);
+    }
+
+    /// <summary>A copy of the kept lines, oldest first.</summary>
+    public static IReadOnlyList<LogLine> Lines
+    {
+        get { lock (Gate) return Recent.ToArray(); }
+    }
+
+    public static bool Contains(string fragment)
+    {
+        lock (Gate) return Recent.Any(l => l.Text.Contains(fragment, StringComparison.Ordinal));
+    }
+
+    public static void Clear()
+    {
+        lock (Gate) Recent.Clear();
+    }
+}
