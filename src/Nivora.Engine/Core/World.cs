@@ -1,0 +1,190 @@
+namespace Nivora.Engine.Core;
+
+/// <summary>
+/// Everything that lives in one running game: objects, components, scenes, time and routines.
+///
+/// One frame (<see cref="Step"/>), in order:
+///   1. time advances by the frame's length
+///   2. Start of every component enabled since the last frame
+///   3. Update of every active component, in the order they were enabled first
+///   4. routines whose wait is over, then delayed calls (they are routines too)
+///   5. frame services (tweens and the like)
+///   6. LateUpdate
+///   7. routines waiting for the end of the frame
+///   8. destroyed objects are torn down (OnDisable, OnDestroy), then a requested scene load happens
+/// The host draws after the step.
+/// </summary>
+public sealed class World
+{
+    private readonly List<IFrameService> services = new();
+    private readonly List<Component> noticeBatch = new();
+
+    public World()
+    {
+        Time = new FrameTime();
+        Routines = new RoutineScheduler(Time);
+        Lifecycle = new Lifecycle();
+        PersistentScene = new Scene("DontDestroyOnLoad", -1) { IsLoaded = true };
+        Scenes = new SceneManager(this);
+        Current = this;
+    }
+
+    /// <summary>
+    /// The world the game runs in, for the few static facades that have no component to reach it from.
+    /// Set when a world is made; a process runs one game at a time.
+    /// </summary>
+    public static World? Current { get; private set; }
+
+    public FrameTime Time { get; }
+    public RoutineScheduler Routines { get; }
+    public SceneManager Scenes { get; }
+
+    /// <summary>Holds the objects kept across scene loads.</summary>
+    public Scene PersistentScene { get; }
+
+    public bool IsQuitting { get; private set; }
+    public bool HasQuit { get; private set; }
+
+    internal Lifecycle Lifecycle { get; }
+
+    public void MakeCurrent() => Current = this;
+
+    public void AddService(IFrameService service)
+    {
+        if (!services.Contains(service)) services.Add(service);
+    }
+
+    public void RemoveService(IFrameService service) => services.Remove(service);
+
+    public T? GetService<T>() where T : class, IFrameService
+    {
+        foreach (var s in services)
+            if (s is T t) return t;
+        return null;
+    }
+
+    /// <summary>Creates an active, empty object at the root of the active scene.</summary>
+    public GameObject CreateObject(string name) => CreateObject(name, Scenes.ActiveScene);
+
+    internal GameObject CreateObject(string name, Scene? scene)
+    {
+        var target = scene ?? Scenes.ActiveScene;
+        var o = new GameObject(this, name, target);
+        target.AttachRoot(o);
+        return o;
+    }
+
+    /// <summary>
+    /// Builds several objects as one batch: no Awake or OnEnable runs until the whole batch exists, and
+    /// every Start comes after all of them.
+    /// </summary>
+    public T Build<T>(Func<T> build)
+    {
+        Lifecycle.BeginBatch();
+        try
+        {
+            return build();
+        }
+        finally
+        {
+            Lifecycle.EndBatch();
+        }
+    }
+
+    public void Build(Action build) => Build(() => { build(); return 0; });
+
+    public void Destroy(GameObject gameObject) => Lifecycle.Destroy(gameObject);
+
+    public void Destroy(Component component) => Lifecycle.Destroy(component);
+
+    internal void DestroyLater(GameObject gameObject, float delay) =>
+        Routines.Start(null, DelayedCall.Once(() => { if (!gameObject.IsDestroyed) Destroy(gameObject); }, delay));
+
+    /// <summary>Keeps a root object (and its children) alive across scene loads.</summary>
+    public void KeepAcrossLoads(GameObject gameObject)
+    {
+        var root = gameObject.Transform;
+        while (root.Parent is not null) root = root.Parent;
+        var o = root.GameObject;
+        if (o.Scene == PersistentScene) return;
+        o.Scene?.DetachRoot(o);
+        o.MoveToScene(PersistentScene);
+        PersistentScene.AttachRoot(o);
+    }
+
+    /// <summary>Advances the game by one frame of <paramref name="seconds"/> real seconds.</summary>
+    public void Step(float seconds)
+    {
+        MakeCurrent();
+        Time.Advance(seconds);
+        Lifecycle.RunStarts();
+        Lifecycle.RunUpdates();
+        Routines.RunFrame();
+        for (var i = 0; i < services.Count; i++) services[i].Tick(Time);
+        Lifecycle.RunLateUpdates();
+        Routines.RunEndOfFrame();
+        Lifecycle.FlushDestroys();
+        Scenes.ApplyPendingLoad();
+    }
+
+    /// <summary>Tells every active component that the game went to the background (true) or came back.</summary>
+    public void NotifyPause(bool paused)
+    {
+        foreach (var c in LiveComponents()) c.OnApplicationPause(paused);
+    }
+
+    /// <summary>
+    /// Ends the game as a player closing the window would: quit notices, then every object is torn down
+    /// (OnDisable, OnDestroy), so holders get to write their files.
+    /// </summary>
+    public void Quit()
+    {
+        if (HasQuit) return;
+        IsQuitting = true;
+        foreach (var c in LiveComponents()) c.OnApplicationQuit();
+        foreach (var o in AllRoots()) Destroy(o);
+        Lifecycle.FlushDestroys();
+        HasQuit = true;
+    }
+
+    private List<Component> LiveComponents()
+    {
+        noticeBatch.Clear();
+        Lifecycle.CollectLive(AllRoots(), noticeBatch);
+        return noticeBatch;
+    }
+
+    private IEnumerable<GameObject> AllRoots()
+    {
+        foreach (var o in Scenes.ActiveScene.RootObjects.ToArray()) yield return o;
+        foreach (var o in PersistentScene.RootObjects.ToArray()) yield return o;
+    }
+
+    public GameObject? Find(string name)
+    {
+        foreach (var root in AllRoots())
+        {
+            if (root.IsDestroyed || !root.ActiveInHierarchy) continue;
+            if (root.Name == name) return root;
+            var found = root.Transform.FindDeep(name);
+            if (found is not null && found.GameObject.ActiveInHierarchy && !found.GameObject.IsDestroyed) return found.GameObject;
+        }
+        return null;
+    }
+
+    /// <summary>The first live, active component of type <typeparamref name="T"/>, or null.</summary>
+    public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
+    {
+        foreach (var root in AllRoots())
+            if (!root.IsDestroyed && root.GetComponentInChildren<T>(includeInactive) is { } found) return found;
+        return null;
+    }
+
+    public List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class
+    {
+        var list = new List<T>();
+        foreach (var root in AllRoots())
+            if (!root.IsDestroyed) root.GetComponentsInChildren(list, includeInactive);
+        return list;
+    }
+}
