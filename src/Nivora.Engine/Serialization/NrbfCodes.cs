@@ -1,0 +1,48 @@
+namespace Nivora.Engine.Serialization;
+
+/// <summary>Record kinds of the binary object-graph format, as their first byte.</summary>
+internal enum NrbfRecordKind : byte
+{
+    SerializedStreamHeader = 0,
+    ClassWithId = 1,
+    SystemClassWithMembersAndTypes = 4,
+    ClassWithMembersAndTypes = 5,
+    BinaryObjectString = 6,
+    BinaryArray = 7,
+    MemberReference = 9,
+    ObjectNull = 10,
+    MessageEnd = 11,
+    BinaryLibrary = 12,
+    ArraySinglePrimitive = 15,
+    ArraySingleString = 17,
+}
+
+/// <summary>How a member's type is told in a class record.</summary>
+internal enum NrbfBinaryType : byte
+{
+    Primitive = 0,
+    String = 1,
+    Object = 2,
+    SystemClass = 3,
+    Class = 4,
+    ObjectArray = 5,
+    StringArray = 6,
+    PrimitiveArray = 7,
+}
+
+/// <summary>Primitive type codes; only those the save records use are written.</summary>
+internal enum NrbfPrimitive : byte
+{
+    None = 0,
+    Boolean = 1,
+    Byte = 2,
+    Double = 6,
+    Int16 = 7,
+    Int32 = 8,
+    Int64 = 9,
+    SByte = 10,
+    Single = 11,
+    UInt16 = 14,
+    UInt32 = 15,
+    UInt64 = 16,
+}
