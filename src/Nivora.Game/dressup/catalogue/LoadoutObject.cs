@@ -1,0 +1,6 @@
+namespace Nivora.Game.Dressup.Catalogue;
+
+/// <summary>An authored outfit slot.</summary>
+public class LoadoutObject
+{
+}
