@@ -50,6 +50,9 @@ public sealed class NrbfTypeMap
 
     public bool Contains(Type type) => byType.ContainsKey(type);
 
+    /// <summary>Every allowed type with the name the stream gives it.</summary>
+    public IReadOnlyDictionary<string, Type> AllowedTypes => byName.ToDictionary(p => p.Key, p => p.Value.Type, StringComparer.Ordinal);
+
     internal bool TryGetByName(string name, out NrbfRecordType record) => byName.TryGetValue(name, out record!);
 
     internal bool TryGetByType(Type type, out NrbfRecordType record) => byType.TryGetValue(type, out record!);

@@ -14,8 +14,7 @@ public sealed class LegacyFormatter(IReadOnlyDictionary<string, Type> records, s
 {
     public const string SystemLibrary = "mscorlib, Version=4.0.0.0, Culture=neutral, PublicKeyToken=b77a5c561934e089";
 
-    public static LegacyFormatter For(NrbfTypeMap map, params Type[] types) =>
-        new(types.ToDictionary(t => t.Name), map.LibraryName);
+    public static LegacyFormatter For(NrbfTypeMap map) => new(map.AllowedTypes, map.LibraryName);
 
     public byte[] Write(object graph)
     {
@@ -43,13 +42,13 @@ public sealed class LegacyFormatter(IReadOnlyDictionary<string, Type> records, s
         }
     }
 
-    private bool IsRecord(Type t) => records.TryGetValue(t.Name, out var r) && r == t;
+    private bool IsRecord(Type t) => records.Values.Contains(t);
 
     private string LibraryOf(Type t) => IsRecord(t) || (t.IsArray && IsRecord(t.GetElementType()!)) ? library : SystemLibrary;
 
     private string NameOf(Type t)
     {
-        if (IsRecord(t)) return t.Name;
+        if (IsRecord(t)) return records.First(r => r.Value == t).Key;
         if (t.IsArray) return NameOf(t.GetElementType()!) + "[]";
         if (!t.IsConstructedGenericType) return t.FullName!;
         var args = t.GetGenericArguments().Select(a => $"[{NameOf(a)}, {LibraryOf(a)}]");

@@ -27,7 +27,7 @@ public class NrbfRejectionTests
 
     private static byte[] Bytes(string name)
     {
-        var legacy = LegacyFormatter.For(SampleTypes.Map, typeof(Mood), typeof(Point), typeof(Base), typeof(Item), typeof(Sample));
+        var legacy = LegacyFormatter.For(SampleTypes.Map);
         switch (name)
         {
             case "zero length": return [];
@@ -100,7 +100,7 @@ public class NrbfRejectionTests
     [Fact]
     public void Thousands_of_mutated_streams_either_read_or_fail_with_a_read_error()
     {
-        var legacy = LegacyFormatter.For(SampleTypes.Map, typeof(Mood), typeof(Point), typeof(Base), typeof(Item), typeof(Sample));
+        var legacy = LegacyFormatter.For(SampleTypes.Map);
         byte[][] seeds = [Valid(), legacy.Write(SampleTypes.FullMap())];
         var random = new Random(20240601);
         for (var i = 0; i < 4000; i++)

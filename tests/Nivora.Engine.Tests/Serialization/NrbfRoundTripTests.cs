@@ -6,7 +6,7 @@ namespace Nivora.Engine.Tests.Serialization;
 public class NrbfRoundTripTests
 {
     private static readonly LegacyFormatter Legacy =
-        LegacyFormatter.For(SampleTypes.Map, typeof(Mood), typeof(Point), typeof(Base), typeof(Item), typeof(Sample));
+        LegacyFormatter.For(SampleTypes.Map);
 
     public static TheoryData<string> Graphs() => new() { "full map", "empty map", "sample root", "list root" };
 
