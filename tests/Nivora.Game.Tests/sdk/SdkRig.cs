@@ -96,6 +96,9 @@ public sealed class SdkRig : IDisposable
 
     public FPSTracker? Fps { get; set; }
 
+    /// <summary>When false the web-analytics queue is left unflushed, so a test can read what was queued.</summary>
+    public bool StepAnalytics { get; set; } = true;
+
     public string DataFolder => Environment.DataFolder;
 
     public string SavedDataPath => Path.Combine(DataFolder, SavedData.SAVED_DATA_FILE);
@@ -130,7 +133,7 @@ public sealed class SdkRig : IDisposable
         SavedData.Update();
         AppConfig.Update();
         ABTesting.Update();
-        GoogleAnalytics.Update();
+        if (StepAnalytics) GoogleAnalytics.Update();
         Fps?.Update();
     }
 
