@@ -60,7 +60,8 @@ public static class GoogleAnalytics
         var deltaTime = Sdk.Environment.Clock.DeltaTime;
         time_from_last_call += deltaTime;
         if (state != STATE_INITIALIZING) return;
-        foreach (var item in url_stack ?? []) item.time += deltaTime * 1000;
+        if (url_stack is not null)
+            foreach (var item in url_stack) item.time += deltaTime * 1000;
         if (AppConfig.state != AppConfig.STATE_LOADED) return;
 
         var config = AppConfig.settings!;
@@ -89,7 +90,7 @@ public static class GoogleAnalytics
         ga_id = Escape(config.ga_id);
         state = STATE_ENABLED;
         var version = Escape(Sdk.Environment.AppVersion);
-        foreach (var item in queued ?? [])
+        foreach (var item in queued ?? new List<URLStackItem>())
         {
             var url = item.url.Replace(GA_ID_PLACEHOLDER, ga_id, StringComparison.Ordinal)
                 .Replace(APP_VERSION_PLACEHOLDER, version, StringComparison.Ordinal);
