@@ -1,0 +1,44 @@
+using Nivora.Engine.Core;
+
+namespace Nivora.Engine.Audio;
+
+/// <summary>
+/// The audio clock and the playing sources of one world. The clock runs on unscaled time, so music and
+/// scheduled starts carry on while the game is paused by a time scale of 0.
+/// </summary>
+public sealed class AudioSystem : IFrameService
+{
+    private readonly List<AudioSource> sources = new();
+
+    private AudioSystem(IAudioBackend backend) => Backend = backend;
+
+    public IAudioBackend Backend { get; set; }
+
+    /// <summary>Seconds on the audio clock since the game started.</summary>
+    public double DspTime { get; private set; }
+
+    /// <summary>The audio of <paramref name="world"/>; silent until a host gives it a backend.</summary>
+    public static AudioSystem Of(World world)
+    {
+        var a = world.GetService<AudioSystem>();
+        if (a is null)
+        {
+            a = new AudioSystem(new NullAudioBackend());
+            world.AddService(a);
+        }
+        return a;
+    }
+
+    internal void Track(AudioSource source)
+    {
+        if (!sources.Contains(source)) sources.Add(source);
+    }
+
+    internal void Untrack(AudioSource source) => sources.Remove(source);
+
+    public void Tick(FrameTime time)
+    {
+        DspTime += time.UnscaledDeltaTime;
+        for (var i = 0; i < sources.Count; i++) sources[i].Advance(DspTime);
+    }
+}

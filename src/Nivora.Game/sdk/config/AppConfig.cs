@@ -1,0 +1,228 @@
+using System.Security;
+using System.Text;
+using System.Text.RegularExpressions;
+using Nivora.Engine.Net;
+using Nivora.Engine.Platform;
+
+namespace Quillaby;
+
+/// <summary>
+/// The game's remote configuration: downloaded from three mirrors in turn, kept on disk as the last good
+/// copy, replaced by that copy and then by the built-in one when no mirror answers, and tried again
+/// 30 seconds after everything failed. Other services poll <see cref="state"/> for <see cref="STATE_LOADED"/>.
+/// </summary>
+public static partial class AppConfig
+{
+    public const int STATE_LOADING = 0;
+    public const int STATE_LOADED = 1;
+    public const int STATE_FAILED = 2;
+
+    public const int ACCOUNT_QUILLABY = 0;
+    public const int ACCOUNT_FERNMOSS = 1;
+
+    public const string BUNDLE_ID_POSTFIX_FREE = ".free";
+    public const string BUNDLE_ID_POSTFIX_FULL = ".full";
+    public const string PLATFORM_NAME_ANDROID = "android";
+    public const string PLATFORM_NAME_IOS = "ios";
+    public const string BUNDLE_ID_QUILLABY = "com.quillaby.app";
+    public const string BUNDLE_ID_FERNMOSS = "com.fernmoss";
+    public const string CONFIG_FILE_NAME = "app_config";
+    public const string CONFIG_FILE_NAME_JSON = "app_config.json";
+    public const string CONFIG_FILE_NAME_XML = "app_config.xml";
+    public const double CONFIG_LOAD_TIMEOUT = 30.0;
+    public const double RETRY_TIMEOUT = 30.0;
+
+    public static AppConfigInfo? info;
+    public static List<AppConfigLocation>? ads;
+    public static AppConfigSettings? settings;
+    public static List<AppConfigAdNetwork>? ad_networks;
+    public static string platform_name = PLATFORM_NAME_ANDROID;
+    public static string production_app_id = "0";
+    public static string bundle_id_postfix = BUNDLE_ID_POSTFIX_FREE;
+    public static int account;
+    public static int state;
+    public static double load_time;
+    public static double retry_timeout;
+    public static HttpGetRequest? config_loader;
+    public static List<string> config_urls = new();
+    public static int url_index;
+
+    /// <summary>The mirrors' base URLs of the build, each ending in "/".</summary>
+    public static string[] ConfigBaseUrls
+    {
+        get
+        {
+            var s = Sdk.Environment.Settings;
+            return [s.ConfigUrl1, s.ConfigUrl2, s.ConfigUrl3];
+        }
+    }
+
+    public static void Init()
+    {
+        var environment = Sdk.Environment;
+        config_loader?.Abort();
+        config_loader = null;
+        info = null;
+        ads = null;
+        settings = null;
+        ad_networks = null;
+        production_app_id = "0";
+        load_time = 0;
+        retry_timeout = 0;
+
+        platform_name = environment.PlatformName == PLATFORM_NAME_IOS ? PLATFORM_NAME_IOS : PLATFORM_NAME_ANDROID;
+        var bundleId = environment.BundleId;
+        account = AccountOf(bundleId);
+        bundle_id_postfix = BUNDLE_ID_POSTFIX_FREE;
+        var dot = bundleId.LastIndexOf('.');
+        if (dot >= 0)
+        {
+            bundle_id_postfix = bundleId[dot..];
+            Log.Info("Bundle ID postfix: " + bundle_id_postfix);
+        }
+        config_urls = ConfigBaseUrls.Select(url => url + bundleId + "." + platform_name + ".json").ToList();
+        url_index = 0;
+        LoadConfig();
+    }
+
+    public static int AccountOf(string bundleId) =>
+        !bundleId.StartsWith(BUNDLE_ID_QUILLABY, StringComparison.Ordinal) && bundleId.StartsWith(BUNDLE_ID_FERNMOSS, StringComparison.Ordinal)
+            ? ACCOUNT_FERNMOSS
+            : ACCOUNT_QUILLABY;
+
+    public static void Update()
+    {
+        var deltaTime = Sdk.Environment.Clock.DeltaTime;
+        switch (state)
+        {
+            case STATE_FAILED:
+                retry_timeout -= deltaTime;
+                if (retry_timeout <= 0) LoadConfig();
+                break;
+            case STATE_LOADING when config_loader is not null:
+                load_time += deltaTime;
+                PollDownload(config_loader);
+                break;
+        }
+    }
+
+    /// <summary>The source label of a mirror: the first label of its host name, or "undefined".</summary>
+    public static string HostLabel(string url)
+    {
+        var match = HostLabelPattern().Match(url);
+        return match.Success ? match.Value : "undefined";
+    }
+
+    private static void LoadConfig()
+    {
+        state = STATE_LOADING;
+        load_time = 0;
+        var url = config_urls[url_index];
+        Log.Info("Loading config: " + url);
+        config_loader = Sdk.Environment.Web.Get(url);
+    }
+
+    private static void PollDownload(HttpGetRequest request)
+    {
+        if (request.IsDone)
+        {
+            config_loader = null;
+            // Only a 2xx answer that parses is a configuration; an error page must not replace the good copy.
+            var data = request.IsSuccess ? AppConfigReader.TryRead(request.Text, request.Url) : null;
+            if (data is null)
+            {
+                if (!request.IsSuccess) Log.Warning("Config request failed: " + request.Url + " " + request.Error);
+                FailedToLoad();
+                return;
+            }
+            WriteConfigToFile(request.Bytes, data);
+            Apply(data);
+            LogConfigSource(HostLabel(request.Url));
+        }
+        else if (load_time >= CONFIG_LOAD_TIMEOUT)
+        {
+            request.Abort();
+            config_loader = null;
+            FailedToLoad();
+        }
+    }
+
+    private static void FailedToLoad()
+    {
+        Log.Info("Config failed to load");
+        url_index += 1;
+        if (url_index < config_urls.Count)
+        {
+            LoadConfig();
+            return;
+        }
+
+        var cached = AppConfigReader.TryRead(ReadCachedText(), CONFIG_FILE_NAME_JSON);
+        if (cached is not null)
+        {
+            Apply(cached);
+            LogConfigSource("cached");
+            return;
+        }
+
+        var builtIn = AppConfigReader.TryRead(Sdk.Environment.LoadTextResource(CONFIG_FILE_NAME), CONFIG_FILE_NAME);
+        if (builtIn is not null)
+        {
+            Apply(builtIn);
+            info!.country = "XX";
+            LogConfigSource("embedded");
+            return;
+        }
+
+        state = STATE_FAILED;
+        url_index = 0;
+        retry_timeout = RETRY_TIMEOUT;
+    }
+
+    private static void Apply(AppConfigData data)
+    {
+        info = data.info;
+        ads = data.ads;
+        settings = data.settings;
+        ad_networks = data.ad_networks;
+        production_app_id = data.info.production_app_id;
+        Log.Info("Config loaded: " + data.info.bundle_id);
+        state = STATE_LOADED;
+    }
+
+    private static void LogConfigSource(string source) =>
+        GoogleAnalytics.TrackEvent("Config Loaded", source, null, GoogleAnalytics.NO_VALUE);
+
+    private static string CachePath => Path.Combine(Sdk.Environment.DataFolder, CONFIG_FILE_NAME_JSON);
+
+    private static string XmlPath => Path.Combine(Sdk.Environment.DataFolder, CONFIG_FILE_NAME_XML);
+
+    private static string? ReadCachedText()
+    {
+        try { return File.Exists(CachePath) ? File.ReadAllText(CachePath, Encoding.UTF8) : null; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error("Could not read " + CONFIG_FILE_NAME_JSON + ": " + e.Message);
+            return null;
+        }
+    }
+
+    private static void WriteConfigToFile(byte[] downloaded, AppConfigData data)
+    {
+        var xml = "<?xml version=\"1.0\" encoding=\"utf-8\"?><data><settings><production_app_id>"
+                  + SecurityElement.Escape(data.info.production_app_id)
+                  + "</production_app_id></settings></data>";
+        try
+        {
+            AtomicFile.WriteAllBytes(CachePath, downloaded);
+            AtomicFile.WriteAllBytes(XmlPath, Encoding.UTF8.GetBytes(xml));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error("Could not keep the downloaded config: " + e.Message);
+        }
+    }
+
+    [GeneratedRegex(@"(?<=\/\/)[a-z0-9]+(?=[.\/])", RegexOptions.CultureInvariant)]
+    private static partial Regex HostLabelPattern();
+}

@@ -1,0 +1,50 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using Nivora.Engine.Platform;
+
+namespace Quillaby;
+
+/// <summary>
+/// Reads a configuration text into plain records. Only a text that begins with "{" and parses whole is a
+/// configuration; anything else counts as no configuration at all.
+/// </summary>
+public static class AppConfigReader
+{
+    private static readonly JsonSerializerOptions Options = new() { IncludeFields = true, MaxDepth = 32 };
+
+    public static AppConfigData? TryRead(string? text, string source)
+    {
+        if (string.IsNullOrEmpty(text) || text[0] != '{') return null;
+        try
+        {
+            var tree = JsonNode.Parse(text, documentOptions: new JsonDocumentOptions { MaxDepth = 32 });
+            if (tree is not JsonObject root) return null;
+            DropNulls(root);
+            return root.Deserialize<AppConfigData>(Options);
+        }
+        catch (JsonException e)
+        {
+            Log.Warning("Config from " + source + " is not valid JSON: " + e.Message);
+            return null;
+        }
+    }
+
+    // A null in the text means the same as a key that is not there: the record keeps its default.
+    private static void DropNulls(JsonNode node)
+    {
+        switch (node)
+        {
+            case JsonObject obj:
+                foreach (var name in obj.Where(p => p.Value is null).Select(p => p.Key).ToList()) obj.Remove(name);
+                foreach (var (_, child) in obj) DropNulls(child!);
+                break;
+            case JsonArray array:
+                for (var i = array.Count - 1; i >= 0; i--)
+                {
+                    if (array[i] is null) array.RemoveAt(i);
+                    else DropNulls(array[i]!);
+                }
+                break;
+        }
+    }
+}

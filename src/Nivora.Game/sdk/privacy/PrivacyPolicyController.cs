@@ -1,0 +1,30 @@
+using Nivora.Engine.Platform;
+
+namespace Quillaby;
+
+/// <summary>Opens the maker's privacy policy in the in-app browser.</summary>
+public static class PrivacyPolicyController
+{
+    public static void Show()
+    {
+        var options = new InAppBrowserOptions { Insets = GetWebViewPadding(), HideHistoryButtons = true };
+        Sdk.Environment.Browser.Open(GetPrivacyPolicyURL(), options);
+    }
+
+    public static string GetPrivacyPolicyURL()
+    {
+        var link = AppConfig.state == AppConfig.STATE_LOADED ? AppConfig.settings?.privacy_policy_link : null;
+        if (!string.IsNullOrEmpty(link))
+        {
+            // The link comes from the downloaded configuration: only a secure web page is shown.
+            if (UrlOpener.TryGetHttpsLink(link, out _)) return link;
+            Log.Warning("Privacy policy link is not an https address, showing the default page: " + link);
+        }
+        var settings = Sdk.Environment.Settings;
+        return AppConfig.account == AppConfig.ACCOUNT_FERNMOSS
+            ? settings.PrivacyHostFernmoss + "/privacy_policy/embedded"
+            : settings.PrivacyHostQuillaby + "/privacy_policy/embeded";
+    }
+
+    public static EdgeInsets GetWebViewPadding() => new(0, 0, 0, 0);
+}

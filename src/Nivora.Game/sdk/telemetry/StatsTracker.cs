@@ -1,0 +1,27 @@
+using Nivora.Engine.Platform;
+
+namespace Quillaby;
+
+/// <summary>Sends one stats hit to the configured tracker, completed with platform, bundle id and version.</summary>
+public static class StatsTracker
+{
+    public static void CallUrl(string _url)
+    {
+        if (AppConfig.settings is not { ad_tracker_enabled: true }) return;
+        // The tracker link comes from the downloaded configuration, and the hit carries the player's data.
+        if (!UrlOpener.TryGetHttpsLink(_url, out _))
+        {
+            Log.Warning("Stats hit skipped, the tracker link is not an https address: " + _url);
+            return;
+        }
+
+        var environment = Sdk.Environment;
+        var url = _url;
+        if (!url.Contains("&platform=", StringComparison.Ordinal)) url += "&platform=" + Uri.EscapeDataString(AppConfig.platform_name);
+        if (!url.Contains("&bundle_id=", StringComparison.Ordinal)) url += "&bundle_id=" + Uri.EscapeDataString(environment.BundleId);
+        if (!url.Contains("&app_version=", StringComparison.Ordinal)) url += "&app_version=" + Uri.EscapeDataString(environment.AppVersion);
+
+        var error = environment.Web.Send(url);
+        if (error is not null) Log.Warning("XXXXXXXXX Error while requesting url: " + url + " with error: " + error);
+    }
+}

@@ -1,0 +1,30 @@
+using Nivora.Engine.Animation;
+using Nivora.Engine.Core;
+
+namespace Nivora.Engine.Tests.Tweening;
+
+public class AnimatorTests
+{
+    [Fact]
+    public void TriggersPlayStatesWhoseLengthIsKnownAndClipsFollowOn()
+    {
+        var world = new World();
+        var o = world.CreateObject("popup");
+        var animator = o.AddComponent<Animator>();
+        var scale = 0f;
+        animator.AddState("Open", new AnimationClip("Open", 0.3f).Bind(AnimationCurve.Linear(0, 0, 0.3f, 1), (_, v) => scale = v), next: "Idle");
+        animator.AddState("Idle");
+        animator.AddState("Close", new AnimationClip("Close", 0.25f).Bind(AnimationCurve.Linear(0, 1, 0.25f, 0), (_, v) => scale = v));
+
+        world.Step(0.1f);
+        Assert.Equal("Open", animator.CurrentStateName);
+        for (var i = 0; i < 4; i++) world.Step(0.1f);
+        Assert.Equal("Idle", animator.CurrentStateName);
+        Assert.Equal(1f, scale, 3);
+
+        animator.SetTrigger("Close");
+        Assert.Equal(0.25f, animator.GetCurrentStateLength());
+        for (var i = 0; i < 3; i++) world.Step(0.1f);
+        Assert.Equal(0f, scale, 3);
+    }
+}
