@@ -1,0 +1,95 @@
+using Nivora.Engine.Core;
+using Nivora.Game.Framework.Events;
+
+namespace Nivora.Game.Framework.Save;
+
+/// <summary>
+/// The game's save store: one map from a text key to a saved record, kept for the whole run and written
+/// as a whole to "SaveData.save" in the data folder. Every holder of changing state keeps one record
+/// under its key (a fixed key, or an asset's id in decimal) and stores it again after each change. The
+/// file is read when the database object starts and written only when the game goes to the background or
+/// the object is disabled, and only when something changed.
+/// </summary>
+public class FileDatabase : Component
+{
+    private static readonly ListenerList<Action> DataLoadedListeners = new();
+    private static Dictionary<string, SaveData> database = new();
+    private static FileDatabase? instance;
+    private static bool madeChanges;
+
+    public readonly string SAVE_FILE_NAME = "SaveData.save";
+
+    /// <summary>Raised after every load of the file, also when the map came out empty.</summary>
+    public static event Action OnDataLoaded
+    {
+        add => DataLoadedListeners.Add(value);
+        remove => DataLoadedListeners.Remove(value);
+    }
+
+    /// <summary>The live database object; one that was destroyed, or belongs to a game no longer running, counts as absent.</summary>
+    public static FileDatabase? Instance => IsLive(instance) ? instance : null;
+
+    /// <summary>True after any add, update or remove since the last write of the file.</summary>
+    public static bool MadeChanges => madeChanges;
+
+    private static bool IsLive(FileDatabase? database) => Exists(database) && database!.World == World.Current;
+
+    public static void AddOrUpdateEntry(string id, SaveData data)
+    {
+        database[id] = data;
+        madeChanges = true;
+    }
+
+    /// <summary>The record under <paramref name="id"/>, or null. The caller tests its type: another type counts as absent.</summary>
+    public static SaveData? GetEntry(string id) => database.GetValueOrDefault(id);
+
+    public static void RemoveEntry(string id)
+    {
+        if (database.Remove(id)) madeChanges = true;
+    }
+
+    protected override void Awake()
+    {
+        if (IsLive(instance) && instance != this)
+        {
+            Destroy(GameObject);
+            return;
+        }
+        instance = this;
+        database = new Dictionary<string, SaveData>();
+    }
+
+    protected override void Start()
+    {
+        if (instance == this) LoadFromFile(SAVE_FILE_NAME);
+    }
+
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (paused) SaveIfChanged();
+    }
+
+    protected override void OnDisable() => SaveIfChanged();
+
+    private void SaveIfChanged()
+    {
+        if (instance == this && madeChanges) SaveToFile(SAVE_FILE_NAME);
+    }
+
+    /// <summary>Replaces the map with the file's (or its backup's, or an empty one) and raises <see cref="OnDataLoaded"/>.</summary>
+    public void LoadFromFile(string fileName)
+    {
+        database = Store(fileName).Load().Map;
+        // Whatever was changed before the load is gone with the map it was changed in.
+        madeChanges = false;
+        foreach (var listener in DataLoadedListeners.Snapshot) listener();
+    }
+
+    /// <summary>Writes the whole map; the changes count as saved only once the file is written.</summary>
+    public void SaveToFile(string fileName)
+    {
+        if (Store(fileName).Save(database)) madeChanges = false;
+    }
+
+    private SaveFileStore Store(string fileName) => new(SaveFolder.Of(World), fileName);
+}

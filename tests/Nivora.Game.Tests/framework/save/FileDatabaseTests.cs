@@ -1,0 +1,176 @@
+using Nivora.Engine.Core;
+using Nivora.Engine.Serialization;
+using Nivora.Game.Framework.Save;
+
+namespace Nivora.Game.Tests.Framework.Save;
+
+public sealed class FileDatabaseTests : IDisposable
+{
+    private const float Frame = 1f / 60;
+    private readonly string folder = Directory.CreateTempSubdirectory("nivora-db-").FullName;
+    private int loads;
+
+    public FileDatabaseTests() => FileDatabase.OnDataLoaded += CountLoad;
+
+    public void Dispose()
+    {
+        FileDatabase.OnDataLoaded -= CountLoad;
+        Directory.Delete(folder, recursive: true);
+    }
+
+    private void CountLoad() => loads++;
+
+    private string SavePath => Path.Combine(folder, "SaveData.save");
+
+    /// <summary>A running game with a database object, through its first frame.</summary>
+    private (World World, FileDatabase Database) Boot()
+    {
+        var world = new World();
+        SaveFolder.Set(world, folder);
+        var database = world.CreateObject("FileDatabase").AddComponent<FileDatabase>();
+        world.Step(Frame);
+        return (world, database);
+    }
+
+    [Fact]
+    public void A_first_run_loads_an_empty_map_once_and_writes_nothing_without_a_change()
+    {
+        var (world, _) = Boot();
+        Assert.Equal(1, loads);
+        Assert.Null(FileDatabase.GetEntry("numberOfCoins"));
+        world.NotifyPause(true);
+        world.Quit();
+        Assert.False(File.Exists(SavePath));
+    }
+
+    [Fact]
+    public void A_change_is_written_at_the_pause_and_read_by_the_next_run()
+    {
+        var (world, _) = Boot();
+        FileDatabase.AddOrUpdateEntry("numberOfCoins", new IntSaveData { value = 5 });
+        Assert.True(FileDatabase.MadeChanges);
+        world.Step(Frame);
+        Assert.False(File.Exists(SavePath));
+        world.NotifyPause(true);
+        Assert.False(FileDatabase.MadeChanges);
+        var read = NrbfReader.Read<Dictionary<string, SaveData>>(File.ReadAllBytes(SavePath), SaveRecordTypes.Map);
+        Assert.Equal(5, ((IntSaveData)read["numberOfCoins"]).value);
+
+        SaveData? seenAtLoad = null;
+        void Read() => seenAtLoad = FileDatabase.GetEntry("numberOfCoins");
+        FileDatabase.OnDataLoaded += Read;
+        try
+        {
+            Boot();
+        }
+        finally
+        {
+            FileDatabase.OnDataLoaded -= Read;
+        }
+        Assert.Equal(5, Assert.IsType<IntSaveData>(seenAtLoad).value);
+    }
+
+    [Fact]
+    public void A_pause_with_no_change_since_the_last_write_writes_nothing()
+    {
+        var (world, _) = Boot();
+        FileDatabase.AddOrUpdateEntry("numberOfCoins", new IntSaveData { value = 1 });
+        world.NotifyPause(true);
+        File.Delete(SavePath);
+        world.NotifyPause(false);
+        world.NotifyPause(true);
+        Assert.False(File.Exists(SavePath));
+    }
+
+    [Fact]
+    public void Disabling_the_database_object_writes_the_changes()
+    {
+        var (world, database) = Boot();
+        FileDatabase.AddOrUpdateEntry("7", new SaveData());
+        Component.Destroy(database.GameObject);
+        world.Step(Frame);
+        Assert.True(File.Exists(SavePath));
+    }
+
+    [Fact]
+    public void Entries_replace_read_and_remove_as_a_map()
+    {
+        Boot();
+        var second = new IntSaveData { value = 2 };
+        FileDatabase.AddOrUpdateEntry("numberOfCoins", new IntSaveData { value = 1 });
+        FileDatabase.AddOrUpdateEntry("numberOfCoins", second);
+        Assert.Same(second, FileDatabase.GetEntry("numberOfCoins"));
+        Assert.Null(FileDatabase.GetEntry("absent"));
+
+        FileDatabase.AddOrUpdateEntry("x", new SaveData());
+        FileDatabase.Instance!.SaveToFile("SaveData.save");
+        Assert.False(FileDatabase.MadeChanges);
+        FileDatabase.RemoveEntry("absent");
+        Assert.False(FileDatabase.MadeChanges);
+        FileDatabase.RemoveEntry("x");
+        Assert.True(FileDatabase.MadeChanges);
+        Assert.Null(FileDatabase.GetEntry("x"));
+    }
+
+    [Fact]
+    public void A_second_database_object_destroys_itself_and_leaves_the_map_alone()
+    {
+        var (world, first) = Boot();
+        var record = new IntSaveData { value = 3 };
+        FileDatabase.AddOrUpdateEntry("numberOfCoins", record);
+        var other = world.CreateObject("FileDatabase (2)");
+        other.AddComponent<FileDatabase>();
+        Assert.True(other.IsDestroyed);
+        world.Step(Frame);
+        world.Step(Frame);
+        Assert.Equal(1, loads);
+        Assert.Same(record, FileDatabase.GetEntry("numberOfCoins"));
+        Assert.Same(first, FileDatabase.Instance);
+        Assert.False(File.Exists(SavePath));
+    }
+
+    [Fact]
+    public void A_new_database_object_after_the_first_is_gone_reloads_and_raises_again()
+    {
+        var (world, first) = Boot();
+        FileDatabase.AddOrUpdateEntry("numberOfCoins", new IntSaveData { value = 8 });
+        Component.Destroy(first.GameObject);
+        world.Step(Frame);
+        Assert.Null(FileDatabase.Instance);
+        world.CreateObject("FileDatabase").AddComponent<FileDatabase>();
+        world.Step(Frame);
+        Assert.Equal(2, loads);
+        Assert.Equal(8, ((IntSaveData)FileDatabase.GetEntry("numberOfCoins")!).value);
+    }
+
+    public static TheoryData<string> BadFiles() => new() { "zero length", "truncated", "random bytes", "foreign root" };
+
+    private static byte[] Bad(string name, byte[] good) => name switch
+    {
+        "zero length" => [],
+        "truncated" => good[..(good.Length / 2)],
+        "random bytes" => Enumerable.Range(0, 1024).Select(i => (byte)(i * 37 + 11)).ToArray(),
+        _ => NrbfWriter.WriteToArray(new List<int> { 1 }, SaveRecordTypes.Map),
+    };
+
+    [Theory, MemberData(nameof(BadFiles))]
+    public void A_bad_save_file_gives_a_running_game_with_an_empty_map_or_the_backup(string name)
+    {
+        var good = NrbfWriter.WriteToArray(new Dictionary<string, SaveData> { ["numberOfCoins"] = new IntSaveData { value = 4 } }, SaveRecordTypes.Map);
+        File.WriteAllBytes(SavePath, Bad(name, good));
+        Boot();
+        Assert.Equal(1, loads);
+        Assert.Null(FileDatabase.GetEntry("numberOfCoins"));
+
+        File.WriteAllBytes(SavePath + SaveFileStore.BackupSuffix, good);
+        var (world, _) = Boot();
+        Assert.Equal(2, loads);
+        Assert.Equal(4, ((IntSaveData)FileDatabase.GetEntry("numberOfCoins")!).value);
+
+        FileDatabase.AddOrUpdateEntry("numberOfCoins", new IntSaveData { value = 6 });
+        world.NotifyPause(true);
+        Boot();
+        Assert.Equal(6, ((IntSaveData)FileDatabase.GetEntry("numberOfCoins")!).value);
+        Assert.Equal(good, File.ReadAllBytes(SavePath + SaveFileStore.BackupSuffix));
+    }
+}
