@@ -17,7 +17,8 @@ public static class TreeSeeder
     {
         if (!TreeValues.TryParse(seedJson, 0, null, out var seed, out var problem))
             throw new OnlineException(OnlineErrorKind.InvalidValue, "The seed cannot be used: " + problem);
-        if (seed is not JsonObject roots)
+        // An array would read as roots "0", "1", ...: never what a seed means.
+        if (seed is not JsonObject roots || !seedJson.TrimStart().StartsWith('{'))
             throw new OnlineException(OnlineErrorKind.InvalidValue, "The seed must be a JSON object of the roots to seed.");
         var written = new List<string>();
         foreach (var (key, value) in roots)

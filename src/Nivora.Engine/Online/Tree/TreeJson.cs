@@ -37,24 +37,11 @@ public static class TreeJson
         return Encoding.UTF8.GetString(buffer.WrittenSpan);
     }
 
-    /// <summary>A new plain tree of a shaped value, with arrays where <see cref="ToJson(JsonNode?)"/> writes them.</summary>
-    public static JsonNode? ToPlain(JsonNode? value)
-    {
-        if (value is not JsonObject o) return value?.DeepClone();
-        if (TryArrayLength(o, out int length))
-        {
-            var items = new JsonNode?[length];
-            foreach (var (key, child) in o)
-            {
-                TreeKey.TryGetIndex(key, out int index);
-                items[index] = ToPlain(child);
-            }
-            return new JsonArray(items);
-        }
-        var copy = new JsonObject();
-        foreach (var (key, child) in o) copy.Add(key, ToPlain(child));
-        return copy;
-    }
+    /// <summary>
+    /// A new plain tree of a shaped value, with arrays where <see cref="ToJson(JsonNode?)"/> writes them.
+    /// It is read back from that text, so its numbers convert to any numeric type they fit.
+    /// </summary>
+    public static JsonNode? ToPlain(JsonNode? value) => value is null ? null : JsonNode.Parse(ToJson(value));
 
     /// <summary>A version tag of a node's whole value, quoted as an HTTP entity tag.</summary>
     public static string ETag(JsonNode? value)
