@@ -51,19 +51,22 @@ public static class TreeProtocol
         var keys = new List<string>();
         foreach (var segment in inner.Split('/'))
         {
-            string key;
-            try
+            if (!WellEncoded(segment))
             {
-                key = Uri.UnescapeDataString(segment);
-            }
-            catch (UriFormatException)
-            {
-                problem = "the path is not well encoded";
+                problem = "the path is not well percent-encoded";
                 return false;
             }
-            keys.Add(key);
+            keys.Add(Uri.UnescapeDataString(segment));
         }
         return TreePath.TryFromKeys(keys, out path, out problem);
+    }
+
+    // Every '%' starts an escape of two hex digits; a stray one would be read as itself.
+    private static bool WellEncoded(string segment)
+    {
+        for (int i = segment.IndexOf('%'); i >= 0; i = segment.IndexOf('%', i + 1))
+            if (i + 2 >= segment.Length || !Uri.IsHexDigit(segment[i + 1]) || !Uri.IsHexDigit(segment[i + 2])) return false;
+        return true;
     }
 
     /// <summary>Reads the query parameters of a request; null spec when the request is a plain read.</summary>
