@@ -22,7 +22,7 @@ public sealed class ServerProcessTests : IDisposable
         folder.Dispose();
     }
 
-    private Uri StartServer()
+    private Uri StartServer(params string[] more)
     {
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
@@ -32,6 +32,7 @@ public sealed class ServerProcessTests : IDisposable
         };
         foreach (var arg in new[] { Path.Combine(AppContext.BaseDirectory, "Nivora.OnlineServer.dll"), "--urls", "http://127.0.0.1:0", "--data-dir", folder.Path })
             start.ArgumentList.Add(arg);
+        foreach (var arg in more) start.ArgumentList.Add(arg);
         start.Environment.Remove(ServerOptions.TokenVariable);
         var process = Process.Start(start)!;
         started.Add(process);
@@ -47,10 +48,12 @@ public sealed class ServerProcessTests : IDisposable
     }
 
     [Fact]
-    public void Fifty_increments_through_each_of_two_server_processes_end_exactly_one_hundred_higher()
+    public void Fifty_increments_through_each_of_two_server_processes_end_exactly_one_hundred_higher_on_a_seeded_store()
     {
         var dispatcher = new OnlineDispatcher();
-        using var first = new OnlineDatabase(new HttpTreeBackend(new HttpTreeSettings(StartServer()) { RetryDelay = TimeSpan.Zero }), dispatcher);
+        string seed = Path.Combine(folder.Path, "seed.json");
+        File.WriteAllText(seed, """{"Game":{"Info":{"settings":{"av":3,"vd":5}}}}""");
+        using var first = new OnlineDatabase(new HttpTreeBackend(new HttpTreeSettings(StartServer("--seed", seed)) { RetryDelay = TimeSpan.Zero }), dispatcher);
         using var second = new OnlineDatabase(new HttpTreeBackend(new HttpTreeSettings(StartServer()) { RetryDelay = TimeSpan.Zero }), dispatcher);
         var likes = "Game/Comps/1/A/P/usrs/0/lc";
         OnlineAwait.Done(dispatcher, first.Root.Child(likes).WriteAsync(7L));
@@ -66,5 +69,6 @@ public sealed class ServerProcessTests : IDisposable
 
         Assert.All(outcomes, o => Assert.True(o.Committed));
         Assert.Equal("107", OnlineAwait.Result(dispatcher, second.Root.Child(likes).ReadAsync()).RawJson);
+        Assert.Equal("""{"av":3,"vd":5}""", OnlineAwait.Result(dispatcher, second.Root.Child("Game/Info/settings").ReadAsync()).RawJson);
     }
 }

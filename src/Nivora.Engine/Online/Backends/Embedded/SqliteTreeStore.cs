@@ -193,7 +193,7 @@ public sealed class SqliteTreeStore : ITreeBackend
             connection = new SqliteConnection(connectionString);
             connection.Open();
             using var pragmas = connection.CreateCommand();
-            pragmas.CommandText = $"PRAGMA busy_timeout = {BusyTimeoutMs}; PRAGMA synchronous = NORMAL;";
+            pragmas.CommandText = $"PRAGMA busy_timeout = {BusyTimeoutMs};";
             pragmas.ExecuteNonQuery();
             return connection;
         }

@@ -245,7 +245,7 @@ public sealed class HttpTreeBackend : ITreeBackend
                 using var response = await client.GetAsync(Target(probePath), disposal.Token);
                 Volatile.Write(ref reachability, 2);
             }
-            catch (Exception e) when (e is HttpRequestException or TaskCanceledException or OperationCanceledException)
+            catch (Exception e) when (e is HttpRequestException or OperationCanceledException or ObjectDisposedException)
             {
                 // Still unreachable (or shutting down): try again after the next interval.
             }
