@@ -41,6 +41,9 @@ public sealed class DataAssetStore
 
     public static DataAssetStore Of(World world) => Slots.Get(world);
 
+    /// <summary>The data assets of the running game.</summary>
+    public static DataAssetStore Current => Of(World.Current ?? throw new InvalidOperationException("No game is running."));
+
     internal void Attach(World world) => Slots.Set(world, this);
 
     /// <summary>The folder the asset files are read from.</summary>
