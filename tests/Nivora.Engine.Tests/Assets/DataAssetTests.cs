@@ -168,6 +168,22 @@ public class DataAssetTests
         Assert.True(Log.Contains($"refers to '{path}', which is a Item, not a Category"));
     }
 
+    [Fact]
+    public void AReferenceToAFileThatWasLeftOutComesOutEmpty()
+    {
+        using var folder = new TempFolder();
+        var broken = $"Shop/{Guid.NewGuid():N}";
+        // "Clothing/..." is read before "Shop/...", so it meets the broken category first.
+        folder.Write("Clothing/Hat.json", $$"""{ "$type": "Item", "category": "{{broken}}" }""");
+        folder.Write(broken + ".json", """{ "$type": "Category", "title": 5 }""");
+        var store = Store(folder);
+        store.LoadAll();
+
+        Assert.Null(store.Get<Item>("Clothing/Hat")!.category);
+        Assert.Null(store.Get(broken));
+        Assert.Single(Log.Lines, l => l.Text.Contains($"refers to '{broken}'"));
+    }
+
     private sealed class SceneReader : Component
     {
         public int LoadedCallsSeenInAwake = -1;
