@@ -1,6 +1,41 @@
+using Nivora.Engine.Online;
+using Nivora.Engine.Online.Backends;
+using Nivora.Engine.Online.Backends.Embedded;
+using Nivora.Engine.Online.Seeding;
+using Nivora.Engine.Platform;
+
 namespace Nivora.OnlineServer;
 
 public static class Program
 {
-    public static int Main(string[] args) => 0;
+    public static async Task<int> Main(string[] args)
+    {
+        var options = ServerOptions.Parse(args, Environment.GetEnvironmentVariable, out var problem);
+        if (options is null)
+        {
+            Console.Error.WriteLine(problem);
+            return args.Contains("--help") || args.Contains("-h") ? 0 : 2;
+        }
+        if (!options.LoopbackOnly && options.AuthToken is null)
+            Log.Warning($"Listening beyond this machine without ${ServerOptions.TokenVariable}: anyone on the network can read and write the store.");
+        using var store = new SqliteTreeStore(options.DataDir, OnlineBackends.SystemClock);
+        if (options.SeedFile is not null)
+        {
+            try
+            {
+                var written = await TreeSeeder.SeedIfEmptyAsync(store, await File.ReadAllTextAsync(options.SeedFile));
+                Log.Info(written.Count == 0 ? "The seed's roots are all there already." : "Seeded: " + string.Join(", ", written));
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or OnlineException)
+            {
+                Console.Error.WriteLine($"The seed \"{options.SeedFile}\" cannot be used: {e.Message}");
+                return 2;
+            }
+        }
+        var app = OnlineServerApp.Create(options, store);
+        await app.StartAsync();
+        foreach (var address in OnlineServerApp.Addresses(app)) Console.WriteLine("Listening on " + address);
+        await app.WaitForShutdownAsync();
+        return 0;
+    }
 }

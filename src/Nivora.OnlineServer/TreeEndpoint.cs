@@ -1,0 +1,156 @@
+using System.Security.Cryptography;
+using System.Text;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using Microsoft.AspNetCore.Http.Features;
+using Nivora.Engine.Online;
+using Nivora.Engine.Online.Backends;
+using Nivora.Engine.Online.Backends.Embedded;
+using Nivora.Engine.Online.Backends.Http;
+using Nivora.Engine.Online.Tree;
+using Nivora.Engine.Platform;
+
+namespace Nivora.OnlineServer;
+
+/// <summary>Answers every request of <see cref="TreeProtocol"/> from the embedded store.</summary>
+public sealed class TreeEndpoint
+{
+    private readonly SqliteTreeStore store;
+    private readonly byte[]? token;
+    // Writers of this process queue here without holding threads; other processes are kept out by the store's lock.
+    private readonly SemaphoreSlim writeGate = new(1, 1);
+
+    public TreeEndpoint(SqliteTreeStore store, string? authToken)
+    {
+        this.store = store;
+        token = authToken is null ? null : Encoding.UTF8.GetBytes("Bearer " + authToken);
+    }
+
+    public async Task HandleAsync(HttpContext context)
+    {
+        try
+        {
+            if (!Authorized(context.Request))
+            {
+                context.Response.Headers.WWWAuthenticate = "Bearer";
+                await Answer(context, StatusCodes.Status401Unauthorized, Error("a valid bearer token is needed"));
+                return;
+            }
+            string raw = context.Features.Get<IHttpRequestFeature>()?.RawTarget ?? context.Request.Path.Value ?? "/";
+            int query = raw.IndexOf('?');
+            if (!TreeProtocol.TryParsePath(query < 0 ? raw : raw[..query], out var path, out var problem))
+            {
+                await Answer(context, StatusCodes.Status400BadRequest, Error(problem!));
+                return;
+            }
+            if (HttpMethods.IsGet(context.Request.Method)) await GetAsync(context, path);
+            else if (HttpMethods.IsPut(context.Request.Method)) await PutAsync(context, path);
+            else
+            {
+                context.Response.Headers.Allow = "GET, PUT";
+                await Answer(context, StatusCodes.Status405MethodNotAllowed, Error("only GET and PUT are served"));
+            }
+        }
+        catch (OnlineException e) when (e.Kind == OnlineErrorKind.InvalidValue)
+        {
+            await Answer(context, StatusCodes.Status400BadRequest, Error(e.Message));
+        }
+        catch (OnlineException e)
+        {
+            Log.Error("The online server's store failed: " + e.Message);
+            await Answer(context, StatusCodes.Status503ServiceUnavailable, Error("the store is busy or failed; try again"));
+        }
+        catch (BadHttpRequestException e)
+        {
+            await Answer(context, e.StatusCode, Error(e.Message));
+        }
+    }
+
+    private async Task GetAsync(HttpContext context, TreePath path)
+    {
+        if (!TryQuery(context.Request, out var query, out var problem))
+        {
+            await Answer(context, StatusCodes.Status400BadRequest, Error(problem!));
+            return;
+        }
+        bool wantsETag = string.Equals(context.Request.Headers[TreeProtocol.ETagRequestHeader], "true", StringComparison.OrdinalIgnoreCase);
+        if (query is not null)
+        {
+            if (wantsETag)
+            {
+                await Answer(context, StatusCodes.Status400BadRequest, Error("an ETag is given for a node, not for a query"));
+                return;
+            }
+            await Answer(context, StatusCodes.Status200OK, TreeJson.ToJson(store.Query(path, query)));
+            return;
+        }
+        var value = store.Read(path);
+        if (wantsETag) context.Response.Headers.ETag = TreeJson.ETag(value);
+        await Answer(context, StatusCodes.Status200OK, TreeJson.ToJson(value));
+    }
+
+    private async Task PutAsync(HttpContext context, TreePath path)
+    {
+        if (context.Request.Query.Count > 0)
+        {
+            await Answer(context, StatusCodes.Status400BadRequest, Error("a write takes no query parameters"));
+            return;
+        }
+        string body;
+        using (var reader = new StreamReader(context.Request.Body, Encoding.UTF8))
+            body = await reader.ReadToEndAsync(context.RequestAborted);
+        if (!TreeValues.TryParse(body, path.Depth, null, out var value, out var problem))
+        {
+            await Answer(context, StatusCodes.Status400BadRequest, Error(problem!));
+            return;
+        }
+        string? expected = context.Request.Headers.IfMatch.Count > 0 ? context.Request.Headers.IfMatch.ToString().Trim() : null;
+        await writeGate.WaitAsync(context.RequestAborted);
+        TreeTransactionResult result;
+        try
+        {
+            result = expected is null
+                ? new TreeTransactionResult(true, store.Write(path, value))
+                : store.Transact(path, current => TreeJson.ETag(current) == expected ? TransactionDecision.Commit(value) : TransactionDecision.Abort);
+        }
+        finally
+        {
+            writeGate.Release();
+        }
+        if (expected is not null) context.Response.Headers.ETag = TreeJson.ETag(result.Value);
+        await Answer(context, result.Committed ? StatusCodes.Status200OK : StatusCodes.Status412PreconditionFailed, TreeJson.ToJson(result.Value));
+    }
+
+    private static bool TryQuery(HttpRequest request, out TreeQuerySpec? query, out string? problem)
+    {
+        var parameters = new List<KeyValuePair<string, string?>>();
+        foreach (var (name, values) in request.Query)
+        {
+            if (values.Count != 1)
+            {
+                query = null;
+                problem = $"the query parameter \"{name}\" is given more than once";
+                return false;
+            }
+            parameters.Add(new(name, values[0]));
+        }
+        return TreeProtocol.TryParseQuery(parameters, out query, out problem);
+    }
+
+    private bool Authorized(HttpRequest request)
+    {
+        if (token is null) return true;
+        var given = Encoding.UTF8.GetBytes(request.Headers.Authorization.ToString());
+        return CryptographicOperations.FixedTimeEquals(given, token);
+    }
+
+    private static string Error(string message) => new JsonObject { ["error"] = message }.ToJsonString();
+
+    private static async Task Answer(HttpContext context, int status, string json)
+    {
+        if (context.Response.HasStarted) return;
+        context.Response.StatusCode = status;
+        context.Response.ContentType = "application/json; charset=utf-8";
+        await context.Response.WriteAsync(json, context.RequestAborted);
+    }
+}

@@ -1,0 +1,35 @@
+using Microsoft.AspNetCore.Builder;
+using Nivora.Engine.Online.Backends.Embedded;
+using Nivora.Engine.Online.Backends.Http;
+using Nivora.Engine.Tests.Online.Contract;
+
+namespace Nivora.OnlineServer.Tests;
+
+/// <summary>The server started inside the test on 127.0.0.1 on a free port, over a store in a fresh folder.</summary>
+public sealed class LoopbackServer : IDisposable
+{
+    private readonly TempFolder folder = new();
+    private readonly SqliteTreeStore store;
+    private readonly WebApplication app;
+
+    public LoopbackServer(long now, string? authToken = null)
+    {
+        store = new SqliteTreeStore(folder.Path, () => now);
+        app = OnlineServerApp.Create(new ServerOptions { Urls = ["http://127.0.0.1:0"], DataDir = folder.Path, AuthToken = authToken }, store);
+        app.StartAsync().GetAwaiter().GetResult();
+        Address = new Uri(OnlineServerApp.Addresses(app).Single());
+    }
+
+    public Uri Address { get; }
+
+    public HttpTreeSettings Settings(string? token = null) =>
+        new(Address, token) { RetryDelay = TimeSpan.Zero, ProbeInterval = TimeSpan.FromMilliseconds(50) };
+
+    public void Dispose()
+    {
+        app.StopAsync().GetAwaiter().GetResult();
+        ((IDisposable)app).Dispose();
+        store.Dispose();
+        folder.Dispose();
+    }
+}

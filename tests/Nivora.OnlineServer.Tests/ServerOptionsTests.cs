@@ -1,0 +1,43 @@
+namespace Nivora.OnlineServer.Tests;
+
+public sealed class ServerOptionsTests
+{
+    private static Func<string, string?> Environment(params (string Name, string Value)[] values) =>
+        name => values.FirstOrDefault(v => v.Name == name).Value;
+
+    [Fact]
+    public void Defaults_listen_on_loopback_and_take_the_token_from_the_environment()
+    {
+        var options = ServerOptions.Parse([], Environment(("NIVORA_DATA_DIR", "/data"), (ServerOptions.TokenVariable, "t0ken")), out var problem);
+
+        Assert.Null(problem);
+        Assert.Equal([ServerOptions.DefaultUrl], options!.Urls);
+        Assert.True(options.LoopbackOnly);
+        Assert.Equal("/data", options.DataDir);
+        Assert.Equal("t0ken", options.AuthToken);
+        Assert.Null(options.SeedFile);
+    }
+
+    [Fact]
+    public void Options_are_read_from_the_command_line()
+    {
+        var options = ServerOptions.Parse(["--urls", "http://127.0.0.1:7001;http://0.0.0.0:7002", "--data-dir", "d", "--seed", "seed.json"], Environment(), out _);
+
+        Assert.Equal(["http://127.0.0.1:7001", "http://0.0.0.0:7002"], options!.Urls);
+        Assert.False(options.LoopbackOnly);
+        Assert.Equal("d", options.DataDir);
+        Assert.Equal("seed.json", options.SeedFile);
+        Assert.Null(options.AuthToken);
+    }
+
+    [Theory]
+    [InlineData("--port", "1")]
+    [InlineData("--data-dir")]
+    [InlineData("--urls", "https://127.0.0.1:1")]
+    [InlineData("--urls", "not a url")]
+    public void Bad_command_lines_are_refused_with_a_reason(params string[] args)
+    {
+        Assert.Null(ServerOptions.Parse(args, Environment(("HOME", "/home/x")), out var problem));
+        Assert.False(string.IsNullOrEmpty(problem));
+    }
+}
