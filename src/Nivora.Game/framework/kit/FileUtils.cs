@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Nivora.Engine.Assets;
 using Nivora.Engine.Serialization;
 
 namespace Nivora.Game.Framework.Kit;
@@ -6,6 +7,10 @@ namespace Nivora.Game.Framework.Kit;
 /// <summary>Reading JSON text resources into typed objects.</summary>
 public static class FileUtils
 {
+    /// <summary>Reads the game's text resource at <paramref name="path"/>; see the overload taking the text source.</summary>
+    public static T? LoadJsonFile<T>(JsonSerializerOptions serializer, string path) =>
+        LoadJsonFile<T>(serializer, path, p => Resources.LoadText(p)?.Text);
+
     /// <summary>
     /// Reads the text resource at <paramref name="path"/> (through <paramref name="loadText"/>, null when
     /// there is none) as a <typeparamref name="T"/>. No resource gives the empty value and no error; text

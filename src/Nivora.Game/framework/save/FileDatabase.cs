@@ -1,4 +1,5 @@
 using Nivora.Engine.Core;
+using Nivora.Engine.Platform;
 using Nivora.Game.Framework.Events;
 
 namespace Nivora.Game.Framework.Save;
@@ -91,5 +92,5 @@ public class FileDatabase : Component
         if (Store(fileName).Save(database)) madeChanges = false;
     }
 
-    private SaveFileStore Store(string fileName) => new(SaveFolder.Of(World), fileName);
+    private SaveFileStore Store(string fileName) => new(AppFacts.Of(World).DataFolder, fileName);
 }

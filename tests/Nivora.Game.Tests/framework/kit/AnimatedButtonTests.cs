@@ -9,8 +9,8 @@ public class AnimatedButtonTests
 {
     private const float Frame = 0.05f;
 
-    private static readonly PointerEventData Primary = new(-1, Vector2.Zero);
-    private static readonly PointerEventData Secondary = new(-2, Vector2.Zero, isPrimary: false);
+    private static readonly PointerEventData Primary = new(Pointer.MousePrimary, Vector2.Zero);
+    private static readonly PointerEventData Secondary = new(Pointer.MouseSecondary, Vector2.Zero, isPrimary: false);
 
     /// <summary>Plays the taps (time in seconds of the frame they come in) and returns the times onClick fired.</summary>
     private static List<double> Play(float timeScale, params (double At, PointerEventData Tap)[] taps)

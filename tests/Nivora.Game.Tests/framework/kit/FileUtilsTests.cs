@@ -1,5 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using Nivora.Engine.Graphics;
+using Nivora.Engine.Hosting;
 using Nivora.Game.Framework.Kit;
 
 namespace Nivora.Game.Tests.Framework.Kit;
@@ -79,5 +81,23 @@ public class FileUtilsTests
         var lenient = new JsonSerializerOptions { PropertyNameCaseInsensitive = true, AllowTrailingCommas = true };
         Assert.Throws<InvalidDataException>(() => FileUtils.LoadJsonFile<Settings>(lenient, "x", _ => """{"unknown": 1}"""));
         Assert.Equal(4, FileUtils.LoadJsonFile<Settings>(lenient, "x", _ => """{"maxLives": 4}""")!.maxLives);
+    }
+
+    [Fact]
+    public void The_game_s_text_resources_are_read_by_path()
+    {
+        var content = Directory.CreateTempSubdirectory("nivora-content-").FullName;
+        try
+        {
+            Directory.CreateDirectory(Path.Combine(content, "Levels"));
+            File.WriteAllText(Path.Combine(content, "Levels", "3.json"), """{"maxLives": 9}""");
+            _ = new Host(new HostOptions { ContentRoot = content, DataFolder = Path.Combine(content, "data") }, new NullRenderer(), null);
+            Assert.Equal(9, FileUtils.LoadJsonFile<Settings>(Serializer, "Levels/3")!.maxLives);
+            Assert.Null(FileUtils.LoadJsonFile<Settings>(Serializer, "Levels/4"));
+        }
+        finally
+        {
+            Directory.Delete(content, recursive: true);
+        }
     }
 }

@@ -1,4 +1,6 @@
 using Nivora.Engine.Core;
+using Nivora.Engine.Graphics;
+using Nivora.Engine.Hosting;
 using Nivora.Engine.Serialization;
 using Nivora.Game.Framework.Save;
 
@@ -25,8 +27,7 @@ public sealed class FileDatabaseTests : IDisposable
     /// <summary>A running game with a database object, through its first frame.</summary>
     private (World World, FileDatabase Database) Boot()
     {
-        var world = new World();
-        SaveFolder.Set(world, folder);
+        var world = new Host(new HostOptions { DataFolder = folder, ContentRoot = folder }, new NullRenderer(), null).World;
         var database = world.CreateObject("FileDatabase").AddComponent<FileDatabase>();
         world.Step(Frame);
         return (world, database);
