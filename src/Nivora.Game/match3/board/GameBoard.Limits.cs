@@ -1,4 +1,3 @@
-using System.Globalization;
 using Nivora.Game.Match3.Levels;
 
 namespace Nivora.Game.Match3.Board;
@@ -33,7 +32,7 @@ public sealed partial class GameBoard
     public void Continue(int extra)
     {
         currentLimit = Math.Max(0, extra);
-        listener.LimitChanged(currentLimit, currentLimit.ToString(CultureInfo.InvariantCulture));
+        listener.LimitChanged(currentLimit, LimitTexts.Plain(currentLimit));
         if (level.limitType == LimitType.Time) scheduler.Start(countdownRoutine);
         // The turn that ran out started no hint; a board left without a move must still get its reshuffle.
         if (inputLocked == 0 && !hintRoutine.IsRunning) StartHint();
@@ -43,9 +42,7 @@ public sealed partial class GameBoard
     public void AwardSpecialCandies() => scheduler.Start(awardRoutine);
 
     /// <summary>The HUD text of the limit: the moves, or the seconds as "mm:ss" (whole hours are not shown).</summary>
-    public string LimitText() => level.limitType == LimitType.Moves
-        ? currentLimit.ToString(CultureInfo.InvariantCulture)
-        : string.Format(CultureInfo.InvariantCulture, "{0:D2}:{1:D2}", currentLimit / 60 % 60, currentLimit % 60);
+    public string LimitText() => LimitTexts.For(level.limitType, currentLimit);
 
     private void UpdateLimitText() => listener.LimitChanged(currentLimit, LimitText());
 

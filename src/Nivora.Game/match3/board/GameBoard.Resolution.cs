@@ -34,8 +34,9 @@ public sealed partial class GameBoard
             verticalMatchDetector.DetectMatches(this));
         if (chosen.Count == 0) return false;
 
-        foreach (var match in chosen)
+        for (var m = 0; m < chosen.Count; m++)
         {
+            var match = chosen[m];
             var randomTile = match.tiles[random.Next(match.tiles.Count)];
             var randomIndex = IsOnGrid(randomTile) ? randomTile.x + randomTile.y * width : -1;
             var randomColor = randomTile is Candy randomCandy ? randomCandy.color : CandyColor.Blue;

@@ -32,7 +32,7 @@ public sealed class MatchSelection
             AddFree(board, v);
         }
         else
-            foreach (var match in v) chosen.Add(match);
+            for (var i = 0; i < v.Count; i++) chosen.Add(v[i]);
 
         SortLargestFirst();
         return chosen;
@@ -47,8 +47,9 @@ public sealed class MatchSelection
 
     private void Take(GameBoard board, IReadOnlyList<Match> matches)
     {
-        foreach (var match in matches)
+        for (var i = 0; i < matches.Count; i++)
         {
+            var match = matches[i];
             chosen.Add(match);
             foreach (var tile in match.tiles) marks[tile.x + tile.y * board.width] = stamp;
         }
@@ -56,8 +57,9 @@ public sealed class MatchSelection
 
     private void AddFree(GameBoard board, IReadOnlyList<Match> matches)
     {
-        foreach (var match in matches)
+        for (var i = 0; i < matches.Count; i++)
         {
+            var match = matches[i];
             var free = true;
             foreach (var tile in match.tiles)
                 if (marks[tile.x + tile.y * board.width] == stamp) { free = false; break; }
