@@ -239,4 +239,6 @@ internal sealed class RecordingListener : IBoardListener
     public void SwapRefused(Tile selected, Tile other) => Refused++;
     public void ReshuffleGaveUp() => GaveUp++;
     public void LimitChanged(int currentLimit, string text) => Limits.Add(text);
+    public Action<Tile, TileCreation>? OnCreated { get; set; }
+    public void TileCreated(Tile tile, TileCreation how, int fallCells) => OnCreated?.Invoke(tile, how);
 }
