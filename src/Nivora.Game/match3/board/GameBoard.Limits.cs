@@ -68,6 +68,7 @@ public sealed partial class GameBoard
     /// </summary>
     private sealed class AwardRoutine(GameBoard board) : BoardRoutine
     {
+        private const float FallCheckInterval = 0.1f;
         private readonly List<int> indexes = new(128);
         private int step;
 
@@ -122,7 +123,7 @@ public sealed partial class GameBoard
                             return Wait(TimeBetweenRewardedCandiesExplosion);
                         }
                     // Falls still under way may make new special candies (and score) before the level is paid.
-                    if (board.gravityAlive > 0) return Wait(0);
+                    if (board.gravityAlive > 0) return Wait(FallCheckInterval);
                     return Finish();
             }
         }
