@@ -112,6 +112,9 @@ public class PlayFlowTests
         Assert.Equal(GameBoard.ReshufflePassLimit, board.ReshufflePasses);
         Assert.Equal(0, board.inputLocked);
         Assert.True(board.Time < 30);
+        // The level is out of moves: the scene is asked to end it.
+        Assert.Equal(0, board.currentLimit);
+        Assert.True(play.Scene.EndChecks >= 2);
     }
 
     [Fact]

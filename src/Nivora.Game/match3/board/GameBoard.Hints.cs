@@ -219,6 +219,11 @@ public sealed partial class GameBoard
                 Finish();
                 board.ReshuffleGiveUps++;
                 board.listener.ReshuffleGaveUp();
+                // No move can be made any more: the level is out of moves or time, and the scene
+                // offers more or ends it, rather than leaving the player before a board that cannot move.
+                board.currentLimit = 0;
+                board.UpdateLimitText();
+                board.scene.CheckEndGame();
                 return false;
             }
             board.ReshufflePasses++;

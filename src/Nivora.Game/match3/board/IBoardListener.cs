@@ -72,7 +72,7 @@ public interface IBoardListener
     /// <summary>The start of a fall: the HUD updates its goal icons.</summary>
     void GoalsUpdated(GameState state) { }
     void ComplimentShown(ComplimentType type) { }
-    /// <summary>The reshuffle found no playable board within its bounds and gave up; input is open again.</summary>
+    /// <summary>The reshuffle found no playable board within its bounds and gave up: the limit is set to 0 and the end of the level is checked.</summary>
     void ReshuffleGaveUp() { }
 }
 
