@@ -49,6 +49,32 @@ public sealed partial class GameBoard
         return candy;
     }
 
+    /// <summary>
+    /// A random candy for a set-up cell that completes no line with anything laid out around it, on
+    /// either side: a fresh board never starts with a match. Falls back to <see cref="CreateTile(int,int,bool)"/>
+    /// when every colour would complete one.
+    /// </summary>
+    private Tile CreateSetUpCandy(int x, int y)
+    {
+        candidates.Clear();
+        foreach (var color in level.availableColors)
+            if (!candidates.Contains(color) && !CompletesLine(x, y, color)) candidates.Add(color);
+        if (candidates.Count == 0) return CreateTile(x, y, false);
+        var candy = tilePool.GetCandy(candidates[random.Next(candidates.Count)]);
+        Place(candy, x, y);
+        return candy;
+    }
+
+    private bool CompletesLine(int x, int y, CandyColor color) =>
+        1 + Same(x, y, -1, 0, color) + Same(x, y, 1, 0, color) >= 3 || 1 + Same(x, y, 0, -1, color) + Same(x, y, 0, 1, color) >= 3;
+
+    private int Same(int x, int y, int dx, int dy, CandyColor color)
+    {
+        var n = 0;
+        for (int cx = x + dx, cy = y + dy; GetTile(cx, cy) is Candy c && c.color == color; cx += dx, cy += dy) n++;
+        return n;
+    }
+
     /// <summary>The tile a level cell starts with, not placed in the grid; null for holes and plain cells.</summary>
     public Tile? CreateTileFromLevel(LevelTile? levelTile, int x, int y)
     {

@@ -81,8 +81,8 @@ public sealed partial class GameBoard
             if (newLevel.tiles[i] is CandyTile { type: not CandyType.RandomCandy } fixedCandy)
                 tiles[i] = CreateTileFromLevel(fixedCandy, i % width, i / width);
         for (var i = 0; i < cells; i++)
-            if (tiles[i] is null && newLevel.tiles[i] is CandyTile randomCandy)
-                tiles[i] = CreateTileFromLevel(randomCandy, i % width, i / width);
+            if (tiles[i] is null && newLevel.tiles[i] is CandyTile)
+                tiles[i] = CreateSetUpCandy(i % width, i / width);
 
         for (var i = 0; i < cells; i++)
             if (tiles[i] is { } tile) listener.TileCreated(tile, TileCreation.SetUp, 0);

@@ -53,6 +53,28 @@ public sealed class TilePool
         _ => throw new ArgumentOutOfRangeException(nameof(type), type, "no such block"),
     });
 
+    /// <summary>Makes tiles ahead of play so that every pool holds at least <paramref name="perPool"/> idle ones.</summary>
+    public void Prewarm(int perPool)
+    {
+        foreach (var color in Enum.GetValues<CandyColor>())
+        {
+            Fill(CandyKey(color), perPool, () => new Candy(color));
+            Fill(StripedKey(StripeDirection.Horizontal, color), perPool, () => new StripedCandy(color, StripeDirection.Horizontal));
+            Fill(StripedKey(StripeDirection.Vertical, color), perPool, () => new StripedCandy(color, StripeDirection.Vertical));
+            Fill(WrappedKey(color), perPool, () => new WrappedCandy(color));
+        }
+        Fill(ColorBombKey, perPool, () => new ColorBomb());
+        Fill(BlockKey(SpecialBlockType.Marshmallow), perPool, () => new Marshmallow());
+        Fill(BlockKey(SpecialBlockType.Chocolate), perPool, () => new Chocolate());
+        Fill(BlockKey(SpecialBlockType.Unbreakable), perPool, () => new Unbreakable());
+        foreach (var type in Enum.GetValues<CollectableType>()) Fill(CollectableKey(type), perPool, () => new Collectable(type));
+    }
+
+    private void Fill(int key, int count, Func<Tile> make)
+    {
+        while (pools[key].Count < count) Return(Made(make()));
+    }
+
     /// <summary>Gives a tile back; a tile already back is ignored.</summary>
     public void Return(Tile tile)
     {

@@ -97,8 +97,9 @@ public sealed class Match3Bot
                 Consider(a, board.GetTile(x + 1, y));
                 Consider(a, board.GetTile(x, y + 1));
             }
-        foreach (var swap in board.possibleSwaps)
+        for (var i = 0; i < board.possibleSwaps.Count; i++)
         {
+            var swap = board.possibleSwaps[i];
             candidates.Add((swap.tileA, swap.tileB, Worth(swap.tileA, swap.tileB) + Worth(swap.tileB, swap.tileA)));
         }
         if (candidates.Count == 0) return false;
