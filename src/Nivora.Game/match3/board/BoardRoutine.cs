@@ -30,7 +30,7 @@ public abstract class BoardRoutine
 /// Runs board routines on injected game time. Starting a routine runs it at once up to its first wait;
 /// a tick resumes, in start order, the routines that were waiting when it began and whose wait is over.
 /// </summary>
-public sealed class RoutineScheduler
+public sealed class BoardRoutineScheduler
 {
     // Waits are sums of frame times; a hair of float rounding must not cost a whole frame.
     private const float Slack = 1e-5f;

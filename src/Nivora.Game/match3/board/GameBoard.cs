@@ -31,7 +31,7 @@ public sealed partial class GameBoard
     private readonly IMatch3Scoring scoring;
     private readonly IMatch3Scene scene;
     private readonly BoosterStock boosterStock;
-    private readonly RoutineScheduler scheduler = new();
+    private readonly BoardRoutineScheduler scheduler = new();
 
     internal readonly SeededRandom random = new(1);
     private readonly SeededRandom hintRandom = new(2);
