@@ -37,7 +37,7 @@ public class SkeletonPoseTests
         var arm = skeleton.FindBone("arm")!;
         arm.X = 40f; arm.Y = -3f; arm.Rotation = 12f; arm.ScaleX = 2f; arm.ScaleY = 0.5f;
         skeleton.SetAttachment("eyes", "eyes_closed");
-        skeleton.FindSlot("body")!.Color = Graphics.Color.Black;
+        skeleton.FindSlot("body")!.Color = Nivora.Engine.Graphics.Color.Black;
         skeleton.SetAttachment("arm", null);
 
         skeleton.SetToSetupPose();
@@ -47,7 +47,7 @@ public class SkeletonPoseTests
         Assert.Equal(new Vector2(10f, 5f), new Vector2(skeleton.FindBone("hand")!.WorldX, skeleton.FindBone("hand")!.WorldY));
         Assert.Equal("eyes_open", Rig.Shown(skeleton, "eyes"));
         Assert.Equal("arm", Rig.Shown(skeleton, "arm"));
-        Assert.Equal(Graphics.Color.White, skeleton.FindSlot("body")!.Color);
+        Assert.Equal(Nivora.Engine.Graphics.Color.White, skeleton.FindSlot("body")!.Color);
     }
 
     [Fact]
