@@ -94,7 +94,14 @@ public sealed class RectTransform : Component
     }
 
     /// <summary>The rectangle in its own space (relative to the pivot), worked out from the current values.</summary>
-    public RectF Rect => ComputeRect(ParentRect());
+    public RectF Rect
+    {
+        get
+        {
+            if (IsCanvasRoot) GetComponent<Canvas>()?.UpdateGeometry();
+            return ComputeRect(ParentRect());
+        }
+    }
 
     public Vector2 Size => Rect.Size;
 
