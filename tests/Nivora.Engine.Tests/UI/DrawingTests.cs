@@ -167,7 +167,7 @@ public class DrawingTests
         {
             ui.Step();
             draw.Clear();
-            ui.Ui.FillOverlays(draw);
+            ui.Fill(draw);
         }
 
         var before = GC.GetAllocatedBytesForCurrentThread();
@@ -175,7 +175,7 @@ public class DrawingTests
         {
             ui.Step();
             draw.Clear();
-            ui.Ui.FillOverlays(draw);
+            ui.Fill(draw);
         }
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.True(draw.Count >= 100);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Nivora.Engine.Input;
 using Nivora.Engine.UI;
 
 namespace Nivora.Engine.Tests.UI;
@@ -27,7 +28,7 @@ public class InputFieldTests
         return (ui, field, changes, ends);
     }
 
-    private static void Type(UiFixture ui, string text = "", params EditKey[] keys)
+    private static void Type(UiFixture ui, string text = "", params Key[] keys)
     {
         ui.Keyboard.Frame(text, keys);
         ui.Step();
@@ -44,20 +45,20 @@ public class InputFieldTests
         ui.Tap("Name");
         Assert.True(field.IsFocused);
         Type(ui, "Anna");
-        Type(ui, "", EditKey.Backspace);
+        Type(ui, "", Key.Backspace);
         Type(ui, "ie");
-        Type(ui, "", EditKey.Home);
+        Type(ui, "", Key.Home);
         Type(ui, "J");
         Assert.Equal("JAnnie", field.Text);
         Assert.Equal("JAnnie", field.TextComponent!.Text);
         Assert.False(field.Placeholder!.Enabled);
         Assert.Empty(ends);
 
-        Type(ui, "", EditKey.Enter);
+        Type(ui, "", Key.Enter);
         Assert.Equal(["JAnnie"], ends);
         Assert.False(field.IsFocused);
         Assert.Equal(["A", "An", "Ann", "Anna", "Ann", "Anni", "Annie", "JAnnie"], changes);
-        Type(ui, "", EditKey.Enter);
+        Type(ui, "", Key.Enter);
         Assert.Single(ends);
     }
 
@@ -73,7 +74,7 @@ public class InputFieldTests
 
         ui.Tap("Name");
         Type(ui, "xyz");
-        Type(ui, "", EditKey.Escape);
+        Type(ui, "", Key.Escape);
         Assert.Equal("Mia", field.Text);
         Assert.Equal(["Mia", "Mia"], ends);
     }
