@@ -8,6 +8,25 @@ namespace Nivora.ArtBaker.Backgrounds;
 /// <summary>A sunny shopping street: pastel houses with awnings, lamps, planters and a tiled pavement.</summary>
 public static class CityStreet
 {
+    /// <summary>Little dresses on a rail behind the shop glass: this is a street of clothes shops.</summary>
+    private static void ShopWindow(SKCanvas c, float left, float right, SKColor accent)
+    {
+        Line(c, Shapes.Line(P(left + 20, 704), P(right - 20, 704)), Palette.Mix(accent, Palette.Ink, 0.3f).WithAlpha(0.7f), 4);
+        var colors = new[] { Palette.Pink, Palette.Yellow, Palette.Mint, Palette.Lilac, Palette.Coral, Palette.Sky };
+        var count = (int)((right - left) / 90);
+        var step = (right - left) / count;
+        for (int i = 0; i < count; i++)
+        {
+            var x = left + step * (i + 0.5f);
+            var color = colors[(i + (int)left / 7) % colors.Length];
+            Line(c, SmoothOpen(P(x - 10, 716), P(x, 704), P(x + 10, 716)), Palette.Charcoal.WithAlpha(0.6f), 3);
+            Ink(c, Smooth(0.4f, P(x - 14, 716), P(x + 14, 716), P(x + 16, 738), P(x + 34, 790), P(x, 794), P(x - 34, 790), P(x - 16, 738)), color, 3.5f);
+            Fill(c, RoundRect(x - 17, 736, x + 17, 744, 4), Palette.Mix(color, Palette.Ink, 0.2f));
+        }
+        using var glare = new SKPaint { Color = Palette.White.WithAlpha(0.45f), IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 10, StrokeCap = SKStrokeCap.Round };
+        c.DrawLine(right - 60, 700, right - 100, 780, glare);
+    }
+
     public static void Draw(SKCanvas c)
     {
         Gradient(c, new SKRect(0, 0, Width, 800), Palette.Hex("#A5DBFF"), Palette.Hex("#EAF7FF"));
@@ -27,7 +46,7 @@ public static class CityStreet
             Ink(c, RoundRect(f.L - 10, f.Top - 24, f.R + 10, f.Top + 6, 10), Palette.Mix(f.Wall, Palette.Ink, 0.15f), 4);
             var cols = (int)((f.R - f.L) / 120);
             var step = (f.R - f.L) / cols;
-            for (float y = f.Top + 60; y < 520; y += 130)
+            for (float y = f.Top + 60; y + 100 < 580; y += 130)
                 for (int i = 0; i < cols; i++)
                 {
                     var x = f.L + step * i + step / 2;
@@ -44,6 +63,7 @@ public static class CityStreet
             for (float x = awning.Left; x < awning.Right - 10; x += 40)
                 Ink(c, Arc(x + 20, 650, 20, 16, 0, 180), f.Awning, 4);
             Ink(c, RoundRect(f.L + 40, 680, f.R - 40, 800, 8), Palette.Hex("#CDEBFF"), 4);
+            ShopWindow(c, f.L + 40, f.R - 40, f.Awning);
         }
         Fill(c, RoundRect(-10, 790, Width + 10, Height + 10, 0), Palette.Hex("#EADFD8"));
         Ink(c, RoundRect(-10, 786, Width + 10, 812, 4), Palette.Hex("#D6C6BC"), 4);

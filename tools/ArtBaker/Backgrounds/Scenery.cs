@@ -54,7 +54,7 @@ public static class Scenery
 
     public static void Sun(SKCanvas c, float x, float y, float r)
     {
-        using var glow = new SKPaint { Color = Palette.Yellow.WithAlpha(0.25f), IsAntialias = true };
+        using var glow = new SKPaint { Color = Palette.Mix(Palette.Lemon, Palette.White, 0.4f).WithAlpha(0.6f), IsAntialias = true };
         c.DrawCircle(x, y, r * 1.6f, glow);
         for (int i = 0; i < 12; i++)
         {
