@@ -2,6 +2,7 @@ using Nivora.Engine.Core;
 using Nivora.Engine.Hosting;
 using Nivora.Engine.Platform;
 using Nivora.Engine.Skeleton;
+using Nivora.Game.Dressup.Background;
 using Nivora.Game.Dressup.Catalogue;
 using Nivora.Game.Dressup.Character;
 using Nivora.Game.Dressup.Outfit;
@@ -54,6 +55,7 @@ public sealed class CharacterStage : IDisposable
             DataAssetFolder = CatalogueFiles.CatalogueAssetFolder,
         });
         CatalogueAssetKinds.Register(Host.DataAssets);
+        BackgroundTemplates.Register(Host.Resources);
         Host.World.Scenes.Register(SceneName, _ => BuildScene());
         Host.Step();
         return this;

@@ -155,6 +155,7 @@ public sealed class SkinAssemblyTests : IDisposable
         EventManager.ClothingLoadoutChanged(stage.Items("Blouse/tee_white", "Pants/jeans_blue"));
         var looks = nivora.Snapshot();
         var skin = Skeleton(nivora).Skin;
+        var entries = skin!.Entries.ToArray();
         var stored = stage.Stored.Count;
 
         var broken = stage.Item("Blouse/tee_pink_heart");
@@ -164,6 +165,7 @@ public sealed class SkinAssemblyTests : IDisposable
         Assert.Contains("Clothing object tee_pink_heart skin overrides count does not match the number of attachments on the skin template. Can't correctly apply custom sprites.", stage.Errors);
         Assert.Equal(looks, nivora.Snapshot());
         Assert.Same(skin, Skeleton(nivora).Skin);
+        Assert.Equal(entries, skin.Entries.ToArray());
         Assert.Equal(stored, stage.Stored.Count);
     }
 
