@@ -1,0 +1,268 @@
+using System.Reflection;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
+using Nivora.Engine.Core;
+using Nivora.Engine.Platform;
+
+namespace Nivora.Engine.Assets;
+
+/// <summary>
+/// Every data asset of the game, read once at start from the JSON files under one folder. Only kinds
+/// registered here can be made from a file's "$type", so a file cannot make any other object. A file
+/// that cannot be read is logged and left out; the others load.
+/// </summary>
+public sealed class DataAssetStore
+{
+    public const string TypeKey = "$type";
+
+    private static readonly PerWorld<DataAssetStore> Slots = new();
+
+    private readonly Dictionary<string, Type> kinds = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, DataAsset> byPath = new(StringComparer.Ordinal);
+    private readonly List<DataAsset> ordered = new();
+    private readonly JsonSerializerOptions options;
+    private string? readingPath;
+
+    public DataAssetStore(string folder)
+    {
+        Folder = Path.GetFullPath(folder);
+        options = new JsonSerializerOptions
+        {
+            IncludeFields = true,
+            ReadCommentHandling = JsonCommentHandling.Skip,
+            AllowTrailingCommas = true,
+            UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
+            Converters = { new JsonStringEnumConverter() },
+            TypeInfoResolver = new DefaultJsonTypeInfoResolver { Modifiers = { ReadReferencesByPath } },
+        };
+    }
+
+    public static DataAssetStore Of(World world) => Slots.Get(world);
+
+    internal void Attach(World world) => Slots.Set(world, this);
+
+    /// <summary>The folder the asset files are read from.</summary>
+    public string Folder { get; }
+
+    public bool IsLoaded { get; private set; }
+
+    /// <summary>Every asset in path order.</summary>
+    public IReadOnlyList<DataAsset> All => ordered;
+
+    /// <summary>Lets files make assets of <typeparamref name="T"/> under the "$type" name (the class name by default).</summary>
+    public void RegisterType<T>(string? typeName = null) where T : DataAsset, new()
+    {
+        var name = typeName ?? typeof(T).Name;
+        if (IsLoaded) throw new InvalidOperationException("The data assets are loaded already.");
+        if (kinds.TryGetValue(name, out var known) && known != typeof(T))
+            throw new InvalidOperationException($"The asset kind '{name}' is {known.Name} already.");
+        kinds[name] = typeof(T);
+    }
+
+    public DataAsset? Get(string path) => byPath.GetValueOrDefault(path);
+
+    /// <summary>The asset at <paramref name="path"/> when it is a <typeparamref name="T"/>.</summary>
+    public T? Get<T>(string path) where T : class => byPath.GetValueOrDefault(path) as T;
+
+    /// <summary>The first asset (in path order) of kind <typeparamref name="T"/> named <paramref name="name"/>.</summary>
+    public T? Find<T>(string name) where T : class
+    {
+        foreach (var asset in ordered)
+            if (asset.Name == name && asset is T t) return t;
+        return null;
+    }
+
+    /// <summary>Every asset of kind <typeparamref name="T"/>, in path order.</summary>
+    public List<T> GetAll<T>() where T : class
+    {
+        var list = new List<T>();
+        foreach (var asset in ordered)
+            if (asset is T t) list.Add(t);
+        return list;
+    }
+
+    /// <summary>
+    /// Reads every "*.json" file under the folder, resolves the references between the assets, then calls
+    /// each asset's <see cref="DataAsset.OnLoaded"/>. Runs once; returns how many assets loaded.
+    /// </summary>
+    public int LoadAll()
+    {
+        if (IsLoaded) return ordered.Count;
+        IsLoaded = true;
+        if (!Directory.Exists(Folder))
+        {
+            Log.Warning($"The asset folder {Folder} does not exist; the game has no data assets.");
+            return 0;
+        }
+
+        // First every asset exists, so that references in any file can point at any other one.
+        var files = new List<(string Path, JsonObject Json)>();
+        foreach (var file in Directory.EnumerateFiles(Folder, "*.json", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
+        {
+            var path = Path.ChangeExtension(Path.GetRelativePath(Folder, file), null).Replace(Path.DirectorySeparatorChar, '/');
+            if (Create(path, file) is { } json) files.Add((path, json));
+        }
+        foreach (var (path, json) in files) Fill(path, json);
+
+        foreach (var asset in ordered) asset.OnLoaded();
+        return ordered.Count;
+    }
+
+    private JsonObject? Create(string path, string file)
+    {
+        try
+        {
+            var node = JsonNode.Parse(File.ReadAllText(file), documentOptions: new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            if (node is not JsonObject json) throw new FormatException("it does not hold an object");
+            if (json[TypeKey] is not JsonValue typeValue || !typeValue.TryGetValue<string>(out var kind))
+                throw new FormatException($"it does not name its kind in \"{TypeKey}\"");
+            if (!kinds.TryGetValue(kind, out var type)) throw new FormatException($"'{kind}' is not a kind of asset");
+            json.Remove(TypeKey);
+            var asset = (DataAsset)Activator.CreateInstance(type)!;
+            asset.Path = path;
+            asset.Name = path[(path.LastIndexOf('/') + 1)..];
+            byPath.Add(path, asset);
+            ordered.Add(asset);
+            return json;
+        }
+        catch (Exception e) when (e is JsonException or FormatException or IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"The asset file '{path}' was left out: {e.Message}");
+            return null;
+        }
+    }
+
+    private void Fill(string path, JsonObject json)
+    {
+        var asset = byPath[path];
+        try
+        {
+            readingPath = path;
+            var read = json.Deserialize(asset.GetType(), options) ?? throw new FormatException("it is empty");
+            CopyFields(read, asset);
+        }
+        catch (Exception e) when (e is JsonException or FormatException or NotSupportedException or InvalidOperationException)
+        {
+            Log.Error($"The asset file '{path}' was left out: {e.Message}");
+            byPath.Remove(path);
+            ordered.Remove(asset);
+        }
+        finally
+        {
+            readingPath = null;
+        }
+    }
+
+    /// <summary>Moves what was read into the asset other files already point at.</summary>
+    private static void CopyFields(object from, DataAsset to)
+    {
+        for (var type = to.GetType(); type is not null && type != typeof(DataAsset); type = type.BaseType)
+            foreach (var field in type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+                field.SetValue(to, field.GetValue(from));
+    }
+
+    private void ReadReferencesByPath(JsonTypeInfo info)
+    {
+        if (info.Kind != JsonTypeInfoKind.Object) return;
+        foreach (var property in info.Properties)
+        {
+            var marked = property.AttributeProvider?.IsDefined(typeof(AssetReferenceAttribute), inherit: true) ?? false;
+            var type = property.PropertyType;
+            if (marked || typeof(DataAsset).IsAssignableFrom(type))
+            {
+                if (ElementType(type) is { } element && !typeof(DataAsset).IsAssignableFrom(type))
+                    property.CustomConverter = (JsonConverter)Activator.CreateInstance(MakeListConverter(type, element), this)!;
+                else
+                    property.CustomConverter = (JsonConverter)Activator.CreateInstance(typeof(ReferenceConverter<>).MakeGenericType(type), this)!;
+            }
+            else if (ElementType(type) is { } element && typeof(DataAsset).IsAssignableFrom(element))
+            {
+                property.CustomConverter = (JsonConverter)Activator.CreateInstance(MakeListConverter(type, element), this)!;
+            }
+        }
+    }
+
+    private static Type MakeListConverter(Type listType, Type element) =>
+        listType.IsArray ? typeof(ReferenceArrayConverter<>).MakeGenericType(element) : typeof(ReferenceListConverter<>).MakeGenericType(element);
+
+    /// <summary>The element type of a list or array member that references can fill, else null.</summary>
+    private static Type? ElementType(Type type)
+    {
+        if (type.IsArray) return type.GetElementType();
+        if (!type.IsGenericType) return null;
+        var definition = type.GetGenericTypeDefinition();
+        return definition == typeof(List<>) || definition == typeof(IList<>) || definition == typeof(IReadOnlyList<>)
+            || definition == typeof(IEnumerable<>) || definition == typeof(ICollection<>)
+            ? type.GetGenericArguments()[0]
+            : null;
+    }
+
+    private T? Resolve<T>(ref Utf8JsonReader reader)
+    {
+        if (reader.TokenType == JsonTokenType.Null) return default;
+        if (reader.TokenType != JsonTokenType.String) throw new JsonException($"a reference to {typeof(T).Name} must be an asset path");
+        var target = reader.GetString()!;
+        if (!byPath.TryGetValue(target, out var asset))
+        {
+            Log.Error($"The asset file '{readingPath}' refers to '{target}', which is not an asset; the reference is left empty.");
+            return default;
+        }
+        if (asset is not T typed)
+        {
+            Log.Error($"The asset file '{readingPath}' refers to '{target}', which is a {asset.GetType().Name}, not a {typeof(T).Name}; the reference is left empty.");
+            return default;
+        }
+        return typed;
+    }
+
+    private static void WritePath(Utf8JsonWriter writer, object? value)
+    {
+        if (value is DataAsset asset) writer.WriteStringValue(asset.Path);
+        else writer.WriteNullValue();
+    }
+
+    private sealed class ReferenceConverter<T>(DataAssetStore store) : JsonConverter<T>
+    {
+        public override bool HandleNull => true;
+        public override T? Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options) => store.Resolve<T>(ref reader);
+        public override void Write(Utf8JsonWriter writer, T value, JsonSerializerOptions options) => WritePath(writer, value);
+    }
+
+    private sealed class ReferenceListConverter<T>(DataAssetStore store) : JsonConverter<IEnumerable<T?>>
+    {
+        public override bool CanConvert(Type typeToConvert) => typeToConvert.IsAssignableFrom(typeof(List<T?>));
+
+        public override IEnumerable<T?>? Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options) => ReadList(store, ref reader);
+
+        public override void Write(Utf8JsonWriter writer, IEnumerable<T?> value, JsonSerializerOptions options)
+        {
+            writer.WriteStartArray();
+            foreach (var item in value) WritePath(writer, item);
+            writer.WriteEndArray();
+        }
+
+        internal static List<T?>? ReadList(DataAssetStore store, ref Utf8JsonReader reader)
+        {
+            if (reader.TokenType == JsonTokenType.Null) return null;
+            if (reader.TokenType != JsonTokenType.StartArray) throw new JsonException($"a list of {typeof(T).Name} must be an array of asset paths");
+            var list = new List<T?>();
+            while (reader.Read() && reader.TokenType != JsonTokenType.EndArray) list.Add(store.Resolve<T>(ref reader));
+            return list;
+        }
+    }
+
+    private sealed class ReferenceArrayConverter<T>(DataAssetStore store) : JsonConverter<T?[]>
+    {
+        public override T?[]? Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options) =>
+            ReferenceListConverter<T>.ReadList(store, ref reader)?.ToArray();
+
+        public override void Write(Utf8JsonWriter writer, T?[] value, JsonSerializerOptions options)
+        {
+            writer.WriteStartArray();
+            foreach (var item in value) WritePath(writer, item);
+            writer.WriteEndArray();
+        }
+    }
+}

@@ -1,0 +1,20 @@
+using System.Numerics;
+using Nivora.Engine.Core;
+using Nivora.Engine.Platform;
+
+namespace Nivora.Engine.Graphics;
+
+/// <summary>The size of the window's drawable area for one world, in pixels; the host keeps it current.</summary>
+public sealed class Screen
+{
+    /// <summary>The game is laid out for a portrait phone of this size.</summary>
+    public static readonly Vector2 ReferenceSize = new(1080, 1920);
+
+    private static readonly PerWorld<Screen> Slots = new(_ => new Screen());
+
+    public static Screen Of(World world) => Slots.Get(world);
+
+    public Vector2 Size { get; set; } = ReferenceSize;
+    public int Width => (int)Size.X;
+    public int Height => (int)Size.Y;
+}
