@@ -20,7 +20,11 @@ public sealed class FontStashFonts : ITextMeasurer, IDisposable
     {
         ArgumentNullException.ThrowIfNull(ttf);
         // Loading it once checks it is a usable face before any font depends on it.
-        FontSystemDefaults.FontLoader.Load(ttf);
+        using (var check = new FontSystem())
+        {
+            try { check.AddFont(ttf); }
+            catch (Exception e) when (e is not OutOfMemoryException) { throw new InvalidDataException("A fallback font is not a TrueType or OpenType face.", e); }
+        }
         fallbacks.Add(ttf);
     }
 
