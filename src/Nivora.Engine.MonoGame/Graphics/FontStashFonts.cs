@@ -12,6 +12,7 @@ namespace Nivora.Engine.MonoGame.Graphics;
 public sealed class FontStashFonts : ITextMeasurer, IDisposable
 {
     private readonly List<byte[]> fallbacks = new();
+    private readonly List<FontSystem> systems = new();
     private readonly StringBuilder scratch = new();
     private readonly Dictionary<(FontSystem, float), float> ascents = new();
 
@@ -42,6 +43,7 @@ public sealed class FontStashFonts : ITextMeasurer, IDisposable
             throw new InvalidDataException($"Font '{name}' is not a TrueType or OpenType face.", e);
         }
         foreach (var f in fallbacks) system.AddFont(f);
+        systems.Add(system);
         return new Font(name, system);
     }
 
@@ -72,5 +74,11 @@ public sealed class FontStashFonts : ITextMeasurer, IDisposable
 
     public float LineHeight(Font font, float size) => Get(font, size)?.LineHeight ?? 0f;
 
-    public void Dispose() => ascents.Clear();
+    /// <summary>Frees the glyph caches; fonts made here draw nothing afterwards.</summary>
+    public void Dispose()
+    {
+        foreach (var system in systems) system.Dispose();
+        systems.Clear();
+        ascents.Clear();
+    }
 }

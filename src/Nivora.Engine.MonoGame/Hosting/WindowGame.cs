@@ -49,6 +49,9 @@ public sealed class WindowGame : Game
     /// <summary>Engine frames run so far.</summary>
     public int FramesRun { get; private set; }
 
+    /// <summary>Raised after each frame was drawn and shown; the frame target holds it until the next one.</summary>
+    public event Action<WindowGame>? FrameShown;
+
     /// <summary>Asks the window to close at the next frame, as the player would; safe from any thread.</summary>
     public void RequestClose() => closeRequested = true;
 
@@ -122,6 +125,7 @@ public sealed class WindowGame : Game
         UpdateLetterbox();
         renderer.Frame.Present(letterbox.Area);
         base.Draw(gameTime);
+        FrameShown?.Invoke(this);
         if (options.FrameLimit is { } limit && FramesRun >= limit) Exit();
     }
 
