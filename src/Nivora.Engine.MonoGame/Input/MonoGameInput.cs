@@ -121,7 +121,7 @@ public sealed class MonoGameInput : IInputSource, IDisposable
     }
 
     /// <summary>Each engine key with its keyboard key; names match except where the keyboard says otherwise.</summary>
-    private static (Key, Keys)[] KeyTable()
+    internal static (Key Key, Keys Native)[] KeyTable()
     {
         var table = new List<(Key, Keys)>();
         foreach (var key in Enum.GetValues<Key>())
