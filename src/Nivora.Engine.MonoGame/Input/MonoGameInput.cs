@@ -10,7 +10,7 @@ namespace Nivora.Engine.MonoGame.Input;
 /// <summary>
 /// The window's mouse, touch screen and keyboard as an input source. Positions are turned from window
 /// pixels into frame pixels through the letterbox, so a click lands where the player sees the thing.
-/// Typed text arrives through the window's text event and is handed over at the next poll.
+/// Mouse buttons and typed text are heard as events and handed over, in order, at the next poll.
 /// </summary>
 public sealed class MonoGameInput : IInputSource, IDisposable
 {
@@ -20,9 +20,16 @@ public sealed class MonoGameInput : IInputSource, IDisposable
     private readonly Func<Letterbox> letterbox;
     private readonly (Key Key, Keys Native)[] keys;
     private readonly bool[] keyHeld;
+    private static readonly int[] MouseIds = [Pointer.MousePrimary, Pointer.MouseSecondary, Pointer.MouseMiddle];
+    private static readonly PointerButton[] MouseButtons = [PointerButton.Primary, PointerButton.Secondary, PointerButton.Middle];
+
     private readonly Queue<char> typed = new();
-    private MouseState lastMouse;
-    private bool hasLastMouse;
+    private readonly SdlMouseButtons? buttons;
+    private readonly bool[] held = new bool[3];
+    private NumVector2 lastPosition;
+    private bool hasPosition;
+    private int lastWheel;
+    private bool hasWheel;
 
     public MonoGameInput(GameWindow window, Func<Letterbox> letterbox)
     {
@@ -30,6 +37,7 @@ public sealed class MonoGameInput : IInputSource, IDisposable
         this.letterbox = letterbox;
         keys = KeyTable();
         keyHeld = new bool[keys.Length];
+        buttons = SdlMouseButtons.TryWatch(window.Handle);
         window.TextInput += OnTextInput;
     }
 
@@ -47,42 +55,53 @@ public sealed class MonoGameInput : IInputSource, IDisposable
     private void PollMouse(IInputEvents events, Letterbox box)
     {
         var now = Mouse.GetState(window);
-        var first = !hasLastMouse;
-        var before = first ? default : lastMouse;
-        var position = box.ToFrame(new NumVector2(now.X, now.Y));
-        var moved = first || now.X != before.X || now.Y != before.Y;
-        hasLastMouse = true;
-        lastMouse = now;
-
-        if (moved)
+        if (buttons is not null)
         {
-            var anyHeld = false;
-            anyHeld |= MoveIfHeld(events, before.LeftButton, Pointer.MousePrimary, position);
-            anyHeld |= MoveIfHeld(events, before.RightButton, Pointer.MouseSecondary, position);
-            anyHeld |= MoveIfHeld(events, before.MiddleButton, Pointer.MouseMiddle, position);
-            if (!anyHeld) events.PointerMove(Pointer.MousePrimary, position);
+            while (buttons.TryTake(out var e))
+            {
+                var slot = e.Button switch { 1 => 0, 3 => 1, 2 => 2, _ => -1 };
+                if (slot >= 0) Button(events, slot, e.Down, box.ToFrame(new NumVector2(e.X, e.Y)));
+            }
         }
-        Button(events, before.LeftButton, now.LeftButton, Pointer.MousePrimary, PointerButton.Primary, position);
-        Button(events, before.RightButton, now.RightButton, Pointer.MouseSecondary, PointerButton.Secondary, position);
-        Button(events, before.MiddleButton, now.MiddleButton, Pointer.MouseMiddle, PointerButton.Middle, position);
+        else
+        {
+            var position = box.ToFrame(new NumVector2(now.X, now.Y));
+            Button(events, 0, now.LeftButton == ButtonState.Pressed, position);
+            Button(events, 1, now.RightButton == ButtonState.Pressed, position);
+            Button(events, 2, now.MiddleButton == ButtonState.Pressed, position);
+        }
+        MoveTo(events, box.ToFrame(new NumVector2(now.X, now.Y)));
 
         // The wheel value is a running total; the first poll only learns where it stands.
-        var wheel = now.ScrollWheelValue - before.ScrollWheelValue;
-        if (!first && wheel != 0) events.Scroll(wheel / WheelUnitsPerNotch);
+        if (hasWheel && now.ScrollWheelValue != lastWheel) events.Scroll((now.ScrollWheelValue - lastWheel) / WheelUnitsPerNotch);
+        lastWheel = now.ScrollWheelValue;
+        hasWheel = true;
     }
 
-    private static bool MoveIfHeld(IInputEvents events, ButtonState was, int id, NumVector2 position)
+    private void Button(IInputEvents events, int slot, bool down, NumVector2 position)
     {
-        if (was != ButtonState.Pressed) return false;
-        events.PointerMove(id, position);
-        return true;
+        if (buttons is null && down == held[slot]) return;
+        MoveTo(events, position);
+        held[slot] = down;
+        // Passed on as heard: the input state ignores a press of what is held and a release of what is not.
+        if (down) events.PointerDown(MouseIds[slot], position, MouseButtons[slot]);
+        else events.PointerUp(MouseIds[slot], position);
     }
 
-    private static void Button(IInputEvents events, ButtonState was, ButtonState now, int id, PointerButton button, NumVector2 position)
+    /// <summary>Reports a move of every held mouse button, or a hover when none is held.</summary>
+    private void MoveTo(IInputEvents events, NumVector2 position)
     {
-        if (was == now) return;
-        if (now == ButtonState.Pressed) events.PointerDown(id, position, button);
-        else events.PointerUp(id, position);
+        if (hasPosition && position == lastPosition) return;
+        hasPosition = true;
+        lastPosition = position;
+        var anyHeld = false;
+        for (var slot = 0; slot < held.Length; slot++)
+        {
+            if (!held[slot]) continue;
+            events.PointerMove(MouseIds[slot], position);
+            anyHeld = true;
+        }
+        if (!anyHeld) events.PointerMove(Pointer.MousePrimary, position);
     }
 
     private static void PollTouch(IInputEvents events, Letterbox box)
@@ -132,5 +151,9 @@ public sealed class MonoGameInput : IInputSource, IDisposable
         return table.ToArray();
     }
 
-    public void Dispose() => window.TextInput -= OnTextInput;
+    public void Dispose()
+    {
+        window.TextInput -= OnTextInput;
+        buttons?.Dispose();
+    }
 }
