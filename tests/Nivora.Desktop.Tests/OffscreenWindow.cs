@@ -57,9 +57,11 @@ public static class OffscreenWindow
     /// Loads a scene built by <paramref name="build"/>, lets it run <paramref name="frames"/> frames and
     /// returns the last one. <paramref name="configure"/> may register more with the world first.
     /// </summary>
-    public static FramePixels Render(Action<World, MonoGameRenderer> build, int frames = 2, Func<World, string>? configure = null)
+    /// <param name="eachFrame">Runs on the window's thread after each frame of the scene is shown, with its number from 1.</param>
+    public static FramePixels Render(Action<World, MonoGameRenderer> build, int frames = 2, Func<World, string>? configure = null,
+        Action<WindowGame, int>? eachFrame = null)
     {
-        var request = new Request(build, configure, frames);
+        var request = new Request(build, configure, frames) { EachFrame = eachFrame };
         _ = Running.Value;
         Requests.Add(request);
         if (!request.Done.Wait(TimeSpan.FromSeconds(60))) throw new TimeoutException("The window did not draw the scene within a minute.");
@@ -114,7 +116,18 @@ public static class OffscreenWindow
 
         var request = current;
         if (world.Scenes.ActiveScene.Name != request.SceneName) return;
-        if (++request.FramesSeen < request.Frames) return;
+        request.FramesSeen++;
+        try
+        {
+            request.EachFrame?.Invoke(game, request.FramesSeen);
+        }
+        catch (Exception e)
+        {
+            current = null;
+            request.Fail(e);
+            return;
+        }
+        if (request.FramesSeen < request.Frames) return;
         current = null;
         var frame = game.Renderer.Frame;
         var pixels = frame.Capture();
@@ -136,6 +149,7 @@ public static class OffscreenWindow
         public int Frames { get; } = Math.Max(1, frames);
         public string SceneName { get; set; } = "";
         public int FramesSeen { get; set; }
+        public Action<WindowGame, int>? EachFrame { get; init; }
         public FramePixels? Result { get; set; }
         public Exception? Error { get; private set; }
         public ManualResetEventSlim Done { get; } = new();
