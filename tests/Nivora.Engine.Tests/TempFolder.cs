@@ -10,9 +10,12 @@ public sealed class TempFolder : IDisposable
     public string File(string relative) => System.IO.Path.Combine(Path, relative.Replace('/', System.IO.Path.DirectorySeparatorChar));
 
     /// <summary>Writes a file under the folder, making its folders.</summary>
-    public string Write(string relative, string text)
+    public string Write(string relative, string text) => WriteUnder(Path, relative, text);
+
+    /// <summary>Writes a file under any folder, making its folders.</summary>
+    public static string WriteUnder(string root, string relative, string text)
     {
-        var file = File(relative);
+        var file = System.IO.Path.Combine(root, relative.Replace('/', System.IO.Path.DirectorySeparatorChar));
         Directory.CreateDirectory(System.IO.Path.GetDirectoryName(file)!);
         System.IO.File.WriteAllText(file, text);
         return file;

@@ -23,6 +23,7 @@ public sealed class DataAssetStore
     private readonly Dictionary<string, DataAsset> byPath = new(StringComparer.Ordinal);
     private readonly List<DataAsset> ordered = new();
     private readonly JsonSerializerOptions options;
+    private readonly List<string> referenceProblems = new();
     private string? readingPath;
 
     public DataAssetStore(string folder)
@@ -40,6 +41,9 @@ public sealed class DataAssetStore
     }
 
     public static DataAssetStore Of(World world) => Slots.Get(world);
+
+    /// <summary>The data assets of the running game.</summary>
+    public static DataAssetStore Current => Of(World.Current ?? throw new InvalidOperationException("No game is running."));
 
     internal void Attach(World world) => Slots.Set(world, this);
 
@@ -104,7 +108,7 @@ public sealed class DataAssetStore
             var path = Path.ChangeExtension(Path.GetRelativePath(Folder, file), null).Replace(Path.DirectorySeparatorChar, '/');
             if (Create(path, file) is { } json) files.Add((path, json));
         }
-        foreach (var (path, json) in files) Fill(path, json);
+        Fill(files);
 
         foreach (var asset in ordered) asset.OnLoaded();
         return ordered.Count;
@@ -134,25 +138,42 @@ public sealed class DataAssetStore
         }
     }
 
-    private void Fill(string path, JsonObject json)
+    /// <summary>
+    /// Reads every file into a fresh object; files that fail are left out and the rest read again, so that
+    /// no asset keeps pointing at one that was left out. Then the values move into the assets.
+    /// </summary>
+    private void Fill(List<(string Path, JsonObject Json)> files)
     {
-        var asset = byPath[path];
-        try
+        var read = new List<(DataAsset Asset, object Values)>();
+        while (true)
         {
-            readingPath = path;
-            var read = json.Deserialize(asset.GetType(), options) ?? throw new FormatException("it is empty");
-            CopyFields(read, asset);
+            read.Clear();
+            referenceProblems.Clear();
+            var leftOut = false;
+            foreach (var (path, json) in files)
+            {
+                if (!byPath.TryGetValue(path, out var asset)) continue;
+                try
+                {
+                    readingPath = path;
+                    read.Add((asset, json.Deserialize(asset.GetType(), options) ?? throw new FormatException("it is empty")));
+                }
+                catch (Exception e) when (e is JsonException or FormatException or NotSupportedException or InvalidOperationException)
+                {
+                    Log.Error($"The asset file '{path}' was left out: {e.Message}");
+                    byPath.Remove(path);
+                    ordered.Remove(asset);
+                    leftOut = true;
+                }
+                finally
+                {
+                    readingPath = null;
+                }
+            }
+            if (!leftOut) break;
         }
-        catch (Exception e) when (e is JsonException or FormatException or NotSupportedException or InvalidOperationException)
-        {
-            Log.Error($"The asset file '{path}' was left out: {e.Message}");
-            byPath.Remove(path);
-            ordered.Remove(asset);
-        }
-        finally
-        {
-            readingPath = null;
-        }
+        foreach (var problem in referenceProblems) Log.Error(problem);
+        foreach (var (asset, values) in read) CopyFields(values, asset);
     }
 
     /// <summary>Moves what was read into the asset other files already point at.</summary>
@@ -206,12 +227,12 @@ public sealed class DataAssetStore
         var target = reader.GetString()!;
         if (!byPath.TryGetValue(target, out var asset))
         {
-            Log.Error($"The asset file '{readingPath}' refers to '{target}', which is not an asset; the reference is left empty.");
+            referenceProblems.Add($"The asset file '{readingPath}' refers to '{target}', which is not an asset; the reference is left empty.");
             return default;
         }
         if (asset is not T typed)
         {
-            Log.Error($"The asset file '{readingPath}' refers to '{target}', which is a {asset.GetType().Name}, not a {typeof(T).Name}; the reference is left empty.");
+            referenceProblems.Add($"The asset file '{readingPath}' refers to '{target}', which is a {asset.GetType().Name}, not a {typeof(T).Name}; the reference is left empty.");
             return default;
         }
         return typed;

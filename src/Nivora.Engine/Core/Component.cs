@@ -32,7 +32,7 @@ public abstract class Component
     public string Name => GameObject.Name;
 
     /// <summary>True once Destroy was called on this component or its object.</summary>
-    public bool IsDestroyed => State.HasFlag(ComponentState.DestroyRequested) || GameObject.IsDestroyed;
+    public bool IsDestroyed => State.Has(ComponentState.DestroyRequested) || GameObject.IsDestroyed;
 
     public bool Enabled
     {
@@ -45,7 +45,7 @@ public abstract class Component
         }
     }
 
-    public bool IsActiveAndEnabled => State.HasFlag(ComponentState.EnabledCalled);
+    public bool IsActiveAndEnabled => State.Has(ComponentState.EnabledCalled);
 
     /// <summary>True when <paramref name="component"/> is set and not destroyed.</summary>
     public static bool Exists(Component? component) => component is not null && !component.IsDestroyed;
@@ -106,4 +106,10 @@ internal enum ComponentState
     Started = 4,
     DestroyRequested = 8,
     Destroyed = 16,
+}
+
+internal static class ComponentStateFlags
+{
+    // Enum.HasFlag boxes until the JIT optimises the caller, which would allocate in every early frame.
+    public static bool Has(this ComponentState state, ComponentState flag) => (state & flag) == flag;
 }

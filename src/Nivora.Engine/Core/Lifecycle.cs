@@ -56,7 +56,7 @@ internal sealed class Lifecycle
 
     private void Wake(Component c)
     {
-        if (!c.State.HasFlag(ComponentState.Awakened))
+        if (!c.State.Has(ComponentState.Awakened))
         {
             c.State |= ComponentState.Awakened;
             c.Awake();
@@ -66,13 +66,13 @@ internal sealed class Lifecycle
 
     public void RefreshEnabled(Component c)
     {
-        if (!c.State.HasFlag(ComponentState.Awakened))
+        if (!c.State.Has(ComponentState.Awakened))
         {
             if (c.GameObject.ActiveInHierarchy && !c.IsDestroyed && !pendingWake.Contains(c)) Wake(c);
             return;
         }
         var should = c.Enabled && c.GameObject.ActiveInHierarchy && !c.IsDestroyed;
-        var has = c.State.HasFlag(ComponentState.EnabledCalled);
+        var has = c.State.Has(ComponentState.EnabledCalled);
         if (should && !has)
         {
             c.State |= ComponentState.EnabledCalled;
@@ -81,7 +81,7 @@ internal sealed class Lifecycle
                 c.UpdateSlot = perFrame.Count;
                 perFrame.Add(c);
             }
-            if (!c.State.HasFlag(ComponentState.Started)) pendingStart.Add(c);
+            if (!c.State.Has(ComponentState.Started)) pendingStart.Add(c);
             c.OnEnable();
         }
         else if (!should && has)
@@ -110,7 +110,7 @@ internal sealed class Lifecycle
             pendingStart.Clear();
             foreach (var c in startBatch)
             {
-                if (c.State.HasFlag(ComponentState.Started) || !c.IsActiveAndEnabled) continue;
+                if (c.State.Has(ComponentState.Started) || !c.IsActiveAndEnabled) continue;
                 c.State |= ComponentState.Started;
                 c.Start();
             }
@@ -123,7 +123,7 @@ internal sealed class Lifecycle
         for (var i = 0; i < count; i++)
         {
             var c = perFrame[i];
-            if (c is not null && c.IsActiveAndEnabled && c.State.HasFlag(ComponentState.Started) && !c.IsDestroyed) c.Update();
+            if (c is not null && c.IsActiveAndEnabled && c.State.Has(ComponentState.Started) && !c.IsDestroyed) c.Update();
         }
     }
 
@@ -133,7 +133,7 @@ internal sealed class Lifecycle
         for (var i = 0; i < count; i++)
         {
             var c = perFrame[i];
-            if (c is not null && c.IsActiveAndEnabled && c.State.HasFlag(ComponentState.Started) && !c.IsDestroyed) c.LateUpdate();
+            if (c is not null && c.IsActiveAndEnabled && c.State.Has(ComponentState.Started) && !c.IsDestroyed) c.LateUpdate();
         }
     }
 
@@ -185,7 +185,7 @@ internal sealed class Lifecycle
         walk.Clear();
         walk.AddRange(o.Components);
         foreach (var c in walk)
-            if (c.State.HasFlag(ComponentState.EnabledCalled))
+            if (c.State.Has(ComponentState.EnabledCalled))
             {
                 c.State &= ~ComponentState.EnabledCalled;
                 c.OnDisable();
@@ -202,8 +202,8 @@ internal sealed class Lifecycle
 
     private void TearDown(Component c, bool detach)
     {
-        if (c.State.HasFlag(ComponentState.Destroyed)) return;
-        if (c.State.HasFlag(ComponentState.EnabledCalled))
+        if (c.State.Has(ComponentState.Destroyed)) return;
+        if (c.State.Has(ComponentState.EnabledCalled))
         {
             c.State &= ~ComponentState.EnabledCalled;
             c.OnDisable();
@@ -217,7 +217,7 @@ internal sealed class Lifecycle
         }
         pendingStart.Remove(c);
         c.World.Routines.StopAllOwnedBy(c);
-        if (c.State.HasFlag(ComponentState.Awakened)) c.OnDestroy();
+        if (c.State.Has(ComponentState.Awakened)) c.OnDestroy();
         if (detach) c.GameObject.RemoveComponent(c);
     }
 

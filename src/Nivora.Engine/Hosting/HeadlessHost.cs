@@ -27,7 +27,7 @@ public sealed class HeadlessHost : Host
     /// <summary>Runs <paramref name="frames"/> frames of the fixed length.</summary>
     public void Step(int frames = 1)
     {
-        for (var i = 0; i < frames && !HasQuit; i++) Frame(FixedStep);
+        for (var i = 0; i < frames && !HasQuit; i++) Step(FixedStep);
     }
 
     /// <summary>Plays on for <paramref name="seconds"/> of real time in whole frames (game time too at time scale 1).</summary>

@@ -12,7 +12,8 @@ namespace Nivora.Engine.Hosting;
 /// quit are passed on to the world; preferences are written on pause and on quit.
 ///
 /// Use: make the host, register scenes, templates and data asset kinds, call <see cref="Start"/> (or
-/// just the first <see cref="Frame"/>), then one <see cref="Frame"/> per frame and <see cref="Quit"/> at the end.
+/// just the first <see cref="Step"/>), then one <see cref="Step"/> per frame (or <see cref="Update"/> and
+/// <see cref="Draw"/> where the window calls them apart) and <see cref="Quit"/> at the end.
 /// </summary>
 public class Host
 {
@@ -39,6 +40,7 @@ public class Host
         Input = InputState.Of(World);
         Screen = Screen.Of(World);
         Screen.Size = renderer.ScreenSize;
+        Renderers.Attach(World, renderer);
         Resources = new ResourceStore(World, options.ContentRoot, renderer);
         DataAssets = new DataAssetStore(Path.Combine(Resources.ContentRoot, options.DataAssetFolder));
         DataAssets.Attach(World);
@@ -94,8 +96,15 @@ public class Host
         World.Scenes.StartGame();
     }
 
-    /// <summary>One frame of <paramref name="seconds"/> real seconds: input, the world's step, drawing.</summary>
-    public void Frame(float seconds)
+    /// <summary>One frame of <paramref name="seconds"/> real seconds: <see cref="Update"/>, then <see cref="Draw"/>.</summary>
+    public void Step(float seconds)
+    {
+        Update(seconds);
+        Draw();
+    }
+
+    /// <summary>The frame's game work: input is read, then the world steps by <paramref name="seconds"/> real seconds.</summary>
+    public void Update(float seconds)
     {
         if (HasQuit) return;
         if (!IsStarted) Start();
@@ -105,7 +114,12 @@ public class Host
         foreach (var e in extensions) e.BeforeStep(this, seconds);
         World.Step(seconds);
         foreach (var e in extensions) e.AfterStep(this, seconds);
-        if (World.HasQuit) return;
+    }
+
+    /// <summary>Draws the world as it stands: every camera's pass, then the screen overlays.</summary>
+    public void Draw()
+    {
+        if (HasQuit || World.HasQuit || !IsStarted) return;
         BeforeDraw();
         FrameRenderer.Render(World, Renderer);
     }

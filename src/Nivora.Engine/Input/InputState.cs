@@ -42,9 +42,9 @@ public sealed class InputState : IInputEvents
     /// <summary>True in the frame the back key (Escape on a keyboard) went down.</summary>
     public bool BackPressed => GetKeyDown(Key.Escape);
 
-    public bool GetKey(Key key) => held[(int)key];
-    public bool GetKeyDown(Key key) => down[(int)key];
-    public bool GetKeyUp(Key key) => up[(int)key];
+    public bool GetKey(Key key) => (uint)key < (uint)KeyCount && held[(int)key];
+    public bool GetKeyDown(Key key) => (uint)key < (uint)KeyCount && down[(int)key];
+    public bool GetKeyUp(Key key) => (uint)key < (uint)KeyCount && up[(int)key];
 
     public Pointer? GetPointer(int id)
     {
