@@ -8,8 +8,8 @@ using Nivora.Engine.Platform;
 namespace Nivora.Engine.MonoGame.Hosting;
 
 /// <summary>
-/// The game in a window: each MonoGame frame runs one frame of the engine host (input, step, drawing into
-/// the offscreen frame), then shows that frame letterboxed. Losing and regaining focus are the pause and
+/// The game in a window: each MonoGame frame runs one frame of the engine host, its game work in Update
+/// and its drawing (into the offscreen frame) in Draw, then shows that frame letterboxed. Losing and regaining focus are the pause and
 /// resume of a phone; closing the window (or reaching the frame limit) quits the host so its files are written.
 /// </summary>
 public sealed class WindowGame : Game
@@ -112,15 +112,15 @@ public sealed class WindowGame : Game
     protected override void Update(GameTime gameTime)
     {
         if (closeRequested || host is { HasQuit: true }) Exit();
+        else if (host is not null && !finished) host.Update(options.FixedStep ?? (float)gameTime.ElapsedGameTime.TotalSeconds);
         base.Update(gameTime);
     }
 
     protected override void Draw(GameTime gameTime)
     {
         if (host is null || renderer is null || finished) return;
-        var seconds = options.FixedStep ?? (float)gameTime.ElapsedGameTime.TotalSeconds;
         renderer.BeginFrame();
-        host.Frame(seconds);
+        host.Draw();
         FramesRun++;
         UpdateLetterbox();
         renderer.Frame.Present(letterbox.Area);
