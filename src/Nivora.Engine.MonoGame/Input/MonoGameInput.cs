@@ -1,6 +1,5 @@
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Input;
-using Microsoft.Xna.Framework.Input.Touch;
 using Nivora.Engine.Input;
 using Nivora.Engine.MonoGame.Graphics;
 using NumVector2 = System.Numerics.Vector2;
@@ -10,7 +9,8 @@ namespace Nivora.Engine.MonoGame.Input;
 /// <summary>
 /// The window's mouse, touch screen and keyboard as an input source. Positions are turned from window
 /// pixels into frame pixels through the letterbox, so a click lands where the player sees the thing.
-/// Mouse buttons and typed text are heard as events and handed over, in order, at the next poll.
+/// Mouse buttons, touches and typed text are heard as events and handed over, in order, at the next poll.
+/// Fingers get the smallest free id from 0 up while they touch.
 /// </summary>
 public sealed class MonoGameInput : IInputSource, IDisposable
 {
@@ -24,7 +24,8 @@ public sealed class MonoGameInput : IInputSource, IDisposable
     private static readonly PointerButton[] MouseButtons = [PointerButton.Primary, PointerButton.Secondary, PointerButton.Middle];
 
     private readonly Queue<char> typed = new();
-    private readonly SdlMouseButtons? buttons;
+    private readonly SdlPointerEvents? pointerEvents;
+    private readonly Dictionary<long, int> fingers = new();
     private readonly bool[] held = new bool[3];
     private NumVector2 lastPosition;
     private bool hasPosition;
@@ -37,7 +38,7 @@ public sealed class MonoGameInput : IInputSource, IDisposable
         this.letterbox = letterbox;
         keys = KeyTable();
         keyHeld = new bool[keys.Length];
-        buttons = SdlMouseButtons.TryWatch(window.Handle);
+        pointerEvents = SdlPointerEvents.TryWatch(window.Handle);
         window.TextInput += OnTextInput;
     }
 
@@ -47,7 +48,6 @@ public sealed class MonoGameInput : IInputSource, IDisposable
     {
         var box = letterbox();
         PollMouse(events, box);
-        PollTouch(events, box);
         PollKeys(events);
         while (typed.Count > 0) events.Text(typed.Dequeue());
     }
@@ -55,12 +55,20 @@ public sealed class MonoGameInput : IInputSource, IDisposable
     private void PollMouse(IInputEvents events, Letterbox box)
     {
         var now = Mouse.GetState(window);
-        if (buttons is not null)
+        if (pointerEvents is not null)
         {
-            while (buttons.TryTake(out var e))
+            var size = new NumVector2(window.ClientBounds.Width, window.ClientBounds.Height);
+            while (pointerEvents.TryTake(out var e))
             {
-                var slot = e.Button switch { 1 => 0, 3 => 1, 2 => 2, _ => -1 };
-                if (slot >= 0) Button(events, slot, e.Down, box.ToFrame(new NumVector2(e.X, e.Y)));
+                if (e.Kind is PointerEventKind.ButtonDown or PointerEventKind.ButtonUp)
+                {
+                    var slot = e.Button switch { 1 => 0, 3 => 1, 2 => 2, _ => -1 };
+                    if (slot >= 0) Button(events, slot, e.Kind == PointerEventKind.ButtonDown, box.ToFrame(new NumVector2(e.X, e.Y)));
+                }
+                else
+                {
+                    Finger(events, e, box.ToFrame(new NumVector2(e.X, e.Y) * size));
+                }
             }
         }
         else
@@ -80,7 +88,7 @@ public sealed class MonoGameInput : IInputSource, IDisposable
 
     private void Button(IInputEvents events, int slot, bool down, NumVector2 position)
     {
-        if (buttons is null && down == held[slot]) return;
+        if (pointerEvents is null && down == held[slot]) return;
         MoveTo(events, position);
         held[slot] = down;
         // Passed on as heard: the input state ignores a press of what is held and a release of what is not.
@@ -104,25 +112,25 @@ public sealed class MonoGameInput : IInputSource, IDisposable
         if (!anyHeld) events.PointerMove(Pointer.MousePrimary, position);
     }
 
-    private static void PollTouch(IInputEvents events, Letterbox box)
+    private void Finger(IInputEvents events, in PointerEvent e, NumVector2 position)
     {
-        var touches = TouchPanel.GetState();
-        foreach (var touch in touches)
+        switch (e.Kind)
         {
-            var position = box.ToFrame(new NumVector2(touch.Position.X, touch.Position.Y));
-            var id = Math.Max(0, touch.Id);
-            switch (touch.State)
-            {
-                case TouchLocationState.Pressed:
-                    events.PointerDown(id, position);
-                    break;
-                case TouchLocationState.Moved:
-                    events.PointerMove(id, position);
-                    break;
-                case TouchLocationState.Released:
-                    events.PointerUp(id, position);
-                    break;
-            }
+            case PointerEventKind.FingerDown:
+                if (!fingers.TryGetValue(e.Finger, out var id))
+                {
+                    id = 0;
+                    while (fingers.ContainsValue(id)) id++;
+                    fingers[e.Finger] = id;
+                }
+                events.PointerDown(id, position);
+                break;
+            case PointerEventKind.FingerMove:
+                if (fingers.TryGetValue(e.Finger, out var moving)) events.PointerMove(moving, position);
+                break;
+            case PointerEventKind.FingerUp:
+                if (fingers.Remove(e.Finger, out var lifted)) events.PointerUp(lifted, position);
+                break;
         }
     }
 
@@ -154,6 +162,6 @@ public sealed class MonoGameInput : IInputSource, IDisposable
     public void Dispose()
     {
         window.TextInput -= OnTextInput;
-        buttons?.Dispose();
+        pointerEvents?.Dispose();
     }
 }
