@@ -169,11 +169,12 @@ public class EventSystemTests
         var clicks = 0;
         ui.Root.Button("Play", new(300, 120), "Play", onClick: () => clicks++).GetComponent<RectTransform>()!
             .Place(new(1, 0), new(-40, 60), new(300, 120));
-        Assert.True(UiLocator.TryGetScreenCenter(ui.World, "Play", out var at));
-        Assert.Equal(new Vector2(1080 - 40 - 150, 1920 - 60 - 60), at);
+        var locator = new UiScreenLocator();
+        Assert.True(locator.TryLocate(ui.World.Find("Play")!, out var box));
+        Assert.Equal(new Vector2(1080 - 40 - 150, 1920 - 60 - 60), box.Center);
         ui.Tap("Play");
         Assert.Equal(1, clicks);
-        Assert.False(UiLocator.TryGetScreenCenter(ui.World, "Nothing", out _));
+        Assert.False(locator.TryLocate(ui.World.Find("Canvas")!.Transform.Parent?.GameObject ?? ui.World.CreateObject("Loose"), out _));
     }
 
     private sealed class Watcher(string name, List<string> journal) : Component, IPointerEnterHandler, IPointerExitHandler

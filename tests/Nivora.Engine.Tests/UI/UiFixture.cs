@@ -1,6 +1,7 @@
 using System.Numerics;
 using Nivora.Engine.Core;
 using Nivora.Engine.Graphics;
+using Nivora.Engine.Input;
 using Nivora.Engine.UI;
 
 namespace Nivora.Engine.Tests.UI;
@@ -26,12 +27,12 @@ public sealed class ScriptedPointers : IPointerSource
 public sealed class ScriptedKeyboard : ITextInputSource
 {
     private string typed = "";
-    private readonly HashSet<EditKey> pressed = new();
+    private readonly HashSet<Key> pressed = new();
 
     public ReadOnlySpan<char> TypedText => typed;
-    public bool WasPressed(EditKey key) => pressed.Contains(key);
+    public bool WasPressed(Key key) => pressed.Contains(key);
 
-    public void Frame(string text = "", params EditKey[] keys)
+    public void Frame(string text = "", params Key[] keys)
     {
         typed = text;
         pressed.Clear();
@@ -79,8 +80,8 @@ public sealed class UiFixture
 
     public void Tap(string objectName, int id = 0)
     {
-        Assert.True(UiLocator.TryGetScreenCenter(World, objectName, out var at), $"'{objectName}' is not on a canvas");
-        Tap(at, id);
+        Assert.True(new UiScreenLocator().TryLocate(World.Find(objectName)!, out var box), $"'{objectName}' is not on a canvas");
+        Tap(box.Center, id);
     }
 
     /// <summary>Presses at <paramref name="from"/>, moves to <paramref name="to"/> in even steps, one per frame, and releases there.</summary>
@@ -99,10 +100,19 @@ public sealed class UiFixture
         Pointers.Clear();
     }
 
+    /// <summary>Every overlay canvas, bottom first, in screen pixels (y down) so boxes read as on the screen.</summary>
+    public void Fill(DrawList list)
+    {
+        Ui.PrepareFrame();
+        var canvases = Ui.Canvases;
+        for (var i = 0; i < canvases.Count; i++)
+            if (canvases[i].IsOverlay) canvases[i].Fill(list, canvases[i].CanvasToScreen);
+    }
+
     public DrawList Draw()
     {
         var list = new DrawList();
-        Ui.FillOverlays(list);
+        Fill(list);
         return list;
     }
 }

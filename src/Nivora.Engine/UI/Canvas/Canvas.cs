@@ -6,25 +6,26 @@ namespace Nivora.Engine.UI;
 
 public enum RenderMode
 {
-    /// <summary>Drawn over everything, in screen pixels.</summary>
+    /// <summary>Drawn over every camera's picture, in screen pixels.</summary>
     ScreenSpaceOverlay,
-    /// <summary>Screen-sized, but drawn by a camera into its own pass (falls back to overlay without a camera).</summary>
+    /// <summary>As big as its camera's picture and drawn by that camera (an overlay while it has none).</summary>
     ScreenSpaceCamera,
-    /// <summary>A rectangle in the world, placed by its transform, drawn by a camera.</summary>
+    /// <summary>A rectangle in the world, placed by its transform, drawn by every camera that sees its layer.</summary>
     WorldSpace,
 }
 
 /// <summary>
 /// The root of a UI tree. Its rectangle is the screen (for the screen modes, divided by the scaler's
 /// factor) or its own size (world mode). Its objects are drawn in hierarchy order, a parent before its
-/// children; canvases are drawn in ascending <see cref="SortOrder"/>, the later-enabled one on top of an
-/// equal one. A canvas under another canvas is only part of the outer one.
+/// children, one text item per run of a label. Overlays are drawn in ascending <see cref="SortOrder"/>
+/// over the cameras' pictures (the later-enabled of two equal ones on top); camera and world canvases
+/// are drawn by cameras like sprites. A canvas under another canvas is only part of the outer one.
 /// </summary>
-public sealed class Canvas : Component
+public sealed class Canvas : Component, IScreenOverlay, IDrawable
 {
     private RenderMode renderMode;
     private int sortOrder;
-    private ICanvasCamera? camera;
+    private Camera? camera;
     private RectTransform? rectTransform;
     private UiSystem? ui;
     private bool registered;
@@ -38,8 +39,7 @@ public sealed class Canvas : Component
         set
         {
             renderMode = value;
-            Ui.MarkLayoutDirty();
-            if (registered) Ui.SortCanvases();
+            Changed();
         }
     }
 
@@ -54,15 +54,14 @@ public sealed class Canvas : Component
         }
     }
 
-    /// <summary>The camera of a camera or world canvas.</summary>
-    public ICanvasCamera? Camera
+    /// <summary>The camera of a screen-space camera canvas.</summary>
+    public Camera? Camera
     {
         get => camera;
         set
         {
             camera = value;
-            Ui.MarkLayoutDirty();
-            if (registered) Ui.SortCanvases();
+            Changed();
         }
     }
 
@@ -74,15 +73,26 @@ public sealed class Canvas : Component
     /// <summary>Size of the canvas in canvas units.</summary>
     public Vector2 Size { get; private set; }
 
-    /// <summary>Canvas units to world units. For an overlay the world is the screen in pixels, y up.</summary>
+    /// <summary>Canvas units to world units. For an overlay the world is the screen in pixels, (0,0) bottom-left, y up.</summary>
     public Matrix3x2 CanvasToWorld { get; private set; } = Matrix3x2.Identity;
 
-    /// <summary>Canvas units to screen pixels, y down.</summary>
+    /// <summary>Canvas units to the pixels of what the canvas is drawn into, y down (the screen's, for pointers).</summary>
     public Matrix3x2 CanvasToScreen { get; private set; } = Matrix3x2.Identity;
 
     public bool IsRootCanvas => Transform.Parent?.GameObject.GetComponentInParent<Canvas>() is null;
 
+    /// <summary>True when the canvas is drawn straight onto the screen over the cameras.</summary>
+    public bool IsOverlay => renderMode == RenderMode.ScreenSpaceOverlay || (renderMode == RenderMode.ScreenSpaceCamera && camera is null);
+
+    /// <summary>Pointers on the window reach the canvas unless it is drawn into a texture.</summary>
+    internal bool TakesPointers => IsOverlay || camera?.TargetTexture is null;
+
     internal UiSystem Ui => ui ??= UiSystem.For(World);
+
+    int IScreenOverlay.SortingOrder => sortOrder;
+    int IDrawable.SortingLayer => 0;
+    int IDrawable.SortingOrder => sortOrder;
+    float IDrawable.SortDepth => Transform.Position.Z;
 
     protected internal override void Awake() => RectTransform.IsCanvasRoot = IsRootCanvas;
 
@@ -92,6 +102,7 @@ public sealed class Canvas : Component
         if (!RectTransform.IsCanvasRoot) return;
         registered = true;
         Ui.Register(this);
+        UpdateGeometry();
     }
 
     protected internal override void OnDisable()
@@ -101,20 +112,27 @@ public sealed class Canvas : Component
         Ui.Unregister(this);
     }
 
-    /// <summary>Works out the canvas's size and its place on the screen from the screen size and the scaler.</summary>
+    private void Changed()
+    {
+        if (GameObject is null) return;
+        Ui.MarkLayoutDirty();
+        if (registered) Ui.SortCanvases();
+    }
+
+    /// <summary>Works out the canvas's size and its place from the screen (or camera) size and the scaler.</summary>
     internal void UpdateGeometry()
     {
-        var screen = Ui.ScreenSize;
-        var flip = new Matrix3x2(1f, 0f, 0f, -1f, 0f, screen.Y);
         var rt = RectTransform;
         rt.IsCanvasRoot = true;
+        var screen = renderMode == RenderMode.ScreenSpaceCamera && camera is not null ? camera.PixelSize : Ui.ScreenSize;
+        var flip = new Matrix3x2(1f, 0f, 0f, -1f, 0f, screen.Y);
         Vector2 size;
         if (renderMode == RenderMode.WorldSpace)
         {
             ScaleFactor = 1f;
             size = rt.SizeDelta;
             CanvasToWorld = Transform.WorldMatrix;
-            CanvasToScreen = CanvasToWorld * (camera?.WorldToScreen ?? flip);
+            CanvasToScreen = CanvasToWorld * (Camera.Main(World)?.WorldToPixels ?? flip);
         }
         else
         {
@@ -124,39 +142,53 @@ public sealed class Canvas : Component
             ScaleFactor = scale;
             size = screen / scale;
             rt.Pivot = new Vector2(0.5f);
-            var toScreenUp = Matrix3x2.CreateScale(scale) * Matrix3x2.CreateTranslation(screen / 2f);
-            CanvasToScreen = toScreenUp * flip;
-            if (renderMode == RenderMode.ScreenSpaceCamera && camera is not null && Matrix3x2.Invert(camera.WorldToScreen, out var screenToWorld))
-                CanvasToWorld = CanvasToScreen * screenToWorld;
-            else
-                CanvasToWorld = toScreenUp;
+            var toPixelsUp = Matrix3x2.CreateScale(scale) * Matrix3x2.CreateTranslation(screen / 2f);
+            CanvasToScreen = toPixelsUp * flip;
+            CanvasToWorld = camera is not null && renderMode == RenderMode.ScreenSpaceCamera && Matrix3x2.Invert(camera.WorldToPixels, out var pixelsToWorld)
+                ? CanvasToScreen * pixelsToWorld
+                : toPixelsUp;
             if (Transform.Parent is null)
             {
-                // World positions of UI objects then read as the game expects (pixels for an overlay, world units for a camera canvas).
+                // World positions of UI objects then read as the game expects: pixels for an overlay, world units for a camera canvas.
                 var m = CanvasToWorld;
-                Transform.LocalPosition = new Vector3(m.M31, m.M32, Transform.LocalPosition.Z);
-                Transform.LocalScale = new Vector3(m.M11, m.M22, 1f);
-                Transform.LocalRotation = 0f;
+                var z = Transform.LocalPosition.Z;
+                Transform.LocalPosition = new Vector3(m.M31, m.M32, z);
+                Transform.LocalScale = new Vector3(MathF.Sqrt(m.M11 * m.M11 + m.M12 * m.M12), MathF.Sqrt(m.M21 * m.M21 + m.M22 * m.M22), 1f);
+                Transform.LocalRotation = MathF.Atan2(m.M12, m.M11) * (180f / MathF.PI);
             }
         }
         Size = size;
         rt.SizeDelta = size;
     }
 
-    /// <summary>
-    /// Draws the canvas in screen pixels (y down, the top-left corner at 0,0): for overlay canvases, or a
-    /// camera canvas drawn by hand. Items come in hierarchy order.
-    /// </summary>
-    public void Fill(DrawList list)
+    void IScreenOverlay.Draw(DrawList list, Vector2 screenSize)
     {
-        Ui.PrepareFrame();
-        RenderList.Emit(list, CanvasToScreen);
+        if (!registered || !IsOverlay) return;
+        Prepare();
+        RenderList.Emit(list, CanvasToWorld);
     }
 
-    /// <summary>Draws the canvas into a pass whose plane is reached from canvas units by <paramref name="canvasToTarget"/> (a camera's world: <see cref="CanvasToWorld"/>).</summary>
+    void IDrawable.Draw(DrawList list, Camera viewer)
+    {
+        if (!registered || IsOverlay) return;
+        if (renderMode == RenderMode.ScreenSpaceCamera && viewer != camera) return;
+        Prepare();
+        RenderList.Emit(list, CanvasToWorld);
+    }
+
+    /// <summary>
+    /// Adds the canvas's items to <paramref name="list"/>, mapped by <paramref name="canvasToTarget"/> from
+    /// canvas units to the list's plane (<see cref="CanvasToWorld"/> for a camera's or the screen pass's plane).
+    /// </summary>
     public void Fill(DrawList list, in Matrix3x2 canvasToTarget)
     {
-        Ui.PrepareFrame();
+        Prepare();
         RenderList.Emit(list, canvasToTarget);
+    }
+
+    private void Prepare()
+    {
+        Ui.EnsureLayout();
+        RenderList.Build(this);
     }
 }

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Nivora.Engine.Core;
 using Nivora.Engine.Graphics;
+using Nivora.Engine.Hosting;
+using Nivora.Engine.Input;
 
 namespace Nivora.Engine.UI;
 
@@ -15,9 +17,11 @@ public sealed class UiSystem : IFrameService
 {
     private readonly List<Canvas> canvases = new();
     private readonly List<LayoutGroup> layoutGroups = new();
-    private Vector2 screenSize = new(1080f, 1920f);
+    private static readonly ITextMeasurer HeadlessMeasurer = new FixedAdvanceMeasurer();
+    private Vector2 lastScreenSize;
     private RectF? safeArea;
-    private ITextMeasurer textMeasurer = new FixedAdvanceMeasurer();
+    private ITextMeasurer? textMeasurer;
+    private ITextMeasurer? lastMeasurer;
     private Font defaultFont = new("default");
     private int suppressDirty;
     private int registrations;
@@ -26,15 +30,25 @@ public sealed class UiSystem : IFrameService
     {
         World = world;
         Events = new EventSystem(this);
+        var input = InputState.Of(world);
+        inputPointers = new InputStatePointers(input);
+        inputKeyboard = new InputStateKeyboard(input);
     }
 
-    /// <summary>The UI of <paramref name="world"/>, made and registered as a frame service on first use.</summary>
+    private readonly InputStatePointers inputPointers;
+    private readonly InputStateKeyboard inputKeyboard;
+
+    /// <summary>
+    /// The UI of <paramref name="world"/>, made and registered as a frame service on first use. When a host
+    /// runs the world, the UI's locator joins the host's, so tests can tap UI objects by name.
+    /// </summary>
     public static UiSystem For(World world)
     {
         var existing = world.GetService<UiSystem>();
         if (existing is not null) return existing;
         var made = new UiSystem(world);
         world.AddService(made);
+        if (Host.Of(world) is { } host && !host.Locators.Exists(l => l is UiScreenLocator)) host.Locators.Add(new UiScreenLocator());
         return made;
     }
 
@@ -42,16 +56,14 @@ public sealed class UiSystem : IFrameService
 
     public EventSystem Events { get; }
 
-    /// <summary>Screen size in pixels; the host sets it (the logical game screen, 1080 × 1920 by default).</summary>
+    /// <summary>The world's screen size in pixels (the host keeps it current; 1080 × 1920 by default).</summary>
     public Vector2 ScreenSize
     {
-        get => screenSize;
+        get => Screen.Of(World).Size;
         set
         {
             if (!(value.X > 0f && value.Y > 0f)) throw new ArgumentOutOfRangeException(nameof(value), $"A screen needs area, not {value}.");
-            if (screenSize == value) return;
-            screenSize = value;
-            MarkLayoutDirty();
+            Screen.Of(World).Size = value;
         }
     }
 
@@ -61,7 +73,7 @@ public sealed class UiSystem : IFrameService
     /// </summary>
     public RectF SafeArea
     {
-        get => safeArea ?? new RectF(0f, 0f, screenSize.X, screenSize.Y);
+        get => safeArea ?? new RectF(0f, 0f, ScreenSize.X, ScreenSize.Y);
         set => safeArea = value;
     }
 
@@ -72,18 +84,23 @@ public sealed class UiSystem : IFrameService
     public float TopNotchHeight => MathF.Max(0f, SafeArea.Y);
 
     /// <summary>Pixels between the bottom of the safe area and the bottom of the screen.</summary>
-    public float BottomNotchHeight => MathF.Max(0f, screenSize.Y - SafeArea.YMax);
+    public float BottomNotchHeight => MathF.Max(0f, ScreenSize.Y - SafeArea.YMax);
 
-    /// <summary>How texts are measured; the host sets the drawing backend's measurer.</summary>
+    /// <summary>How texts are measured: the one set here, else the world's renderer's, else a fixed-advance stand-in.</summary>
     public ITextMeasurer TextMeasurer
     {
-        get => textMeasurer;
-        set
+        get
         {
-            textMeasurer = value ?? throw new ArgumentNullException(nameof(value));
-            MeasurerVersion++;
-            MarkLayoutDirty();
+            var m = textMeasurer ?? Renderers.Of(World)?.Text ?? HeadlessMeasurer;
+            if (!ReferenceEquals(m, lastMeasurer))
+            {
+                lastMeasurer = m;
+                MeasurerVersion++;
+                MarkLayoutDirty();
+            }
+            return m;
         }
+        set => textMeasurer = value;
     }
 
     /// <summary>Font of labels that name none.</summary>
@@ -100,9 +117,14 @@ public sealed class UiSystem : IFrameService
 
     internal int MeasurerVersion { get; private set; }
 
-    public IPointerSource? Pointers { get; set; }
+    /// <summary>Where pointers come from: the world's input unless a source is set here.</summary>
+    public IPointerSource Pointers { get => pointerOverride ?? inputPointers; set => pointerOverride = value; }
 
-    public ITextInputSource? Keyboard { get; set; }
+    /// <summary>Where typing comes from: the world's input unless a source is set here.</summary>
+    public ITextInputSource Keyboard { get => keyboardOverride ?? inputKeyboard; set => keyboardOverride = value; }
+
+    private IPointerSource? pointerOverride;
+    private ITextInputSource? keyboardOverride;
 
     /// <summary>Root canvases in drawing order (bottom first).</summary>
     public IReadOnlyList<Canvas> Canvases => canvases;
@@ -124,6 +146,13 @@ public sealed class UiSystem : IFrameService
     /// <summary>Runs the layout pass when sizes may have changed.</summary>
     public void EnsureLayout()
     {
+        var screen = ScreenSize;
+        if (screen != lastScreenSize)
+        {
+            lastScreenSize = screen;
+            LayoutDirty = true;
+        }
+        _ = TextMeasurer;
         for (var i = 0; i < canvases.Count; i++) canvases[i].UpdateGeometry();
         for (var i = 0; i < layoutGroups.Count; i++)
             if (layoutGroups[i].ChildrenChanged()) LayoutDirty = true;
@@ -145,18 +174,6 @@ public sealed class UiSystem : IFrameService
     {
         EnsureLayout();
         for (var i = 0; i < canvases.Count; i++) canvases[i].RenderList.Build(canvases[i]);
-    }
-
-    /// <summary>Draws every canvas that is not drawn by a camera, bottom first, in screen pixels (y down).</summary>
-    public void FillOverlays(DrawList list)
-    {
-        PrepareFrame();
-        for (var i = 0; i < canvases.Count; i++)
-        {
-            var c = canvases[i];
-            if (c.RenderMode == RenderMode.ScreenSpaceOverlay || (c.RenderMode == RenderMode.ScreenSpaceCamera && c.Camera is null))
-                c.RenderList.Emit(list, c.CanvasToScreen);
-        }
     }
 
     /// <summary>Runs a layout pass over <paramref name="root"/>'s subtree now, whatever is marked.</summary>
@@ -207,7 +224,7 @@ public sealed class UiSystem : IFrameService
         : a.RegistrationIndex < b.RegistrationIndex;
 
     // Camera and world canvases lie under the overlays.
-    private static int Layer(Canvas c) => c.RenderMode == RenderMode.ScreenSpaceOverlay || c.Camera is null ? 1 : 0;
+    private static int Layer(Canvas c) => c.IsOverlay ? 1 : 0;
 
     internal void Register(LayoutGroup group)
     {

@@ -1,12 +1,14 @@
 using Nivora.Engine.Core;
 using Nivora.Engine.Graphics;
+using Nivora.Engine.Input;
 
 namespace Nivora.Engine.UI;
 
 /// <summary>
 /// A tap target. A press and a release over it is a click, raised with the pointer's id. While it is not
 /// interactable it still takes the taps that land on it (nothing under it hears them) but does nothing,
-/// and its graphic shows the disabled tint; while it is held its graphic shows the pressed tint.
+/// and its graphic shows the disabled tint; while it is held its graphic shows the pressed tint. Only the
+/// primary button (every touch, the left mouse button) presses it.
 /// </summary>
 public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler, IPointerEnterHandler, IPointerExitHandler
 {
@@ -49,7 +51,7 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
 
     public void OnPointerDown(PointerEventData eventData)
     {
-        if (!interactable) return;
+        if (!interactable || eventData.Button != PointerButton.Primary) return;
         held = true;
         inside = true;
         ApplyTint();
@@ -75,7 +77,7 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
 
     public void OnPointerClick(PointerEventData eventData)
     {
-        if (!interactable) return;
+        if (!interactable || eventData.Button != PointerButton.Primary) return;
         OnClick.Invoke(eventData.PointerId);
     }
 

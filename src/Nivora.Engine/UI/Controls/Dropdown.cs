@@ -1,6 +1,7 @@
 using System.Numerics;
 using Nivora.Engine.Core;
 using Nivora.Engine.Graphics;
+using Nivora.Engine.Input;
 
 namespace Nivora.Engine.UI;
 
@@ -72,7 +73,7 @@ public sealed class Dropdown : Component, IPointerClickHandler
 
     public void OnPointerClick(PointerEventData eventData)
     {
-        if (Interactable) Show();
+        if (Interactable && eventData.Button == PointerButton.Primary) Show();
     }
 
     /// <summary>Opens the list of options.</summary>

@@ -1,4 +1,5 @@
 using Nivora.Engine.Core;
+using Nivora.Engine.Input;
 
 namespace Nivora.Engine.UI;
 
@@ -104,7 +105,7 @@ public sealed class InputField : Component, IPointerDownHandler, ISelectHandler,
 
     public void OnPointerDown(PointerEventData eventData)
     {
-        if (!Interactable) return;
+        if (!Interactable || eventData.Button != PointerButton.Primary) return;
         ActivateInputField();
     }
 
@@ -116,25 +117,26 @@ public sealed class InputField : Component, IPointerDownHandler, ISelectHandler,
 
     protected internal override void Update()
     {
-        if (!IsFocused || Ui.Keyboard is not { } keyboard) return;
-        if (keyboard.WasPressed(EditKey.Escape))
+        if (!IsFocused) return;
+        var keyboard = Ui.Keyboard;
+        if (keyboard.WasPressed(Key.Escape))
         {
             EndEdit(cancelled: true);
             return;
         }
         foreach (var c in keyboard.TypedText)
             if (!char.IsControl(c)) Insert(c);
-        if (keyboard.WasPressed(EditKey.Backspace) && CaretPosition > 0)
+        if (keyboard.WasPressed(Key.Backspace) && CaretPosition > 0)
         {
             CaretPosition--;
             SetText(text.Remove(CaretPosition, 1), notify: true);
         }
-        if (keyboard.WasPressed(EditKey.Delete) && CaretPosition < text.Length) SetText(text.Remove(CaretPosition, 1), notify: true);
-        if (keyboard.WasPressed(EditKey.Left)) MoveCaret(CaretPosition - 1);
-        if (keyboard.WasPressed(EditKey.Right)) MoveCaret(CaretPosition + 1);
-        if (keyboard.WasPressed(EditKey.Home)) MoveCaret(0);
-        if (keyboard.WasPressed(EditKey.End)) MoveCaret(text.Length);
-        if (keyboard.WasPressed(EditKey.Enter)) EndEdit(cancelled: false);
+        if (keyboard.WasPressed(Key.Delete) && CaretPosition < text.Length) SetText(text.Remove(CaretPosition, 1), notify: true);
+        if (keyboard.WasPressed(Key.Left)) MoveCaret(CaretPosition - 1);
+        if (keyboard.WasPressed(Key.Right)) MoveCaret(CaretPosition + 1);
+        if (keyboard.WasPressed(Key.Home)) MoveCaret(0);
+        if (keyboard.WasPressed(Key.End)) MoveCaret(text.Length);
+        if (keyboard.WasPressed(Key.Enter)) EndEdit(cancelled: false);
     }
 
     private void Insert(char c)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Nivora.Engine.Core;
 using Nivora.Engine.Graphics;
+using Nivora.Engine.Input;
 
 namespace Nivora.Engine.UI;
 
@@ -97,7 +98,7 @@ public sealed class ScrollRect : Component, IInitializePotentialDragHandler, IBe
 
     public void OnBeginDrag(PointerEventData eventData)
     {
-        if (content is null) return;
+        if (content is null || eventData.Button != PointerButton.Primary) return;
         if (!ViewRect.ScreenPointToLocal(eventData.Position, out pointerStartLocal)) return;
         UpdateBounds();
         contentStartPosition = content.AnchoredPosition;
@@ -106,7 +107,7 @@ public sealed class ScrollRect : Component, IInitializePotentialDragHandler, IBe
 
     public void OnDrag(PointerEventData eventData)
     {
-        if (!dragging || content is null) return;
+        if (!dragging || content is null || eventData.Button != PointerButton.Primary) return;
         if (!ViewRect.ScreenPointToLocal(eventData.Position, out var local)) return;
         UpdateBounds();
         var position = contentStartPosition + (local - pointerStartLocal);
@@ -120,7 +121,10 @@ public sealed class ScrollRect : Component, IInitializePotentialDragHandler, IBe
         SetContentAnchoredPosition(position);
     }
 
-    public void OnEndDrag(PointerEventData eventData) => dragging = false;
+    public void OnEndDrag(PointerEventData eventData)
+    {
+        if (eventData.Button == PointerButton.Primary) dragging = false;
+    }
 
     protected internal override void OnDisable()
     {

@@ -32,9 +32,8 @@ public sealed class EventSystem
     /// </summary>
     public bool IsPointerOverUI(int pointerId)
     {
-        if (ui.Pointers is { } source)
-            foreach (var sample in source.Pointers)
-                if (sample.Id == pointerId) return RaycastTop(sample.Position) is not null;
+        foreach (var sample in ui.Pointers.Pointers)
+            if (sample.Id == pointerId) return RaycastTop(sample.Position) is not null;
         return false;
     }
 
@@ -48,6 +47,7 @@ public sealed class EventSystem
         for (var ci = canvases.Count - 1; ci >= 0; ci--)
         {
             var canvas = canvases[ci];
+            if (!canvas.TakesPointers) continue;
             var list = canvas.RenderList;
             for (var i = list.Count - 1; i >= 0; i--)
             {
@@ -87,10 +87,7 @@ public sealed class EventSystem
     {
         if (CurrentSelected is { } sel && (sel.IsDestroyed || !sel.ActiveInHierarchy)) CurrentSelected = null;
         for (var i = 0; i < pointers.Count; i++) pointers[i].Seen = false;
-        if (ui.Pointers is { } source)
-        {
-            foreach (var sample in source.Pointers) Process(sample);
-        }
+        foreach (var sample in ui.Pointers.Pointers) Process(sample);
         for (var i = pointers.Count - 1; i >= 0; i--)
         {
             var data = pointers[i];
@@ -107,6 +104,7 @@ public sealed class EventSystem
         data.Seen = true;
         data.Delta = data.HasPosition ? sample.Position - data.Position : Vector2.Zero;
         data.Position = sample.Position;
+        data.Button = sample.Button;
         data.HasPosition = true;
         var hit = RaycastTop(sample.Position);
         data.Hovered = hit;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Nivora.Engine.Core;
+using Nivora.Engine.Input;
 
 namespace Nivora.Engine.UI;
 
@@ -15,6 +16,9 @@ public sealed class PointerEventData
 
     /// <summary>The id the pointer source gave this pointer (a finger, or the mouse).</summary>
     public int PointerId { get; internal set; }
+
+    /// <summary>The button of the contact; every touch is the primary one.</summary>
+    public PointerButton Button { get; internal set; }
 
     /// <summary>Screen pixels, y down.</summary>
     public Vector2 Position { get; internal set; }
