@@ -1,5 +1,6 @@
 using Nivora.Engine.Platform;
 using Nivora.Game.Framework.Economy;
+using Nivora.Game.Framework.UI;
 
 namespace Nivora.Game.Tests.Framework.Economy;
 
@@ -70,6 +71,11 @@ public sealed class LivesTests
         Assert.Equal(4, LivesSystem.GetCurrentLivesCount());
         Assert.True(rig.Lives.runningCountdown);
         Assert.Equal(TimeSpan.FromSeconds(900), rig.Lives.timeSpan);
+
+        // The lives bar shows the countdown through the time formatter.
+        Assert.Equal("15m", TimeFormatter.FormatTimespanToString(rig.Lives.timeSpan));
+        rig.Wait(7);
+        Assert.Equal("14m53s", TimeFormatter.FormatTimespanToString(rig.Lives.timeSpan));
     }
 
     [Theory]
