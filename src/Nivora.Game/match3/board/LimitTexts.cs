@@ -1,0 +1,32 @@
+using System.Globalization;
+using Nivora.Game.Match3.Levels;
+
+namespace Nivora.Game.Match3.Board;
+
+/// <summary>
+/// The HUD texts of a limit, made once per value and kept, so that counting down allocates nothing.
+/// Seconds read "mm:ss"; whole hours are not shown, so 3661 seconds read "01:01".
+/// </summary>
+public static class LimitTexts
+{
+    private const int Kept = 4096;
+    private static readonly string?[] Plains = new string?[Kept];
+    private static readonly string?[] Clocks = new string?[Kept];
+
+    public static string For(LimitType type, int value) => type == LimitType.Moves ? Plain(value) : Clock(value);
+
+    public static string Plain(int value)
+    {
+        if ((uint)value >= Kept) return value.ToString(CultureInfo.InvariantCulture);
+        return Plains[value] ??= value.ToString(CultureInfo.InvariantCulture);
+    }
+
+    public static string Clock(int seconds)
+    {
+        if ((uint)seconds >= Kept) return Format(seconds);
+        return Clocks[seconds] ??= Format(seconds);
+    }
+
+    private static string Format(int seconds) =>
+        string.Format(CultureInfo.InvariantCulture, "{0:D2}:{1:D2}", seconds / 60 % 60, seconds % 60);
+}
