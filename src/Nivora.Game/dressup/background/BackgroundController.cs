@@ -29,6 +29,21 @@ public class BackgroundController : Component
     // this one, not the one still on screen.
     private BackgroundObject? switchingTo;
 
+    /// <summary>A controller under <paramref name="parent"/> with every background of <paramref name="backgrounds"/> made and hidden.</summary>
+    public static BackgroundController Create(World world, BackgroundObjectList backgrounds, Transform? parent = null, string name = "Background")
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        ArgumentNullException.ThrowIfNull(backgrounds);
+        return world.Build(() =>
+        {
+            var gameObject = world.CreateObject(name);
+            if (parent is not null) gameObject.Transform.SetParent(parent);
+            var controller = gameObject.AddComponent<BackgroundController>();
+            controller.allBackgrounds = backgrounds;
+            return controller;
+        });
+    }
+
     protected override void Awake() => SetupDictionary();
 
     protected override void OnEnable()

@@ -44,6 +44,7 @@ public class DressupNivora : Nivora
     public void UpdateSkin(ClothingObject? clothingObject)
     {
         if (clothingObject is null) return;
+        SetupClothes();
         Wear(clothingObject);
         if (string.IsNullOrEmpty(clothingObject.skinTemplateName)) RemoveClothingObject(clothingObject);
         ResetSkinToBase();
@@ -59,6 +60,7 @@ public class DressupNivora : Nivora
     public void LoadWholeSkin(IReadOnlyList<ClothingObject?>? clothes)
     {
         clothes ??= Array.Empty<ClothingObject?>();
+        SetupClothes();
         ClearClothes();
         for (var i = 0; i < clothes.Count; i++) Wear(clothes[i]);
         CheckMandatoryClothes();

@@ -69,6 +69,7 @@ public partial class Nivora
     protected bool ShowOutfit(IReadOnlyList<ClothingObject?> clothes)
     {
         ArgumentNullException.ThrowIfNull(clothes);
+        SetupClothes();
         CreateBaseSkin();
         OrderByPriority(clothes, orderedScratch);
         return BuildSkin(orderedScratch);

@@ -57,7 +57,8 @@ public partial class Nivora : Character
     /// <summary>
     /// Makes the shared tables once for the running game: an empty slot per kind, and for each item with
     /// overrides one picture-swapped copy of each template entry it overrides. A character created later
-    /// finds them made and changes nothing.
+    /// finds them made and changes nothing. Dressing runs it too, for a character dressed by the code that
+    /// builds its scene, before it has woken.
     /// </summary>
     public void SetupClothes()
     {

@@ -47,7 +47,8 @@ public class SimpleNivora : Nivora
         lights.Clear();
         CollectActive(root);
         foreach (var o in hierarchy) o.Layer = backgroundLayer;
-        foreach (var light in lights) light.CullingMask = mask;
+        foreach (var light in lights)
+            if (light.Enabled) light.CullingMask = mask;
         GameObject.Layer = nivoraLayer;
     }
 

@@ -25,8 +25,7 @@ public sealed class BackgroundControllerTests : IDisposable
         stage = new CharacterStage(withKeeper);
         stage.Boot(s =>
         {
-            controller = s.World.CreateObject("Background").AddComponent<BackgroundController>();
-            controller.allBackgrounds = backgrounds ?? s.Asset<BackgroundObjectList>("Lists/AllBackgrounds");
+            controller = BackgroundController.Create(s.World, backgrounds ?? s.Asset<BackgroundObjectList>("Lists/AllBackgrounds"));
         });
     }
 

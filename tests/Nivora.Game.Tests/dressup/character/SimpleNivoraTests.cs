@@ -56,6 +56,8 @@ public sealed class SimpleNivoraTests : IDisposable
             sun = backdrop.CreateChild("Sun").AddComponent<Light>();
             lamp = card.CreateChild("Lamp").AddComponent<Light>();
             lamp.GameObject.SetActive(false);
+            var off = backdrop.CreateChild("Off").AddComponent<Light>();
+            off.Enabled = false;
             nivora = NivoraBuilder.Create<SimpleNivora>(s.World, card.Transform);
         });
 
@@ -68,6 +70,7 @@ public sealed class SimpleNivoraTests : IDisposable
         // Inactive objects are left as they were.
         Assert.Equal(0, lamp!.GameObject.Layer);
         Assert.Equal(Layers.Everything, lamp.CullingMask);
+        Assert.Equal(Layers.Everything, stage.World.Find("Off")!.GetComponent<Light>()!.CullingMask);
 
         nivora.SetLayerForAllHierarchy(9, 10, illuminateNivora: false);
         Assert.Equal(Layers.Mask(10), sun.CullingMask);

@@ -170,6 +170,19 @@ public sealed class SkinAssemblyTests : IDisposable
     }
 
     [Fact]
+    public void A_character_dressed_by_the_code_that_builds_its_scene_shows_the_items_own_pictures()
+    {
+        SimpleNivora? nivora = null;
+        stage.Boot(s =>
+        {
+            nivora = s.Place<SimpleNivora>();
+            nivora.LoadWholeSkin(s.Items("Shorts/shorts_yellow"));
+        });
+        Assert.Equal(ClothesPicture("shorts_yellow", "bottom_pelvis"), nivora!.Picture("bottom_pelvis"));
+        Assert.Empty(stage.Errors);
+    }
+
+    [Fact]
     public void A_mismatch_found_when_the_tables_are_made_gives_the_item_no_pictures()
     {
         stage.Boot(s =>
