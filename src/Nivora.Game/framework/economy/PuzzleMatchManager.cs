@@ -1,0 +1,161 @@
+using System.Globalization;
+using Nivora.Engine.Assets;
+using Nivora.Engine.Core;
+using Nivora.Engine.Platform;
+using Nivora.Game.Framework.Events;
+using Nivora.Game.Framework.Save;
+
+namespace Nivora.Game.Framework.Economy;
+
+/// <summary>
+/// The game manager, one per game: it owns the game configuration, the two wallets and the lives (its
+/// sibling components) and the number of the next match-3 level. It pays a won level (coins equal to the
+/// score plus the configured diamonds, then the next level) and takes a life for a lost one.
+/// </summary>
+public sealed class PuzzleMatchManager : Component
+{
+    public const string ID = "PuzzleMatchManager";
+    public const string PREFS_LAST_LEVEL_VALUE = "last_level";
+    public const string LevelResourcePrefix = "Levels/";
+
+    private static PuzzleMatchManager? current;
+
+    /// <summary>The live manager; one that was destroyed, or belongs to a game no longer running, counts as absent.</summary>
+    public static PuzzleMatchManager? instance => IsLive(current) ? current : null;
+
+    /// <summary>Why the last manager created could not start, or null when it started.</summary>
+    public static string? StartupError { get; private set; }
+
+    /// <summary>
+    /// Raised when a manager cannot start for want of a usable configuration, with the text to show the
+    /// player; the screen that hears it puts up the alert.
+    /// </summary>
+    public static event Action<string>? OnStartupFailed;
+
+    public GameConfiguration? gameConfig { get; private set; }
+    public LivesSystem livesSystem { get; private set; } = null!;
+    public CoinsSystem coinsSystem { get; private set; } = null!;
+    public DiamondsSystem diamondsSystem { get; private set; } = null!;
+
+    /// <summary>The number of the next match-3 level; 0 until the save data is loaded.</summary>
+    public int levelToLoad { get; private set; }
+
+    public PuzzleMatchManagerSaveData data { get; private set; } = new();
+
+    private static bool IsLive(PuzzleMatchManager? manager) => Exists(manager) && manager!.World == World.Current;
+
+    public int GetLevel() => levelToLoad;
+
+    /// <summary>Sets the next level (back to 1 once every level has been played) and stores it.</summary>
+    public void SetLevel(int level)
+    {
+        levelToLoad = level;
+        SaveData();
+    }
+
+    /// <summary>True when there is no level file for the next level.</summary>
+    public static bool ReachedMaxLevel()
+    {
+        var manager = instance;
+        if (manager is null) return true;
+        var path = LevelResourcePrefix + manager.levelToLoad.ToString(CultureInfo.InvariantCulture);
+        return ResourceStore.Of(manager.World).LoadText(path) is null;
+    }
+
+    public void SaveData()
+    {
+        data.lastLevelID = levelToLoad;
+        FileDatabase.AddOrUpdateEntry(ID, data);
+    }
+
+    protected override void Awake()
+    {
+        if (IsLive(current) && current != this)
+        {
+            Destroy(GameObject);
+            return;
+        }
+        current = this;
+        livesSystem = GetComponent<LivesSystem>() ?? throw new InvalidOperationException("The game manager's object has no LivesSystem.");
+        coinsSystem = GetComponent<CoinsSystem>() ?? throw new InvalidOperationException("The game manager's object has no CoinsSystem.");
+        diamondsSystem = GetComponent<DiamondsSystem>() ?? throw new InvalidOperationException("The game manager's object has no DiamondsSystem.");
+
+        var resources = ResourceStore.Of(World);
+        gameConfig = GameConfigurationLoader.Load(path => resources.LoadText(path)?.Text, out var error);
+        if (gameConfig is null)
+        {
+            FailStart(error);
+            return;
+        }
+        StartupError = null;
+
+        var prefs = Preferences.Of(World);
+        if (!prefs.HasKey(LivesSystem.PREFS_LIVES_VALUE)) prefs.SetInt(LivesSystem.PREFS_LIVES_VALUE, gameConfig.maxLives);
+    }
+
+    /// <summary>Without a configuration nothing on this object can work: it stops, says why once, and asks for the alert.</summary>
+    private void FailStart(string error)
+    {
+        current = null;
+        StartupError = error;
+        Log.Error(error);
+        livesSystem.Enabled = false;
+        coinsSystem.Enabled = false;
+        diamondsSystem.Enabled = false;
+        Enabled = false;
+        OnStartupFailed?.Invoke(error);
+    }
+
+    protected override void OnEnable()
+    {
+        EventManager.OnLevelCompleted += OnLevelCompleted;
+        FileDatabase.OnDataLoaded += OnDataLoaded;
+    }
+
+    protected override void OnDisable()
+    {
+        EventManager.OnLevelCompleted -= OnLevelCompleted;
+        FileDatabase.OnDataLoaded -= OnDataLoaded;
+    }
+
+    /// <summary>
+    /// Reads the level record. A level left by an older installation under "last_level" is carried over;
+    /// that preference is deleted only once a later load finds the record in the save file, so a run that
+    /// ends before the file is written carries it over again.
+    /// </summary>
+    private void OnDataLoaded()
+    {
+        var stored = FileDatabase.GetEntry(ID) as PuzzleMatchManagerSaveData;
+        data = stored ?? new PuzzleMatchManagerSaveData();
+        var prefs = Preferences.Of(World);
+        if (prefs.HasKey(PREFS_LAST_LEVEL_VALUE))
+        {
+            if (stored is null)
+            {
+                levelToLoad = prefs.GetInt(PREFS_LAST_LEVEL_VALUE, data.lastLevelID);
+                SaveData();
+                return;
+            }
+            prefs.DeleteKey(PREFS_LAST_LEVEL_VALUE);
+        }
+        levelToLoad = data.lastLevelID;
+    }
+
+    private void OnLevelCompleted(LevelCompletedEventArgs? args)
+    {
+        if (args is null)
+        {
+            Log.Error("Passed in level completed arguments were null");
+            return;
+        }
+        if (!args.success)
+        {
+            livesSystem.RemoveLife();
+            return;
+        }
+        coinsSystem.BuyCoins(args.scoreReached);
+        diamondsSystem.BuyDiamonds(gameConfig!.rewardedDiamondsForLevel);
+        levelToLoad = args.id + 1;
+        SaveData();
+    }
+}
