@@ -9,7 +9,7 @@ namespace Nivora.ArtBaker;
 /// <summary>Entry point: bakes every image, the rig and the clothing list into a repository checkout.</summary>
 public static class Baker
 {
-    private const string Usage = "usage: ArtBaker <repository root> [--emoji <icons.json of @iconify-json/fluent-emoji-flat>]";
+    private const string Usage = "usage: ArtBaker <repository root> --emoji <icons.json of the npm package @iconify-json/fluent-emoji-flat>";
 
     public static int Run(string[] args)
     {
@@ -30,6 +30,17 @@ public static class Baker
             Console.Error.WriteLine($"{repo} is not the repository root (no Nivora.sln there)\n{Usage}");
             return 2;
         }
+        if (emoji is null)
+        {
+            Console.Error.WriteLine($"--emoji is needed: install {Icons.Emoji.Package} with npm into a folder outside the repository and pass its icons.json\n{Usage}");
+            return 2;
+        }
+        if (!File.Exists(emoji))
+        {
+            Console.Error.WriteLine($"{emoji} does not exist\n{Usage}");
+            return 2;
+        }
+        var emojiSet = Icons.Emoji.Load(emoji);
         var content = Path.Combine(repo, "content");
         var preview = Path.Combine(repo, "tools", "ArtBaker", "preview");
         foreach (var dir in new[] { Path.Combine(content, "art"), preview })
@@ -41,12 +52,29 @@ public static class Baker
         RigJson.Write(rig, Path.Combine(content, "skeleton", "nivora.rig.json"));
         ClothingList.Write(rig, Path.Combine(content, "skeleton", "clothing-skins.json"));
 
+        new Icons.IconBaker(images, emojiSet).Bake();
+        var unlisted = LicenceCheck.Missing(Path.Combine(content, "LICENSES"), emojiSet);
+        if (unlisted.Count > 0)
+        {
+            foreach (var line in unlisted) Console.Error.WriteLine($"content/LICENSES has no entry for {line}");
+            return 1;
+        }
+
+        var backgrounds = Backgrounds.BackgroundBaker.Bake(images);
+
         var rigFile = RigFile.Load(Path.Combine(content, "skeleton", "nivora.rig.json"));
         var dresser = new Dresser(rigFile, content);
         Directory.CreateDirectory(preview);
-        using var sheet = ContactSheet.Build(dresser, null);
+        using var sheet = ContactSheet.Build(dresser, backgrounds["bedroom"]);
         Save(sheet, Path.Combine(preview, "contact-sheet.png"));
 
+        foreach (var (folder, size, cols) in new[] { ("art/icons/items", 128, 13), ("art/icons/kinds", 128, 15), ("art/icons/categories", 160, 6), ("art/icons/outfits", 160, 4), ("art/icons/locks", 96, 5), ("art/icons/ui", 128, 6) })
+        {
+            using var grid = ContactSheet.Grid(Directory.GetFiles(Path.Combine(content, folder), "*.png").Order(StringComparer.Ordinal), size, cols);
+            Save(grid, Path.Combine(preview, "icons-" + Path.GetFileName(folder) + ".png"));
+        }
+        using (var bgSheet = ContactSheet.Grid(Directory.GetFiles(Path.Combine(content, "art/backgrounds"), "*_thumb.png").Order(StringComparer.Ordinal), 256, 3, 144))
+            Save(bgSheet, Path.Combine(preview, "backgrounds.png"));
         Console.WriteLine($"{images.Count} images, {images.TotalBytes / 1024} KiB");
         return 0;
     }

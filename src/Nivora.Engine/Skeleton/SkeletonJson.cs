@@ -126,7 +126,8 @@ public static class SkeletonJson
                 Rotation = Number(a, "rotation", at, 0f),
                 Width = Positive(a, "width", at, sprite.Size.X),
                 Height = Positive(a, "height", at, sprite.Size.Y),
-                Pivot = new Vector2(Number(a, "pivotX", at, 0.5f), Number(a, "pivotY", at, 0.5f)),
+                // Files measure the pivot from the image's top-left corner, y down; attachments from the bottom-left.
+                Pivot = new Vector2(Number(a, "pivotX", at, 0.5f), 1f - Number(a, "pivotY", at, 0.5f)),
             };
         }
 

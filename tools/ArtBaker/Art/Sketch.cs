@@ -80,7 +80,12 @@ public sealed class Sketch
             if (look.Shade > 0)
                 Crescent(c, dev, look.Shade, Palette.ShadeOf(look.Fill).WithAlpha(0.85f), towardsLight: false);
             if (look.Light > 0)
+            {
+                c.Save();
+                if (cut is not null) c.ClipPath(cut, SKClipOperation.Difference, true);
                 Crescent(c, dev, look.Light, Palette.LightOf(look.Fill).WithAlpha(0.7f), towardsLight: true);
+                c.Restore();
+            }
             if (look.Outline > 0)
             {
                 using var ink = new SKPaint

@@ -49,12 +49,21 @@ public static class Body
     }
 
     /// <summary>The upper end of a limb, above its joint, where the outline would cross the part it overlaps.</summary>
-    public static SKPath JointCut(float radius) => RoundRect(-radius - 12, -radius - 14, radius + 12, 0, 0);
+    public static SKPath JointCut(float radius) => RoundRect(-radius - 12, -radius - 40, radius + 12, -19, 0);
+
+    /// <summary>
+    /// Lengthens the top of a lower limb piece with straight sides, so its outline carries on the line of the
+    /// part above; the top edge itself lies on that part and has no outline (<see cref="JointCut"/>).
+    /// </summary>
+    public static SKPath WithJoint(SKPath piece, float halfWidth) =>
+        Union(piece, Poly(P(-halfWidth, -22), P(halfWidth, -22), P(halfWidth, 2), P(-halfWidth, 2)));
 
     private static Sketch Limb(string bone, SKPath local)
     {
-        var joint = bone.StartsWith("thigh") || bone.StartsWith("foot") ? null : JointCut(40);
-        return new Sketch().In(Layout.LimbFrame(bone), s => s.Shape(local, SkinLook with { OutlineCut = joint, Light = 0 }));
+        var lower = bone.StartsWith("shin") || bone.StartsWith("arm_lower");
+        var radius = bone.StartsWith("shin") ? 25f : 20f;
+        var shape = lower ? WithJoint(local, radius) : local;
+        return new Sketch().In(Layout.LimbFrame(bone), s => s.Shape(shape, SkinLook with { OutlineCut = lower ? JointCut(40) : null, Light = 0 }));
     }
 
     private static Sketch Hand(string side)

@@ -46,6 +46,14 @@ public static class Accessories
         })),
     };
 
+    public static Sketch RingIcon(Style st, Func<float, float, SKPath> gem)
+    {
+        var s = new Sketch();
+        s.Shape(Minus(Ellipse(0, 0, 30, 26), Ellipse(0, 2, 22, 18)), Look.Of(st.Accent) with { Outline = 3 });
+        s.Shape(gem(0, -26), st.Cloth with { Outline = 3, Shade = 2 });
+        return s;
+    }
+
     // Bags hang straight down from the hand in the setup pose.
     private static readonly SKPoint HandL = new(-(Layout.WristR.X + 3), Layout.WristR.Y + 24);
     private static readonly SKPoint HandR = new(Layout.WristR.X + 3, Layout.WristR.Y + 24);

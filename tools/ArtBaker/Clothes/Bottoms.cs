@@ -37,7 +37,7 @@ public static class Bottoms
             })));
             parts.Add(new Part($"bottom_shin_{side}", OnLimb($"shin_{side}", k =>
             {
-                k.Shape(Smooth(P(-31, -4), P(31, -4), P(30, 80), P(30, 148), P(0, 151), P(-30, 148), P(-30, 80)), st.Cloth with { OutlineCut = Body.JointCut(46) });
+                k.Shape(Body.WithJoint(Smooth(P(-31, -4), P(31, -4), P(30, 80), P(30, 148), P(0, 151), P(-30, 148), P(-30, 80)), 30.5f), st.Cloth with { OutlineCut = Body.JointCut(46) });
                 k.Shape(RoundRect(-33, 130, 33, 152, 8), st.Trim);
                 if (seams) k.Stroke(Line(P(21, 0), P(21, 128)), Palette.Gold.WithAlpha(0.8f), 3);
             })));

@@ -12,7 +12,7 @@ public static class ClothingList
     public static void Write(RigData rig, string path)
     {
         using var stream = new MemoryStream();
-        using (var w = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
+        using (var w = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true, Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping }))
         {
             w.WriteStartObject();
             w.WriteString("comment", "Drawn by tools/ArtBaker. One skin per wearable item of skeleton/nivora.rig.json; 'template' is the skin of the item's shape family, whose entries the item's images can override one for one.");

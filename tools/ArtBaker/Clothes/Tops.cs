@@ -55,7 +55,7 @@ public static class Tops
             parts.Add(new Part($"sleeve_upper_{side}", OnLimb($"arm_upper_{side}", k => k.Shape(LongUpperSleeve(), st.Cloth))));
             parts.Add(new Part($"sleeve_lower_{side}", OnLimb($"arm_lower_{side}", k =>
             {
-                k.Shape(LowerSleeve(25), st.Cloth with { OutlineCut = Body.JointCut(40) });
+                k.Shape(Body.WithJoint(LowerSleeve(25), 27), st.Cloth with { OutlineCut = Body.JointCut(40) });
                 k.Shape(RoundRect(-29, 84, 29, 102, 8), st.Trim);
             })));
         }
@@ -153,7 +153,7 @@ public static class Tops
             torso.In(Layout.SideFrame(side), k =>
             {
                 k.Shape(JacketPanel(0), st.Cloth);
-                k.Shape(Smooth(P(36, -600), P(62, -588), P(44, -522), P(24, -506)), st.Cloth with { Fill = Palette.Mix(st.Main, Palette.White, 0.18f), Shade = 0 });
+                k.Shape(RoundPoly(7, P(34, -601), P(68, -588), P(50, -546), P(58, -530), P(20, -494), P(24, -560)), st.Cloth with { Fill = Palette.Mix(st.Main, Palette.White, 0.18f), Shade = 0 });
                 k.Stroke(SmoothOpen(P(84, -520), P(74, -470), P(70, -430)), st.Seam, 3.5f);
                 k.Shape(RoundRect(50, -470, 78, -446, 6), st.Cloth with { Shade = 0, Light = 0 });
             });
@@ -163,10 +163,10 @@ public static class Tops
         foreach (var side in Layout.Sides)
         {
             parts.Add(new Part($"jacket_upper_{side}", OnLimb($"arm_upper_{side}", k =>
-                k.Shape(Smooth(P(-34, -10), P(-24, -33), P(0, -39), P(24, -33), P(34, -10), P(35, 60), P(33, 128), P(0, 132), P(-33, 128), P(-35, 60)), st.Cloth))));
+                k.Shape(Smooth(P(-34, -10), P(-24, -33), P(0, -39), P(24, -33), P(34, -10), P(35, 60), P(32, 128), P(0, 132), P(-32, 128), P(-35, 60)), st.Cloth))));
             parts.Add(new Part($"jacket_lower_{side}", OnLimb($"arm_lower_{side}", k =>
             {
-                k.Shape(LowerSleeve(29), st.Cloth with { OutlineCut = Body.JointCut(44) });
+                k.Shape(Body.WithJoint(LowerSleeve(29), 31), st.Cloth with { OutlineCut = Body.JointCut(44) });
                 k.Shape(RoundRect(-33, 80, 33, 101, 8), st.Trim);
             })));
         }
@@ -189,7 +189,7 @@ public static class Tops
                 k.Shape(Smooth(P(-38, -10), P(-26, -36), P(0, -43), P(26, -36), P(38, -10), P(40, 60), P(37, 128), P(0, 133), P(-37, 128), P(-40, 60)), look))));
             parts.Add(new Part($"jacket_lower_{side}", OnLimb($"arm_lower_{side}", k =>
             {
-                k.Shape(LowerSleeve(32), look with { OutlineCut = Body.JointCut(46) });
+                k.Shape(Body.WithJoint(LowerSleeve(32), 36), look with { OutlineCut = Body.JointCut(46) });
                 k.Shape(RoundRect(-30, 82, 30, 102, 9), st.Trim);
             })));
         }

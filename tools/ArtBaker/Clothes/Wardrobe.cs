@@ -11,7 +11,11 @@ namespace Nivora.ArtBaker.Clothes;
 /// every item of a family has the same entries, sizes and places, so the family's skin can serve as
 /// the template and the item's own images as sprite overrides.
 /// </summary>
-public sealed record Item(string Skin, string Kind, string Name, string Family, Part[] Parts, bool Default = false);
+public sealed record Item(string Skin, string Kind, string Name, string Family, Part[] Parts, bool Default = false)
+{
+    /// <summary>A picture for the icon when the worn parts alone do not read well (a ring seen from the front).</summary>
+    public Sketch? Icon { get; init; }
+}
 
 /// <summary>Every wearable item, by clothing kind (named as the game's clothing types).</summary>
 public static class Wardrobe
@@ -27,10 +31,10 @@ public static class Wardrobe
         var items = new List<Item>();
         string? family = null;
         void Family() => family = null;
-        void Add(string skin, string kind, string name, Part[] parts, bool isDefault = false)
+        void Add(string skin, string kind, string name, Part[] parts, bool isDefault = false, Sketch? icon = null)
         {
             family ??= skin;
-            items.Add(new Item(skin, kind, name, family, parts, isDefault));
+            items.Add(new Item(skin, kind, name, family, parts, isDefault) { Icon = icon });
         }
 
         // Blouse
@@ -108,10 +112,10 @@ public static class Wardrobe
 
         // Ring
         Family();
-        Add("ring_pink_gem", "Ring", "Pink Gem Ring", Accessories.Ring(S(Pink, Gold), (x, y) => Circle(x, y, 10)));
-        Add("ring_blue_gem", "Ring", "Blue Gem Ring", Accessories.Ring(S(Sky, Silver), (x, y) => Circle(x, y, 10)));
+        Ring("ring_pink_gem", "Pink Gem Ring", S(Pink, Gold), (x, y) => Circle(x, y, 10));
+        Ring("ring_blue_gem", "Blue Gem Ring", S(Sky, Silver), (x, y) => Circle(x, y, 10));
         Family();
-        Add("ring_flower", "Ring", "Flower Ring", Accessories.Ring(S(White, Gold), (x, y) => Flower(x, y, 24)));
+        Ring("ring_flower", "Flower Ring", S(White, Gold), (x, y) => Flower(x, y, 24));
 
         // Necklace
         Family(); Add("necklace_heart", "Necklace", "Heart Locket", Accessories.PendantNecklace(S(Rose, Gold), (x, y) => Heart(x, y, 34)));
@@ -150,6 +154,9 @@ public static class Wardrobe
         Family(); Add("glasses_square_blue", "Glasses", "Square Glasses", Headwear.SquareGlasses(S(Blue, Sky)));
 
         return items;
+
+        void Ring(string skin, string name, Style st, Func<float, float, SKPath> gem) =>
+            Add(skin, "Ring", name, Accessories.Ring(st, gem), icon: Accessories.RingIcon(st, gem));
     }
 
     public static readonly string[] Kinds =

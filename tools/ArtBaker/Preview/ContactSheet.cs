@@ -36,14 +36,14 @@ public static class ContactSheet
             if (backdrop is not null)
             {
                 using var img = SKImage.FromBitmap(backdrop);
-                var src = new SKRect(backdrop.Width / 2f - 300, 60, backdrop.Width / 2f + 300, 60 + 1050);
+                var src = new SKRect(backdrop.Width / 2f - 299, 0, backdrop.Width / 2f + 299, backdrop.Height);
                 c.Save();
                 c.ClipRoundRect(new SKRoundRect(new SKRect(left + 14, 14, left + cell - 14, rowH - 14), 28), antialias: true);
                 c.DrawImage(img, src, new SKRect(left + 14, 14, left + cell - 14, rowH - 14), new SKSamplingOptions(SKCubicResampler.Mitchell));
                 c.Restore();
             }
             Shadow(c, left + cell / 2f, rowH - 46);
-            dresser.Draw(c, Outfits[i], left + cell / 2f, rowH - 46, 0.5f);
+            dresser.Draw(c, Outfits[i], left + cell / 2f, rowH - 46, 0.6f / Rig.Layout.Scale);
         }
         var poseCell = bmp.Width / (float)Poses.Length;
         for (int i = 0; i < Poses.Length; i++)
@@ -51,7 +51,7 @@ public static class ContactSheet
             var cx = poseCell * (i + 0.5f);
             var ground = rowH * 2 - 30;
             Shadow(c, cx, ground);
-            dresser.Draw(c, Outfits[i % Outfits.Length], cx, ground, 0.42f, Poses[i].Animation, Poses[i].Time);
+            dresser.Draw(c, Outfits[i % Outfits.Length], cx, ground, 0.5f / Rig.Layout.Scale, Poses[i].Animation, Poses[i].Time);
         }
         return bmp;
     }
@@ -63,21 +63,22 @@ public static class ContactSheet
     }
 
     /// <summary>All icons of a folder in a grid, on the game's soft card colour.</summary>
-    public static SKBitmap Grid(IEnumerable<string> files, int size, int columns)
+    public static SKBitmap Grid(IEnumerable<string> files, int size, int columns, int? cellHeight = null)
     {
+        var h = cellHeight ?? size;
         var list = files.ToList();
         var rows = (list.Count + columns - 1) / columns;
-        var bmp = new SKBitmap(columns * (size + 16) + 16, rows * (size + 16) + 16);
+        var bmp = new SKBitmap(columns * (size + 16) + 16, rows * (h + 16) + 16);
         using var c = new SKCanvas(bmp);
         c.Clear(Palette.Hex("#FFF4F8"));
         using var card = new SKPaint { Color = Palette.White, IsAntialias = true };
         for (int i = 0; i < list.Count; i++)
         {
             var x = 16 + (i % columns) * (size + 16);
-            var y = 16 + (i / columns) * (size + 16);
-            c.DrawRoundRect(new SKRect(x, y, x + size, y + size), 18, 18, card);
+            var y = 16 + (i / columns) * (h + 16);
+            c.DrawRoundRect(new SKRect(x, y, x + size, y + h), 18, 18, card);
             using var img = SKImage.FromEncodedData(list[i]);
-            c.DrawImage(img, new SKRect(x, y, x + size, y + size), new SKSamplingOptions(SKCubicResampler.Mitchell));
+            c.DrawImage(img, new SKRect(x, y, x + size, y + h), new SKSamplingOptions(SKCubicResampler.Mitchell));
         }
         return bmp;
     }

@@ -9,7 +9,7 @@ namespace Nivora.ArtBaker.Rig;
 /// </summary>
 public static class Layout
 {
-    public const float Scale = 1.2f;
+    public const float Scale = 1.6f;
 
     /// <summary>A bone of the setup pose: design position and world rotation (degrees, counter-clockwise, y up).</summary>
     public sealed record BoneDef(string Name, string? Parent, float X, float Y, float Rotation, float Length);

@@ -3,6 +3,7 @@ using Nivora.Engine.Assets;
 using Nivora.Engine.Core;
 using Nivora.Engine.Platform;
 using Nivora.Game.Framework.Events;
+using Nivora.Game.Framework.Popups;
 using Nivora.Game.Framework.Save;
 
 namespace Nivora.Game.Framework.Economy;
@@ -23,14 +24,10 @@ public sealed class PuzzleMatchManager : Component
     /// <summary>The live manager; one that was destroyed, or belongs to a game no longer running, counts as absent.</summary>
     public static PuzzleMatchManager? instance => IsLive(current) ? current : null;
 
+    public const string StartupAlertTitle = "OOPS!";
+
     /// <summary>Why the last manager created could not start, or null when it started.</summary>
     public static string? StartupError { get; private set; }
-
-    /// <summary>
-    /// Raised when a manager cannot start for want of a usable configuration, with the text to show the
-    /// player; the screen that hears it puts up the alert.
-    /// </summary>
-    public static event Action<string>? OnStartupFailed;
 
     public GameConfiguration? gameConfig { get; private set; }
     public LivesSystem livesSystem { get; private set; } = null!;
@@ -93,7 +90,10 @@ public sealed class PuzzleMatchManager : Component
         if (!prefs.HasKey(LivesSystem.PREFS_LIVES_VALUE)) prefs.SetInt(LivesSystem.PREFS_LIVES_VALUE, gameConfig.maxLives);
     }
 
-    /// <summary>Without a configuration nothing on this object can work: it stops, says why once, and asks for the alert.</summary>
+    /// <summary>
+    /// Without a configuration nothing on this object can work: the wallets and lives stop, the manager
+    /// says why once and, on its first frame, shows the player an alert.
+    /// </summary>
     private void FailStart(string error)
     {
         current = null;
@@ -102,12 +102,22 @@ public sealed class PuzzleMatchManager : Component
         livesSystem.Enabled = false;
         coinsSystem.Enabled = false;
         diamondsSystem.Enabled = false;
-        Enabled = false;
-        OnStartupFailed?.Invoke(error);
+    }
+
+    protected override void Start()
+    {
+        // By the first frame the whole scene exists, its controller included.
+        if (gameConfig is not null || StartupError is not { } error) return;
+        World.FindObjectOfType<BaseScene>()?.OpenPopup<AlertPopup>(AlertPopup.Path, alert =>
+        {
+            alert.SetTitle(StartupAlertTitle);
+            alert.SetText(error);
+        });
     }
 
     protected override void OnEnable()
     {
+        if (gameConfig is null) return;
         EventManager.OnLevelCompleted += OnLevelCompleted;
         FileDatabase.OnDataLoaded += OnDataLoaded;
     }

@@ -1,6 +1,8 @@
 using Nivora.Engine.Hosting;
 using Nivora.Engine.Platform;
+using Nivora.Engine.UI;
 using Nivora.Game.Framework.Economy;
+using Nivora.Game.Framework.Popups;
 using Nivora.Game.Framework.Save;
 
 namespace Nivora.Game.Tests.Framework.Economy;
@@ -62,6 +64,11 @@ internal sealed class GameRig : IDisposable
         prefs.Save();
     }
 
+    /// <summary>Whether the scene has a controller with a popup stack, and the alert template to open on it.</summary>
+    public bool WithSceneController { get; init; }
+
+    public BaseScene? SceneController { get; private set; }
+
     /// <summary>Starts the game and runs its first frame, in which the save data loads.</summary>
     public GameRig Boot()
     {
@@ -69,8 +76,19 @@ internal sealed class GameRig : IDisposable
         DeviceClock.Set(Host.World, Clock);
         Host.AddExtension(new ClockFollowsFrames(Clock));
         Host.Start();
+        if (WithSceneController)
+            Host.Resources.RegisterTemplate(AlertPopup.Path, (world, _) =>
+            {
+                var root = world.CreateObject("AlertPopup");
+                root.AddComponent<RectTransform>();
+                var alert = root.AddComponent<AlertPopup>();
+                alert.titleText = root.Label("Title", "");
+                alert.bodyText = root.Label("Body", "");
+                return root;
+            });
         Host.World.Build(() =>
         {
+            if (WithSceneController) SceneController = UiBuild.Canvas(Host.World, "Scene").GameObject.AddComponent<BaseScene>();
             Host.World.CreateObject("FileDatabase").AddComponent<FileDatabase>();
             AddManagerObject();
         });

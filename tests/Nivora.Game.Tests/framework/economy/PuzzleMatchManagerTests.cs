@@ -1,6 +1,7 @@
 using Nivora.Engine.Platform;
 using Nivora.Game.Framework.Economy;
 using Nivora.Game.Framework.Events;
+using Nivora.Game.Framework.Popups;
 using Nivora.Game.Framework.Save;
 
 namespace Nivora.Game.Tests.Framework.Economy;
@@ -160,31 +161,24 @@ public sealed class PuzzleMatchManagerTests
     [InlineData("{\"maxLives\": 5, \"timeToNextLife\": 0}", "at least 1")]
     public void Without_a_usable_configuration_the_manager_stops_with_one_clear_line_and_an_alert(string? configuration, string reason)
     {
-        var alerts = new List<string>();
-        void Alert(string text) => alerts.Add(text);
-        PuzzleMatchManager.OnStartupFailed += Alert;
-        try
-        {
-            using var rig = new GameRig(configuration);
-            var before = Log.Lines.Count(l => l.Level == LogLevel.Error);
-            rig.Boot();
-            rig.Wait(2);
-            EventManager.LevelCompleted(new LevelCompletedEventArgs(true, 10, 1));
-            rig.Host.SetPaused(true);
-            rig.Host.SetPaused(false);
+        using var rig = new GameRig(configuration) { WithSceneController = true };
+        var before = Log.Lines.Count(l => l.Level == LogLevel.Error);
+        rig.Boot();
+        rig.Wait(2);
+        EventManager.LevelCompleted(new LevelCompletedEventArgs(true, 10, 1));
+        rig.Host.SetPaused(true);
+        rig.Host.SetPaused(false);
 
-            Assert.Null(PuzzleMatchManager.instance);
-            var errors = Log.Lines.Where(l => l.Level == LogLevel.Error).Skip(before).ToList();
-            var line = Assert.Single(errors);
-            Assert.Contains(reason, line.Text);
-            Assert.Contains("game_configuration", line.Text);
-            Assert.Equal([line.Text], alerts);
-            Assert.Equal(line.Text, PuzzleMatchManager.StartupError);
-            Assert.Null(FileDatabase.GetEntry(CoinsSystem.ID));
-        }
-        finally
-        {
-            PuzzleMatchManager.OnStartupFailed -= Alert;
-        }
+        Assert.Null(PuzzleMatchManager.instance);
+        var line = Assert.Single(Log.Lines.Where(l => l.Level == LogLevel.Error).Skip(before));
+        Assert.Contains(reason, line.Text);
+        Assert.Contains("game_configuration", line.Text);
+        Assert.Equal(line.Text, PuzzleMatchManager.StartupError);
+        Assert.Null(FileDatabase.GetEntry(CoinsSystem.ID));
+
+        var alert = Assert.IsType<AlertPopup>(rig.SceneController!.TopPopup!.GetComponent<AlertPopup>());
+        Assert.Equal(1, rig.SceneController.OpenPopupCount);
+        Assert.Equal("OOPS!", alert.titleText!.Text);
+        Assert.Equal(line.Text, alert.bodyText!.Text);
     }
 }

@@ -15,6 +15,11 @@ public sealed class RewardTests
 
     private sealed class Plain : DataAsset;
 
+    private sealed class PrizeHolder : DataAsset
+    {
+        public List<Reward> rewards = new();
+    }
+
     private static Reward Make(RewardType type, int amount, DataAsset? item = null)
     {
         var reward = new Reward { RewardedObject = item };
@@ -52,5 +57,33 @@ public sealed class RewardTests
         Assert.Equal(100, CoinsSystem.GetCurrentCoins());
         Assert.Equal(RewardType.Item, Make(RewardType.Item, 5, prize).RewardType);
         Assert.Equal(5, Make(RewardType.Item, 5, prize).Amount);
+    }
+
+    [Fact]
+    public void Authored_rewards_name_their_asset_by_path()
+    {
+        var folder = Directory.CreateTempSubdirectory("nivora-rewards-").FullName;
+        try
+        {
+            File.WriteAllText(Path.Combine(folder, "prize.json"), """{"$type": "Prize"}""");
+            File.WriteAllText(Path.Combine(folder, "holder.json"), """
+                {"$type": "PrizeHolder", "rewards": [
+                  {"type": "Item", "amount": 1, "rewardedObject": "prize"},
+                  {"type": "Diamonds", "amount": 25}]}
+                """);
+            var store = new DataAssetStore(folder);
+            store.RegisterType<Prize>();
+            store.RegisterType<PrizeHolder>();
+            store.LoadAll();
+
+            var rewards = store.Get<PrizeHolder>("holder")!.rewards;
+            Assert.Same(store.Get("prize"), rewards[0].RewardedObject);
+            Assert.Equal((RewardType.Diamonds, 25), (rewards[1].RewardType, rewards[1].Amount));
+            Assert.Null(rewards[1].RewardedObject);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
     }
 }

@@ -1,0 +1,4 @@
+using BenchmarkDotNet.Running;
+
+// dotnet run -c Release --project bench/Nivora.Bench -- --filter '*'
+BenchmarkSwitcher.FromAssembly(typeof(Nivora.Bench.FrameLoopBench).Assembly).Run(args);

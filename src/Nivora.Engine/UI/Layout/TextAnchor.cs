@@ -1,0 +1,18 @@
+namespace Nivora.Engine.UI;
+
+/// <summary>Where content sits in a rectangle: rows top to bottom, columns left to right.</summary>
+public enum TextAnchor
+{
+    UpperLeft, UpperCenter, UpperRight,
+    MiddleLeft, MiddleCenter, MiddleRight,
+    LowerLeft, LowerCenter, LowerRight,
+}
+
+internal static class TextAnchorExtensions
+{
+    /// <summary>0 left, 0.5 centre, 1 right.</summary>
+    public static float Horizontal(this TextAnchor a) => (int)a % 3 * 0.5f;
+
+    /// <summary>0 top, 0.5 middle, 1 bottom.</summary>
+    public static float FromTop(this TextAnchor a) => (int)a / 3 * 0.5f;
+}

@@ -1,0 +1,138 @@
+using System.Collections;
+using Nivora.Engine.Assets;
+using Nivora.Engine.Core;
+using Nivora.Engine.Graphics;
+using Nivora.Engine.Platform;
+using Nivora.Engine.UI;
+
+namespace Nivora.Game.Framework.Popups;
+
+/// <summary>
+/// A scene's controller with its popup stack. Each popup opens over a black panel that darkens what
+/// lies under it, so stacked popups darken the screen once more each; closing a popup fades its own
+/// panel away.
+/// </summary>
+public class BaseScene : Component
+{
+    public const string PanelName = "Panel";
+    public const float PanelAlpha = 0.85f;
+    public const float PanelFadeTime = 0.15f;
+
+    private readonly record struct OpenEntry(GameObject Popup, Image Panel, Routine PanelFade);
+
+    private readonly List<OpenEntry> open = new();
+
+    /// <summary>The scene's screen canvas; popups and their panels go under it.</summary>
+    public Canvas? canvas;
+
+    protected override void Awake() => canvas ??= GetComponent<Canvas>();
+
+    /// <summary>Popups open now, the top one last.</summary>
+    public int OpenPopupCount => open.Count;
+
+    public GameObject? TopPopup => open.Count > 0 ? open[^1].Popup : null;
+
+    /// <summary>The dark panels of the open popups, bottom first.</summary>
+    public IEnumerable<Image> Panels => open.Select(e => e.Panel);
+
+    /// <summary>
+    /// Opens the popup template at <paramref name="popupName"/> ("Popups/" and the popup's class name)
+    /// and returns at once; <paramref name="onOpened"/> gets the popup once it exists, before its first
+    /// frame. Every popup gets its dark panel, whatever <paramref name="darkenBackground"/> says.
+    /// </summary>
+    public void OpenPopup<T>(string popupName, Action<T>? onOpened = null, bool darkenBackground = true) where T : Popup
+    {
+        ArgumentNullException.ThrowIfNull(popupName);
+        StartRoutine(Opening(popupName, onOpened));
+    }
+
+    /// <summary>Closes the top popup; nothing when none is open.</summary>
+    public void CloseCurrentPopup()
+    {
+        if (open.Count == 0) return;
+        var top = open[^1].Popup;
+        if (GameObject.Exists(top) && top.GetComponent<Popup>() is { } popup) popup.Close();
+    }
+
+    /// <summary>Takes <paramref name="popup"/> off the stack and fades its panel away; used by <see cref="Popup.Close"/>.</summary>
+    public void ClosePopup(Popup popup)
+    {
+        ArgumentNullException.ThrowIfNull(popup);
+        // The closing popup's own entry goes, wherever it is in the stack, so a popup that closes while
+        // another lies over it leaves that one and its panel alone.
+        var at = open.FindLastIndex(e => e.Popup == popup.GameObject);
+        if (at < 0) return;
+        var entry = open[at];
+        open.RemoveAt(at);
+        RemovePanel(entry.Panel, entry.PanelFade);
+    }
+
+    private IEnumerator Opening<T>(string popupName, Action<T>? onOpened) where T : Popup
+    {
+        var request = ResourceStore.Of(World).LoadTemplateAsync(popupName);
+        while (!request.IsDone) yield return null;
+        if (canvas is null)
+        {
+            Log.Error($"The scene controller on '{Name}' has no canvas to open '{popupName}' on.");
+            yield break;
+        }
+
+        var panel = canvas.GameObject.CreateChild(PanelName);
+        panel.AddComponent<RectTransform>().Stretch();
+        var image = panel.AddComponent<Image>();
+        image.Color = Color.Black.WithAlpha(0f);
+        var panelFade = StartRoutine(Fade(image, PanelFadeTime, PanelAlpha, null));
+
+        if (request.Template is not { } template)
+        {
+            Log.Error($"No popup template is registered at '{popupName}'.");
+            RemovePanel(image, panelFade);
+            yield break;
+        }
+        var popupObject = template.Instantiate(World, canvas.Transform);
+        var popup = popupObject.GetComponent<Popup>();
+        var typed = popupObject.GetComponent<T>();
+        if (popup is null || typed is null)
+        {
+            Log.Error($"The template '{popupName}' has no {typeof(T).Name} on its root.");
+            Destroy(popupObject);
+            RemovePanel(image, panelFade);
+            yield break;
+        }
+        popup.parentScene = this;
+        open.Add(new OpenEntry(popupObject, image, panelFade));
+        onOpened?.Invoke(typed);
+    }
+
+    private void RemovePanel(Image panel, Routine openingFade)
+    {
+        // The opening fade stops first, so the two fades do not fight over the panel.
+        StopRoutine(openingFade);
+        StartRoutine(Fade(panel, PanelFadeTime, 0f, () => Destroy(panel.GameObject)));
+    }
+
+    /// <summary>
+    /// Fades <paramref name="image"/>'s alpha towards <paramref name="targetAlpha"/> once per frame on
+    /// scaled time; a time of 0 or less counts as one second. The last frame's alpha stays just short of
+    /// the target, as the completion comes in the frame the fade ends.
+    /// </summary>
+    public IEnumerator Fade(Image image, float time, float targetAlpha, Action? onComplete)
+    {
+        var frame = WaitForEndOfFrame.Instance;
+        var start = image.Alpha;
+        if (time <= 0f) time = 1f;
+        var t = 0f;
+        while (true)
+        {
+            if (image.IsDestroyed) yield break;
+            image.Alpha = start + (targetAlpha - start) * t;
+            yield return frame;
+            t += Time.DeltaTime / time;
+            if (t >= 1f)
+            {
+                onComplete?.Invoke();
+                yield break;
+            }
+        }
+    }
+}

@@ -1,0 +1,34 @@
+using Nivora.Engine.Core;
+using Nivora.Engine.Platform;
+using Nivora.Game.Framework.Events;
+
+namespace Nivora.Game.Framework.Scenes;
+
+/// <summary>Keeps <see cref="SceneNames"/>' current name up to date and writes every change of scene to the log.</summary>
+public sealed class CurrentSceneNameTracker : Component
+{
+    private static CurrentSceneNameTracker? instance;
+
+    public static CurrentSceneNameTracker? Instance => Exists(instance) && instance!.World == World.Current ? instance : null;
+
+    protected override void Awake()
+    {
+        if (Instance is { } live && live != this)
+        {
+            // Only the component goes: its object may carry other things the scene needs.
+            Destroy(this);
+            return;
+        }
+        instance = this;
+        EventManager.OnBeginLoadScene += OnBeginLoadScene;
+        SceneNames.SetCurrentSceneName(SceneNames.DressupScene);
+    }
+
+    protected override void OnDisable() => EventManager.OnBeginLoadScene -= OnBeginLoadScene;
+
+    private static void OnBeginLoadScene(string name)
+    {
+        SceneNames.SetCurrentSceneName(name);
+        Log.Info(name);
+    }
+}

@@ -1,0 +1,53 @@
+using System.Numerics;
+using Nivora.Engine.Animation;
+using Nivora.Engine.Core;
+using Nivora.Engine.Tweening;
+using Nivora.Engine.UI;
+using Nivora.Game.Framework.Events;
+
+namespace Nivora.Game.Framework.Scenes;
+
+/// <summary>
+/// The title screen's play button. Its tap starts play (<see cref="EventManager.PlayButtonClicked"/> with
+/// true) and slides the title screen away; on later visits to the dress-up scene in the run the title
+/// screen stays hidden and play starts at once, with false.
+/// </summary>
+public sealed class PlayButton : Component
+{
+    private static readonly RunValue<bool> firstVisit = new(true);
+
+    public Button? button;
+
+    /// <summary>The title screen's group of objects.</summary>
+    public RectTransform? topButtons;
+
+    public Vector3 animationEndPosition;
+    public AnimationCurve? animationCurve;
+    public float moveTime = 1f;
+
+    /// <summary>True until the dress-up scene has been shown once in this run.</summary>
+    public static bool showInitialScreen
+    {
+        get => firstVisit.Value;
+        private set => firstVisit.Value = value;
+    }
+
+    protected override void Start()
+    {
+        if (!showInitialScreen)
+        {
+            EventManager.PlayButtonClicked(false);
+            topButtons?.GameObject.SetActive(false);
+        }
+        showInitialScreen = false;
+    }
+
+    public void OnButtonClick()
+    {
+        EventManager.PlayButtonClicked(true);
+        if (button is not null) button.Interactable = false;
+        topButtons?.MoveAnchored(animationEndPosition, moveTime).SetEase(animationCurve);
+        if (button?.GetComponent<RectTransform>() is { } rect)
+            rect.FadeAlpha(0f, moveTime).SetEase(animationCurve).OnComplete(() => topButtons?.GameObject.SetActive(false));
+    }
+}

@@ -1,0 +1,39 @@
+using System.Numerics;
+using Nivora.Engine.Animation;
+using Nivora.Engine.Core;
+using Nivora.Engine.Tweening;
+using Nivora.Engine.UI;
+using Nivora.Game.Framework.Events;
+using Nivora.Game.Framework.UI;
+
+namespace Nivora.Game.Framework.Scenes;
+
+/// <summary>The bar at the top of the screen, below the notch; it slides down into place on the play tap.</summary>
+public class TopBar : Component
+{
+    public Vector3 animationEndPosition;
+    public AnimationCurve? positionAnimationCurve;
+    public float moveTime = 1f;
+
+    /// <summary>How far the bar reaches down from the top of the screen, for screens that keep clear of it.</summary>
+    public static float TopBarHeight { get; protected set; }
+
+    protected RectTransform? RectTransform => GetComponent<RectTransform>();
+
+    protected override void Awake()
+    {
+        var height = RectTransform?.Rect.Height ?? 0f;
+        TopBarHeight = height / 2f - animationEndPosition.Y + ScreenSafeAreaHelper.TopNotchHeight();
+    }
+
+    protected override void OnEnable() => EventManager.OnPlayButtonClicked += OnPlayButtonClicked;
+
+    protected override void OnDisable() => EventManager.OnPlayButtonClicked -= OnPlayButtonClicked;
+
+    private void OnPlayButtonClicked(bool initial)
+    {
+        if (RectTransform is not { } rect) return;
+        var end = new Vector3(animationEndPosition.X, animationEndPosition.Y - ScreenSafeAreaHelper.TopNotchHeight(), animationEndPosition.Z);
+        rect.MoveAnchored(end, moveTime).SetEase(positionAnimationCurve);
+    }
+}

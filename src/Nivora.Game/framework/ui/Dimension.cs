@@ -1,0 +1,7 @@
+namespace Nivora.Game.Framework.UI;
+
+public enum Dimension
+{
+    Width = 0,
+    Height = 1,
+}
