@@ -1,14 +1,16 @@
+using Nivora.Game.Match3.Board;
 using Nivora.Game.Match3.Levels;
+using Nivora.Game.Match3.Rules;
 
 namespace Nivora.Game.Framework.Economy;
 
 /// <summary>
 /// The game-wide tuning of the economy and the match-3 game, read once from the text resource
 /// "game_configuration" (<see cref="GameConfigurationLoader"/>) and never changed. The JSON keys are the
-/// field names; a key left out keeps the value set here.
+/// field names; a key left out keeps the value set here. The match-3 board scores through it.
 /// </summary>
 [Serializable]
-public class GameConfiguration
+public class GameConfiguration : IMatch3Scoring
 {
     /// <summary>Most lives a player can hold.</summary>
     public int maxLives;
@@ -66,11 +68,25 @@ public class GameConfiguration
     /// <summary>Part of the file format; nothing reads it.</summary>
     public List<IapItem> iapItems = new();
 
+    /// <summary>The score for destroying <paramref name="tile"/>, by its kind (<see cref="KindOf"/>).</summary>
+    public int GetTileScore(Tile tile) => GetTileScore(KindOf(tile));
+
+    /// <summary>
+    /// The kind a tile scores as, tested in this order: a striped or wrapped candy or a colour bomb is a
+    /// special candy, then a block, a collectable, a plain candy; anything else is of no kind.
+    /// </summary>
+    public static TileScoreType? KindOf(Tile tile) => tile switch
+    {
+        StripedCandy or WrappedCandy or ColorBomb => TileScoreType.SpecialCandy,
+        SpecialBlock => TileScoreType.SpecialBlock,
+        Collectable => TileScoreType.Collectable,
+        Candy => TileScoreType.NormalCandy,
+        _ => null,
+    };
+
     /// <summary>
     /// The score for destroying a tile of <paramref name="kind"/>: the first <see cref="TileScore"/> of that
-    /// kind in <see cref="scoreOverrides"/>, else <see cref="defaultTileScore"/>. A tile of none of the
-    /// kinds passes null. The board decides a tile's kind: striped, wrapped and colour bomb are
-    /// SpecialCandy, then blocks, collectables, plain candies.
+    /// kind in <see cref="scoreOverrides"/>, else <see cref="defaultTileScore"/> (also for no kind).
     /// </summary>
     public int GetTileScore(TileScoreType? kind)
     {

@@ -1,5 +1,7 @@
 using Nivora.Game.Framework.Economy;
+using Nivora.Game.Match3.Board;
 using Nivora.Game.Match3.Levels;
+using Nivora.Game.Match3.Rules;
 
 namespace Nivora.Game.Tests.Framework.Economy;
 
@@ -50,7 +52,7 @@ public sealed class GameConfigurationTests
         Assert.Empty(config.iapItems);
         Assert.Equal(0, config.initialCoins);
         Assert.Equal(7, config.GetTileScore(TileScoreType.SpecialCandy));
-        Assert.Equal(7, config.GetTileScore(null));
+        Assert.Equal(7, config.GetTileScore((TileScoreType?)null));
         Assert.Equal(7, config.GetElementScore(ElementType.Honey));
     }
 
@@ -74,6 +76,21 @@ public sealed class GameConfigurationTests
     [InlineData(null, 10)]
     public void A_tile_scores_the_first_override_of_its_kind(TileScoreType? kind, int score) =>
         Assert.Equal(score, Overrides.GetTileScore(kind));
+
+    public static TheoryData<Tile, int> Tiles => new()
+    {
+        { new Candy(CandyColor.Red), 15 },
+        { new StripedCandy(CandyColor.Red, StripeDirection.Vertical), 60 },
+        { new WrappedCandy(CandyColor.Blue), 60 },
+        { new ColorBomb(), 60 },
+        { new Marshmallow(), 10 },
+        { new Collectable(CollectableType.Cherry), 10 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Tiles))]
+    public void A_board_tile_scores_by_its_kind_a_special_candy_before_a_plain_one(Tile tile, int score) =>
+        Assert.Equal(score, Overrides.GetTileScore(tile));
 
     [Theory]
     [InlineData(ElementType.Ice, 40)]
