@@ -36,7 +36,7 @@ public partial class MultiplayerController
         LoadoutIdList.Read(ids, allBackgrounds?.GetList() ?? [], allClothes?.GetList() ?? [], DefaultBackground);
 
     /// <summary>Checks a duel read from the store for <paramref name="competitionObject"/>.</summary>
-    public bool ValidateCompetitionEntry(TreeSnapshot snapshot, CompetitionObject competitionObject) =>
+    public static bool ValidateCompetitionEntry(TreeSnapshot snapshot, CompetitionObject competitionObject) =>
         TryReadCompetitionEntry(snapshot, competitionObject, out _);
 
     /// <summary>
@@ -44,7 +44,7 @@ public partial class MultiplayerController
     /// one participant more than the competition's opponents and no participant twice. Its key becomes
     /// its <see cref="CompetitionEntry.UID"/>. Why a duel is refused goes to the log.
     /// </summary>
-    public bool TryReadCompetitionEntry(TreeSnapshot snapshot, CompetitionObject competitionObject, out CompetitionEntry entry)
+    public static bool TryReadCompetitionEntry(TreeSnapshot snapshot, CompetitionObject competitionObject, out CompetitionEntry entry)
     {
         entry = new CompetitionEntry();
         if (!snapshot.HasChild("usrs") || !snapshot.HasChild("sc") || !snapshot.HasChild("ts"))
@@ -63,7 +63,7 @@ public partial class MultiplayerController
     }
 
     /// <summary>Checks a duel made on the device before it is written: enough participants, none twice.</summary>
-    public bool ValidateCompetitionEntry(CompetitionEntry entry, CompetitionObject competitionObject)
+    public static bool ValidateCompetitionEntry(CompetitionEntry entry, CompetitionObject competitionObject)
     {
         var users = entry.usrs ?? [];
         int expected = competitionObject.competitorAmount + 1;
@@ -86,10 +86,10 @@ public partial class MultiplayerController
     }
 
     /// <summary>A pool record has a name, an outfit and a queue number, in the shape and size of one.</summary>
-    public bool ValidateInactiveUserData(TreeSnapshot snapshot) => TryReadInactiveUserData(snapshot, out _);
+    public static bool ValidateInactiveUserData(TreeSnapshot snapshot) => TryReadInactiveUserData(snapshot, out _);
 
     /// <summary>A pool record read from the store; its key becomes its <see cref="InactiveUserData.UID"/>.</summary>
-    public bool TryReadInactiveUserData(TreeSnapshot snapshot, out InactiveUserData record)
+    public static bool TryReadInactiveUserData(TreeSnapshot snapshot, out InactiveUserData record)
     {
         record = new InactiveUserData();
         if (!snapshot.HasChild("name") || !snapshot.HasChild("ids") || !snapshot.HasChild("sc")) return false;
@@ -99,10 +99,10 @@ public partial class MultiplayerController
     }
 
     /// <summary>A trending record has a name, an outfit and a like count, in the shape and size of one.</summary>
-    public bool ValidateTrendingUserData(TreeSnapshot snapshot) => TryReadTrendingUserData(snapshot, out _);
+    public static bool ValidateTrendingUserData(TreeSnapshot snapshot) => TryReadTrendingUserData(snapshot, out _);
 
     /// <summary>A trending record read from the store; its key (its place in the list) becomes its <see cref="TrendingUserData.UID"/>.</summary>
-    public bool TryReadTrendingUserData(TreeSnapshot snapshot, out TrendingUserData record)
+    public static bool TryReadTrendingUserData(TreeSnapshot snapshot, out TrendingUserData record)
     {
         record = new TrendingUserData();
         if (!snapshot.HasChild("name") || !snapshot.HasChild("ids") || !snapshot.HasChild("lc")) return false;
