@@ -1,4 +1,5 @@
 using Nivora.Engine.Platform;
+using Nivora.Game;
 using Nivora.Game.Competitions.Definitions;
 using Nivora.Game.Competitions.Online;
 using Nivora.Game.Framework.Economy;
@@ -7,7 +8,7 @@ namespace Nivora.Game.Tests.Competitions;
 
 public sealed class CompetitionContentTests : IDisposable
 {
-    private readonly OnlineRig rig = new("offline");
+    private readonly OnlineRig rig = new(new GameSettings(OnlineMode.Offline));
     private readonly List<string> loadErrors;
 
     public CompetitionContentTests()

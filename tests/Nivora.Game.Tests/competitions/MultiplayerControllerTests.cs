@@ -2,6 +2,7 @@ using Nivora.Engine.Core;
 using Nivora.Engine.Online;
 using Nivora.Engine.Online.Backends.Embedded;
 using Nivora.Engine.Platform;
+using Nivora.Game;
 using Nivora.Game.Competitions.Definitions;
 using Nivora.Game.Competitions.Online;
 using Nivora.Game.Framework.Events;
@@ -112,7 +113,7 @@ public sealed class MultiplayerControllerTests : IDisposable
     [Fact]
     public void Offline_the_client_never_becomes_available_and_knows_no_server_time()
     {
-        using var offline = new OnlineRig("offline");
+        using var offline = new OnlineRig(new GameSettings(OnlineMode.Offline));
         offline.Boot();
         offline.Host.Step(60);
 
@@ -135,14 +136,15 @@ public sealed class MultiplayerControllerTests : IDisposable
     }
 
     [Fact]
-    public void An_unknown_backend_choice_plays_offline_with_a_clear_error()
+    public void A_server_choice_without_an_address_plays_offline_with_a_clear_error()
     {
-        using var unknown = new OnlineRig("somewhere");
+        using var unknown = new OnlineRig(new GameSettings(OnlineMode.Server));
         Log.Clear();
         unknown.Boot();
         unknown.Host.Step(10);
         Assert.False(MultiplayerController.DatabaseAvailable());
-        Assert.True(Log.Contains("The online database \"somewhere\" is not known"));
+        Assert.True(Log.Contains("The online server has no address. The game plays offline."));
+        Assert.False(File.Exists(Path.Combine(unknown.DataFolder, SqliteTreeStore.FileName)));
     }
 
     [Fact]

@@ -2,6 +2,7 @@ using System.Text.Json.Nodes;
 using Nivora.Engine.Hosting;
 using Nivora.Engine.Online.Backends.Embedded;
 using Nivora.Engine.Online.Tree;
+using Nivora.Game;
 using Nivora.Game.Competitions.Definitions;
 using Nivora.Game.Competitions.Online;
 using Nivora.Game.Dressup.Catalogue;
@@ -15,7 +16,7 @@ namespace Nivora.Game.Tests.Competitions;
 /// <summary>
 /// The game with its authored content and a scene holding the save database, the worn-outfit keeper and
 /// the online database client, run headless on one data folder that survives restarts. The online store
-/// is the embedded one in that folder (or the backend named), its clock is <see cref="StoreTime"/>, and
+/// is the embedded one in that folder (or the one the settings name), its clock is <see cref="StoreTime"/>, and
 /// every announced change of availability is recorded.
 /// </summary>
 public sealed class OnlineRig : IDisposable
@@ -23,14 +24,14 @@ public sealed class OnlineRig : IDisposable
     public const string SceneName = "DressupScene";
     public const string PlayerId = "123ABCDEFGHJKLMN";
 
-    private readonly string backend;
-    private readonly string previousChoice = MultiplayerController.BackendChoice;
+    private readonly GameSettings settings;
     private readonly Func<long> previousClock = MultiplayerController.StoreClock;
     private readonly string previousPlayer = SavedData.player_id;
 
-    public OnlineRig(string backend = "embedded")
+    /// <param name="settings">How the game is started; the embedded store by default.</param>
+    public OnlineRig(GameSettings? settings = null)
     {
-        this.backend = backend;
+        this.settings = settings ?? new GameSettings();
         DataFolder = Directory.CreateTempSubdirectory("nivora-online-").FullName;
         EventManager.OnMultiplayerStatusChanged += RecordStatus;
     }
@@ -52,10 +53,10 @@ public sealed class OnlineRig : IDisposable
     /// <summary>Starts a run and plays its first frame, in which the save data loads and the client starts to connect.</summary>
     public OnlineRig Boot()
     {
-        MultiplayerController.BackendChoice = backend;
         MultiplayerController.StoreClock = () => StoreTime;
         SavedData.player_id = PlayerId;
         Host = new HeadlessHost(new HostOptions { DataFolder = DataFolder, ContentRoot = ContentRoot });
+        settings.Attach(Host.World);
         CatalogueAssetKinds.Register(Host.DataAssets);
         CompetitionAssetKinds.Register(Host.DataAssets);
         Host.World.Scenes.Register(SceneName, _ => BuildScene());
@@ -129,7 +130,6 @@ public sealed class OnlineRig : IDisposable
     {
         EventManager.OnMultiplayerStatusChanged -= RecordStatus;
         Host?.Quit();
-        MultiplayerController.BackendChoice = previousChoice;
         MultiplayerController.StoreClock = previousClock;
         SavedData.player_id = previousPlayer;
         try

@@ -1,3 +1,4 @@
+using Nivora.Game;
 using Nivora.Game.Competitions.Online;
 using Nivora.Game.Dressup.Catalogue;
 using Nivora.Game.Dressup.Outfit;
@@ -7,7 +8,7 @@ namespace Nivora.Game.Tests.Competitions;
 public sealed class OutfitCodecTests : IDisposable
 {
     private const int Beach = 203, Bedroom = 201, Snowy = 206, Bob = 1261, Sundress = 1101, Crown = 1144;
-    private readonly OnlineRig rig = new("offline");
+    private readonly OnlineRig rig = new(new GameSettings(OnlineMode.Offline));
 
     public OutfitCodecTests() => rig.Boot();
 

@@ -9,6 +9,7 @@ using Nivora.Game.Competitions.Definitions;
 using Nivora.Game.Dressup.Catalogue;
 using Nivora.Game.Framework.Events;
 using Nivora.Game.Framework.Save;
+using Nivora.Game.Framework.Scenes;
 using Quillaby;
 
 namespace Nivora.Game.Competitions.Online;
@@ -18,7 +19,8 @@ namespace Nivora.Game.Competitions.Online;
 /// references to the competitions and the generic information, announces every change of whether the
 /// database can be used, keeps the server clock the competition, voting and travel timers run on, and
 /// reads the online settings. Every result of the database reaches it on the main thread, in a later
-/// frame, through the dispatcher it pumps at the start of its own update.
+/// frame, through the dispatcher it pumps at the start of its own update. Which database it uses is the
+/// game's <see cref="GameSettings.Online"/>, read when the client is created.
 /// </summary>
 public partial class MultiplayerController : Component
 {
@@ -27,8 +29,6 @@ public partial class MultiplayerController : Component
 
     /// <summary>The text resource a fresh store on this machine is seeded from.</summary>
     public const string SeedResourcePath = "online-seed";
-
-    private const string CompetitionEnterSceneName = "CompetitionEnterScene";
 
     private static MultiplayerController? instance;
     private static int networkStatus;
@@ -54,13 +54,7 @@ public partial class MultiplayerController : Component
     private OnlineDatabase? client;
     private bool configured;
 
-    /// <summary>
-    /// Which online database a client made from now on uses: "embedded" (a store in the data folder, the
-    /// default), "offline", or the address of a tree server. The desktop sets it from "--online".
-    /// </summary>
-    public static string BackendChoice { get; set; } = OnlineBackends.Embedded;
-
-    /// <summary>The tree server's token, from the player's settings or environment; never stored by the game.</summary>
+    /// <summary>The tree server's token, from the player's settings or environment (the launcher sets it); never stored by the game.</summary>
     public static string? AuthToken { get; set; }
 
     /// <summary>The embedded store's clock in ms since the Unix epoch: the server clock of a game played on this machine.</summary>
@@ -203,7 +197,7 @@ public partial class MultiplayerController : Component
     /// <summary>Entering a competition asks the server again which data version it holds.</summary>
     public void OnBeginLoadScene(string sceneName)
     {
-        if (instance == this && sceneName == CompetitionEnterSceneName) UpdateDatabaseAppVersion();
+        if (instance == this && sceneName == SceneNames.CompetitionEnterScene) UpdateDatabaseAppVersion();
     }
 
     private void OnDependenciesChecked(OnlineDatabase checkedClient, DependencyStatus status)
@@ -231,13 +225,20 @@ public partial class MultiplayerController : Component
         return app.IsReachable && client is { Reachability: not 0 } ? (int)app.Reachability : 0;
     }
 
+    /// <summary>The store the game was started with ("--online" on a desktop): embedded in the data folder, none, or a server.</summary>
     private ITreeBackend CreateBackend()
     {
-        var facts = AppFacts.Of(World);
+        var settings = GameSettings.Of(World);
         ITreeBackend backend;
         try
         {
-            backend = OnlineBackends.Create(BackendChoice, facts.DataFolder, AuthToken, StoreClock);
+            var choice = settings.Online switch
+            {
+                OnlineMode.Offline => OnlineBackends.Offline,
+                OnlineMode.Server => settings.OnlineServer?.AbsoluteUri ?? throw new ArgumentException("The online server has no address."),
+                _ => OnlineBackends.Embedded,
+            };
+            backend = OnlineBackends.Create(choice, AppFacts.Of(World).DataFolder, AuthToken, StoreClock);
         }
         catch (ArgumentException e)
         {
