@@ -1,0 +1,49 @@
+using Nivora.Engine.Hosting;
+using Quillaby;
+
+namespace Nivora.Game.Tests.Sdk;
+
+[Collection(SdkCollection.Name)]
+public sealed class SdkServicesDriverTests : IDisposable
+{
+    private readonly string folder = Directory.CreateTempSubdirectory("nivora-sdk-driver-").FullName;
+
+    public void Dispose()
+    {
+        try { Directory.Delete(folder, true); } catch (IOException) { }
+    }
+
+    private HeadlessHost Boot()
+    {
+        var host = new HeadlessHost(new HostOptions
+        {
+            DataFolder = folder,
+            ContentRoot = Path.Combine(AppContext.BaseDirectory, "content"),
+        });
+        host.World.Scenes.Register("Sdk", _ =>
+        {
+            host.World.CreateObject("Quillaby").AddComponent<SdkServicesDriver>();
+            host.World.CreateObject("Quillaby copy").AddComponent<SdkServicesDriver>();
+        });
+        host.Start();
+        return host;
+    }
+
+    [Fact]
+    public void TheServicesRunOnTheHostsTimeAndKeepOnePlayerIdAcrossRuns()
+    {
+        var host = Boot();
+        host.WaitSeconds(61);
+        Assert.Equal(1, SdkServicesDriver.Instance!.Fps.minutes_passed);
+        Assert.Null(host.World.Find("Quillaby copy"));
+        var id = SavedData.player_id;
+        Assert.Matches("^[0-9]{3}[0-9A-Z]{13}$", id);
+        host.Quit();
+
+        var again = Boot();
+        again.Step(2);
+        Assert.Equal(id, SavedData.player_id);
+        Assert.Equal(2, SavedData.session_num);
+        again.Quit();
+    }
+}
