@@ -52,6 +52,18 @@ public sealed class MultiplayerControllerTests : IDisposable
     }
 
     [Fact]
+    public void A_connected_client_moves_its_clock_and_watches_the_network_without_allocating()
+    {
+        rig.Store("Nivora/Info/settings", """{"vam":7,"vcd":1234,"vd":4,"av":3}""");
+        rig.Connect();
+        rig.PlayUntil(() => MultiplayerSettings.CompetitionEntriesToVoteOnInTotal == 7, "the settings");
+        rig.Host.Step(120);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        rig.Host.Step(100);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
     public void Losing_and_regaining_the_network_is_announced_each_time_and_reads_neither_the_clock_nor_the_settings_again()
     {
         rig.Store("Nivora/Info/settings", """{"vam":8,"vcd":5,"vd":2,"av":3}""");
