@@ -1,3 +1,4 @@
+using System.Globalization;
 using Nivora.Game.Competitions.Online;
 using Nivora.Game.Framework.Save;
 
@@ -12,4 +13,7 @@ public class CompetitionObjectSaveData : SaveData
     public List<UserData> loadedUsers = new();
     public CompetitionEntry loadedLocalUserCompetitionEntry = new();
     public bool isBought;
+
+    public override string ToString() => string.Create(CultureInfo.InvariantCulture,
+        $"status: {status}. entryTimestamp: {entryTimestamp}. loadedUsers: {loadedUsers?.Count ?? 0}. loadedLocalUserCompetitionEntry: {loadedLocalUserCompetitionEntry?.UID}. ");
 }

@@ -1,0 +1,10 @@
+namespace Nivora.Game.Competitions.Definitions;
+
+/// <summary>Named after a competition's three nodes online (duels, pool, trending list); its fields stay empty.</summary>
+[Serializable]
+public class Competition
+{
+    public string A = "";
+    public string I = "";
+    public string T = "";
+}

@@ -1,0 +1,115 @@
+using System.Globalization;
+using Nivora.Engine.Online;
+using Nivora.Engine.Platform;
+using Nivora.Game.Competitions.Definitions;
+using Nivora.Game.Dressup.Catalogue;
+using Nivora.Game.Dressup.Outfit;
+using Quillaby;
+
+namespace Nivora.Game.Competitions.Online;
+
+public partial class MultiplayerController
+{
+    /// <summary>&lt;root&gt;/Comps/&lt;serverID&gt; of <paramref name="competition"/>; null while not connected.</summary>
+    public TreeReference? CompetitionReference(CompetitionObject competition) =>
+        databaseCompetitionReference?.Child(competition.serverID.ToString(CultureInfo.InvariantCulture));
+
+    /// <summary>
+    /// The player's id, for the one place it names a node (&lt;sid&gt;/A and &lt;sid&gt;/I), when it has the
+    /// form of one: the id comes from a file on the device, and a key such as "x/../y" must never steer
+    /// a write into another part of the tree.
+    /// </summary>
+    public bool TryGetLocalUserKey(out string key)
+    {
+        key = localUserUID;
+        if (PlayerId.IsWellFormed(key)) return true;
+        Log.Error("The player id \"" + key + "\" is not one; nothing is read or written under it.");
+        key = "";
+        return false;
+    }
+
+    /// <summary>The outfit as a loadout id list: the background's id, then each item's id in order.</summary>
+    public List<int> ConstructIDListFromLoadout(Loadout loadout) => LoadoutIdList.Build(loadout, DefaultBackground);
+
+    /// <summary>The outfit a loadout id list names; unknown ids are dropped and a missing background is the default one.</summary>
+    public Loadout DeconstructIDListToLoadout(IReadOnlyList<int>? ids) =>
+        LoadoutIdList.Read(ids, allBackgrounds?.GetList() ?? [], allClothes?.GetList() ?? [], DefaultBackground);
+
+    /// <summary>Checks a duel read from the store for <paramref name="competitionObject"/>.</summary>
+    public static bool ValidateCompetitionEntry(TreeSnapshot snapshot, CompetitionObject competitionObject) =>
+        TryReadCompetitionEntry(snapshot, competitionObject, out _);
+
+    /// <summary>
+    /// A duel read from the store, when it has its three parts, the shape and size of a duel, at least
+    /// one participant more than the competition's opponents and no participant twice. Its key becomes
+    /// its <see cref="CompetitionEntry.UID"/>. Why a duel is refused goes to the log.
+    /// </summary>
+    public static bool TryReadCompetitionEntry(TreeSnapshot snapshot, CompetitionObject competitionObject, out CompetitionEntry entry)
+    {
+        entry = new CompetitionEntry();
+        if (!snapshot.HasChild("usrs") || !snapshot.HasChild("sc") || !snapshot.HasChild("ts"))
+        {
+            Log.Warning("Incorrect competition entry format");
+            return false;
+        }
+        if (!OnlineRecordJson.TryReadCompetitionEntry(snapshot.Value, snapshot.Key ?? "", out var read, out var problem))
+        {
+            Log.Warning("Incorrect competition entry format: " + problem);
+            return false;
+        }
+        if (!ValidateCompetitionEntry(read, competitionObject)) return false;
+        entry = read;
+        return true;
+    }
+
+    /// <summary>Checks a duel made on the device before it is written: enough participants, none twice.</summary>
+    public static bool ValidateCompetitionEntry(CompetitionEntry entry, CompetitionObject competitionObject)
+    {
+        var users = entry.usrs ?? [];
+        int expected = competitionObject.competitorAmount + 1;
+        if (users.Count < expected)
+        {
+            Log.Warning(string.Create(CultureInfo.InvariantCulture,
+                $"Incorrect user count in competition entry: {competitionObject.name} - {entry.UID}. Expected: {expected}, Actual: {users.Count}"));
+            return false;
+        }
+        for (int i = 0; i < users.Count; i++)
+        {
+            for (int j = i + 1; j < users.Count; j++)
+            {
+                if (users[i]?.UID != users[j]?.UID) continue;
+                Log.Warning("Detected two same users in the competition entry: " + competitionObject + " with UID:" + entry.UID);
+                return false;
+            }
+        }
+        return true;
+    }
+
+    /// <summary>A pool record has a name, an outfit and a queue number, in the shape and size of one.</summary>
+    public static bool ValidateInactiveUserData(TreeSnapshot snapshot) => TryReadInactiveUserData(snapshot, out _);
+
+    /// <summary>A pool record read from the store; its key becomes its <see cref="InactiveUserData.UID"/>.</summary>
+    public static bool TryReadInactiveUserData(TreeSnapshot snapshot, out InactiveUserData record)
+    {
+        record = new InactiveUserData();
+        if (!snapshot.HasChild("name") || !snapshot.HasChild("ids") || !snapshot.HasChild("sc")) return false;
+        if (OnlineRecordJson.TryReadInactiveUserData(snapshot.Value, snapshot.Key ?? "", out record, out var problem)) return true;
+        Log.Warning($"The pool record \"{snapshot.Key}\" cannot be used: {problem}");
+        return false;
+    }
+
+    /// <summary>A trending record has a name, an outfit and a like count, in the shape and size of one.</summary>
+    public static bool ValidateTrendingUserData(TreeSnapshot snapshot) => TryReadTrendingUserData(snapshot, out _);
+
+    /// <summary>A trending record read from the store; its key (its place in the list) becomes its <see cref="TrendingUserData.UID"/>.</summary>
+    public static bool TryReadTrendingUserData(TreeSnapshot snapshot, out TrendingUserData record)
+    {
+        record = new TrendingUserData();
+        if (!snapshot.HasChild("name") || !snapshot.HasChild("ids") || !snapshot.HasChild("lc")) return false;
+        if (OnlineRecordJson.TryReadTrendingUserData(snapshot.Value, snapshot.Key ?? "", out record, out var problem)) return true;
+        Log.Warning($"The trending record \"{snapshot.Key}\" cannot be used: {problem}");
+        return false;
+    }
+
+    private static BackgroundObject? DefaultBackground => CurrentLoadout.Instance?.GetDefaultBackground();
+}

@@ -1,0 +1,52 @@
+using Nivora.Engine.Online;
+using Nivora.Engine.Platform;
+
+namespace Nivora.Game.Competitions.Online;
+
+public partial class MultiplayerController
+{
+    /// <summary>
+    /// Reads &lt;root&gt;/Info/settings once per run; a failed read is tried again at the next time the
+    /// database becomes usable. A node that holds nothing changes nothing.
+    /// </summary>
+    public void LoadMultiplayerSettingsFromServer()
+    {
+        if (settingsLoaded) return;
+        settingsLoaded = true;
+        if (databaseGenericInfoReference is not { } info)
+        {
+            settingsLoaded = false;
+            return;
+        }
+        info.Child(OnlinePaths.Settings).ReadAsync().Then(snapshot =>
+        {
+            if (instance != this || !snapshot.Exists) return;
+            ApplySettings(MultiplayerSettingsTemplate.Read(snapshot.Value));
+        }, error =>
+        {
+            if (instance != this) return;
+            settingsLoaded = false;
+            Log.Warning("The online settings could not be read: " + error.Message);
+        });
+    }
+
+    /// <summary>Reads the server's data version again; nothing is read before the client is connected.</summary>
+    public void UpdateDatabaseAppVersion()
+    {
+        if (databaseGenericInfoReference is not { } info) return;
+        info.Child(OnlinePaths.SettingsAppVersion).ReadAsync().Then(snapshot =>
+        {
+            if (instance != this || !snapshot.Exists) return;
+            if (MultiplayerSettingsTemplate.TryReadVersion(snapshot.Value, out var version)) MultiplayerSettings.DatabaseAppVersion = version;
+            else Log.Warning("The online data version is not a whole number from 0; the version in use is kept.");
+        }, error => Log.Warning("The online data version could not be read: " + error.Message));
+    }
+
+    private static void ApplySettings(MultiplayerSettingsTemplate template)
+    {
+        if (template.vd is { } vd) MultiplayerSettings.CompetitionEntriesToLoadPerCompetition = vd;
+        if (template.vam is { } vam) MultiplayerSettings.CompetitionEntriesToVoteOnInTotal = vam;
+        if (template.vcd is { } vcd) MultiplayerSettings.VoteCooldownInMiliseconds = vcd;
+        if (template.av is { } av) MultiplayerSettings.DatabaseAppVersion = av;
+    }
+}

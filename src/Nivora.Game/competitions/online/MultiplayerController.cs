@@ -1,0 +1,263 @@
+using Nivora.Engine.Assets;
+using Nivora.Engine.Core;
+using Nivora.Engine.Hosting;
+using Nivora.Engine.Online;
+using Nivora.Engine.Online.Backends;
+using Nivora.Engine.Online.Backends.Embedded;
+using Nivora.Engine.Platform;
+using Nivora.Game.Competitions.Definitions;
+using Nivora.Game.Dressup.Catalogue;
+using Nivora.Game.Framework.Events;
+using Nivora.Game.Framework.Save;
+using Nivora.Game.Framework.Scenes;
+using Quillaby;
+
+namespace Nivora.Game.Competitions.Online;
+
+/// <summary>
+/// The game's one client of the online database. Once the save data has loaded it connects, keeps the
+/// references to the competitions and the generic information, announces every change of whether the
+/// database can be used, keeps the server clock the competition, voting and travel timers run on, and
+/// reads the online settings. Every result of the database reaches it on the main thread, in a later
+/// frame, through the dispatcher it pumps at the start of its own update. Which database it uses is the
+/// game's <see cref="GameSettings.Online"/>, read when the client is created.
+/// </summary>
+public partial class MultiplayerController : Component
+{
+    /// <summary>The data asset with the client's authored values.</summary>
+    public const string SettingsAssetPath = "competitions/MultiplayerController";
+
+    /// <summary>The text resource a fresh store on this machine is seeded from.</summary>
+    public const string SeedResourcePath = "online-seed";
+
+    private static MultiplayerController? instance;
+    private static int networkStatus;
+
+    public readonly string timestampServerName = OnlinePaths.ServerTimestamp;
+    public readonly string databaseCompetitionsChildReferenceName = OnlinePaths.Competitions;
+    public readonly string databaseGenericInformationChildReferenceName = OnlinePaths.GenericInformation;
+
+    public CompetitionObjectList? allCompetitions;
+    public ClothingObjectList? allClothes;
+    public BackgroundObjectList? allBackgrounds;
+    public bool testingMode;
+
+    /// <summary>Whether <see cref="serverTime"/> holds the server's clock.</summary>
+    public bool serverTimeAvailable;
+
+    /// <summary>Milliseconds since the Unix epoch by the server's clock; -1 until first read.</summary>
+    public long serverTime = -1;
+
+    public bool settingsLoaded;
+
+    private readonly OnlineDispatcher dispatcher = new();
+    private OnlineDatabase? client;
+    private bool configured;
+
+    /// <summary>The tree server's token, from the player's settings or environment (the launcher sets it); never stored by the game.</summary>
+    public static string? AuthToken { get; set; }
+
+    /// <summary>The embedded store's clock in ms since the Unix epoch: the server clock of a game played on this machine.</summary>
+    public static Func<long> StoreClock { get; set; } = OnlineBackends.SystemClock;
+
+    /// <summary>The live client of the running game, or null.</summary>
+    public static MultiplayerController? Instance => Exists(instance) && instance!.World == World.Current ? instance : null;
+
+    /// <summary>The database once the dependency check passed.</summary>
+    public static IOnlineDatabase? database { get; private set; }
+
+    /// <summary>&lt;root&gt;/Comps once connected.</summary>
+    public static TreeReference? databaseCompetitionReference { get; private set; }
+
+    /// <summary>&lt;root&gt;/Info once connected.</summary>
+    public static TreeReference? databaseGenericInfoReference { get; private set; }
+
+    /// <summary>The dependency check passed and the references are set.</summary>
+    public static bool databaseAvailable { get; private set; }
+
+    /// <summary>The availability last announced.</summary>
+    public static bool wasDatabaseAvailable { get; private set; }
+
+    /// <summary>
+    /// The last reachability seen: 0 none, 1 carrier data, 2 local network. Setting it announces a flip of
+    /// <see cref="DatabaseAvailable"/> through <see cref="EventManager.MultiplayerStatusChanged"/>.
+    /// </summary>
+    public static int NetworkStatus
+    {
+        get => networkStatus;
+        set
+        {
+            networkStatus = value;
+            bool available = DatabaseAvailable();
+            if (available == wasDatabaseAvailable) return;
+            wasDatabaseAvailable = available;
+            EventManager.MultiplayerStatusChanged(available);
+        }
+    }
+
+    /// <summary>The root child everything lives under.</summary>
+    public string databaseTopMostChildReferenceName => testingMode ? OnlinePaths.TestingRoot : OnlinePaths.Root;
+
+    /// <summary>The player's online id.</summary>
+    public string localUserUID => SavedData.player_id;
+
+    /// <summary>Connected and the network reaches the database.</summary>
+    public static bool DatabaseAvailable() => Instance is not null && databaseAvailable && networkStatus != 0;
+
+    /// <summary>The data on the server is of a version this app reads.</summary>
+    public static bool ServerUpToDate() => MultiplayerSettings.DatabaseAppVersion < MultiplayerSettings.FirstNewerDatabaseAppVersion;
+
+    /// <summary>Takes the authored values; a client not configured before it wakes takes them from <see cref="SettingsAssetPath"/>.</summary>
+    public void Configure(MultiplayerControllerSettings settings)
+    {
+        ArgumentNullException.ThrowIfNull(settings);
+        configured = true;
+        allCompetitions = settings.allCompetitions;
+        allClothes = settings.allClothes;
+        allBackgrounds = settings.allBackgrounds;
+        testingMode = settings.testingMode;
+    }
+
+    protected override void Awake()
+    {
+        if (Instance is { } live && live != this)
+        {
+            Destroy(GameObject);
+            return;
+        }
+        instance = this;
+        ForgetConnection();
+        wasDatabaseAvailable = false;
+        networkStatus = 0;
+        if (!configured && Host.Of(World)?.DataAssets.Get<MultiplayerControllerSettings>(SettingsAssetPath) is { } settings) Configure(settings);
+        client = new OnlineDatabase(CreateBackend(), dispatcher);
+    }
+
+    protected override void OnEnable()
+    {
+        if (instance != this) return;
+        FileDatabase.OnDataLoaded += OnDataLoaded;
+        EventManager.OnMultiplayerStatusChanged += OnMultiplayerStatusChanged;
+        EventManager.OnBeginLoadScene += OnBeginLoadScene;
+    }
+
+    protected override void OnDisable()
+    {
+        FileDatabase.OnDataLoaded -= OnDataLoaded;
+        EventManager.OnMultiplayerStatusChanged -= OnMultiplayerStatusChanged;
+        EventManager.OnBeginLoadScene -= OnBeginLoadScene;
+    }
+
+    protected override void OnDestroy()
+    {
+        client?.Dispose();
+        client = null;
+        if (instance == this) ForgetConnection();
+    }
+
+    /// <summary>Hands over the results that arrived, moves the clock by the frame, then looks at the network.</summary>
+    protected override void Update()
+    {
+        if (instance != this) return;
+        dispatcher.Pump();
+        if (serverTimeAvailable) serverTime += ServerClock.FrameMilliseconds(Time.UnscaledDeltaTime);
+        NetworkStatus = CurrentReachability();
+    }
+
+    /// <summary>Connects, unless the database can be used already. Runs at every load of the save data.</summary>
+    public void OnDataLoaded()
+    {
+        if (instance != this || DatabaseAvailable() || client is not { } checking) return;
+        checking.CheckDependenciesAsync().Then(
+            status => OnDependenciesChecked(checking, status),
+            error =>
+            {
+                if (instance != this) return;
+                Log.Error("Could not resolve all online database dependencies: " + error.Message);
+                databaseAvailable = false;
+            });
+        NetworkStatus = CurrentReachability();
+    }
+
+    /// <summary>Reads the server clock the first time the database becomes usable, and the settings while they have not been read.</summary>
+    public void OnMultiplayerStatusChanged(bool value)
+    {
+        if (instance != this || !value) return;
+        if (!serverTimeAvailable)
+        {
+            GetServerTime(time =>
+            {
+                serverTime = time;
+                serverTimeAvailable = true;
+            });
+        }
+        LoadMultiplayerSettingsFromServer();
+    }
+
+    /// <summary>Entering a competition asks the server again which data version it holds.</summary>
+    public void OnBeginLoadScene(string sceneName)
+    {
+        if (instance == this && sceneName == SceneNames.CompetitionEnterScene) UpdateDatabaseAppVersion();
+    }
+
+    private void OnDependenciesChecked(OnlineDatabase checkedClient, DependencyStatus status)
+    {
+        if (instance != this || client != checkedClient) return;
+        if (status != DependencyStatus.Available)
+        {
+            Log.Error("Could not resolve all online database dependencies: " + status);
+            databaseAvailable = false;
+            return;
+        }
+        database = checkedClient;
+        var root = checkedClient.Root.Child(databaseTopMostChildReferenceName);
+        databaseCompetitionReference = root.Child(databaseCompetitionsChildReferenceName);
+        databaseGenericInfoReference = root.Child(databaseGenericInformationChildReferenceName);
+        checkedClient.DisablePersistence();
+        databaseAvailable = true;
+        LoadMultiplayerSettingsFromServer();
+    }
+
+    /// <summary>What the network and the database's own link say together: 0 when either reaches nothing.</summary>
+    private int CurrentReachability()
+    {
+        var app = AppFacts.Of(World);
+        return app.IsReachable && client is { Reachability: not 0 } ? (int)app.Reachability : 0;
+    }
+
+    /// <summary>The store the game was started with ("--online" on a desktop): embedded in the data folder, none, or a server.</summary>
+    private ITreeBackend CreateBackend()
+    {
+        var settings = GameSettings.Of(World);
+        ITreeBackend backend;
+        try
+        {
+            var choice = settings.Online switch
+            {
+                OnlineMode.Offline => OnlineBackends.Offline,
+                OnlineMode.Server => settings.OnlineServer?.AbsoluteUri ?? throw new ArgumentException("The online server has no address."),
+                _ => OnlineBackends.Embedded,
+            };
+            backend = OnlineBackends.Create(choice, AppFacts.Of(World).DataFolder, AuthToken, StoreClock);
+        }
+        catch (ArgumentException e)
+        {
+            Log.Error(e.Message + " The game plays offline.");
+            return new OfflineTreeBackend();
+        }
+        // A server seeds its own store; only a store on this machine is seeded by the game.
+        if (backend is not SqliteTreeStore) return backend;
+        var seed = Host.Of(World)?.Resources.LoadText(SeedResourcePath)?.Text;
+        if (seed is not null) return new SeededTreeBackend(backend, seed);
+        Log.Warning($"The text resource \"{SeedResourcePath}\" is missing; the online store on this machine is not seeded.");
+        return backend;
+    }
+
+    private static void ForgetConnection()
+    {
+        database = null;
+        databaseCompetitionReference = null;
+        databaseGenericInfoReference = null;
+        databaseAvailable = false;
+    }
+}
