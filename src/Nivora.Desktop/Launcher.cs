@@ -23,6 +23,8 @@ public static class Launcher
             DataFolder = DataFolder.Resolve(options.DataDir),
         };
         Log.Info($"Data folder: {hostOptions.DataFolder}");
+        // The online server's token comes from the environment, never from the command line or a file.
+        Nivora.Game.Competitions.Online.MultiplayerController.AuthToken = Environment.GetEnvironmentVariable("NIVORA_ONLINE_TOKEN");
         return options.Headless ? RunHeadless(options, hostOptions) : RunWindow(options, hostOptions);
     }
 

@@ -19,7 +19,7 @@ public sealed class ServerOptions
     public const string Usage =
         "Nivora.OnlineServer [--urls http://127.0.0.1:PORT] [--data-dir DIR] [--seed FILE]\n" +
         "  --urls      where to listen (default " + DefaultUrl + "; several separated by ';')\n" +
-        "  --data-dir  folder of the store (default $NIVORA_DATA_DIR, else the XDG data home's Nivora folder)\n" +
+        "  --data-dir  folder of the store (default $NIVORA_DATA_DIR, else the XDG data home's nivora folder, as the game uses)\n" +
         "  --seed      JSON file of roots to write into the store when they are absent\n" +
         "  $" + TokenVariable + "  when set, a bearer token every request must carry";
 
@@ -77,8 +77,8 @@ public sealed class ServerOptions
         var explicitDir = environment("NIVORA_DATA_DIR");
         if (!string.IsNullOrEmpty(explicitDir)) return explicitDir;
         var xdg = environment("XDG_DATA_HOME");
-        if (!string.IsNullOrEmpty(xdg)) return Path.Combine(xdg, "Nivora");
+        if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, "nivora");
         var home = environment("HOME");
-        return string.IsNullOrEmpty(home) ? null : Path.Combine(home, ".local", "share", "Nivora");
+        return string.IsNullOrEmpty(home) ? null : Path.Combine(home, ".local", "share", "nivora");
     }
 }
