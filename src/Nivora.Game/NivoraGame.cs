@@ -14,20 +14,30 @@ namespace Nivora.Game;
 /// </summary>
 public static class NivoraGame
 {
-    public static void Configure(World world)
+    /// <summary>Everything the game needs, for a world that has not started yet.</summary>
+    public static void Configure(World world, GameSettings settings)
     {
         ArgumentNullException.ThrowIfNull(world);
+        ArgumentNullException.ThrowIfNull(settings);
+        settings.Attach(world);
         TargetFPS.Register(world);
         world.Scenes.RunBeforeFirstSceneLoad(() => UseGameFonts(world));
-        PopupTemplates.Register(ResourceStore.Of(world));
+        RegisterContent(world);
+    }
 
+    /// <summary>The scenes and templates alone, for a world that runs already (a render test's window).</summary>
+    public static void RegisterContent(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        PopupTemplates.Register(ResourceStore.Of(world));
         world.Scenes.Register(BootScene.Name, _ => BootScene.Build(world));
         world.Scenes.Register(SceneNames.DressupScene, _ => DressupScene.Build(world), DressupScene.Preparation(world));
         foreach (var name in SceneNames.All)
             if (name != SceneNames.DressupScene) world.Scenes.Register(name, _ => StageScene.Build(world, name));
     }
 
-    private static void UseGameFonts(World world)
+    /// <summary>Labels that name no face use the game's regular one.</summary>
+    public static void UseGameFonts(World world)
     {
         if (GameFonts.Regular(world) is { } font) UiSystem.For(world).DefaultFont = font;
     }

@@ -18,7 +18,7 @@ public sealed class PlayRig : IDisposable
             DataFolder = DataFolder,
             ContentRoot = Path.Combine(AppContext.BaseDirectory, "content"),
         });
-        NivoraGame.Configure(Host.World);
+        NivoraGame.Configure(Host.World, new GameSettings());
     }
 
     public HeadlessHost Host { get; }

@@ -15,11 +15,13 @@ public sealed class GeneratedArt
 {
     private static readonly PerWorld<GeneratedArt> Slots = new(world => new GeneratedArt(world));
 
+    private readonly IRenderer? renderer;
+    private readonly Dictionary<int, Sprite?> pills = new();
+
     private GeneratedArt(World world)
     {
-        var renderer = Renderers.Of(world);
+        renderer = Renderers.Of(world);
         Panel = Make(renderer, "generated/panel", Painted(96, 96, p => p.Fill(q => ShapePainter.RoundedRect(q, Vector2.Zero, new(96, 96), 36f), Color.White)), new Border(40, 40, 40, 40));
-        Pill = Make(renderer, "generated/pill", Painted(72, 64, p => p.Fill(q => ShapePainter.RoundedRect(q, Vector2.Zero, new(72, 64), 32f), Color.White)), new Border(34, 31, 34, 31));
         Circle = Make(renderer, "generated/circle", Painted(128, 128, p => p.Fill(q => ShapePainter.Circle(q, new(64, 64), 63f), Color.White)), default);
         Coin = Make(renderer, "generated/coin", Painted(128, 128, PaintCoin), default);
         Diamond = Make(renderer, "generated/diamond", Painted(128, 128, PaintDiamond), default);
@@ -32,8 +34,18 @@ public sealed class GeneratedArt
     /// <summary>A rounded rectangle, sliced.</summary>
     public Sprite? Panel { get; }
 
-    /// <summary>A capsule, sliced; ends stay round at any width.</summary>
-    public Sprite? Pill { get; }
+    /// <summary>A capsule <paramref name="height"/> pixels high, sliced, so its ends stay round at any width.</summary>
+    public Sprite? Pill(float height)
+    {
+        var h = Math.Clamp((int)MathF.Round(height), 8, 512);
+        if (pills.TryGetValue(h, out var known)) return known;
+        var r = h / 2f;
+        var w = h + 8;
+        var sprite = Make(renderer, $"generated/pill-{h}", Painted(w, h, p => p.Fill(q => ShapePainter.RoundedRect(q, Vector2.Zero, new(w, h), r), Color.White)),
+            new Border(r + 2f, r - 1f, r + 2f, r - 1f));
+        pills[h] = sprite;
+        return sprite;
+    }
 
     public Sprite? Circle { get; }
     public Sprite? Coin { get; }

@@ -25,7 +25,7 @@ public static class Widgets
     /// <summary>A capsule of <paramref name="color"/>, centred in its parent.</summary>
     public static Image Pill(GameObject parent, string name, Vector2 size, Color color)
     {
-        var image = parent.Image(name, GeneratedArt.Of(parent.World).Pill, color);
+        var image = parent.Image(name, GeneratedArt.Of(parent.World).Pill(size.Y), color);
         image.Type = ImageType.Sliced;
         image.RectTransform.SizeDelta = size;
         return image;

@@ -1,0 +1,129 @@
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+
+namespace Nivora.Engine.MonoGame.Graphics;
+
+/// <summary>
+/// Collects textured triangles with already transformed positions and draws them in as few calls as the
+/// texture changes allow. Its arrays are made once, so a frame of drawing allocates nothing.
+/// </summary>
+internal sealed class VertexBatch : IDisposable
+{
+    // 16-bit indices: the device may be a Reach profile one.
+    private const int MaxVertices = 65535;
+
+    private readonly GraphicsDevice device;
+    private readonly BasicEffect effect;
+    private readonly RasterizerState scissored = new() { CullMode = CullMode.None, ScissorTestEnable = true };
+    private VertexPositionColorTexture[] vertices = new VertexPositionColorTexture[4096];
+    private short[] indices = new short[6144];
+    private int vertexCount, indexCount;
+    private Texture2D? texture;
+
+    public VertexBatch(GraphicsDevice device)
+    {
+        this.device = device;
+        effect = new BasicEffect(device) { TextureEnabled = true, VertexColorEnabled = true, LightingEnabled = false };
+        White = new Texture2D(device, 1, 1);
+        White.SetData(new[] { Color.White });
+    }
+
+    /// <summary>A 1×1 white texture for plain quads.</summary>
+    public Texture2D White { get; }
+
+    /// <summary>Starts drawing into the current target of the given size.</summary>
+    public void Begin(int targetWidth, int targetHeight)
+    {
+        effect.World = Matrix.Identity;
+        effect.View = Matrix.Identity;
+        effect.Projection = Matrix.CreateOrthographicOffCenter(0, targetWidth, targetHeight, 0, 0, 1);
+        device.BlendState = BlendState.AlphaBlend;
+        device.DepthStencilState = DepthStencilState.None;
+        device.RasterizerState = scissored;
+        device.SamplerStates[0] = SamplerState.LinearClamp;
+        device.ScissorRectangle = new Rectangle(0, 0, targetWidth, targetHeight);
+    }
+
+    public void SetScissor(Rectangle rect)
+    {
+        Flush();
+        device.ScissorRectangle = rect;
+    }
+
+    /// <summary>Adds one quad given by its corners (top-left, top-right, bottom-left, bottom-right on the texture).</summary>
+    public void AddQuad(Texture2D tex, in VertexPositionColorTexture topLeft, in VertexPositionColorTexture topRight,
+        in VertexPositionColorTexture bottomLeft, in VertexPositionColorTexture bottomRight)
+    {
+        var first = Reserve(tex, 4, 6);
+        vertices[first] = topLeft;
+        vertices[first + 1] = topRight;
+        vertices[first + 2] = bottomLeft;
+        vertices[first + 3] = bottomRight;
+        var i = indexCount;
+        indices[i] = (short)first;
+        indices[i + 1] = (short)(first + 1);
+        indices[i + 2] = (short)(first + 2);
+        indices[i + 3] = (short)(first + 1);
+        indices[i + 4] = (short)(first + 3);
+        indices[i + 5] = (short)(first + 2);
+        vertexCount += 4;
+        indexCount += 6;
+    }
+
+    /// <summary>
+    /// Makes room for a mesh and returns spans to fill; the indices written must be relative to the
+    /// mesh's first vertex and are rebased here. False when the mesh is larger than one draw can take.
+    /// </summary>
+    public bool TryAddMesh(Texture2D tex, int meshVertices, ReadOnlySpan<int> meshIndices, out Span<VertexPositionColorTexture> meshSpan)
+    {
+        if (meshVertices > MaxVertices)
+        {
+            meshSpan = default;
+            return false;
+        }
+        var first = Reserve(tex, meshVertices, meshIndices.Length);
+        for (var k = 0; k < meshIndices.Length; k++)
+        {
+            var index = meshIndices[k];
+            // An index outside the mesh would read another item's vertices; point it at the first vertex.
+            indices[indexCount + k] = (short)(first + ((uint)index < (uint)meshVertices ? index : 0));
+        }
+        meshSpan = vertices.AsSpan(first, meshVertices);
+        vertexCount += meshVertices;
+        indexCount += meshIndices.Length;
+        return true;
+    }
+
+    private int Reserve(Texture2D tex, int vertexNeed, int indexNeed)
+    {
+        if (!ReferenceEquals(tex, texture) || vertexCount + vertexNeed > MaxVertices) Flush();
+        texture = tex;
+        if (vertexCount + vertexNeed > vertices.Length)
+            Array.Resize(ref vertices, Math.Min(MaxVertices, Math.Max(vertexCount + vertexNeed, vertices.Length * 2)));
+        if (indexCount + indexNeed > indices.Length)
+            Array.Resize(ref indices, Math.Max(indexCount + indexNeed, indices.Length * 2));
+        return vertexCount;
+    }
+
+    public void Flush()
+    {
+        if (indexCount > 0 && texture is not null)
+        {
+            effect.Texture = texture;
+            foreach (var pass in effect.CurrentTechnique.Passes)
+            {
+                pass.Apply();
+                device.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, vertices, 0, vertexCount, indices, 0, indexCount / 3);
+            }
+        }
+        vertexCount = indexCount = 0;
+        texture = null;
+    }
+
+    public void Dispose()
+    {
+        effect.Dispose();
+        scissored.Dispose();
+        White.Dispose();
+    }
+}

@@ -1,0 +1,26 @@
+using Nivora.Engine.Core;
+using Nivora.Engine.Platform;
+
+namespace Nivora.Game;
+
+/// <summary>Which online database the game talks to.</summary>
+public enum OnlineMode
+{
+    /// <summary>A local store in the data folder; needs no server.</summary>
+    Embedded,
+    /// <summary>No online database: the game behaves as without a network.</summary>
+    Offline,
+    /// <summary>A server at <see cref="GameSettings.OnlineServer"/>.</summary>
+    Server,
+}
+
+/// <summary>Choices the game is started with (from the command line on a desktop).</summary>
+public sealed record GameSettings(OnlineMode Online = OnlineMode.Embedded, Uri? OnlineServer = null)
+{
+    private static readonly PerWorld<GameSettings> Slots = new(_ => new GameSettings());
+
+    /// <summary>The settings the game in <paramref name="world"/> was started with (the defaults when none were given).</summary>
+    public static GameSettings Of(World world) => Slots.Get(world);
+
+    internal void Attach(World world) => Slots.Set(world, this);
+}
