@@ -1,0 +1,3 @@
+using Nivora.ArtBaker;
+
+return Baker.Run(args);
