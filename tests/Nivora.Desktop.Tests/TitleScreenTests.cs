@@ -62,11 +62,11 @@ public sealed class TitleScreenTests
         var before = title![40, 1880];
         Assert.True(corner.R + corner.G + corner.B < (before.R + before.G + before.B) / 3, $"The corner went from {before} only to {corner}.");
         // The card is cream in the middle, the title white on the coral ribbon, the text plum on the card.
-        Assert.True(FramePixels.Near(frame[540, 720], Palette.Cream, 6), $"The card is {frame[540, 720]} below its ribbon.");
-        var ribbon = frame.Count(Palette.Coral, 220, 540, 860, 640, 30);
-        var titleInk = frame.Count(Palette.White, 380, 550, 700, 630, 30);
+        Assert.True(FramePixels.Near(frame[540, 750], Palette.Cream, 6), $"The card is {frame[540, 750]} below its ribbon.");
+        var ribbon = frame.Count(Palette.Coral, 220, 590, 860, 690, 30);
+        var titleInk = frame.Count(Palette.White, 380, 600, 700, 680, 30);
         Assert.True(ribbon > 20000 && titleInk > 800, $"Ribbon {ribbon}, title {titleInk} pixels.");
-        var bodyInk = frame.Count(Palette.Plum, 160, 780, 920, 1080, 40);
+        var bodyInk = frame.Count(Palette.Plum, 160, 790, 920, 1050, 40);
         Assert.True(bodyInk > 2500, $"Only {bodyInk} plum pixels of the body text.");
     }
 

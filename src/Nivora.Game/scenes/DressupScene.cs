@@ -20,6 +20,8 @@ namespace Nivora.Game.Scenes;
 public static class DressupScene
 {
     public const string BackgroundArt = "art/backgrounds/bedroom";
+    public const string CoinIcon = "art/icons/ui/coin";
+    public const string DiamondIcon = "art/icons/ui/diamond";
     public const string PlayButtonName = "PlayButton";
     public const string LogoName = "Logo";
     public const string TopBarName = "TopBar";
@@ -37,7 +39,7 @@ public static class DressupScene
         () => SoundLibrary.Of(world).Clips(SoundLibrary.EffectNames),
         () => SoundLibrary.Of(world).Clips(SoundLibrary.MusicNames.Take(3)),
         () => SoundLibrary.Of(world).Clips(SoundLibrary.MusicNames.Skip(3)),
-        () => ResourceStore.Of(world).LoadSprite(BackgroundArt),
+        () => { ResourceStore.Of(world).LoadSprite(BackgroundArt); ResourceStore.Of(world).LoadSprite(CoinIcon); ResourceStore.Of(world).LoadSprite(DiamondIcon); },
         () => { GameFonts.Bold(world); GameFonts.Regular(world); },
     ];
 
@@ -119,8 +121,9 @@ public static class DressupScene
         rect.Pivot = new Vector2(0.5f, 0.5f);
         rect.AnchoredPosition = TopBarStart;
 
-        Counter(bar.GameObject, "Coins", GeneratedArt.Of(canvas.World).Coin, -280f);
-        Counter(bar.GameObject, "Diamonds", GeneratedArt.Of(canvas.World).Diamond, 280f);
+        var store = ResourceStore.Of(canvas.World);
+        Counter(bar.GameObject, "Coins", store.LoadSprite(CoinIcon) ?? GeneratedArt.Of(canvas.World).Coin, -280f);
+        Counter(bar.GameObject, "Diamonds", store.LoadSprite(DiamondIcon) ?? GeneratedArt.Of(canvas.World).Diamond, 280f);
         var name = Widgets.Text(bar.GameObject, "Name", "Nivora", 58f, Palette.Plum);
         name.RectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300f, 100f));
 

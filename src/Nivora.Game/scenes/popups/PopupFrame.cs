@@ -55,7 +55,7 @@ internal sealed class PopupFrame
 
         var bodyLabel = Widgets.Text(card.GameObject, "Body", body, 46f, Palette.Plum, bold: false);
         bodyLabel.RectTransform.OffsetMin = new Vector2(70f, 200f);
-        bodyLabel.RectTransform.OffsetMax = new Vector2(-70f, -130f);
+        bodyLabel.RectTransform.OffsetMax = new Vector2(-70f, -110f);
 
         var buttons = card.GameObject.Rect("Buttons");
         buttons.AnchorMin = new Vector2(0f, 0f);
