@@ -12,7 +12,10 @@ public sealed class BootTests
     public void The_boot_bar_starts_a_tenth_full_and_widens_until_the_dress_up_scene_opens()
     {
         using var rig = new PlayRig();
+        rig.Host.App.VSyncCount = 0;
         rig.Host.Start();
+        // Before the first scene, the display is set to show a frame on every refresh.
+        Assert.Equal(1, rig.Host.App.VSyncCount);
         Assert.Equal(BootScene.Name, rig.ActiveScene);
         var widths = new List<float>();
         while (rig.ActiveScene == BootScene.Name && widths.Count < 600)
