@@ -19,8 +19,11 @@ public static class Managers
 
     public static void Place(World world)
     {
-        Kept(world, "FileDatabase").AddComponent<FileDatabase>();
-        Kept(world, "CurrentSceneNameTracker").AddComponent<CurrentSceneNameTracker>();
+        // The tracker of a later visit removes only itself; beside the database, whose copy removes the
+        // whole object, it leaves no empty object behind.
+        var database = Kept(world, "FileDatabase");
+        database.AddComponent<FileDatabase>();
+        database.AddComponent<CurrentSceneNameTracker>();
         PlaceSoundManager(world);
         PlaceMusic(world);
     }

@@ -14,6 +14,7 @@ public sealed class SoundInPlayTests
         rig.BootToDressup();
         var music = BackgroundMusic.Instance!;
         Assert.Equal(SoundLibrary.MusicIntro, music.Current!.Clip!.Name);
+        var kept = rig.World.PersistentScene.RootObjects.Select(o => o.Name).ToList();
 
         rig.ChangeScene(SceneNames.Match3Scene);
         Assert.Equal(SoundLibrary.MusicMatch3Loop, music.Current!.Clip!.Name);
@@ -24,6 +25,8 @@ public sealed class SoundInPlayTests
         Assert.Equal(SoundLibrary.MusicDressupLoop, music.Current!.Clip!.Name);
         Assert.Same(music, BackgroundMusic.Instance);
         Assert.Single(rig.World.FindObjectsOfType<BackgroundMusic>());
+        // The managers placed again by each visit removed themselves and left nothing behind.
+        Assert.Equal(kept, rig.World.PersistentScene.RootObjects.Select(o => o.Name));
     }
 
     [Fact]
