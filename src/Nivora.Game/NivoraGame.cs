@@ -1,56 +1,44 @@
-using System.Numerics;
 using Nivora.Engine.Assets;
 using Nivora.Engine.Core;
-using Nivora.Engine.Graphics;
-using Nivora.Engine.Hosting;
+using Nivora.Engine.UI;
+using Nivora.Game.Framework.Scenes;
+using Nivora.Game.Scenes;
+using Nivora.Game.Scenes.Art;
+using Nivora.Game.Scenes.Popups;
 
 namespace Nivora.Game;
 
 /// <summary>
-/// Builds the game into a world: its scenes, templates and start-up work. For now a single title card,
-/// enough to see the window, the text and the screenshot working.
+/// Builds the game into a world: the start-up work, the scenes of the build in their order (the boot
+/// scene first, the dress-up scene second) and the templates loaded by path.
 /// </summary>
 public static class NivoraGame
 {
-    public const string TitleSceneName = "Title";
-    public static readonly Color Background = Color.FromHex("#F6C8DA");
-    public static readonly Color Ink = Color.FromHex("#5B2A6E");
-
+    /// <summary>Everything the game needs, for a world that has not started yet.</summary>
     public static void Configure(World world, GameSettings settings)
     {
+        ArgumentNullException.ThrowIfNull(world);
+        ArgumentNullException.ThrowIfNull(settings);
         settings.Attach(world);
-        world.Scenes.Register(TitleSceneName, _ =>
-        {
-            var camera = world.CreateObject("Main Camera").AddComponent<Camera>();
-            camera.BackgroundColor = Background;
-            camera.GameObject.Tag = Camera.MainCameraTag;
-            world.CreateObject("Title").AddComponent<TitleCard>();
-        });
+        TargetFPS.Register(world);
+        world.Scenes.RunBeforeFirstSceneLoad(() => UseGameFonts(world));
+        RegisterContent(world);
     }
 
-    /// <summary>The game's name in the middle of the screen.</summary>
-    private sealed class TitleCard : Component, IScreenOverlay
+    /// <summary>The scenes and templates alone, for a world that runs already (a render test's window).</summary>
+    public static void RegisterContent(World world)
     {
-        private const string Text = "Nivora";
-        private const float Size = 160f;
-        private Font? font;
-        private ITextMeasurer? measurer;
+        ArgumentNullException.ThrowIfNull(world);
+        PopupTemplates.Register(ResourceStore.Of(world));
+        world.Scenes.Register(BootScene.Name, _ => BootScene.Build(world));
+        world.Scenes.Register(SceneNames.DressupScene, _ => DressupScene.Build(world), DressupScene.Preparation(world));
+        foreach (var name in SceneNames.All)
+            if (name != SceneNames.DressupScene) world.Scenes.Register(name, _ => StageScene.Build(world, name));
+    }
 
-        public int SortingOrder => 0;
-
-        protected override void Awake()
-        {
-            font = ResourceStore.Of(World).LoadFont("fonts/Quicksand-Bold");
-            measurer = Host.Of(World)?.Renderer.Text;
-        }
-
-        public void Draw(DrawList list, Vector2 screenSize)
-        {
-            if (font is null || measurer is null) return;
-            var width = measurer.Measure(font, Size, Text).X;
-            // The baseline sits a little below the middle so the capitals look centred.
-            var origin = new Vector2((screenSize.X - width) / 2f, screenSize.Y / 2f - Size * 0.35f);
-            list.AddText(font, Size, Text, Matrix3x2.CreateTranslation(origin), Ink);
-        }
+    /// <summary>Labels that name no face use the game's regular one.</summary>
+    public static void UseGameFonts(World world)
+    {
+        if (GameFonts.Regular(world) is { } font) UiSystem.For(world).DefaultFont = font;
     }
 }

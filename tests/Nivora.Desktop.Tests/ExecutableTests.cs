@@ -40,11 +40,14 @@ public sealed class ExecutableTests : IDisposable
         var data = Path.Combine(folder, "data");
         var shot = Path.Combine(folder, "shots", "out.png");
 
-        var (code, output) = RunProgram("--frames", "5", "--screenshot", shot, "--data-dir", data);
+        // The first start shows the new-content notice over the title; from the second start on the title shows alone.
+        var (first, firstOutput) = RunProgram("--headless", "--frames", "30", "--data-dir", data);
+        Assert.True(first == 0, firstOutput);
+        var (code, output) = RunProgram("--frames", "240", "--screenshot", shot, "--data-dir", data);
 
         Assert.True(code == 0, output);
-        Assert.True(Directory.Exists(data), output);
-        TitleScreenTests.AssertTitleCard(FramePixels.FromPng(File.ReadAllBytes(shot)));
+        Assert.True(File.Exists(Path.Combine(data, "SaveData.save")), output);
+        TitleScreenTests.AssertTitleScreen(FramePixels.FromPng(File.ReadAllBytes(shot)));
     }
 
     [Fact]

@@ -152,8 +152,8 @@ public class Label : Graphic, ILayoutElement
             for (var ri = line.FirstRun; ri < line.FirstRun + line.RunCount; ri++)
             {
                 var run = layout.Runs[ri];
-                // Glyph space runs downwards from the baseline; the rectangle's space runs upwards.
-                var m = unscale * new Matrix3x2(1f, 0f, 0f, -1f, x + run.X, baseline) * toTarget;
+                // Text items are laid out baseline-left with y up, as the rectangle's space is.
+                var m = unscale * Matrix3x2.CreateTranslation(x + run.X, baseline) * toTarget;
                 var color = DrawColor(run.Color ?? baseColor.WithAlpha(1f));
                 if (color.A == 0) continue;
                 list.AddText(run.Font, run.Size * k, run.Text, m, color);

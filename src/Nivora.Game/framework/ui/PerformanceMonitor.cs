@@ -109,8 +109,8 @@ public sealed class PerformanceMonitor : Component, IScreenOverlay
         if (GraphVisible) DrawGraph(list, screenSize);
         if (font is null) return;
         var size = MathF.Floor(2f * screenSize.Y / 30f);
-        // Overlay pixels run upwards from the bottom; the label hangs from the top-left corner.
-        list.AddText(font, size, label, new Matrix3x2(1f, 0f, 0f, -1f, 0f, screenSize.Y - size), labelColor);
+        // Overlay pixels run upwards from the bottom; the label's baseline sits a line below the top.
+        list.AddText(font, size, label, Matrix3x2.CreateTranslation(0f, screenSize.Y - size), labelColor);
     }
 
     private void DrawGraph(DrawList list, Vector2 screen)

@@ -1,0 +1,107 @@
+using System.Numerics;
+using Nivora.Engine.Core;
+using Nivora.Engine.Graphics;
+using Nivora.Engine.Platform;
+
+namespace Nivora.Game.Scenes.Art;
+
+/// <summary>
+/// The shapes the screens are made of, painted once per run at start-up: rounded panels and pills to
+/// draw sliced at any size (white, tinted by the image colour), circles, the coin and diamond badges, a
+/// sparkle for particles and the soft background gradient. Without a renderer (a bare world in a test)
+/// every sprite is null and images draw as plain colour.
+/// </summary>
+public sealed class GeneratedArt
+{
+    private static readonly PerWorld<GeneratedArt> Slots = new(world => new GeneratedArt(world));
+
+    private readonly IRenderer? renderer;
+    private readonly Dictionary<int, Sprite?> pills = new();
+
+    private GeneratedArt(World world)
+    {
+        renderer = Renderers.Of(world);
+        Panel = Make(renderer, "generated/panel", Painted(96, 96, p => p.Fill(q => ShapePainter.RoundedRect(q, Vector2.Zero, new(96, 96), 36f), Color.White)), new Border(40, 40, 40, 40));
+        Circle = Make(renderer, "generated/circle", Painted(128, 128, p => p.Fill(q => ShapePainter.Circle(q, new(64, 64), 63f), Color.White)), default);
+        Coin = Make(renderer, "generated/coin", Painted(128, 128, PaintCoin), default);
+        Diamond = Make(renderer, "generated/diamond", Painted(128, 128, PaintDiamond), default);
+        Sparkle = Make(renderer, "generated/sparkle", Painted(64, 64, PaintSparkle), default);
+        Gradient = Make(renderer, "generated/gradient", Painted(4, 256, p => p.VerticalGradient(Palette.GradientTop, Palette.GradientBottom)), default);
+    }
+
+    public static GeneratedArt Of(World world) => Slots.Get(world);
+
+    /// <summary>A rounded rectangle, sliced.</summary>
+    public Sprite? Panel { get; }
+
+    /// <summary>A capsule <paramref name="height"/> pixels high, sliced, so its ends stay round at any width.</summary>
+    public Sprite? Pill(float height)
+    {
+        var h = Math.Clamp((int)MathF.Round(height), 8, 512);
+        if (pills.TryGetValue(h, out var known)) return known;
+        var r = h / 2f;
+        var w = h + 8;
+        var sprite = Make(renderer, $"generated/pill-{h}", Painted(w, h, p => p.Fill(q => ShapePainter.RoundedRect(q, Vector2.Zero, new(w, h), r), Color.White)),
+            new Border(r + 2f, r - 1f, r + 2f, r - 1f));
+        pills[h] = sprite;
+        return sprite;
+    }
+
+    public Sprite? Circle { get; }
+    public Sprite? Coin { get; }
+    public Sprite? Diamond { get; }
+    public Sprite? Sparkle { get; }
+
+    /// <summary>Top to bottom, warm peach to blush.</summary>
+    public Sprite? Gradient { get; }
+
+    private static ShapePainter Painted(int width, int height, Action<ShapePainter> paint)
+    {
+        var painter = new ShapePainter(width, height);
+        paint(painter);
+        return painter;
+    }
+
+    private static Sprite? Make(IRenderer? renderer, string name, ShapePainter painter, Border border)
+    {
+        if (renderer is null) return null;
+        try
+        {
+            return new Sprite(renderer.LoadTexture(name, painter.ToPng()), border: border, name: name);
+        }
+        catch (InvalidDataException e)
+        {
+            Log.Error($"The picture '{name}' could not be made: {e.Message}");
+            return null;
+        }
+    }
+
+    private static void PaintCoin(ShapePainter p)
+    {
+        var c = new Vector2(64, 64);
+        p.Fill(q => ShapePainter.Circle(q, c, 62f), Palette.GoldDark);
+        p.Fill(q => ShapePainter.Circle(q, c, 52f), Palette.Gold);
+        p.Fill(q => ShapePainter.Circle(q, c, 38f), Color.FromHex("#FFD978"));
+        p.Fill(q => ShapePainter.RoundedRect(q, new(56, 36), new(72, 92), 8f), Palette.GoldDark);
+        p.Fill(q => ShapePainter.Circle(q, new(44, 40), 9f), Color.White.WithAlpha(0.7f));
+    }
+
+    private static void PaintDiamond(ShapePainter p)
+    {
+        Vector2[] outline = [new(20, 46), new(40, 20), new(88, 20), new(108, 46), new(64, 112)];
+        Vector2[] crown = [new(20, 46), new(40, 20), new(88, 20), new(108, 46)];
+        Vector2[] facet = [new(44, 46), new(64, 20), new(84, 46), new(64, 104)];
+        p.Fill(q => ShapePainter.ConvexPolygon(q, outline), Color.FromHex("#3FB7E8"));
+        p.Fill(q => ShapePainter.ConvexPolygon(q, crown), Color.FromHex("#8FE0FF"));
+        p.Fill(q => ShapePainter.ConvexPolygon(q, facet), Color.FromHex("#C9F1FF").WithAlpha(0.8f));
+    }
+
+    private static void PaintSparkle(ShapePainter p)
+    {
+        Vector2[] vertical = [new(32, 2), new(38, 32), new(32, 62), new(26, 32)];
+        Vector2[] horizontal = [new(2, 32), new(32, 26), new(62, 32), new(32, 38)];
+        p.Fill(q => ShapePainter.ConvexPolygon(q, vertical), Color.White);
+        p.Fill(q => ShapePainter.ConvexPolygon(q, horizontal), Color.White);
+        p.Fill(q => ShapePainter.Circle(q, new(32, 32), 8f), Color.White);
+    }
+}

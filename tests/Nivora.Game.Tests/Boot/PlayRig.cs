@@ -1,0 +1,59 @@
+using Nivora.Engine.Core;
+using Nivora.Engine.Hosting;
+using Nivora.Game.Framework.Scenes;
+
+namespace Nivora.Game.Tests.Boot;
+
+/// <summary>The whole game on the headless host, on a data folder of its own (or a given one, for a second run).</summary>
+public sealed class PlayRig : IDisposable
+{
+    private readonly bool ownsFolder;
+
+    public PlayRig(string? dataFolder = null)
+    {
+        ownsFolder = dataFolder is null;
+        DataFolder = dataFolder ?? Directory.CreateTempSubdirectory("nivora-play-").FullName;
+        Host = new HeadlessHost(new HostOptions
+        {
+            DataFolder = DataFolder,
+            ContentRoot = Path.Combine(AppContext.BaseDirectory, "content"),
+        });
+        NivoraGame.Configure(Host.World, new GameSettings());
+    }
+
+    public HeadlessHost Host { get; }
+    public World World => Host.World;
+    public string DataFolder { get; }
+    public string SavePath => Path.Combine(DataFolder, "SaveData.save");
+    public string ActiveScene => World.Scenes.ActiveScene.Name;
+
+    /// <summary>Starts the game and plays until the dress-up scene is up and running.</summary>
+    public void BootToDressup()
+    {
+        Host.Start();
+        Host.WaitUntil(() => ActiveScene == SceneNames.DressupScene, 10f);
+        Host.Step(2);
+    }
+
+    /// <summary>Changes scene as the game does (1 s, black) and plays until the change is over.</summary>
+    public void ChangeScene(string sceneName)
+    {
+        Transition.LoadScene(sceneName, 1f, Engine.Graphics.Color.Black);
+        Host.WaitUntil(() => !Transition.IsChanging, 5f);
+        Host.Step();
+    }
+
+    public bool IsActive(string objectName) => World.Find(objectName) is not null;
+
+    public void Dispose()
+    {
+        Host.Quit();
+        if (ownsFolder) Directory.Delete(DataFolder, recursive: true);
+    }
+
+    /// <summary>Deletes a folder a test made for two runs.</summary>
+    public static void DeleteFolder(string folder)
+    {
+        if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+    }
+}
