@@ -23,4 +23,7 @@ public sealed record GameSettings(OnlineMode Online = OnlineMode.Embedded, Uri? 
     public static GameSettings Of(World world) => Slots.Get(world);
 
     internal void Attach(World world) => Slots.Set(world, this);
+
+    /// <summary>Plays <paramref name="world"/> without an online database (for a world whose game is not configured as a whole).</summary>
+    public static void UseOffline(World world) => new GameSettings(OnlineMode.Offline).Attach(world);
 }

@@ -1,6 +1,9 @@
 using Nivora.Engine.Assets;
 using Nivora.Engine.Core;
 using Nivora.Engine.UI;
+using Nivora.Game.Competitions.Definitions;
+using Nivora.Game.Dressup.Background;
+using Nivora.Game.Dressup.Catalogue;
 using Nivora.Game.Framework.Scenes;
 using Nivora.Game.Scenes;
 using Nivora.Game.Scenes.Art;
@@ -21,6 +24,7 @@ public static class NivoraGame
         ArgumentNullException.ThrowIfNull(settings);
         settings.Attach(world);
         TargetFPS.Register(world);
+        RegisterAssetKinds(world);
         world.Scenes.RunBeforeFirstSceneLoad(() => UseGameFonts(world));
         RegisterContent(world);
     }
@@ -30,10 +34,19 @@ public static class NivoraGame
     {
         ArgumentNullException.ThrowIfNull(world);
         PopupTemplates.Register(ResourceStore.Of(world));
+        BackgroundTemplates.Register(ResourceStore.Of(world));
         world.Scenes.Register(BootScene.Name, _ => BootScene.Build(world));
         world.Scenes.Register(SceneNames.DressupScene, _ => DressupScene.Build(world), DressupScene.Preparation(world));
         foreach (var name in SceneNames.All)
             if (name != SceneNames.DressupScene) world.Scenes.Register(name, _ => StageScene.Build(world, name));
+    }
+
+    /// <summary>The kinds of authored asset the game reads; before the world starts, when the assets load.</summary>
+    public static void RegisterAssetKinds(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        CatalogueAssetKinds.Register(DataAssetStore.Of(world));
+        CompetitionAssetKinds.Register(DataAssetStore.Of(world));
     }
 
     /// <summary>Labels that name no face use the game's regular one.</summary>

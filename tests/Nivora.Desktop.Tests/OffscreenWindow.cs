@@ -79,7 +79,13 @@ public static class OffscreenWindow
                 var options = new WindowOptions { FixedStep = 1f / 60f, FrameSize = FrameSize };
                 options.FallbackFonts.Add(File.ReadAllBytes(Path.Combine(ContentRoot, "fonts", "Andika-Regular.ttf")));
                 using var game = new WindowGame(options, (renderer, input) =>
-                    new Host(new HostOptions { ContentRoot = ContentRoot, DataFolder = data }, renderer, input));
+                {
+                    var host = new Host(new HostOptions { ContentRoot = ContentRoot, DataFolder = data }, renderer, input);
+                    // The game's own screens read the authored assets, which load when the window starts.
+                    Nivora.Game.NivoraGame.RegisterAssetKinds(host.World);
+                    Nivora.Game.GameSettings.UseOffline(host.World);
+                    return host;
+                });
                 game.FrameShown += OnFrameShown;
                 game.Run();
             }

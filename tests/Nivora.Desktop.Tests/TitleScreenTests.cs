@@ -70,14 +70,14 @@ public sealed class TitleScreenTests
         Assert.True(bodyInk > 2500, $"Only {bodyInk} plum pixels of the body text.");
     }
 
-    private static FramePixels Capture(Nivora.Engine.MonoGame.Hosting.WindowGame game)
+    internal static FramePixels Capture(Nivora.Engine.MonoGame.Hosting.WindowGame game)
     {
         var target = game.Renderer.Frame;
         var pixels = target.Capture();
         return new FramePixels(target.Width, target.Height, Array.ConvertAll(pixels, c => new Color(c.R, c.G, c.B, c.A)));
     }
 
-    private static void Save(FramePixels frame, string name)
+    internal static void Save(FramePixels frame, string name)
     {
         Directory.CreateDirectory(ShotFolder);
         File.WriteAllBytes(Path.Combine(ShotFolder, name), TestPng.Encode(frame.Width, frame.Height, frame.Pixels));

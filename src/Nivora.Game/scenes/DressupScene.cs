@@ -5,6 +5,9 @@ using Nivora.Engine.Assets;
 using Nivora.Engine.Core;
 using Nivora.Engine.Graphics;
 using Nivora.Engine.UI;
+using Nivora.Game.Dressup.Background;
+using Nivora.Game.Dressup.Catalogue;
+using Nivora.Game.Dressup.Character;
 using Nivora.Game.Framework.Popups;
 using Nivora.Game.Framework.Scenes;
 using Nivora.Game.Scenes.Art;
@@ -48,6 +51,8 @@ public static class DressupScene
         Managers.Place(world);
         var camera = StageCamera.Create(world, Palette.Cream);
         PlaceBackground(world, camera);
+        PlaceNivora(world);
+        world.CreateObject("WornOutfitOnEntry").AddComponent<WornOutfitOnEntry>();
         PlaceSparkles(world);
 
         var canvas = UiBuild.Canvas(world, "Canvas");
@@ -62,7 +67,30 @@ public static class DressupScene
         PlaceFadeCover(root);
     }
 
+    /// <summary>Where Nivora stands: her feet on the floor of the backgrounds, her head clear of the top bar.</summary>
+    public static readonly Vector3 NivoraPosition = new(0f, -747f, 0f);
+    public const float NivoraScale = 0.72f;
+    public const string AllBackgroundsPath = "Lists/AllBackgrounds";
+
+    private static void PlaceNivora(World world)
+    {
+        var nivora = NivoraBuilder.Create<DressupNivora>(world, name: "Nivora");
+        nivora.Transform.LocalPosition = NivoraPosition;
+        nivora.Transform.LocalScale = new Vector3(NivoraScale, NivoraScale, 1f);
+    }
+
+    /// <summary>
+    /// The worn outfit's background, shown by the background display; the bedroom picture stays behind it
+    /// as the stage of the title screen and for a catalogue without backgrounds.
+    /// </summary>
     private static void PlaceBackground(World world, Camera camera)
+    {
+        if (DataAssetStore.Of(world).Get<BackgroundObjectList>(AllBackgroundsPath) is { } backgrounds)
+            BackgroundController.Create(world, backgrounds);
+        PlaceStageBackdrop(world, camera);
+    }
+
+    private static void PlaceStageBackdrop(World world, Camera camera)
     {
         var art = GeneratedArt.Of(world);
         var picture = ResourceStore.Of(world).LoadSprite(BackgroundArt) ?? art.Gradient;
@@ -70,6 +98,7 @@ public static class DressupScene
         o.Transform.LocalPosition = new Vector3(0f, 0f, 50f);
         var sprite = o.AddComponent<SpriteRenderer>();
         sprite.Sprite = picture;
+        sprite.SortingLayer = BackgroundTemplates.SortingLayer - 1;
         sprite.SortingOrder = -100;
         if (picture is null)
         {
@@ -122,8 +151,8 @@ public static class DressupScene
         rect.AnchoredPosition = TopBarStart;
 
         var store = ResourceStore.Of(canvas.World);
-        Counter(bar.GameObject, "Coins", store.LoadSprite(CoinIcon) ?? GeneratedArt.Of(canvas.World).Coin, -280f);
-        Counter(bar.GameObject, "Diamonds", store.LoadSprite(DiamondIcon) ?? GeneratedArt.Of(canvas.World).Diamond, 280f);
+        Counter(bar.GameObject, "Coins", store.LoadSprite(CoinIcon) ?? GeneratedArt.Of(canvas.World).Coin, -280f, WalletCounter.Currency.Coins);
+        Counter(bar.GameObject, "Diamonds", store.LoadSprite(DiamondIcon) ?? GeneratedArt.Of(canvas.World).Diamond, 280f, WalletCounter.Currency.Diamonds);
         var name = Widgets.Text(bar.GameObject, "Name", "Nivora", 58f, Palette.Plum);
         name.RectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300f, 100f));
 
@@ -134,7 +163,7 @@ public static class DressupScene
     }
 
     /// <summary>A coin or diamond count in the top bar; the wallets write the number.</summary>
-    private static void Counter(GameObject bar, string name, Sprite? icon, float x)
+    private static void Counter(GameObject bar, string name, Sprite? icon, float x, WalletCounter.Currency currency)
     {
         var pill = Widgets.Pill(bar, name + "Counter", new Vector2(300f, 96f), Palette.Peach);
         pill.RectTransform.AnchoredPosition = new Vector2(x, 0f);
@@ -144,6 +173,9 @@ public static class DressupScene
         var amount = Widgets.Text(pill.GameObject, name + "Text", "0", 52f, Palette.Plum);
         amount.RectTransform.OffsetMin = new Vector2(100f, 0f);
         amount.RectTransform.OffsetMax = new Vector2(-24f, 0f);
+        var counter = pill.AddComponent<WalletCounter>();
+        counter.currency = currency;
+        counter.text = amount;
     }
 
     private static void PlaceLogo(GameObject canvas)

@@ -1,4 +1,12 @@
+using Nivora.Engine.Assets;
 using Nivora.Engine.Audio;
+using Nivora.Engine.Platform;
+using Nivora.Game.Competitions.Online;
+using Nivora.Game.Dressup.Outfit;
+using Nivora.Game.Framework.Analytics;
+using Nivora.Game.Framework.Economy;
+using Nivora.Game.Framework.Notifications;
+using Quillaby;
 using Nivora.Engine.Core;
 using Nivora.Game.Framework.Audio;
 using Nivora.Game.Framework.Pools;
@@ -16,6 +24,7 @@ namespace Nivora.Game.Scenes;
 public static class Managers
 {
     public const int SoundPlayers = 8;
+    public const string OutfitSettingsPath = "Settings/CurrentLoadout";
 
     public static void Place(World world)
     {
@@ -24,8 +33,33 @@ public static class Managers
         var database = Kept(world, "FileDatabase");
         database.AddComponent<FileDatabase>();
         database.AddComponent<CurrentSceneNameTracker>();
+        PlaceOutfitKeeper(database);
+        PlaceGameManager(world);
+        Kept(world, "AnalyticsTracker").AddComponent<AnalyticsTracker>();
+        Kept(world, "MobileNotifications").AddComponent<MobileNotifications>();
+        Kept(world, "MultiplayerController").AddComponent<MultiplayerController>();
+        Kept(world, "Quillaby").AddComponent<SdkServicesDriver>();
         PlaceSoundManager(world);
         PlaceMusic(world);
+    }
+
+    /// <summary>The game manager needs its wallets and lives on its own object, built as one.</summary>
+    private static void PlaceGameManager(World world)
+    {
+        var o = Kept(world, "PuzzleMatchManager");
+        o.AddComponent<CoinsSystem>();
+        o.AddComponent<DiamondsSystem>();
+        o.AddComponent<LivesSystem>();
+        o.AddComponent<PuzzleMatchManager>();
+    }
+
+    /// <summary>The keeper of a later visit removes only itself, so it rides on the database's object like the tracker.</summary>
+    private static void PlaceOutfitKeeper(GameObject database)
+    {
+        var world = database.World;
+        var keeper = database.AddComponent<CurrentLoadout>();
+        if (DataAssetStore.Of(world).Get<CurrentLoadoutSettings>(OutfitSettingsPath) is { } settings) keeper.Configure(settings);
+        else Log.Error($"The worn-outfit settings '{OutfitSettingsPath}' are missing; the outfit is not kept.");
     }
 
     private static GameObject Kept(World world, string name)

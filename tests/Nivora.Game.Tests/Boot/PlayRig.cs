@@ -9,7 +9,9 @@ public sealed class PlayRig : IDisposable
 {
     private readonly bool ownsFolder;
 
-    public PlayRig(string? dataFolder = null)
+    /// <param name="settings">Offline unless a test says otherwise: the online flows have rigs of their own, and a
+    /// store on worker threads would only make these runs wait on it.</param>
+    public PlayRig(string? dataFolder = null, GameSettings? settings = null)
     {
         ownsFolder = dataFolder is null;
         DataFolder = dataFolder ?? Directory.CreateTempSubdirectory("nivora-play-").FullName;
@@ -18,7 +20,7 @@ public sealed class PlayRig : IDisposable
             DataFolder = DataFolder,
             ContentRoot = Path.Combine(AppContext.BaseDirectory, "content"),
         });
-        NivoraGame.Configure(Host.World, new GameSettings());
+        NivoraGame.Configure(Host.World, settings ?? new GameSettings(OnlineMode.Offline));
     }
 
     public HeadlessHost Host { get; }
@@ -48,12 +50,23 @@ public sealed class PlayRig : IDisposable
     public void Dispose()
     {
         Host.Quit();
-        if (ownsFolder) Directory.Delete(DataFolder, recursive: true);
+        if (ownsFolder) DeleteFolder(DataFolder);
     }
 
     /// <summary>Deletes a folder a test made for two runs.</summary>
     public static void DeleteFolder(string folder)
     {
-        if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+        // Requests the game sent and did not wait for may still be finishing on other threads.
+        for (var attempt = 0; Directory.Exists(folder); attempt++)
+        {
+            try
+            {
+                Directory.Delete(folder, recursive: true);
+            }
+            catch (IOException) when (attempt < 20)
+            {
+                Thread.Sleep(50);
+            }
+        }
     }
 }

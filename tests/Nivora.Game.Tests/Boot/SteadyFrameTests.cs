@@ -1,4 +1,6 @@
+using Nivora.Game.Dressup.Character;
 using Nivora.Game.Scenes;
+using Quillaby;
 
 namespace Nivora.Game.Tests.Boot;
 
@@ -11,7 +13,13 @@ public sealed class SteadyFrameTests
         rig.BootToDressup();
         BootTests.CloseNewContentNotice(rig);
         rig.Host.TapObject(DressupScene.PlayButtonName);
+        // The configuration download finishes once, on its own time.
+        rig.Host.WaitUntil(() => AppConfig.state != AppConfig.STATE_LOADING);
         rig.Host.WaitSeconds(3f);
+        // Nivora starts a new animation now and then (her entrance ending, an idle break); measure between two.
+        var nivora = rig.World.FindObjectOfType<DressupNivora>()!;
+        rig.Host.WaitUntil(() => nivora.skeletonAnimation!.AnimationState.GetCurrent(0)?.Animation.Name == nivora.mainIdleAnimation
+                                 && nivora.idleAnimationSwitchUpTimer > 1.5f);
 
         var before = GC.GetAllocatedBytesForCurrentThread();
         rig.Host.Step(60);

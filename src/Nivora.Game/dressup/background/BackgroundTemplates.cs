@@ -34,6 +34,13 @@ public static class BackgroundTemplates
         var renderer = background.AddComponent<SpriteRenderer>();
         renderer.Sprite = resources.LoadSprite(picture);
         renderer.SortingLayer = SortingLayer;
+        // A picture covers the whole portrait screen, cropping its sides as needed.
+        if (renderer.Sprite is { } sprite)
+        {
+            var view = Screen.ReferenceSize;
+            var scale = MathF.Max(view.X / sprite.Size.X, view.Y / sprite.Size.Y);
+            background.Transform.LocalScale = new System.Numerics.Vector3(scale, scale, 1f);
+        }
         return background;
     }
 }

@@ -162,7 +162,9 @@ public sealed class PuzzleMatchManagerTests
     public void Without_a_usable_configuration_the_manager_stops_with_one_clear_line_and_an_alert(string? configuration, string reason)
     {
         using var rig = new GameRig(configuration) { WithSceneController = true };
-        var before = Log.Lines.Count(l => l.Level == LogLevel.Error);
+        // The log keeps only its latest lines, so count from an empty one.
+        Log.Clear();
+        const int before = 0;
         rig.Boot();
         rig.Wait(2);
         EventManager.LevelCompleted(new LevelCompletedEventArgs(true, 10, 1));

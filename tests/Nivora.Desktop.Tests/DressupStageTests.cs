@@ -1,0 +1,49 @@
+using Nivora.Engine.Graphics;
+using Nivora.Game;
+using Nivora.Game.Framework.Popups;
+using Nivora.Game.Framework.Scenes;
+
+namespace Nivora.Desktop.Tests;
+
+/// <summary>Nivora on the dress-up stage as the window draws her once play has begun.</summary>
+[Collection(WindowCollection.Name)]
+public sealed class DressupStageTests
+{
+    private static readonly Color Skin = Color.FromHex("#FFD9C2");
+
+    [Fact]
+    public void Nivora_stands_dressed_in_front_of_the_bedroom_and_moves_while_she_idles()
+    {
+        FramePixels? early = null;
+        var late = OffscreenWindow.Render((_, _) => { }, frames: 150, configure: world =>
+        {
+            if (!world.Scenes.HasScene(SceneNames.DressupScene))
+            {
+                NivoraGame.UseGameFonts(world);
+                NivoraGame.RegisterContent(world);
+            }
+            return SceneNames.DressupScene;
+        }, eachFrame: (game, n) =>
+        {
+            var world = game.Host.World;
+            if (n == 4) world.FindObjectOfType<BaseScene>()!.CloseCurrentPopup();
+            if (n == 6) world.FindObjectOfType<PlayButton>()?.OnButtonClick();
+            if (n == 120) early = TitleScreenTests.Capture(game);
+        });
+        TitleScreenTests.Save(late, "dressup-stage.png");
+
+        // Her face and arms: warm skin in the middle of the screen, between the top bar and the floor.
+        var skin = late.Count(Skin, 300, 500, 780, 1300, 12);
+        Assert.True(skin > 30000, $"Only {skin} skin-coloured pixels where Nivora stands.");
+        // The default outfit's white sneakers stand on the rug near the bottom.
+        var shoes = late.Count(Color.White, 380, 1500, 700, 1780, 16);
+        Assert.True(shoes > 2000, $"Only {shoes} white pixels where her sneakers are.");
+        // Breathing and blinking move her between two moments half a second apart; the room stays still.
+        var changed = 0;
+        for (var y = 400; y < 1700; y += 2)
+        for (var x = 200; x < 880; x += 2)
+            if (!FramePixels.Near(early![x, y], late[x, y], 8)) changed++;
+        Assert.True(changed > 200, $"Only {changed} sampled pixels changed while she idled.");
+        Assert.True(FramePixels.Near(early![20, 1000], late[20, 1000], 4), "The room at the left edge moved.");
+    }
+}
