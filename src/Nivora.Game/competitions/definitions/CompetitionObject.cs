@@ -14,7 +14,7 @@ namespace Nivora.Game.Competitions.Definitions;
 /// players' outfits or on the device with made-up results. Its changing state is one record in the save
 /// database under the competition's <see cref="clientSideID"/>, written again at every change.
 /// </summary>
-public class CompetitionObject : DataAsset, IIdentifiable, IServerIdentifiable, IBuyable
+public class CompetitionObject : RecordHoldingAsset, IIdentifiable, IServerIdentifiable, IBuyable
 {
     /// <summary>What <see cref="TimeLeft"/> reads until the competition list has worked it out.</summary>
     public const long UnknownTimeLeft = 9999999;
@@ -51,7 +51,6 @@ public class CompetitionObject : DataAsset, IIdentifiable, IServerIdentifiable, 
 
     [JsonIgnore] public CompetitionObjectSaveData data = new();
 
-    private World? world;
 
     /// <summary>The competition the player is looking at, entering or voting in.</summary>
     public static CompetitionObject? Current { get; set; }
@@ -164,24 +163,6 @@ public class CompetitionObject : DataAsset, IIdentifiable, IServerIdentifiable, 
     public void SaveData() => FileDatabase.AddOrUpdateEntry(SaveKey, data);
 
     /// <summary>Adopts the stored record; a missing one, or one of another class, gives a fresh record that is stored at its next change.</summary>
-    public void LoadData() =>
+    public override void LoadData() =>
         data = FileDatabase.GetEntry(SaveKey) as CompetitionObjectSaveData ?? new CompetitionObjectSaveData();
-
-    /// <summary>Assets hear the save data load before any scene object does.</summary>
-    protected override void OnLoaded()
-    {
-        world = World.Current;
-        FileDatabase.OnDataLoaded += OnDataLoaded;
-    }
-
-    private void OnDataLoaded()
-    {
-        // An asset of a game that is no longer running must not take the records of the one that is.
-        if (world is null || world != World.Current || world.HasQuit)
-        {
-            FileDatabase.OnDataLoaded -= OnDataLoaded;
-            return;
-        }
-        LoadData();
-    }
 }

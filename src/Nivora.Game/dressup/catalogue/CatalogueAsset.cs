@@ -11,7 +11,7 @@ namespace Nivora.Game.Dressup.Catalogue;
 /// An authored asset of the shop the player can own: its id, its price and its ownership record, kept in
 /// the save database under the id in decimal. Ownership only ever goes from not owned to owned.
 /// </summary>
-public abstract class CatalogueAsset<TRecord> : DataAsset, IBuyable, IIdentifiable
+public abstract class CatalogueAsset<TRecord> : RecordHoldingAsset, IBuyable, IIdentifiable
     where TRecord : SaveData, IOwnershipRecord, new()
 {
     /// <summary>Unique across every asset with an id, and never 0.</summary>
@@ -22,7 +22,6 @@ public abstract class CatalogueAsset<TRecord> : DataAsset, IBuyable, IIdentifiab
     /// <summary>The ownership record; a stored one is adopted as it is when the save data loads.</summary>
     [JsonIgnore] public TRecord data = new();
 
-    private World? world;
 
     public int Id
     {
@@ -56,7 +55,7 @@ public abstract class CatalogueAsset<TRecord> : DataAsset, IBuyable, IIdentifiab
     public void SaveData() => FileDatabase.AddOrUpdateEntry(SaveKey, data);
 
     /// <summary>Adopts the stored record; a missing one, or one of another class, gives a fresh record.</summary>
-    public void LoadData()
+    public override void LoadData()
     {
         if (FileDatabase.GetEntry(SaveKey) is TRecord stored)
         {
@@ -72,22 +71,4 @@ public abstract class CatalogueAsset<TRecord> : DataAsset, IBuyable, IIdentifiab
 
     /// <summary>Called when the save data holds no record of this asset.</summary>
     protected virtual void OnRecordMissing() { }
-
-    /// <summary>Assets hear the save data load before any scene object does, so their records are read first.</summary>
-    protected override void OnLoaded()
-    {
-        world = World.Current;
-        FileDatabase.OnDataLoaded += OnDataLoaded;
-    }
-
-    private void OnDataLoaded()
-    {
-        // An asset of a game that is no longer running must not take the records of the one that is.
-        if (world is null || world != World.Current || world.HasQuit)
-        {
-            FileDatabase.OnDataLoaded -= OnDataLoaded;
-            return;
-        }
-        LoadData();
-    }
 }
