@@ -10,8 +10,8 @@ public partial class Nivora
 
     /// <summary>
     /// Puts <paramref name="obj"/> into every slot it occupies and returns the items it pushed out; each of
-    /// those comes off completely, also from slots the new item does not reach. Nothing changes for null
-    /// or for an item already worn.
+    /// those comes off completely, also from slots the new item does not reach. Nothing changes for null,
+    /// for an item already worn, or for one whose pictures were refused when the tables were made.
     /// </summary>
     public List<ClothingObject> AddClothingObject(ClothingObject? obj)
     {
@@ -26,7 +26,7 @@ public partial class Nivora
     private void PutOn(ClothingObject? obj, List<ClothingObject> displaced)
     {
         displaced.Clear();
-        if (obj is null) return;
+        if (obj is null || refusedClothes.Contains(obj)) return;
         for (var i = ClothingSlotTable.Slots.Length - 1; i >= 0; i--)
         {
             var slot = ClothingSlotTable.Slots[i];
@@ -87,7 +87,8 @@ public partial class Nivora
 
     /// <summary>
     /// The items in lay order: kind by kind as the priority list names them, each kind's items in the
-    /// reverse of their order in <paramref name="clothes"/>. Items of kinds the list does not name are left out.
+    /// reverse of their order in <paramref name="clothes"/>. Items of kinds the list does not name, and items
+    /// refused when the tables were made, are left out.
     /// </summary>
     public List<ClothingObject> OrderClothesByPriority(IReadOnlyList<ClothingObject?> clothes)
     {
@@ -102,7 +103,7 @@ public partial class Nivora
         into.Clear();
         remainingScratch.Clear();
         for (var i = 0; i < clothes.Count; i++)
-            if (clothes[i] is { } item) remainingScratch.Add(item);
+            if (clothes[i] is { } item && !refusedClothes.Contains(item)) remainingScratch.Add(item);
         if (clothesPriorityList is null) return;
         for (var k = 0; k < clothesPriorityList.Count(); k++)
         {

@@ -17,6 +17,10 @@ public partial class Nivora : Character
     private static readonly Dictionary<string, Attachment> allAttachments = new(StringComparer.Ordinal);
     private static readonly ClothingSlotTable currentClothes = new();
 
+    // Items whose pictures did not match their template when the tables were made: wearing one would
+    // stop every later dressing, so they are never put on or laid onto a skin.
+    private static readonly HashSet<ClothingObject> refusedClothes = new(ReferenceEqualityComparer.Instance);
+
     // The game the tables were made for: a later game in the same process starts them afresh.
     private static World? tablesWorld;
 
@@ -67,6 +71,7 @@ public partial class Nivora : Character
         tablesWorld = World;
         allAttachments.Clear();
         currentClothes.Clear();
+        refusedClothes.Clear();
         if (skeletonData is null)
         {
             Log.Error($"Nivora '{Name}' has no skeleton, so no clothing pictures were prepared.");
@@ -86,6 +91,7 @@ public partial class Nivora : Character
         if (template.Count != overrides.Count)
         {
             Log.Error(OverrideCountMismatch(item));
+            refusedClothes.Add(item);
             return;
         }
         foreach (var skinOverride in overrides)

@@ -196,6 +196,36 @@ public sealed class SkinAssemblyTests : IDisposable
     }
 
     [Fact]
+    public void An_item_refused_when_the_tables_are_made_is_never_put_on_so_the_rest_of_the_outfit_still_dresses()
+    {
+        DressupNivora? dressed = null;
+        SimpleNivora? alone = null;
+        stage.Boot(s =>
+        {
+            s.Item("Shorts/shorts_yellow").skinOverrides.RemoveAt(2);
+            dressed = s.Place<DressupNivora>("Dressed");
+            alone = s.Place<SimpleNivora>("Alone");
+        });
+        var broken = stage.Item("Shorts/shorts_yellow");
+        var heart = stage.Item("Blouse/tee_pink_heart");
+        Assert.True(heart.IsBought());
+        var reported = stage.Errors.Count();
+
+        EventManager.RequestNewClothing(broken);
+        EventManager.RequestNewClothing(heart);
+        Assert.Equal(ClothesPicture("tee_pink_heart", "top_torso"), dressed!.Picture("top_torso"));
+        Assert.False(Nivora.CurrentClothes.Holds(broken));
+        Assert.DoesNotContain("1042", stage.Stored[^1].Split(','));
+
+        EventManager.ClothingLoadoutChanged(stage.Items("Shorts/shorts_yellow", "Blouse/tee_white"));
+        Assert.Equal(ClothesPicture("tee_white", "top_torso"), dressed!.Picture("top_torso"));
+
+        alone!.LoadWholeSkin([broken, heart]);
+        Assert.Equal(ClothesPicture("tee_pink_heart", "top_torso"), alone!.Picture("top_torso"));
+        Assert.Equal(reported, stage.Errors.Count());
+    }
+
+    [Fact]
     public void Every_catalogue_item_can_be_worn_alone_and_over_the_defaults_without_an_error()
     {
         SimpleNivora? alone = null;
