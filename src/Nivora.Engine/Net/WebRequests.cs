@@ -16,6 +16,9 @@ public sealed class WebRequests : IWebRequests, IDisposable
         client.Timeout = timeout;
     }
 
+    /// <summary>How long one request may take before it ends as a network error.</summary>
+    public TimeSpan Timeout => client.Timeout;
+
     public HttpGetRequest Get(string url) => Start(HttpMethod.Get, url, null);
 
     public string? Send(string url) => Forget(Start(HttpMethod.Get, url, null));

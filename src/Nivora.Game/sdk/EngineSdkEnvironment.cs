@@ -10,7 +10,8 @@ namespace Quillaby;
 public sealed class EngineSdkEnvironment : ISdkEnvironment, ISdkClock, IDisposable
 {
     private readonly World world;
-    private readonly WebRequests web = new(TimeSpan.FromSeconds(15));
+    // Longer than the configuration's own wait for a mirror, so that wait, not the transfer, decides when a slow mirror is given up.
+    private readonly WebRequests web = new(TimeSpan.FromSeconds(2 * AppConfig.CONFIG_LOAD_TIMEOUT));
 
     public EngineSdkEnvironment(World world, SdkSettings? settings = null)
     {

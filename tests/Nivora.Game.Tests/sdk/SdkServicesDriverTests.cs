@@ -1,4 +1,5 @@
 using Nivora.Engine.Hosting;
+using Nivora.Engine.Net;
 using Quillaby;
 
 namespace Nivora.Game.Tests.Sdk;
@@ -45,5 +46,15 @@ public sealed class SdkServicesDriverTests : IDisposable
         Assert.Equal(id, SavedData.player_id);
         Assert.Equal(2, SavedData.session_num);
         again.Quit();
+    }
+
+    [Fact]
+    public void ASlowMirrorIsGivenTheConfigurationsFullWaitBeforeTheTransferGivesUp()
+    {
+        var host = Boot();
+        using var environment = new EngineSdkEnvironment(host.World);
+        var web = Assert.IsType<WebRequests>(environment.Web);
+        Assert.True(web.Timeout > TimeSpan.FromSeconds(AppConfig.CONFIG_LOAD_TIMEOUT));
+        host.Quit();
     }
 }
