@@ -181,7 +181,9 @@ public sealed partial class GameBoard
                 if (board.scene.GameFinished) return false;
                 if (board.swaps.Count == 0)
                 {
-                    board.scheduler.Start(board.reshuffleRoutine);
+                    // A reshuffle already under way (two falls can settle together) keeps going: starting
+                    // it afresh would drop its hold on input without giving it back.
+                    if (!board.reshuffleRoutine.IsRunning) board.scheduler.Start(board.reshuffleRoutine);
                     return false;
                 }
                 waited = true;
