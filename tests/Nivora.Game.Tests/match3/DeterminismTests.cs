@@ -54,4 +54,16 @@ public class DeterminismTests
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.Equal((0L, created), (allocated, board.tilePool.Created));
     }
+
+    [Fact]
+    public void Restarting_a_warm_level_allocates_nothing()
+    {
+        var level = LevelFile.Load(ContentLevels.ReadText, 16)!;
+        var board = new GameBoard(new TestScoring(), new TestScene(), new BoosterStock(new MemoryPreferences()));
+        board.tilePool.Prewarm(40);
+        for (var i = 0; i < 3; i++) board.ResetLevelData(level, 3);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 20; i++) board.ResetLevelData(level, 3);
+        Assert.Equal(0L, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }

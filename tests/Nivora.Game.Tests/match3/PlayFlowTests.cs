@@ -102,6 +102,20 @@ public class PlayFlowTests
     }
 
     [Fact]
+    public void Two_falls_settling_together_on_a_board_without_a_swap_reshuffle_once_and_give_input_back()
+    {
+        // As after a switch, whose own fall and its line's fall both reach a quiet board.
+        var play = Fixture.Play(Fixture.Level(new[] { "R G Bh", "G B M", "B R G" },
+            colors: new[] { CandyColor.Red, CandyColor.Green, CandyColor.Blue }), seed: 3);
+        var board = play.Board;
+        board.StartGame();
+        board.ApplyGravity();
+        play.Settle();
+        Assert.NotEmpty(board.possibleSwaps);
+        Assert.Equal(0, board.inputLocked);
+    }
+
+    [Fact]
     public void A_board_that_can_never_have_a_swap_gives_up_reshuffling_instead_of_locking_for_ever()
     {
         var play = Fixture.Play(Fixture.Level(new[] { "R G", "G R" }, colors: new[] { CandyColor.Red, CandyColor.Green }));

@@ -47,6 +47,21 @@ public class ResolutionTests
     }
 
     [Fact]
+    public void A_special_candy_made_by_one_line_is_not_set_off_by_a_later_line_of_the_same_pass()
+    {
+        // The row of four's stripe takes the striped candy heading the red column; the stripe the row then
+        // leaves may be that very candy back from its pool, and the column must not set it off again.
+        for (ulong seed = 1; seed <= 8; seed++)
+        {
+            var play = Fixture.Play(Fixture.Level(new[] { "R R R Rh G Rh B", "B G B G B R G", "G B G B G R B" }), seed);
+            Assert.True(play.Board.HandleMatches(false));
+            var row = Enumerable.Range(0, 7).Select(x => Fixture.Token(play.Board.GetTile(x, 0))).ToArray();
+            Assert.Equal(1, row.Count(t => t == "Rh"));
+            Assert.Equal(6, row.Count(t => t == "."));
+        }
+    }
+
+    [Fact]
     public void Cascades_two_four_and_six_earn_compliments_and_every_cascade_is_announced()
     {
         var play = Fixture.Play(Fixture.Level(new[] { ". . .", "B R B" }));

@@ -34,10 +34,17 @@ public sealed partial class GameBoard
         return count;
     }
 
+    // The colour of each cell's candy for the swap search, NoCandy for anything else; read once per search
+    // so the trial exchanges compare numbers instead of testing tile kinds.
+    private int[] swapColors = Array.Empty<int>();
+    private const int NoCandy = -1;
+
     /// <summary>Rebuilds <see cref="possibleSwaps"/>; swaps with an iced tile or a block never count.</summary>
     public void DetectPossibleSwaps()
     {
         swaps.Clear();
+        if (swapColors.Length != tiles.Length) swapColors = new int[tiles.Length];
+        for (var i = 0; i < tiles.Length; i++) swapColors[i] = tiles[i] is Candy candy ? (int)candy.color : NoCandy;
         for (var y = 0; y < height; y++)
             for (var x = 0; x < width; x++)
             {
@@ -53,12 +60,28 @@ public sealed partial class GameBoard
         if (a is SpecialBlock || b is SpecialBlock || IsIced(ax, ay) || IsIced(bx, by)) return;
         var ia = ax + ay * width;
         var ib = bx + by * width;
-        tiles[ia] = b;
-        tiles[ib] = a;
-        var makesLine = HasMatch(ax, ay) || HasMatch(bx, by);
-        tiles[ia] = a;
-        tiles[ib] = b;
+        var colors = swapColors;
+        (colors[ia], colors[ib]) = (colors[ib], colors[ia]);
+        var makesLine = ColorMakesLine(ax, ay) || ColorMakesLine(bx, by);
+        (colors[ia], colors[ib]) = (colors[ib], colors[ia]);
         if (makesLine) swaps.Add(new Swap(a, b));
+    }
+
+    /// <summary><see cref="HasMatch"/> on the cached colours.</summary>
+    private bool ColorMakesLine(int x, int y)
+    {
+        var colors = swapColors;
+        var row = y * width;
+        var color = colors[x + row];
+        if (color == NoCandy) return false;
+        var count = 1;
+        for (var cx = x - 1; cx >= 0 && colors[cx + row] == color; cx--) count++;
+        for (var cx = x + 1; cx < width && colors[cx + row] == color; cx++) count++;
+        if (count >= 3) return true;
+        count = 1;
+        for (var cy = y - 1; cy >= 0 && colors[x + cy * width] == color; cy--) count++;
+        for (var cy = y + 1; cy < height && colors[x + cy * width] == color; cy++) count++;
+        return count >= 3;
     }
 
     private bool IsPossibleSwap(Tile a, Tile b)
@@ -158,7 +181,9 @@ public sealed partial class GameBoard
                 if (board.scene.GameFinished) return false;
                 if (board.swaps.Count == 0)
                 {
-                    board.scheduler.Start(board.reshuffleRoutine);
+                    // A reshuffle already under way (two falls can settle together) keeps going: starting
+                    // it afresh would drop its hold on input without giving it back.
+                    if (!board.reshuffleRoutine.IsRunning) board.scheduler.Start(board.reshuffleRoutine);
                     return false;
                 }
                 waited = true;

@@ -16,6 +16,7 @@ public sealed partial class GameBoard
     private readonly VerticalMatchDetector verticalMatchDetector = new();
     private readonly MatchSelection matchSelection = new();
     private readonly List<List<Tile>> explodedLists = new();
+    private readonly List<Tile> madeThisPass = new(8);
     private int explosionDepth;
 
     /// <summary>Vertical when the player's last swap was within one column; it sets the stripes of a line of four.</summary>
@@ -34,18 +35,23 @@ public sealed partial class GameBoard
             verticalMatchDetector.DetectMatches(this));
         if (chosen.Count == 0) return false;
 
+        // A tile blown away by an earlier line of this pass can come straight back from its pool as that
+        // line's new special candy; a later line still listing the object must not set the new candy off.
+        madeThisPass.Clear();
         for (var m = 0; m < chosen.Count; m++)
         {
             var match = chosen[m];
             var randomTile = match.tiles[random.Next(match.tiles.Count)];
-            var randomIndex = IsOnGrid(randomTile) ? randomTile.x + randomTile.y * width : -1;
+            var randomIndex = IsOnGrid(randomTile) && !madeThisPass.Contains(randomTile) ? randomTile.x + randomTile.y * width : -1;
             var randomColor = randomTile is Candy randomCandy ? randomCandy.color : CandyColor.Blue;
 
-            foreach (var tile in match.tiles) ExplodeTile(tile);
+            foreach (var tile in match.tiles)
+                if (!madeThisPass.Contains(tile)) ExplodeTile(tile);
 
-            MakeSpecialCandy(match, isPlayerMatch, randomIndex, randomColor);
+            if (MakeSpecialCandy(match, isPlayerMatch, randomIndex, randomColor) is { } made) madeThisPass.Add(made);
             listener.PlaySound(BoardSounds.CandyMatch);
         }
+        madeThisPass.Clear();
 
         if (isPlayerMatch)
             consecutiveCascades = 0;
@@ -63,10 +69,10 @@ public sealed partial class GameBoard
         return true;
     }
 
-    private void MakeSpecialCandy(Match match, bool isPlayerMatch, int randomIndex, CandyColor randomColor)
+    private Tile? MakeSpecialCandy(Match match, bool isPlayerMatch, int randomIndex, CandyColor randomColor)
     {
         var count = match.tiles.Count;
-        if (count < 4) return;
+        if (count < 4) return null;
 
         int x, y;
         CandyColor color;
@@ -77,23 +83,19 @@ public sealed partial class GameBoard
             else if (lastOtherSelectedTile is not null && match.Contains(lastOtherSelectedTile))
                 (x, y, color) = (lastOtherSelectedTileX, lastOtherSelectedTileY, lastOtherSelectedCandyColor);
             else
-                return;
+                return null;
         }
         else
         {
-            if (randomIndex < 0) return;
+            if (randomIndex < 0) return null;
             (x, y, color) = (randomIndex % width, randomIndex / width, randomColor);
         }
 
         if (count >= 5)
-        {
-            if (match.type is MatchType.Horizontal or MatchType.Vertical) CreateColorBomb(x, y);
-            else CreateWrappedTile(x, y, color);
-        }
-        else if (swapDirection == SwapDirection.Vertical)
-            CreateVerticalStripedTile(x, y, color);
-        else
-            CreateHorizontalStripedTile(x, y, color);
+            return match.type is MatchType.Horizontal or MatchType.Vertical ? CreateColorBomb(x, y) : CreateWrappedTile(x, y, color);
+        return swapDirection == SwapDirection.Vertical
+            ? CreateVerticalStripedTile(x, y, color)
+            : CreateHorizontalStripedTile(x, y, color);
     }
 
     /// <summary>Explodes a tile and every special candy it sets off, with counting and scoring.</summary>

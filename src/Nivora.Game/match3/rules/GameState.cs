@@ -23,20 +23,25 @@ public sealed class GameState
         collectedSpecialBlocks.Clear();
         collectedCollectables.Clear();
         foreach (var color in Colors) collectedCandies[color] = 0;
-        foreach (var type in Enum.GetValues<SpecialCandyType>())
+        foreach (var type in SpecialCandyTypes)
         {
             if (type == SpecialCandyType.ColorBomb)
                 collectedSpecialCandies[new SpecialCandyTypeAndCandyColor(type, CandyColor.Blue)] = 0;
             else
                 foreach (var color in Colors) collectedSpecialCandies[new SpecialCandyTypeAndCandyColor(type, color)] = 0;
         }
-        foreach (var element in Enum.GetValues<ElementType>()) collectedElements[element] = 0;
-        foreach (var block in Enum.GetValues<SpecialBlockType>()) collectedSpecialBlocks[block] = 0;
-        foreach (var collectable in Enum.GetValues<CollectableType>()) collectedCollectables[collectable] = 0;
+        foreach (var element in Elements) collectedElements[element] = 0;
+        foreach (var block in Blocks) collectedSpecialBlocks[block] = 0;
+        foreach (var collectable in Collectables) collectedCollectables[collectable] = 0;
         destroyedAllChocolates = false;
     }
 
+    // Read once: a restart should not make new arrays of the kinds.
     private static readonly CandyColor[] Colors = Enum.GetValues<CandyColor>();
+    private static readonly SpecialCandyType[] SpecialCandyTypes = Enum.GetValues<SpecialCandyType>();
+    private static readonly ElementType[] Elements = Enum.GetValues<ElementType>();
+    private static readonly SpecialBlockType[] Blocks = Enum.GetValues<SpecialBlockType>();
+    private static readonly CollectableType[] Collectables = Enum.GetValues<CollectableType>();
 
     public void AddCandy(CandyColor candy) => collectedCandies[candy] = Count(collectedCandies, candy) + 1;
 
