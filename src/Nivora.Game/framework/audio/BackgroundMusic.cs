@@ -136,6 +136,8 @@ public sealed class BackgroundMusic : Component
             if (leaving != current) leaving.Stop();
             leaving.Volume = AuthoredVolume(leaving);
         });
+        // A piece still waiting for its stinger gives way to this one, so two loops never play together.
+        StopRoutine(pendingStart);
         pendingStart = Invoke(() => StartAfterStinger(source), fadeVolumeOverTime * 0.35f);
     }
 

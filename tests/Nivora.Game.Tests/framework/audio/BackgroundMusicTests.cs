@@ -160,6 +160,20 @@ public sealed class BackgroundMusicTests
     }
 
     [Fact]
+    public void A_second_change_before_the_first_piece_came_in_leaves_only_the_second_playing()
+    {
+        var (rig, s) = Stage();
+        using var _ = rig;
+        EventManager.BeginLoadScene(SceneNames.Match3Scene);
+        rig.Host.WaitSeconds(0.1f);
+        EventManager.BeginLoadScene(SceneNames.VoteScene);
+        rig.Host.WaitSeconds(2f);
+        Assert.Same(s.Voting, Music.Current);
+        Assert.True(s.Voting.IsPlaying);
+        Assert.DoesNotContain(new[] { s.Intro, s.Dressup, s.Match3 }, x => x.IsPlaying);
+    }
+
+    [Fact]
     public void A_later_music_player_removes_its_own_object()
     {
         var (rig, _) = Stage();
