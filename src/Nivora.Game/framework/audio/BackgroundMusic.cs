@@ -38,6 +38,7 @@ public sealed class BackgroundMusic : Component
 
     private AudioSource? current;
     private AudioSource? next;
+    private Routine? pendingStart;
 
     /// <summary>The live player of the running game, or null.</summary>
     public static BackgroundMusic? Instance => Exists(instance) && instance!.World == World.Current ? instance : null;
@@ -106,6 +107,9 @@ public sealed class BackgroundMusic : Component
             return;
         }
         preferences.SetInt(PREFS_VALUE, 1);
+        // A piece waiting for its stinger would otherwise come in after the switch went off.
+        StopRoutine(pendingStart);
+        pendingStart = null;
         foreach (var source in Sources()) source?.Stop();
         current = null;
         next = null;
@@ -132,7 +136,9 @@ public sealed class BackgroundMusic : Component
             if (leaving != current) leaving.Stop();
             leaving.Volume = AuthoredVolume(leaving);
         });
-        Invoke(() => StartAfterStinger(source), fadeVolumeOverTime * 0.35f);
+        // A piece still waiting for its stinger gives way to this one, so two loops never play together.
+        StopRoutine(pendingStart);
+        pendingStart = Invoke(() => StartAfterStinger(source), fadeVolumeOverTime * 0.35f);
     }
 
     private void StartAfterStinger(AudioSource source)

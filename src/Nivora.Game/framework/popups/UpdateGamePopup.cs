@@ -1,4 +1,5 @@
 using Nivora.Engine.Platform;
+using Nivora.Game.Competitions.Online;
 
 namespace Nivora.Game.Framework.Popups;
 
@@ -7,8 +8,8 @@ public sealed class UpdateGamePopup : Popup
 {
     public const string Path = "Popups/UpdateGamePopup";
 
-    /// <summary>The store page of the game, from the online settings; nothing opens while it is empty.</summary>
-    public string storeLink = "";
+    /// <summary>The store page to open; null for the game's store page of the online settings. Nothing opens while it is empty.</summary>
+    public string? storeLink;
 
     /// <summary>Opens links in the system browser (https only).</summary>
     public UrlOpener opener = new();
@@ -16,7 +17,8 @@ public sealed class UpdateGamePopup : Popup
     public void OnYesButtonClicked()
     {
         if (IsClosing) return;
-        if (!string.IsNullOrEmpty(storeLink)) opener.Open(storeLink);
+        var link = storeLink ?? SettingsStoreLink();
+        if (!string.IsNullOrEmpty(link)) opener.Open(link);
         Close();
     }
 
@@ -24,4 +26,8 @@ public sealed class UpdateGamePopup : Popup
     {
         if (!IsClosing) Close();
     }
+
+    // Without a store address in the settings there is no page to send the player to.
+    private static string SettingsStoreLink() =>
+        string.IsNullOrEmpty(MultiplayerSettings.Instance.androidStoreAddress) ? "" : MultiplayerSettings.GooglePlayStoreLink;
 }

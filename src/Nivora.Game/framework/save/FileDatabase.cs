@@ -83,7 +83,19 @@ public class FileDatabase : Component
         database = Store(fileName).Load().Map;
         // Whatever was changed before the load is gone with the map it was changed in.
         madeChanges = false;
-        foreach (var listener in DataLoadedListeners.Snapshot) listener();
+        foreach (var listener in DataLoadedListeners.Snapshot)
+        {
+            try
+            {
+                listener();
+            }
+            catch (Exception e)
+            {
+                // One failing holder must not keep the others from reading their records: they would go on
+                // with fresh ones and write those over the saved ones at their next change.
+                Log.Error("A holder of saved state failed to read its record: " + e.Message);
+            }
+        }
     }
 
     /// <summary>Writes the whole map; the changes count as saved only once the file is written.</summary>

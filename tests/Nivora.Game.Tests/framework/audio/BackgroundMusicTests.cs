@@ -146,6 +146,34 @@ public sealed class BackgroundMusicTests
     }
 
     [Fact]
+    public void Switching_the_music_off_during_a_change_keeps_the_next_piece_from_coming_in()
+    {
+        var (rig, s) = Stage();
+        using var _ = rig;
+        Assert.True(s.Intro.IsPlaying);
+        EventManager.BeginLoadScene(SceneNames.Match3Scene);
+        rig.Host.WaitSeconds(0.05f);
+        Music.SetMusicEnabled(false);
+        rig.Host.WaitSeconds(2f);
+        Assert.DoesNotContain(new[] { s.Intro, s.Stinger, s.Dressup, s.Match3 }, x => x.IsPlaying);
+        Assert.Null(Music.Current);
+    }
+
+    [Fact]
+    public void A_second_change_before_the_first_piece_came_in_leaves_only_the_second_playing()
+    {
+        var (rig, s) = Stage();
+        using var _ = rig;
+        EventManager.BeginLoadScene(SceneNames.Match3Scene);
+        rig.Host.WaitSeconds(0.1f);
+        EventManager.BeginLoadScene(SceneNames.VoteScene);
+        rig.Host.WaitSeconds(2f);
+        Assert.Same(s.Voting, Music.Current);
+        Assert.True(s.Voting.IsPlaying);
+        Assert.DoesNotContain(new[] { s.Intro, s.Dressup, s.Match3 }, x => x.IsPlaying);
+    }
+
+    [Fact]
     public void A_later_music_player_removes_its_own_object()
     {
         var (rig, _) = Stage();

@@ -15,6 +15,14 @@ public class ListShuffleTests
     }
 
     [Fact]
+    public void A_list_is_written_to_the_log_one_line_per_element_in_order()
+    {
+        Nivora.Engine.Platform.Log.Clear();
+        new List<object?> { 1.5, "hat", null }.ListToString();
+        Assert.Equal(["1.5", "hat", "null"], Nivora.Engine.Platform.Log.Lines.Select(l => l.Text));
+    }
+
+    [Fact]
     public void A_shuffle_keeps_every_element()
     {
         var list = Enumerable.Range(0, 50).ToList();

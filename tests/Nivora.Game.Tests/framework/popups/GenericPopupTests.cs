@@ -1,5 +1,6 @@
 using Nivora.Engine.Platform;
 using Nivora.Engine.UI;
+using Nivora.Game.Competitions.Online;
 using Nivora.Game.Framework.Popups;
 
 namespace Nivora.Game.Tests.Framework.Popups;
@@ -74,7 +75,11 @@ public sealed class GenericPopupTests : IDisposable
         var launched = new List<string>();
         var opener = new UrlOpener(info => launched.Add(info.ArgumentList.Single()));
 
-        var without = Open<UpdateGamePopup>(UpdateGamePopup.Path, p => p.opener = opener);
+        var without = Open<UpdateGamePopup>(UpdateGamePopup.Path, p =>
+        {
+            p.opener = opener;
+            p.storeLink = "";
+        });
         rig.Host.TapObject("YesButton");
         WaitGone(without);
         Assert.Empty(launched);
@@ -92,6 +97,34 @@ public sealed class GenericPopupTests : IDisposable
         rig.Host.TapObject("NoButton");
         WaitGone(declined);
         Assert.Single(launched);
+    }
+
+    [Fact]
+    public void The_update_notice_sends_the_player_to_the_store_page_of_the_online_settings()
+    {
+        var launched = new List<string>();
+        var opener = new UrlOpener(info => launched.Add(info.ArgumentList.Single()));
+        var settings = MultiplayerSettings.Instance;
+        var address = settings.androidStoreAddress;
+        try
+        {
+            settings.androidStoreAddress = "https://store.example";
+            var notice = Open<UpdateGamePopup>(UpdateGamePopup.Path, p => p.opener = opener);
+            rig.Host.TapObject("YesButton");
+            WaitGone(notice);
+            Assert.Equal([MultiplayerSettings.GooglePlayStoreLink], launched);
+            Assert.StartsWith("https://store.example/store/apps/details?id=", launched[0]);
+
+            settings.androidStoreAddress = "";
+            var noStore = Open<UpdateGamePopup>(UpdateGamePopup.Path, p => p.opener = opener);
+            rig.Host.TapObject("YesButton");
+            WaitGone(noStore);
+            Assert.Single(launched);
+        }
+        finally
+        {
+            settings.androidStoreAddress = address;
+        }
     }
 
     [Fact]

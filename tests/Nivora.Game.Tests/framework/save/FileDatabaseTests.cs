@@ -34,6 +34,29 @@ public sealed class FileDatabaseTests : IDisposable
     }
 
     [Fact]
+    public void A_holder_that_fails_on_the_load_does_not_keep_the_later_ones_from_reading_their_records()
+    {
+        var later = 0;
+        Action failing = () => throw new InvalidOperationException("broken record");
+        Action reader = () => later++;
+        FileDatabase.OnDataLoaded += failing;
+        FileDatabase.OnDataLoaded += reader;
+        try
+        {
+            Nivora.Engine.Platform.Log.Clear();
+            Boot();
+            Assert.Equal(1, loads);
+            Assert.Equal(1, later);
+            Assert.True(Nivora.Engine.Platform.Log.Contains("broken record"));
+        }
+        finally
+        {
+            FileDatabase.OnDataLoaded -= failing;
+            FileDatabase.OnDataLoaded -= reader;
+        }
+    }
+
+    [Fact]
     public void A_first_run_loads_an_empty_map_once_and_writes_nothing_without_a_change()
     {
         var (world, _) = Boot();
