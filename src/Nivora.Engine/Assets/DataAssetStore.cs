@@ -50,6 +50,17 @@ public sealed class DataAssetStore
     /// <summary>The folder the asset files are read from.</summary>
     public string Folder { get; }
 
+    private readonly List<string> problems = new();
+
+    /// <summary>What went wrong while loading, in order; each is also logged as an error.</summary>
+    public IReadOnlyList<string> Problems => problems;
+
+    private void Problem(string text)
+    {
+        problems.Add(text);
+        Log.Error(text);
+    }
+
     public bool IsLoaded { get; private set; }
 
     /// <summary>Every asset in path order.</summary>
@@ -133,7 +144,7 @@ public sealed class DataAssetStore
         }
         catch (Exception e) when (e is JsonException or FormatException or IOException or UnauthorizedAccessException)
         {
-            Log.Error($"The asset file '{path}' was left out: {e.Message}");
+            Problem($"The asset file '{path}' was left out: {e.Message}");
             return null;
         }
     }
@@ -160,7 +171,7 @@ public sealed class DataAssetStore
                 }
                 catch (Exception e) when (e is JsonException or FormatException or NotSupportedException or InvalidOperationException)
                 {
-                    Log.Error($"The asset file '{path}' was left out: {e.Message}");
+                    Problem($"The asset file '{path}' was left out: {e.Message}");
                     byPath.Remove(path);
                     ordered.Remove(asset);
                     leftOut = true;
@@ -172,7 +183,7 @@ public sealed class DataAssetStore
             }
             if (!leftOut) break;
         }
-        foreach (var problem in referenceProblems) Log.Error(problem);
+        foreach (var problem in referenceProblems) Problem(problem);
         foreach (var (asset, values) in read) CopyFields(values, asset);
     }
 

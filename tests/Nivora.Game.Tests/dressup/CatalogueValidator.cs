@@ -46,9 +46,9 @@ public sealed class CatalogueValidator
         AssetFolder = assetFolder;
         Store = new DataAssetStore(assetFolder);
         CatalogueAssetKinds.Register(Store);
-        Log.Clear();
+        // The store's own list, not the shared log, which other games' threads may write to meanwhile.
         Store.LoadAll();
-        LoadErrors = Log.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Text).ToList();
+        LoadErrors = Store.Problems;
     }
 
     public string AssetFolder { get; }
