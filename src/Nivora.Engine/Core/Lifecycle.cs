@@ -93,12 +93,22 @@ internal sealed class Lifecycle
 
     public void RefreshSubtree(GameObject gameObject)
     {
-        walk.Clear();
-        walk.AddRange(gameObject.Components);
-        foreach (var c in walk) RefreshEnabled(c);
+        var from = BeginWalk(gameObject);
+        for (int i = from, end = walk.Count; i < end; i++) RefreshEnabled(walk[i]);
+        EndWalk(from);
         if (!gameObject.ActiveInHierarchy) gameObject.World.Routines.StopAllOwnedBy(gameObject);
         for (var i = 0; i < gameObject.Transform.ChildCount; i++) RefreshSubtree(gameObject.Transform.GetChild(i).GameObject);
     }
+
+    // A hook may show or hide other objects, which walks again: each walk keeps its own stretch of the list.
+    private int BeginWalk(GameObject o)
+    {
+        var from = walk.Count;
+        walk.AddRange(o.Components);
+        return from;
+    }
+
+    private void EndWalk(int from) => walk.RemoveRange(from, walk.Count - from);
 
     public void RunStarts()
     {
@@ -182,14 +192,17 @@ internal sealed class Lifecycle
 
     private void DisableSubtree(GameObject o)
     {
-        walk.Clear();
-        walk.AddRange(o.Components);
-        foreach (var c in walk)
+        var from = BeginWalk(o);
+        for (int i = from, end = walk.Count; i < end; i++)
+        {
+            var c = walk[i];
             if (c.State.Has(ComponentState.EnabledCalled))
             {
                 c.State &= ~ComponentState.EnabledCalled;
                 c.OnDisable();
             }
+        }
+        EndWalk(from);
         for (var i = 0; i < o.Transform.ChildCount; i++) DisableSubtree(o.Transform.GetChild(i).GameObject);
     }
 

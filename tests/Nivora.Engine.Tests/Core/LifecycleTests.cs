@@ -11,14 +11,16 @@ public class LifecycleTests
         public string Label = "";
         public Action<Probe>? OnAwake;
         public Action<Probe>? OnUpdate;
+        public Action<Probe>? OnEnabled;
+        public Action<Probe>? OnDisabled;
 
         private void Note(string hook) => Journal?.Add($"{Label}.{hook}");
         protected internal override void Awake() { Note("Awake"); OnAwake?.Invoke(this); }
-        protected internal override void OnEnable() => Note("OnEnable");
+        protected internal override void OnEnable() { Note("OnEnable"); OnEnabled?.Invoke(this); }
         protected internal override void Start() => Note("Start");
         protected internal override void Update() { Note("Update"); OnUpdate?.Invoke(this); }
         protected internal override void LateUpdate() => Note("LateUpdate");
-        protected internal override void OnDisable() => Note("OnDisable");
+        protected internal override void OnDisable() { Note("OnDisable"); OnDisabled?.Invoke(this); }
         protected internal override void OnDestroy() => Note("OnDestroy");
         protected internal override void OnApplicationPause(bool paused) => Note(paused ? "Pause" : "Resume");
         protected internal override void OnApplicationQuit() => Note("Quit");
@@ -58,6 +60,36 @@ public class LifecycleTests
             "a later copy that destroys itself in Awake is never enabled",
             (w, j) => Add(w, j, "a", onAwake: self => Component.Destroy(self.GameObject)),
             ["a.Awake", "a.OnDestroy"]
+        },
+        {
+            "an OnEnable that shows another object does not disturb the object being shown",
+            (w, j) =>
+            {
+                var other = w.CreateObject("b");
+                other.SetActive(false);
+                Add(w, j, "b", other);
+                var o = w.CreateObject("a");
+                o.SetActive(false);
+                Add(w, j, "a", o).OnEnabled = _ => other.SetActive(true);
+                Add(w, j, "a2", o);
+                o.SetActive(true);
+            },
+            ["a.Awake", "a.OnEnable", "b.Awake", "b.OnEnable", "a2.Awake", "a2.OnEnable",
+             "a.Start", "b.Start", "a2.Start", "a.Update", "b.Update", "a2.Update", "a.LateUpdate", "b.LateUpdate", "a2.LateUpdate"]
+        },
+        {
+            "an OnDisable that hides another object does not disturb the object being hidden",
+            (w, j) =>
+            {
+                var other = w.CreateObject("b");
+                Add(w, j, "b", other);
+                var o = w.CreateObject("a");
+                Add(w, j, "a", o).OnDisabled = _ => other.SetActive(false);
+                Add(w, j, "a2", o);
+                j.Clear();
+                o.SetActive(false);
+            },
+            ["a.OnDisable", "b.OnDisable", "a2.OnDisable"]
         },
     };
 
