@@ -21,23 +21,29 @@ internal sealed class Lifecycle
     private readonly List<GameObject> destroyBatch = new();
     private readonly List<Component> destroyComponentBatch = new();
     private readonly List<Component> walk = new();
+    private readonly Stack<int> batchStarts = new();
     private int batchDepth;
     private int holes;
 
     public bool HasPendingDestroys => pendingDestroyObjects.Count > 0 || pendingDestroyComponents.Count > 0;
 
-    public void BeginBatch() => batchDepth++;
+    public void BeginBatch()
+    {
+        // An Awake of a waking batch may build another (a template): that one wakes its own stretch only.
+        if (batchDepth++ == 0) batchStarts.Push(pendingWake.Count);
+    }
 
     public void EndBatch()
     {
         if (--batchDepth > 0) return;
+        var from = batchStarts.Pop();
         // Waking may attach more components; those are woken at once since the batch is over.
-        for (var i = 0; i < pendingWake.Count; i++)
+        for (var i = from; i < pendingWake.Count; i++)
         {
             var c = pendingWake[i];
             if (!c.IsDestroyed && c.GameObject.ActiveInHierarchy) Wake(c);
         }
-        pendingWake.Clear();
+        pendingWake.RemoveRange(from, pendingWake.Count - from);
     }
 
     public void Attached(Component component)

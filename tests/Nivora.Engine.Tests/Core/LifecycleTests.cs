@@ -91,6 +91,16 @@ public class LifecycleTests
             },
             ["a.OnDisable", "b.OnDisable", "a2.OnDisable"]
         },
+        {
+            "an Awake that builds a template while its scene wakes wakes the template first and the scene in order",
+            (w, j) => w.Build(() =>
+            {
+                Add(w, j, "a", onAwake: _ => w.Build(() => Add(w, j, "t")));
+                Add(w, j, "b");
+            }),
+            ["a.Awake", "t.Awake", "t.OnEnable", "a.OnEnable", "b.Awake", "b.OnEnable",
+             "t.Start", "a.Start", "b.Start", "t.Update", "a.Update", "b.Update", "t.LateUpdate", "a.LateUpdate", "b.LateUpdate"]
+        },
     };
 
     [Theory]
