@@ -160,15 +160,20 @@ public sealed class World
         foreach (var o in PersistentScene.RootObjects.ToArray()) yield return o;
     }
 
+    /// <summary>The first active, live object named <paramref name="name"/>; destroyed or hidden namesakes are passed over.</summary>
     public GameObject? Find(string name)
     {
         foreach (var root in AllRoots())
-        {
-            if (root.IsDestroyed || !root.ActiveInHierarchy) continue;
-            if (root.Name == name) return root;
-            var found = root.Transform.FindDeep(name);
-            if (found is not null && found.GameObject.ActiveInHierarchy && !found.GameObject.IsDestroyed) return found.GameObject;
-        }
+            if (FindLive(root, name) is { } found) return found;
+        return null;
+    }
+
+    private static GameObject? FindLive(GameObject o, string name)
+    {
+        if (o.IsDestroyed || !o.ActiveSelf) return null;
+        if (o.Name == name) return o;
+        for (var i = 0; i < o.Transform.ChildCount; i++)
+            if (FindLive(o.Transform.GetChild(i).GameObject, name) is { } found) return found;
         return null;
     }
 

@@ -114,6 +114,35 @@ public class LifecycleTests
         Assert.True(expected.SequenceEqual(journal), $"{because}: {string.Join(", ", journal)}");
     }
 
+    public static TheoryData<string, Func<World, GameObject>> Namesakes => new()
+    {
+        {
+            "a root destroyed in this frame gives way to a fresh one of the same name",
+            w => { Component.Destroy(w.CreateObject("Popup")); return w.CreateObject("Popup"); }
+        },
+        {
+            "a destroyed child gives way to its live sibling",
+            w => { var root = w.CreateObject("Root"); Component.Destroy(root.CreateChild("Popup")); return root.CreateChild("Popup"); }
+        },
+        {
+            "a hidden child gives way to a live one under another root",
+            w => { w.CreateObject("A").CreateChild("Popup").SetActive(false); return w.CreateObject("B").CreateChild("Popup"); }
+        },
+        {
+            "a child of a hidden parent gives way to a live one further on",
+            w => { var a = w.CreateObject("A"); a.CreateChild("Popup"); a.SetActive(false); return w.CreateObject("Popup"); }
+        },
+    };
+
+    [Theory]
+    [MemberData(nameof(Namesakes))]
+    public void FindPassesOverDestroyedAndHiddenNamesakes(string because, Func<World, GameObject> arrange)
+    {
+        var world = new World();
+        var expected = arrange(world);
+        Assert.True(world.Find("Popup") == expected, because);
+    }
+
     [Fact]
     public void ObjectsKeptAcrossLoadsSurviveAndTheOthersAreDestroyed()
     {
