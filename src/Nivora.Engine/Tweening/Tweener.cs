@@ -94,6 +94,7 @@ public sealed class Tweener : IFrameService
                 next.chained = false;
                 if (!running.Contains(next)) running.Add(next);
             }
-        running.RemoveAll(static t => !t.IsRunning && !t.chained);
+        // A link of a chain that was cancelled before its turn is over too.
+        running.RemoveAll(static t => !t.IsRunning);
     }
 }
