@@ -13,6 +13,7 @@ public class LifecycleTests
         public Action<Probe>? OnUpdate;
         public Action<Probe>? OnEnabled;
         public Action<Probe>? OnDisabled;
+        public Action<Probe>? OnDestroyed;
 
         private void Note(string hook) => Journal?.Add($"{Label}.{hook}");
         protected internal override void Awake() { Note("Awake"); OnAwake?.Invoke(this); }
@@ -21,7 +22,7 @@ public class LifecycleTests
         protected internal override void Update() { Note("Update"); OnUpdate?.Invoke(this); }
         protected internal override void LateUpdate() => Note("LateUpdate");
         protected internal override void OnDisable() { Note("OnDisable"); OnDisabled?.Invoke(this); }
-        protected internal override void OnDestroy() => Note("OnDestroy");
+        protected internal override void OnDestroy() { Note("OnDestroy"); OnDestroyed?.Invoke(this); }
         protected internal override void OnApplicationPause(bool paused) => Note(paused ? "Pause" : "Resume");
         protected internal override void OnApplicationQuit() => Note("Quit");
     }
@@ -162,6 +163,25 @@ public class LifecycleTests
         Assert.NotNull(world.Find("kept"));
         Assert.NotNull(world.Find("fresh"));
         Assert.Null(world.Find("local"));
+    }
+
+    [Fact]
+    public void WhatTheLeavingSceneMakesAsItIsTornDownLeavesWithIt()
+    {
+        var world = new World();
+        var journal = new List<string>();
+        world.Scenes.Register("First", _ => Add(world, journal, "leaver").OnDestroyed = _ => Add(world, journal, "debris"));
+        world.Scenes.Register("Second", _ => Add(world, journal, "fresh"));
+        world.Scenes.StartGame();
+        world.Step(0.016f);
+        world.Scenes.LoadScene("Second");
+        world.Step(0.016f);
+        world.Step(0.016f);
+
+        Assert.Null(world.Find("debris"));
+        Assert.DoesNotContain("debris.Update", journal);
+        Assert.Contains("debris.OnDestroy", journal);
+        Assert.Equal(["fresh"], world.Scenes.ActiveScene.RootObjects.Select(o => o.Name));
     }
 
     [Fact]
