@@ -129,6 +129,27 @@ public class TweenTests
     }
 
     [Fact]
+    public void ACompletionMayCancelEveryTweenAndStartAFreshOne()
+    {
+        var world = new World();
+        var o = world.CreateObject("o");
+        var other = world.CreateObject("other");
+        other.Transform.MoveLocal(new Vector3(0, 50, 0), 1f);
+        o.Transform.MoveLocal(new Vector3(10, 0, 0), 0.1f).OnComplete(() =>
+        {
+            Tweener.Of(world).CancelAll();
+            o.Transform.MoveLocal(new Vector3(20, 0, 0), 0.1f);
+        });
+        o.Transform.ScaleTo(new Vector3(2, 2, 1), 1f);
+
+        for (var i = 0; i < 5; i++) world.Step(0.1f);
+
+        Assert.Equal(20f, o.Transform.LocalPosition.X, 2);
+        Assert.Equal(1f, o.Transform.LocalScale.X, 2);
+        Assert.Equal(0, Tweener.Of(world).Count);
+    }
+
+    [Fact]
     public void TweensOfADestroyedObjectStopWithoutCompleting()
     {
         var world = new World();
