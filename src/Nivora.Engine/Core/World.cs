@@ -130,7 +130,8 @@ public sealed class World
     /// <summary>Tells every active component that the game went to the background (true) or came back.</summary>
     public void NotifyPause(bool paused)
     {
-        foreach (var c in LiveComponents()) c.OnApplicationPause(paused);
+        foreach (var c in LiveComponents())
+            if (StillListening(c)) c.OnApplicationPause(paused);
     }
 
     /// <summary>
@@ -141,11 +142,15 @@ public sealed class World
     {
         if (HasQuit) return;
         IsQuitting = true;
-        foreach (var c in LiveComponents()) c.OnApplicationQuit();
+        foreach (var c in LiveComponents())
+            if (StillListening(c)) c.OnApplicationQuit();
         foreach (var o in AllRoots()) Destroy(o);
         Lifecycle.FlushDestroys();
         HasQuit = true;
     }
+
+    // An earlier listener may have destroyed or hidden a later one; that one no longer hears notices.
+    private static bool StillListening(Component c) => c.IsActiveAndEnabled && !c.IsDestroyed;
 
     private List<Component> LiveComponents()
     {

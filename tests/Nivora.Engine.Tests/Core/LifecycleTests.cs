@@ -14,6 +14,7 @@ public class LifecycleTests
         public Action<Probe>? OnEnabled;
         public Action<Probe>? OnDisabled;
         public Action<Probe>? OnDestroyed;
+        public Action<Probe, string>? OnNotice;
 
         private void Note(string hook) => Journal?.Add($"{Label}.{hook}");
         protected internal override void Awake() { Note("Awake"); OnAwake?.Invoke(this); }
@@ -23,8 +24,8 @@ public class LifecycleTests
         protected internal override void LateUpdate() => Note("LateUpdate");
         protected internal override void OnDisable() { Note("OnDisable"); OnDisabled?.Invoke(this); }
         protected internal override void OnDestroy() { Note("OnDestroy"); OnDestroyed?.Invoke(this); }
-        protected internal override void OnApplicationPause(bool paused) => Note(paused ? "Pause" : "Resume");
-        protected internal override void OnApplicationQuit() => Note("Quit");
+        protected internal override void OnApplicationPause(bool paused) { Note(paused ? "Pause" : "Resume"); OnNotice?.Invoke(this, paused ? "Pause" : "Resume"); }
+        protected internal override void OnApplicationQuit() { Note("Quit"); OnNotice?.Invoke(this, "Quit"); }
     }
 
     private static Probe Add(World world, List<string> journal, string label, GameObject? on = null, Action<Probe>? onAwake = null)
@@ -196,6 +197,26 @@ public class LifecycleTests
         world.NotifyPause(false);
         world.Quit();
         Assert.Equal(["a.Pause", "a.Resume", "a.Quit", "a.OnDisable", "a.OnDestroy"], journal);
+    }
+
+    [Fact]
+    public void ANoticeIsNotHeardByWhatAnEarlierListenerDestroyedOrHid()
+    {
+        var world = new World();
+        var journal = new List<string>();
+        var a = Add(world, journal, "a");
+        var b = Add(world, journal, "b");
+        var c = Add(world, journal, "c");
+        a.OnNotice = (_, notice) =>
+        {
+            if (notice == "Pause") Component.Destroy(b);
+            if (notice == "Quit") c.GameObject.SetActive(false);
+        };
+        world.Step(0.016f);
+        journal.Clear();
+        world.NotifyPause(true);
+        world.Quit();
+        Assert.Equal(["a.Pause", "c.Pause", "a.Quit", "c.OnDisable", "b.OnDisable", "b.OnDestroy", "a.OnDisable", "a.OnDestroy", "c.OnDestroy"], journal);
     }
 
     private static IEnumerator Ticker(List<string> log, object wait)
