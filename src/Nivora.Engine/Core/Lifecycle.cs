@@ -21,23 +21,29 @@ internal sealed class Lifecycle
     private readonly List<GameObject> destroyBatch = new();
     private readonly List<Component> destroyComponentBatch = new();
     private readonly List<Component> walk = new();
+    private readonly Stack<int> batchStarts = new();
     private int batchDepth;
     private int holes;
 
     public bool HasPendingDestroys => pendingDestroyObjects.Count > 0 || pendingDestroyComponents.Count > 0;
 
-    public void BeginBatch() => batchDepth++;
+    public void BeginBatch()
+    {
+        // An Awake of a waking batch may build another (a template): that one wakes its own stretch only.
+        if (batchDepth++ == 0) batchStarts.Push(pendingWake.Count);
+    }
 
     public void EndBatch()
     {
         if (--batchDepth > 0) return;
+        var from = batchStarts.Pop();
         // Waking may attach more components; those are woken at once since the batch is over.
-        for (var i = 0; i < pendingWake.Count; i++)
+        for (var i = from; i < pendingWake.Count; i++)
         {
             var c = pendingWake[i];
             if (!c.IsDestroyed && c.GameObject.ActiveInHierarchy) Wake(c);
         }
-        pendingWake.Clear();
+        pendingWake.RemoveRange(from, pendingWake.Count - from);
     }
 
     public void Attached(Component component)
@@ -93,12 +99,22 @@ internal sealed class Lifecycle
 
     public void RefreshSubtree(GameObject gameObject)
     {
-        walk.Clear();
-        walk.AddRange(gameObject.Components);
-        foreach (var c in walk) RefreshEnabled(c);
+        var from = BeginWalk(gameObject);
+        for (int i = from, end = walk.Count; i < end; i++) RefreshEnabled(walk[i]);
+        EndWalk(from);
         if (!gameObject.ActiveInHierarchy) gameObject.World.Routines.StopAllOwnedBy(gameObject);
         for (var i = 0; i < gameObject.Transform.ChildCount; i++) RefreshSubtree(gameObject.Transform.GetChild(i).GameObject);
     }
+
+    // A hook may show or hide other objects, which walks again: each walk keeps its own stretch of the list.
+    private int BeginWalk(GameObject o)
+    {
+        var from = walk.Count;
+        walk.AddRange(o.Components);
+        return from;
+    }
+
+    private void EndWalk(int from) => walk.RemoveRange(from, walk.Count - from);
 
     public void RunStarts()
     {
@@ -182,14 +198,17 @@ internal sealed class Lifecycle
 
     private void DisableSubtree(GameObject o)
     {
-        walk.Clear();
-        walk.AddRange(o.Components);
-        foreach (var c in walk)
+        var from = BeginWalk(o);
+        for (int i = from, end = walk.Count; i < end; i++)
+        {
+            var c = walk[i];
             if (c.State.Has(ComponentState.EnabledCalled))
             {
                 c.State &= ~ComponentState.EnabledCalled;
                 c.OnDisable();
             }
+        }
+        EndWalk(from);
         for (var i = 0; i < o.Transform.ChildCount; i++) DisableSubtree(o.Transform.GetChild(i).GameObject);
     }
 

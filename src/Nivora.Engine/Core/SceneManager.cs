@@ -98,8 +98,19 @@ public sealed class SceneManager
     private void Activate(SceneDefinition definition)
     {
         var old = ActiveScene;
-        foreach (var o in old.RootObjects.ToArray()) world.Destroy(o);
-        world.Lifecycle.FlushDestroys();
+        // A teardown hook may make objects, and they land in the leaving scene: they leave with it.
+        bool more;
+        do
+        {
+            more = false;
+            foreach (var o in old.RootObjects.ToArray())
+            {
+                if (o.IsDestroyed) continue;
+                world.Destroy(o);
+                more = true;
+            }
+            world.Lifecycle.FlushDestroys();
+        } while (more);
         old.IsLoaded = false;
 
         var scene = new Scene(definition.Name, definition.BuildIndex);

@@ -130,7 +130,8 @@ public sealed class World
     /// <summary>Tells every active component that the game went to the background (true) or came back.</summary>
     public void NotifyPause(bool paused)
     {
-        foreach (var c in LiveComponents()) c.OnApplicationPause(paused);
+        foreach (var c in LiveComponents())
+            if (StillListening(c)) c.OnApplicationPause(paused);
     }
 
     /// <summary>
@@ -141,11 +142,15 @@ public sealed class World
     {
         if (HasQuit) return;
         IsQuitting = true;
-        foreach (var c in LiveComponents()) c.OnApplicationQuit();
+        foreach (var c in LiveComponents())
+            if (StillListening(c)) c.OnApplicationQuit();
         foreach (var o in AllRoots()) Destroy(o);
         Lifecycle.FlushDestroys();
         HasQuit = true;
     }
+
+    // An earlier listener may have destroyed or hidden a later one; that one no longer hears notices.
+    private static bool StillListening(Component c) => c.IsActiveAndEnabled && !c.IsDestroyed;
 
     private List<Component> LiveComponents()
     {
@@ -160,15 +165,20 @@ public sealed class World
         foreach (var o in PersistentScene.RootObjects.ToArray()) yield return o;
     }
 
+    /// <summary>The first active, live object named <paramref name="name"/>; destroyed or hidden namesakes are passed over.</summary>
     public GameObject? Find(string name)
     {
         foreach (var root in AllRoots())
-        {
-            if (root.IsDestroyed || !root.ActiveInHierarchy) continue;
-            if (root.Name == name) return root;
-            var found = root.Transform.FindDeep(name);
-            if (found is not null && found.GameObject.ActiveInHierarchy && !found.GameObject.IsDestroyed) return found.GameObject;
-        }
+            if (FindLive(root, name) is { } found) return found;
+        return null;
+    }
+
+    private static GameObject? FindLive(GameObject o, string name)
+    {
+        if (o.IsDestroyed || !o.ActiveSelf) return null;
+        if (o.Name == name) return o;
+        for (var i = 0; i < o.Transform.ChildCount; i++)
+            if (FindLive(o.Transform.GetChild(i).GameObject, name) is { } found) return found;
         return null;
     }
 

@@ -102,7 +102,10 @@ public sealed class Tween
         return true;
     }
 
-    /// <summary>Stops the tween where it is; with <paramref name="complete"/> it jumps to the end and runs its completion.</summary>
+    /// <summary>
+    /// Stops the tween where it is; with <paramref name="complete"/> it jumps to the end and runs its completion.
+    /// The rest of its chain goes the same way, whatever it moves.
+    /// </summary>
     public void Cancel(bool complete = false)
     {
         if (!IsRunning) return;
@@ -111,10 +114,9 @@ public sealed class Tween
             Sample(Delay + Duration);
             IsComplete = true;
             onComplete?.Invoke();
-            return;
         }
-        IsCancelled = true;
-        next?.Cancel();
+        else IsCancelled = true;
+        next?.Cancel(complete);
     }
 }
 

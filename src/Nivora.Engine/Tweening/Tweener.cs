@@ -11,6 +11,7 @@ public sealed class Tweener : IFrameService
 {
     private readonly List<Tween> running = new();
     private readonly List<Tween> completed = new();
+    private bool ticking;
 
     /// <summary>The tweener of <paramref name="world"/>, made and registered on first use.</summary>
     public static Tweener Of(World world)
@@ -69,11 +70,25 @@ public sealed class Tweener : IFrameService
 
     public void CancelAll()
     {
-        foreach (var t in running) t.Cancel();
-        running.Clear();
+        for (var i = 0; i < running.Count; i++) running[i].Cancel();
+        // A completion or an update may ask this in the middle of a tick, which sweeps the list itself.
+        if (!ticking) running.Clear();
     }
 
     public void Tick(FrameTime time)
+    {
+        ticking = true;
+        try
+        {
+            TickRunning(time);
+        }
+        finally
+        {
+            ticking = false;
+        }
+    }
+
+    private void TickRunning(FrameTime time)
     {
         completed.Clear();
         var count = running.Count;
@@ -94,6 +109,7 @@ public sealed class Tweener : IFrameService
                 next.chained = false;
                 if (!running.Contains(next)) running.Add(next);
             }
-        running.RemoveAll(static t => !t.IsRunning && !t.chained);
+        // A link of a chain that was cancelled before its turn is over too.
+        running.RemoveAll(static t => !t.IsRunning);
     }
 }

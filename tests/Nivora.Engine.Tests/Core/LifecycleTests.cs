@@ -11,17 +11,21 @@ public class LifecycleTests
         public string Label = "";
         public Action<Probe>? OnAwake;
         public Action<Probe>? OnUpdate;
+        public Action<Probe>? OnEnabled;
+        public Action<Probe>? OnDisabled;
+        public Action<Probe>? OnDestroyed;
+        public Action<Probe, string>? OnNotice;
 
         private void Note(string hook) => Journal?.Add($"{Label}.{hook}");
         protected internal override void Awake() { Note("Awake"); OnAwake?.Invoke(this); }
-        protected internal override void OnEnable() => Note("OnEnable");
+        protected internal override void OnEnable() { Note("OnEnable"); OnEnabled?.Invoke(this); }
         protected internal override void Start() => Note("Start");
         protected internal override void Update() { Note("Update"); OnUpdate?.Invoke(this); }
         protected internal override void LateUpdate() => Note("LateUpdate");
-        protected internal override void OnDisable() => Note("OnDisable");
-        protected internal override void OnDestroy() => Note("OnDestroy");
-        protected internal override void OnApplicationPause(bool paused) => Note(paused ? "Pause" : "Resume");
-        protected internal override void OnApplicationQuit() => Note("Quit");
+        protected internal override void OnDisable() { Note("OnDisable"); OnDisabled?.Invoke(this); }
+        protected internal override void OnDestroy() { Note("OnDestroy"); OnDestroyed?.Invoke(this); }
+        protected internal override void OnApplicationPause(bool paused) { Note(paused ? "Pause" : "Resume"); OnNotice?.Invoke(this, paused ? "Pause" : "Resume"); }
+        protected internal override void OnApplicationQuit() { Note("Quit"); OnNotice?.Invoke(this, "Quit"); }
     }
 
     private static Probe Add(World world, List<string> journal, string label, GameObject? on = null, Action<Probe>? onAwake = null)
@@ -59,6 +63,46 @@ public class LifecycleTests
             (w, j) => Add(w, j, "a", onAwake: self => Component.Destroy(self.GameObject)),
             ["a.Awake", "a.OnDestroy"]
         },
+        {
+            "an OnEnable that shows another object does not disturb the object being shown",
+            (w, j) =>
+            {
+                var other = w.CreateObject("b");
+                other.SetActive(false);
+                Add(w, j, "b", other);
+                var o = w.CreateObject("a");
+                o.SetActive(false);
+                Add(w, j, "a", o).OnEnabled = _ => other.SetActive(true);
+                Add(w, j, "a2", o);
+                o.SetActive(true);
+            },
+            ["a.Awake", "a.OnEnable", "b.Awake", "b.OnEnable", "a2.Awake", "a2.OnEnable",
+             "a.Start", "b.Start", "a2.Start", "a.Update", "b.Update", "a2.Update", "a.LateUpdate", "b.LateUpdate", "a2.LateUpdate"]
+        },
+        {
+            "an OnDisable that hides another object does not disturb the object being hidden",
+            (w, j) =>
+            {
+                var other = w.CreateObject("b");
+                Add(w, j, "b", other);
+                var o = w.CreateObject("a");
+                Add(w, j, "a", o).OnDisabled = _ => other.SetActive(false);
+                Add(w, j, "a2", o);
+                j.Clear();
+                o.SetActive(false);
+            },
+            ["a.OnDisable", "b.OnDisable", "a2.OnDisable"]
+        },
+        {
+            "an Awake that builds a template while its scene wakes wakes the template first and the scene in order",
+            (w, j) => w.Build(() =>
+            {
+                Add(w, j, "a", onAwake: _ => w.Build(() => Add(w, j, "t")));
+                Add(w, j, "b");
+            }),
+            ["a.Awake", "t.Awake", "t.OnEnable", "a.OnEnable", "b.Awake", "b.OnEnable",
+             "t.Start", "a.Start", "b.Start", "t.Update", "a.Update", "b.Update", "t.LateUpdate", "a.LateUpdate", "b.LateUpdate"]
+        },
     };
 
     [Theory]
@@ -70,6 +114,35 @@ public class LifecycleTests
         arrange(world, journal);
         world.Step(1 / 60f);
         Assert.True(expected.SequenceEqual(journal), $"{because}: {string.Join(", ", journal)}");
+    }
+
+    public static TheoryData<string, Func<World, GameObject>> Namesakes => new()
+    {
+        {
+            "a root destroyed in this frame gives way to a fresh one of the same name",
+            w => { Component.Destroy(w.CreateObject("Popup")); return w.CreateObject("Popup"); }
+        },
+        {
+            "a destroyed child gives way to its live sibling",
+            w => { var root = w.CreateObject("Root"); Component.Destroy(root.CreateChild("Popup")); return root.CreateChild("Popup"); }
+        },
+        {
+            "a hidden child gives way to a live one under another root",
+            w => { w.CreateObject("A").CreateChild("Popup").SetActive(false); return w.CreateObject("B").CreateChild("Popup"); }
+        },
+        {
+            "a child of a hidden parent gives way to a live one further on",
+            w => { var a = w.CreateObject("A"); a.CreateChild("Popup"); a.SetActive(false); return w.CreateObject("Popup"); }
+        },
+    };
+
+    [Theory]
+    [MemberData(nameof(Namesakes))]
+    public void FindPassesOverDestroyedAndHiddenNamesakes(string because, Func<World, GameObject> arrange)
+    {
+        var world = new World();
+        var expected = arrange(world);
+        Assert.True(world.Find("Popup") == expected, because);
     }
 
     [Fact]
@@ -94,6 +167,25 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void WhatTheLeavingSceneMakesAsItIsTornDownLeavesWithIt()
+    {
+        var world = new World();
+        var journal = new List<string>();
+        world.Scenes.Register("First", _ => Add(world, journal, "leaver").OnDestroyed = _ => Add(world, journal, "debris"));
+        world.Scenes.Register("Second", _ => Add(world, journal, "fresh"));
+        world.Scenes.StartGame();
+        world.Step(0.016f);
+        world.Scenes.LoadScene("Second");
+        world.Step(0.016f);
+        world.Step(0.016f);
+
+        Assert.Null(world.Find("debris"));
+        Assert.DoesNotContain("debris.Update", journal);
+        Assert.Contains("debris.OnDestroy", journal);
+        Assert.Equal(["fresh"], world.Scenes.ActiveScene.RootObjects.Select(o => o.Name));
+    }
+
+    [Fact]
     public void PauseResumeAndQuitReachEveryLiveComponentThenTeardown()
     {
         var world = new World();
@@ -105,6 +197,26 @@ public class LifecycleTests
         world.NotifyPause(false);
         world.Quit();
         Assert.Equal(["a.Pause", "a.Resume", "a.Quit", "a.OnDisable", "a.OnDestroy"], journal);
+    }
+
+    [Fact]
+    public void ANoticeIsNotHeardByWhatAnEarlierListenerDestroyedOrHid()
+    {
+        var world = new World();
+        var journal = new List<string>();
+        var a = Add(world, journal, "a");
+        var b = Add(world, journal, "b");
+        var c = Add(world, journal, "c");
+        a.OnNotice = (_, notice) =>
+        {
+            if (notice == "Pause") Component.Destroy(b);
+            if (notice == "Quit") c.GameObject.SetActive(false);
+        };
+        world.Step(0.016f);
+        journal.Clear();
+        world.NotifyPause(true);
+        world.Quit();
+        Assert.Equal(["a.Pause", "c.Pause", "a.Quit", "c.OnDisable", "b.OnDisable", "b.OnDestroy", "a.OnDisable", "a.OnDestroy", "c.OnDestroy"], journal);
     }
 
     private static IEnumerator Ticker(List<string> log, object wait)

@@ -99,6 +99,56 @@ public class TweenTests
         Assert.False(o.IsTweening());
     }
 
+    [Theory]
+    [InlineData(false, 0f, 0f, 0)]
+    [InlineData(true, 100f, 50f, 2)]
+    public void CancellingAChainEndsEveryLinkAndLeavesNothingBehind(bool complete, float expectedX, float expectedY, int completions)
+    {
+        var world = new World();
+        var o = world.CreateObject("o");
+        var other = world.CreateObject("other");
+        var calls = 0;
+        for (var pulse = 0; pulse < 3; pulse++)
+        {
+            o.CancelTweens(complete);
+            o.Transform.LocalPosition = Vector3.Zero;
+            other.Transform.LocalPosition = Vector3.Zero;
+            calls = 0;
+            o.Transform.MoveLocal(new Vector3(100, 0, 0), 1f).OnComplete(() => calls++)
+                .Then(other.Transform.MoveLocal(new Vector3(0, 50, 0), 1f).OnComplete(() => calls++));
+            world.Step(0f);
+        }
+        o.CancelTweens(complete);
+        for (var i = 0; i < 30; i++) world.Step(0.1f);
+
+        Assert.Equal(expectedX, o.Transform.LocalPosition.X, 2);
+        Assert.Equal(expectedY, other.Transform.LocalPosition.Y, 2);
+        Assert.Equal(completions, calls);
+        Assert.False(other.IsTweening());
+        Assert.Equal(0, Tweener.Of(world).Count);
+    }
+
+    [Fact]
+    public void ACompletionMayCancelEveryTweenAndStartAFreshOne()
+    {
+        var world = new World();
+        var o = world.CreateObject("o");
+        var other = world.CreateObject("other");
+        other.Transform.MoveLocal(new Vector3(0, 50, 0), 1f);
+        o.Transform.MoveLocal(new Vector3(10, 0, 0), 0.1f).OnComplete(() =>
+        {
+            Tweener.Of(world).CancelAll();
+            o.Transform.MoveLocal(new Vector3(20, 0, 0), 0.1f);
+        });
+        o.Transform.ScaleTo(new Vector3(2, 2, 1), 1f);
+
+        for (var i = 0; i < 5; i++) world.Step(0.1f);
+
+        Assert.Equal(20f, o.Transform.LocalPosition.X, 2);
+        Assert.Equal(1f, o.Transform.LocalScale.X, 2);
+        Assert.Equal(0, Tweener.Of(world).Count);
+    }
+
     [Fact]
     public void TweensOfADestroyedObjectStopWithoutCompleting()
     {
