@@ -27,13 +27,14 @@ public sealed class MonoGameAudioBackend : IAudioBackend
 
     public object? Start(AudioClip clip, float volume, bool loop)
     {
-        if (broken) return null;
+        // The device refuses an empty buffer or one that stops part-way through a frame.
+        if (broken || clip.Samples.Length < clip.Channels) return null;
         try
         {
             var effect = clip.Native as SoundEffect;
             if (effect is null)
             {
-                var bytes = new byte[clip.Samples.Length * 2];
+                var bytes = new byte[(clip.Samples.Length - clip.Samples.Length % clip.Channels) * 2];
                 Buffer.BlockCopy(clip.Samples, 0, bytes, 0, bytes.Length);
                 effect = new SoundEffect(bytes, clip.SampleRate, clip.Channels == 2 ? AudioChannels.Stereo : AudioChannels.Mono);
                 clip.Native = effect;

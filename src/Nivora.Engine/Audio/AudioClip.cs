@@ -46,11 +46,15 @@ public sealed class AudioClip
                 channels = BinaryPrimitives.ReadUInt16LittleEndian(wav.Slice(body + 2, 2));
                 rate = BinaryPrimitives.ReadInt32LittleEndian(wav.Slice(body + 4, 4));
                 bits = BinaryPrimitives.ReadUInt16LittleEndian(wav.Slice(body + 14, 2));
+                if (channels is < 1 or > 2) throw new FormatException($"Sound '{name}' has {channels} channels; 1 or 2 are played.");
+                if (rate <= 0) throw new FormatException($"Sound '{name}' has a sample rate of {rate}.");
             }
             else if (id.SequenceEqual("data"u8))
             {
                 if (channels == 0) throw new FormatException($"Sound '{name}' has its data before its format.");
-                return new AudioClip(name, Decode(name, wav.Slice(body, size), bits), channels, rate);
+                // A cut-off last frame would leave the channels out of step, and sound devices refuse it.
+                var frame = channels * Math.Max(1, bits / 8);
+                return new AudioClip(name, Decode(name, wav.Slice(body, size - size % frame), bits), channels, rate);
             }
             pos = body + size + (size & 1);
         }

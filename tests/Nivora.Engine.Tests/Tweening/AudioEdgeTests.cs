@@ -1,0 +1,50 @@
+using Nivora.Engine.Audio;
+using Nivora.Engine.Core;
+
+namespace Nivora.Engine.Tests.Tweening;
+
+public class AudioEdgeTests
+{
+    private sealed class CountingBackend : IAudioBackend
+    {
+        public int Live { get; private set; }
+        public object? Start(AudioClip clip, float volume, bool loop) { Live++; return new object(); }
+        public void SetVolume(object? voice, float volume) { }
+        public void Stop(object? voice) { if (voice is not null) Live--; }
+    }
+
+    private static byte[] Wav(int channels, int rate, int bits, byte[] data)
+    {
+        var wav = new List<byte>();
+        void I32(int v) => wav.AddRange(BitConverter.GetBytes(v));
+        void I16(short v) => wav.AddRange(BitConverter.GetBytes(v));
+        wav.AddRange("RIFF"u8.ToArray()); I32(36 + data.Length); wav.AddRange("WAVE"u8.ToArray());
+        wav.AddRange("fmt "u8.ToArray()); I32(16); I16(1); I16((short)channels); I32(rate);
+        I32(rate * channels * bits / 8); I16((short)(channels * bits / 8)); I16((short)bits);
+        wav.AddRange("data"u8.ToArray()); I32(data.Length); wav.AddRange(data);
+        return wav.ToArray();
+    }
+
+    [Theory]
+    [InlineData(0, 8000)]
+    [InlineData(3, 8000)]
+    [InlineData(1, 0)]
+    [InlineData(2, -5)]
+    public void A_format_chunk_with_impossible_values_is_a_format_error(int channels, int rate)
+    {
+        var e = Assert.Throws<FormatException>(() => AudioClip.FromWav("bad", Wav(channels, rate, 16, new byte[8])));
+        Assert.Contains("bad", e.Message);
+    }
+
+    [Theory]
+    [InlineData(2, 16, 6, 2)]   // a stereo frame and half of the next
+    [InlineData(2, 8, 3, 2)]
+    [InlineData(1, 16, 3, 1)]
+    [InlineData(1, 16, 0, 0)]
+    public void A_trailing_partial_frame_is_dropped(int channels, int bits, int bytes, int samples)
+    {
+        var clip = AudioClip.FromWav("x", Wav(channels, 8000, bits, new byte[bytes]));
+        Assert.Equal(samples, clip.Samples.Length);
+        Assert.Equal(0, clip.Samples.Length % channels);
+    }
+}
