@@ -39,6 +39,16 @@ public sealed class AudioSystem : IFrameService
     public void Tick(FrameTime time)
     {
         DspTime += time.UnscaledDeltaTime;
-        for (var i = 0; i < sources.Count; i++) sources[i].Advance(DspTime);
+        for (var i = sources.Count - 1; i >= 0; i--)
+        {
+            var source = sources[i];
+            // A source whose object was never active gets no OnDisable when destroyed; its voice ends here.
+            if (source.IsDestroyed)
+            {
+                source.Stop();
+                sources.RemoveAt(i);
+            }
+            else source.Advance(DspTime);
+        }
     }
 }

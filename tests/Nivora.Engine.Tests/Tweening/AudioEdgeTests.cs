@@ -47,4 +47,24 @@ public class AudioEdgeTests
         Assert.Equal(samples, clip.Samples.Length);
         Assert.Equal(0, clip.Samples.Length % channels);
     }
+
+    [Fact]
+    public void A_source_destroyed_on_an_inactive_object_gives_back_its_voice()
+    {
+        var world = new World();
+        var backend = new CountingBackend();
+        AudioSystem.Of(world).Backend = backend;
+        var o = world.CreateObject("sfx");
+        o.SetActive(false);
+        var source = o.AddComponent<AudioSource>();
+        source.Clip = new AudioClip("beep", new short[1000], 1, 1000);
+        source.Loop = true;
+        source.Play();
+        Assert.Equal(1, backend.Live);
+        world.Destroy(o);
+        world.Step(0.1f);
+        world.Step(0.1f);
+        Assert.Equal(0, backend.Live);
+        Assert.False(source.IsPlaying);
+    }
 }
