@@ -61,7 +61,7 @@ public sealed class AudioSource : Component
     /// <summary>Starts at <paramref name="dspTime"/> on the audio clock (at once when that has passed).</summary>
     public void PlayScheduled(double dspTime)
     {
-        StopVoice();
+        Stop();
         if (Clip is null) return;
         IsPlaying = true;
         startedAt = double.NaN;
@@ -80,8 +80,12 @@ public sealed class AudioSource : Component
 
     private void Begin(double now)
     {
+        if (Clip is null)
+        {
+            Stop();
+            return;
+        }
         StopVoice();
-        if (Clip is null) return;
         scheduledAt = double.NaN;
         startedAt = now;
         IsPlaying = true;

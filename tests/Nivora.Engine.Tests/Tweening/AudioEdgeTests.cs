@@ -67,4 +67,35 @@ public class AudioEdgeTests
         Assert.Equal(0, backend.Live);
         Assert.False(source.IsPlaying);
     }
+
+    [Fact]
+    public void Playing_without_a_clip_stops_and_is_not_playing()
+    {
+        var world = new World();
+        var source = world.CreateObject("sfx").AddComponent<AudioSource>();
+        source.Clip = new AudioClip("beep", new short[1000], 1, 1000);
+        source.Play();
+        source.Clip = null;
+        source.Play();
+        Assert.False(source.IsPlaying);
+        source.Clip = new AudioClip("beep", new short[1000], 1, 1000);
+        source.PlayScheduled(5);
+        source.Clip = null;
+        source.PlayScheduled(6);
+        Assert.False(source.IsPlaying);
+    }
+
+    [Fact]
+    public void Stopping_a_source_never_started_and_a_start_in_the_past_are_harmless()
+    {
+        var world = new World();
+        var source = world.CreateObject("sfx").AddComponent<AudioSource>();
+        source.Stop();
+        Assert.False(source.IsPlaying);
+        source.Clip = new AudioClip("beep", new short[1000], 1, 1000);
+        world.Step(0.5f);
+        source.PlayScheduled(0.1);
+        Assert.True(source.IsPlaying);
+        Assert.Equal(0f, source.PlaybackTime);
+    }
 }
