@@ -92,4 +92,20 @@ public class InputFieldTests
         field.Text = "";
         Assert.True(field.Placeholder.Enabled);
     }
+
+    [Fact]
+    public void A_listener_that_shortens_the_text_leaves_the_caret_inside_it_so_backspace_still_works()
+    {
+        var (ui, field, _, _) = Field();
+        field.OnValueChanged.AddListener(t => { if (t.Length > 2) field.Text = t[..2]; });
+        ui.Tap("Name");
+        Type(ui, "ab");
+        Type(ui, "c");
+        Assert.Equal("ab", field.Text);
+        Assert.InRange(field.CaretPosition, 0, field.Text.Length);
+        Type(ui, "", Key.Backspace);
+        Type(ui, "", Key.Backspace);
+        Type(ui, "", Key.Backspace);
+        Assert.Equal("", field.Text);
+    }
 }

@@ -144,7 +144,8 @@ public sealed class InputField : Component, IPointerDownHandler, ISelectHandler,
         if (characterLimit > 0 && text.Length >= characterLimit) return;
         var at = CaretPosition;
         SetText(text.Insert(at, c.ToString()), notify: true);
-        CaretPosition = at + 1;
+        // A listener of the change may have set another text.
+        CaretPosition = Math.Min(at + 1, text.Length);
         ResetBlink();
     }
 
