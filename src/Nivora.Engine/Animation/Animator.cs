@@ -69,7 +69,8 @@ public sealed class Animator : Component
         StateTime += Time.DeltaTime;
         var clip = current.Clip;
         clip?.Sample(GameObject, StateTime);
-        if (clip is { Loop: false } && StateTime >= clip.Length && current.Next is { } next) Play(next);
+        // A state without a clip lasts no time, as its length says.
+        if (clip is not { Loop: true } && StateTime >= (clip?.Length ?? 0f) && current.Next is { } next) Play(next);
     }
 }
 

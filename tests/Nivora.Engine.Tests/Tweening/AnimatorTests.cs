@@ -27,4 +27,21 @@ public class AnimatorTests
         for (var i = 0; i < 3; i++) world.Step(0.1f);
         Assert.Equal(0f, scale, 3);
     }
+
+    [Fact]
+    public void A_state_without_a_clip_moves_straight_on_and_a_trigger_for_a_missing_state_changes_nothing()
+    {
+        var world = new World();
+        var animator = world.CreateObject("popup").AddComponent<Animator>();
+        animator.AddState("Start", next: "Idle");
+        animator.AddState("Idle");
+        animator.AddTransition("Go", to: "Nowhere");
+        world.Step(0.1f);
+        world.Step(0.1f);
+        Assert.Equal("Idle", animator.CurrentStateName);
+        animator.SetTrigger("Go");
+        animator.SetTrigger("Missing");
+        Assert.Equal("Idle", animator.CurrentStateName);
+        Assert.Equal(0f, animator.GetStateLength("Missing"));
+    }
 }
