@@ -92,4 +92,20 @@ public class ScrollRectTests
         ui.Drag(new(540, 900), new(540, 1100));
         Assert.Equal(0f, content.AnchoredPosition.Y, 3);
     }
+
+    [Theory]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    [InlineData(float.NegativeInfinity)]
+    public void A_normalized_position_that_is_not_a_number_leaves_the_content_where_it_is(float bad)
+    {
+        var (ui, scroll, content) = View();
+        scroll.VerticalNormalizedPosition = 0.5f;
+        var before = content.AnchoredPosition;
+        scroll.VerticalNormalizedPosition = bad;
+        scroll.NormalizedPosition = new Vector2(bad, bad);
+        ui.Step(5);
+        Assert.Equal(before, content.AnchoredPosition);
+        Assert.Equal(0.5f, scroll.VerticalNormalizedPosition, 3);
+    }
 }

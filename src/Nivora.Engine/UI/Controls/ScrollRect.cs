@@ -199,7 +199,8 @@ public sealed class ScrollRect : Component, IInitializePotentialDragHandler, IBe
 
     private void SetNormalizedPosition(float value, int axis)
     {
-        if (content is null) return;
+        // A position worked out as 0/0 (one item of one) would leave the content nowhere for good.
+        if (content is null || !float.IsFinite(value)) return;
         UiSystem.For(World).EnsureLayout();
         UpdateBounds();
         var hidden = axis == 0 ? contentBounds.Width - viewBounds.Width : contentBounds.Height - viewBounds.Height;
