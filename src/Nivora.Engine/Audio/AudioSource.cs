@@ -20,7 +20,8 @@ public sealed class AudioSource : Component
         get => volume;
         set
         {
-            volume = Math.Clamp(value, 0f, 1f);
+            // A volume that is not a number (a tween gone wrong) is heard as silence, not handed to the device.
+            volume = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
             if (voice is not null) Audio.Backend.SetVolume(voice, EffectiveVolume);
         }
     }

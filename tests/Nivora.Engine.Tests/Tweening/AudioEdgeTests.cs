@@ -98,4 +98,17 @@ public class AudioEdgeTests
         Assert.True(source.IsPlaying);
         Assert.Equal(0f, source.PlaybackTime);
     }
+
+    [Theory]
+    [InlineData(-0.5f, 0f)]
+    [InlineData(0.4f, 0.4f)]
+    [InlineData(3f, 1f)]
+    [InlineData(float.NaN, 0f)]
+    [InlineData(float.PositiveInfinity, 1f)]
+    public void Volume_is_kept_within_silence_and_full(float set, float kept)
+    {
+        var source = new World().CreateObject("sfx").AddComponent<AudioSource>();
+        source.Volume = set;
+        Assert.Equal(kept, source.Volume);
+    }
 }
