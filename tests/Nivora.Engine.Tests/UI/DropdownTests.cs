@@ -56,4 +56,19 @@ public class DropdownTests
         Assert.False(dropdown.IsExpanded);
         Assert.Equal([1], changes);
     }
+
+    [Fact]
+    public void Clearing_the_options_of_an_open_list_closes_it_and_nothing_stale_can_be_chosen()
+    {
+        var (ui, dropdown, changes) = Make();
+        dropdown.AddOptions(["Paris", "Rome", "Oslo"]);
+        dropdown.Show();
+        ui.Step();
+        Assert.True(dropdown.IsExpanded);
+        dropdown.ClearOptions();
+        ui.Step();
+        Assert.False(dropdown.IsExpanded);
+        Assert.Null(ui.Root.Transform.Find("Dropdown List"));
+        Assert.Empty(changes);
+    }
 }

@@ -61,6 +61,8 @@ public sealed class Dropdown : Component, IPointerClickHandler
     /// <summary>Removes every option; the choice goes back to the first place.</summary>
     public void ClearOptions()
     {
+        // An open list would go on offering the options just removed.
+        Hide();
         options.Clear();
         value = 0;
         RefreshShownValue();
