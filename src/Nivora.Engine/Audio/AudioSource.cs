@@ -62,6 +62,8 @@ public sealed class AudioSource : Component
     /// <summary>Starts at <paramref name="dspTime"/> on the audio clock (at once when that has passed).</summary>
     public void PlayScheduled(double dspTime)
     {
+        // Never reached, it would keep the source playing for good with no sound.
+        if (double.IsNaN(dspTime)) throw new ArgumentOutOfRangeException(nameof(dspTime), "A scheduled start needs a time on the audio clock.");
         Stop();
         if (Clip is null) return;
         IsPlaying = true;

@@ -111,4 +111,13 @@ public class AudioEdgeTests
         source.Volume = set;
         Assert.Equal(kept, source.Volume);
     }
+
+    [Fact]
+    public void A_start_time_that_is_not_a_number_is_refused_and_the_source_stays_as_it_was()
+    {
+        var source = new World().CreateObject("sfx").AddComponent<AudioSource>();
+        source.Clip = new AudioClip("beep", new short[1000], 1, 1000);
+        Assert.Throws<ArgumentOutOfRangeException>(() => source.PlayScheduled(double.NaN));
+        Assert.False(source.IsPlaying);
+    }
 }
