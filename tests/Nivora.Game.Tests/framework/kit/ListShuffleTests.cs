@@ -17,9 +17,20 @@ public class ListShuffleTests
     [Fact]
     public void A_list_is_written_to_the_log_one_line_per_element_in_order()
     {
-        Nivora.Engine.Platform.Log.Clear();
-        new List<object?> { 1.5, "hat", null }.ListToString();
-        Assert.Equal(["1.5", "hat", "null"], Nivora.Engine.Platform.Log.Lines.Select(l => l.Text));
+        // Only this thread's lines: requests of earlier tests may still log from other threads.
+        var thread = Environment.CurrentManagedThreadId;
+        var written = new List<string>();
+        var previous = Nivora.Engine.Platform.Log.Sink;
+        Nivora.Engine.Platform.Log.Sink = line => { if (Environment.CurrentManagedThreadId == thread) written.Add(line.Text); };
+        try
+        {
+            new List<object?> { 1.5, "hat", null }.ListToString();
+        }
+        finally
+        {
+            Nivora.Engine.Platform.Log.Sink = previous;
+        }
+        Assert.Equal(["1.5", "hat", "null"], written);
     }
 
     [Fact]
