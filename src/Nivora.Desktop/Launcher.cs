@@ -85,7 +85,7 @@ public static class Launcher
         }
         if (screenshot is null) return null;
         var full = Path.GetFullPath(screenshot);
-        if (Directory.Exists(full)) return $"The screenshot {full} cannot be written: it is a folder; give a file name.";
+        if (Directory.Exists(full) || Path.EndsInDirectorySeparator(full)) return $"The screenshot {full} cannot be written: it is a folder; give a file name.";
         try
         {
             if (Path.GetDirectoryName(full) is { Length: > 0 } folder) Directory.CreateDirectory(folder);

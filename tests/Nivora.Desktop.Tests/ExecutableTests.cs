@@ -78,6 +78,7 @@ public sealed class ExecutableTests : IDisposable
     [InlineData("a data folder under a file", "file/data", null)]
     [InlineData("a screenshot under a file", "data", "file/out.png")]
     [InlineData("a screenshot that is a folder", "data", ".")]
+    [InlineData("a screenshot named as a folder", "data", "shots/")]
     public void A_path_that_cannot_be_used_is_named_before_the_game_starts(string why, string data, string? shot)
     {
         Directory.CreateDirectory(folder);
