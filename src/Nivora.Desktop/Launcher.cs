@@ -23,6 +23,11 @@ public static class Launcher
             DataFolder = DataFolder.Resolve(options.DataDir),
         };
         Log.Info($"Data folder: {hostOptions.DataFolder}");
+        if (Unusable(hostOptions.DataFolder, options.Screenshot) is { } problem)
+        {
+            Console.Error.WriteLine(problem);
+            return 1;
+        }
         // The online server's token comes from the environment, never from the command line or a file.
         Nivora.Game.Competitions.Online.MultiplayerController.AuthToken = Environment.GetEnvironmentVariable("NIVORA_ONLINE_TOKEN");
         return options.Headless ? RunHeadless(options, hostOptions) : RunWindow(options, hostOptions);
@@ -62,6 +67,36 @@ public static class Launcher
         using var signals = OnStopSignal(game.RequestClose);
         game.Run();
         return 0;
+    }
+
+    /// <summary>
+    /// Checks, before anything runs, that the data folder can be made and the screenshot can be written,
+    /// so a wrong path ends with a reason instead of a crash after the run; returns that reason or null.
+    /// </summary>
+    public static string? Unusable(string dataFolder, string? screenshot)
+    {
+        try
+        {
+            Directory.CreateDirectory(dataFolder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return $"The data folder {dataFolder} cannot be used: {e.Message}";
+        }
+        if (screenshot is null) return null;
+        var full = Path.GetFullPath(screenshot);
+        if (Directory.Exists(full) || Path.EndsInDirectorySeparator(full)) return $"The screenshot {full} cannot be written: it is a folder; give a file name.";
+        try
+        {
+            if (Path.GetDirectoryName(full) is { Length: > 0 } folder) Directory.CreateDirectory(folder);
+            // The picture goes through this temporary file at the end, so the same file proves the way is open.
+            using (File.Create(full + ".tmp", 1, FileOptions.DeleteOnClose)) { }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return $"The screenshot {full} cannot be written: {e.Message}";
+        }
+        return null;
     }
 
     /// <summary>Ctrl+C and a polite kill end the game as closing the window would, so its files are written.</summary>

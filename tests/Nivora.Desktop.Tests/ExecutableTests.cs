@@ -58,7 +58,9 @@ public sealed class ExecutableTests : IDisposable
         var (code, output) = RunProgram("--headless", "--frames", "30", "--data-dir", data);
 
         Assert.True(code == 0, output);
-        Assert.True(Directory.Exists(data));
+        // Reaching the frame count is a quit: every file the game keeps is on disk afterwards.
+        foreach (var file in new[] { "SaveData.save", "preferences.json", "saved_data.json" })
+            Assert.True(File.Exists(Path.Combine(data, file)), $"{file} missing; {output}");
     }
 
     [Fact]
@@ -70,5 +72,25 @@ public sealed class ExecutableTests : IDisposable
         Assert.Contains("--frames", output);
         Assert.Contains("Usage", output);
         Assert.False(Directory.Exists(Path.Combine(folder, "never")));
+    }
+
+    [Theory]
+    [InlineData("a data folder under a file", "file/data", null)]
+    [InlineData("a screenshot under a file", "data", "file/out.png")]
+    [InlineData("a screenshot that is a folder", "data", ".")]
+    [InlineData("a screenshot named as a folder", "data", "shots/")]
+    public void A_path_that_cannot_be_used_is_named_before_the_game_starts(string why, string data, string? shot)
+    {
+        Directory.CreateDirectory(folder);
+        File.WriteAllText(Path.Combine(folder, "file"), "");
+        var args = new List<string> { "--frames", "5", "--data-dir", Path.Combine(folder, data) };
+        if (shot is not null) args.AddRange(["--screenshot", Path.Combine(folder, shot)]);
+
+        var (code, output) = RunProgram([.. args]);
+
+        Assert.True(code == 1, $"{why}: {output}");
+        Assert.Contains("cannot be", output);
+        Assert.DoesNotContain("   at ", output);
+        Assert.False(File.Exists(Path.Combine(folder, "data", "SaveData.save")), why);
     }
 }
