@@ -6,6 +6,7 @@ using Nivora.Game.Competitions.Definitions;
 using Nivora.Game.Framework.Economy;
 using Nivora.Game.Framework.Events;
 using Nivora.Game.Framework.Scenes;
+using Nivora.Game.Framework.Kit;
 
 namespace Nivora.Game.Framework.Analytics;
 
@@ -28,18 +29,11 @@ public sealed class AnalyticsTracker : Component
     public int levelsCompletedThisSession { get; private set; }
 
     /// <summary>The live tracker; one that was destroyed, or belongs to a game no longer running, counts as absent.</summary>
-    public static AnalyticsTracker? instance => IsLive(current) ? current : null;
-
-    private static bool IsLive(AnalyticsTracker? tracker) => Exists(tracker) && tracker!.World == World.Current;
+    public static AnalyticsTracker? instance => LiveInstance.Of(current);
 
     protected override void Awake()
     {
-        if (IsLive(current) && current != this)
-        {
-            Destroy(GameObject);
-            return;
-        }
-        current = this;
+        if (!LiveInstance.Claim(ref current, this)) return;
         timesSpentInScenes.Clear();
         foreach (var scene in SceneNames.All) timesSpentInScenes.Add(scene, 0f);
     }

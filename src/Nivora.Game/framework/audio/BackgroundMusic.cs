@@ -4,6 +4,7 @@ using Nivora.Engine.Platform;
 using Nivora.Engine.Tweening;
 using Nivora.Game.Framework.Events;
 using Nivora.Game.Framework.Scenes;
+using Nivora.Game.Framework.Kit;
 
 namespace Nivora.Game.Framework.Audio;
 
@@ -41,7 +42,7 @@ public sealed class BackgroundMusic : Component
     private Routine? pendingStart;
 
     /// <summary>The live player of the running game, or null.</summary>
-    public static BackgroundMusic? Instance => Exists(instance) && instance!.World == World.Current ? instance : null;
+    public static BackgroundMusic? Instance => LiveInstance.Of(instance);
 
     /// <summary>The piece playing now (or about to start after the stinger).</summary>
     public AudioSource? Current => current;
@@ -50,12 +51,7 @@ public sealed class BackgroundMusic : Component
 
     protected override void Awake()
     {
-        if (Instance is { } live && live != this)
-        {
-            Destroy(GameObject);
-            return;
-        }
-        instance = this;
+        if (!LiveInstance.Claim(ref instance, this)) return;
         foreach (var source in Sources())
             if (source is not null) sourceVolumes[source] = source.Volume;
     }

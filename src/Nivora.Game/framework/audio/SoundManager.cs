@@ -2,6 +2,7 @@ using Nivora.Engine.Audio;
 using Nivora.Engine.Core;
 using Nivora.Engine.Platform;
 using Nivora.Game.Framework.Pools;
+using Nivora.Game.Framework.Kit;
 
 namespace Nivora.Game.Framework.Audio;
 
@@ -23,16 +24,11 @@ public sealed class SoundManager : Component
     private ObjectPool? soundPool;
 
     /// <summary>The live manager of the running game, or null.</summary>
-    public static SoundManager? Instance => Exists(instance) && instance!.World == World.Current ? instance : null;
+    public static SoundManager? Instance => LiveInstance.Of(instance);
 
     protected override void Awake()
     {
-        if (Instance is { } live && live != this)
-        {
-            Destroy(GameObject);
-            return;
-        }
-        instance = this;
+        if (!LiveInstance.Claim(ref instance, this)) return;
         soundPool = GetComponent<ObjectPool>();
         soundPool?.Initialize();
     }

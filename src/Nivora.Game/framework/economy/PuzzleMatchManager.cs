@@ -5,6 +5,7 @@ using Nivora.Engine.Platform;
 using Nivora.Game.Framework.Events;
 using Nivora.Game.Framework.Popups;
 using Nivora.Game.Framework.Save;
+using Nivora.Game.Framework.Kit;
 
 namespace Nivora.Game.Framework.Economy;
 
@@ -22,7 +23,7 @@ public sealed class PuzzleMatchManager : Component
     private static PuzzleMatchManager? current;
 
     /// <summary>The live manager; one that was destroyed, or belongs to a game no longer running, counts as absent.</summary>
-    public static PuzzleMatchManager? instance => IsLive(current) ? current : null;
+    public static PuzzleMatchManager? instance => LiveInstance.Of(current);
 
     public const string StartupAlertTitle = "OOPS!";
 
@@ -38,8 +39,6 @@ public sealed class PuzzleMatchManager : Component
     public int levelToLoad { get; private set; }
 
     public PuzzleMatchManagerSaveData data { get; private set; } = new();
-
-    private static bool IsLive(PuzzleMatchManager? manager) => Exists(manager) && manager!.World == World.Current;
 
     public int GetLevel() => levelToLoad;
 
@@ -67,12 +66,7 @@ public sealed class PuzzleMatchManager : Component
 
     protected override void Awake()
     {
-        if (IsLive(current) && current != this)
-        {
-            Destroy(GameObject);
-            return;
-        }
-        current = this;
+        if (!LiveInstance.Claim(ref current, this)) return;
         livesSystem = GetComponent<LivesSystem>() ?? throw new InvalidOperationException("The game manager's object has no LivesSystem.");
         coinsSystem = GetComponent<CoinsSystem>() ?? throw new InvalidOperationException("The game manager's object has no CoinsSystem.");
         diamondsSystem = GetComponent<DiamondsSystem>() ?? throw new InvalidOperationException("The game manager's object has no DiamondsSystem.");

@@ -1,6 +1,7 @@
 using Nivora.Engine.Core;
 using Nivora.Engine.Graphics;
 using Nivora.Engine.Platform;
+using Nivora.Game.Framework.Kit;
 
 namespace Nivora.Game.Framework.Notifications;
 
@@ -27,9 +28,7 @@ public sealed class MobileNotifications : Component
     public NotificationChannel channel = new("nivora", "Nivora", "Nivora notifications", Importance: 4);
 
     /// <summary>The live registry; one that was destroyed, or belongs to a game no longer running, counts as absent.</summary>
-    public static MobileNotifications? Instance => IsLive(current) ? current : null;
-
-    private static bool IsLive(MobileNotifications? registry) => Exists(registry) && registry!.World == World.Current;
+    public static MobileNotifications? Instance => LiveInstance.Of(current);
 
     private LocalNotificationRegistry Device => LocalNotificationRegistry.Of(World);
 
@@ -83,12 +82,7 @@ public sealed class MobileNotifications : Component
 
     protected override void Awake()
     {
-        if (IsLive(current) && current != this)
-        {
-            Destroy(GameObject);
-            return;
-        }
-        current = this;
+        if (!LiveInstance.Claim(ref current, this)) return;
         CancelNotifications();
         Device.RegisterChannel(channel);
     }

@@ -1,6 +1,7 @@
 using Nivora.Engine.Core;
 using Nivora.Engine.Platform;
 using Nivora.Game.Framework.Events;
+using Nivora.Game.Framework.Kit;
 
 namespace Nivora.Game.Framework.Save;
 
@@ -28,12 +29,10 @@ public class FileDatabase : Component
     }
 
     /// <summary>The live database object; one that was destroyed, or belongs to a game no longer running, counts as absent.</summary>
-    public static FileDatabase? Instance => IsLive(instance) ? instance : null;
+    public static FileDatabase? Instance => LiveInstance.Of(instance);
 
     /// <summary>True after any add, update or remove since the last write of the file.</summary>
     public static bool MadeChanges => madeChanges;
-
-    private static bool IsLive(FileDatabase? database) => Exists(database) && database!.World == World.Current;
 
     public static void AddOrUpdateEntry(string id, SaveData data)
     {
@@ -51,12 +50,7 @@ public class FileDatabase : Component
 
     protected override void Awake()
     {
-        if (IsLive(instance) && instance != this)
-        {
-            Destroy(GameObject);
-            return;
-        }
-        instance = this;
+        if (!LiveInstance.Claim(ref instance, this)) return;
         database = new Dictionary<string, SaveData>();
     }
 

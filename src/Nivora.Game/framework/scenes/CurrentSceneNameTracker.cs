@@ -1,6 +1,7 @@
 using Nivora.Engine.Core;
 using Nivora.Engine.Platform;
 using Nivora.Game.Framework.Events;
+using Nivora.Game.Framework.Kit;
 
 namespace Nivora.Game.Framework.Scenes;
 
@@ -9,7 +10,7 @@ public sealed class CurrentSceneNameTracker : Component
 {
     private static CurrentSceneNameTracker? instance;
 
-    public static CurrentSceneNameTracker? Instance => Exists(instance) && instance!.World == World.Current ? instance : null;
+    public static CurrentSceneNameTracker? Instance => LiveInstance.Of(instance);
 
     protected override void Awake()
     {
