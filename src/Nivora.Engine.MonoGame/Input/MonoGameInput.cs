@@ -55,6 +55,7 @@ public sealed class MonoGameInput : IInputSource, IDisposable
     private void PollMouse(IInputEvents events, Letterbox box)
     {
         var now = Mouse.GetState(window);
+        var position = box.ToFrame(new NumVector2(now.X, now.Y));
         if (pointerEvents is not null)
         {
             var size = new NumVector2(window.ClientBounds.Width, window.ClientBounds.Height);
@@ -73,12 +74,11 @@ public sealed class MonoGameInput : IInputSource, IDisposable
         }
         else
         {
-            var position = box.ToFrame(new NumVector2(now.X, now.Y));
             Button(events, 0, now.LeftButton == ButtonState.Pressed, position);
             Button(events, 1, now.RightButton == ButtonState.Pressed, position);
             Button(events, 2, now.MiddleButton == ButtonState.Pressed, position);
         }
-        MoveTo(events, box.ToFrame(new NumVector2(now.X, now.Y)));
+        MoveTo(events, position);
 
         // The wheel value is a running total; the first poll only learns where it stands.
         if (hasWheel && now.ScrollWheelValue != lastWheel) events.Scroll((now.ScrollWheelValue - lastWheel) / WheelUnitsPerNotch);

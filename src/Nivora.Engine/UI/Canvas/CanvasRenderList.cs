@@ -39,7 +39,7 @@ internal sealed class CanvasRenderList
         var root = canvas.RectTransform;
         root.CachedRect = root.ComputeRect(null);
         root.CachedToCanvas = Matrix3x2.Identity;
-        VisitContents(canvas.GameObject, root.CachedRect, Matrix3x2.Identity, 1f, true, default, false);
+        VisitContents(canvas.GameObject, root, root.CachedRect, Matrix3x2.Identity, 1f, true, default, false);
     }
 
     private void Visit(GameObject o, RectF parentRect, in Matrix3x2 parentToCanvas, float alpha, bool blocks, RectF clip, bool clipped)
@@ -55,10 +55,10 @@ internal sealed class CanvasRenderList
         else rect = parentRect;
         var toCanvas = o.Transform.LocalMatrix * parentToCanvas;
         if (rt is not null) rt.CachedToCanvas = toCanvas;
-        VisitContents(o, rect, toCanvas, alpha, blocks, clip, clipped);
+        VisitContents(o, rt, rect, toCanvas, alpha, blocks, clip, clipped);
     }
 
-    private void VisitContents(GameObject o, RectF rect, in Matrix3x2 toCanvas, float alpha, bool blocks, RectF clip, bool clipped)
+    private void VisitContents(GameObject o, RectTransform? rt, RectF rect, in Matrix3x2 toCanvas, float alpha, bool blocks, RectF clip, bool clipped)
     {
         var components = o.Components;
         var masked = false;
@@ -73,7 +73,7 @@ internal sealed class CanvasRenderList
             }
             else if (c is Mask) masked = true;
         }
-        var hasRect = o.GetComponent<RectTransform>() is not null;
+        var hasRect = rt is not null;
         for (var i = 0; i < components.Count; i++)
         {
             if (components[i] is not Graphic g || !g.Enabled || g.IsDestroyed || !hasRect) continue;
@@ -87,7 +87,7 @@ internal sealed class CanvasRenderList
 
         var childClip = clip;
         var childClipped = clipped;
-        var maskRect = masked && hasRect ? o.GetComponent<RectTransform>() : null;
+        var maskRect = masked ? rt : null;
         if (maskRect is not null)
         {
             var box = RectTransform.Bounds(rect, toCanvas * canvasToScreen);

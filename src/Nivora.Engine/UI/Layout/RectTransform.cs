@@ -193,16 +193,9 @@ public sealed class RectTransform : Component
     }
 
     /// <summary>The box around <paramref name="rect"/> after <paramref name="m"/>.</summary>
-    internal static RectF Bounds(in RectF rect, in Matrix3x2 m)
-    {
-        var a = Vector2.Transform(new Vector2(rect.X, rect.Y), m);
-        var b = Vector2.Transform(new Vector2(rect.XMax, rect.Y), m);
-        var c = Vector2.Transform(new Vector2(rect.X, rect.YMax), m);
-        var d = Vector2.Transform(new Vector2(rect.XMax, rect.YMax), m);
-        var min = Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d));
-        var max = Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d));
-        return new RectF(min.X, min.Y, max.X - min.X, max.Y - min.Y);
-    }
+    internal static RectF Bounds(in RectF rect, in Matrix3x2 m) =>
+        Camera.Bounds(Vector2.Transform(new Vector2(rect.X, rect.Y), m), Vector2.Transform(new Vector2(rect.XMax, rect.Y), m),
+            Vector2.Transform(new Vector2(rect.X, rect.YMax), m), Vector2.Transform(new Vector2(rect.XMax, rect.YMax), m));
 
     /// <summary>This rectangle's space to its root canvas's plane, worked out now from the current values.</summary>
     internal bool TryComputeToCanvas(out Matrix3x2 toCanvas, out Canvas canvas)
