@@ -19,6 +19,9 @@ public abstract class Combo
 
     private protected ColorBomb Bomb => tileA as ColorBomb ?? (ColorBomb)tileB;
 
+    /// <summary>The colour of the candy swapped with a colour bomb.</summary>
+    private protected CandyColor PartnerColor => ((Candy)(tileA is Candy ? tileA : tileB)).color;
+
     private protected static void CollectRow(GameBoard board, int y, List<Tile> list)
     {
         if (y < 0 || y >= board.height) return;
@@ -93,7 +96,7 @@ public sealed class TwoColorBombCombo : Combo
         board.ExplodeTileNonRecursive(tileB);
         var tiles = board.Tiles;
         for (var i = tiles.Length - 1; i >= 0; i--)
-            if (board.Tiles[i] is Candy or ColorBomb) board.ExplodeTileNonRecursive(board.Tiles[i]);
+            if (tiles[i] is Candy or ColorBomb) board.ExplodeTileNonRecursive(tiles[i]);
         board.listener.PlaySound(BoardSounds.ColorBomb);
         board.listener.PlaySound(BoardSounds.CandyMatch);
         board.ApplyGravity();
@@ -107,7 +110,7 @@ public sealed class ColorBombWithCandyCombo : Combo
     {
         var bomb = Bomb;
         board.listener.Effect(BoardEffect.ColorBombExplosion, bomb.x, bomb.y, 0);
-        var color = ((Candy)(tileA is Candy ? tileA : tileB)).color;
+        var color = PartnerColor;
         // The bomb is spent by this combination; a blast crossing its cell must not set it off again.
         board.ExplodeTileNonRecursive(bomb);
         for (var i = board.Tiles.Length - 1; i >= 0; i--)
@@ -128,7 +131,7 @@ public abstract class ColorBombWithSpecialCandyCombo : Combo
     {
         var bomb = Bomb;
         board.listener.Effect(BoardEffect.ColorBombExplosion, bomb.x, bomb.y, 0);
-        var color = ((Candy)(tileA is Candy ? tileA : tileB)).color;
+        var color = PartnerColor;
         board.ExplodeTileNonRecursive(bomb);
         var made = scratch;
         made.Clear();
