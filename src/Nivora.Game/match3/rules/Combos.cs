@@ -51,6 +51,14 @@ public abstract class Combo
         list.Clear();
     }
 
+    /// <summary>The combination's own sound and the match sound, then the board falls.</summary>
+    private protected static void SoundAndFall(GameBoard board, string sound)
+    {
+        board.listener.PlaySound(sound);
+        board.listener.PlaySound(BoardSounds.CandyMatch);
+        board.ApplyGravity();
+    }
+
     internal readonly List<Tile> scratch = new(128);
 }
 
@@ -97,9 +105,7 @@ public sealed class TwoColorBombCombo : Combo
         var tiles = board.Tiles;
         for (var i = tiles.Length - 1; i >= 0; i--)
             if (tiles[i] is Candy or ColorBomb) board.ExplodeTileNonRecursive(tiles[i]);
-        board.listener.PlaySound(BoardSounds.ColorBomb);
-        board.listener.PlaySound(BoardSounds.CandyMatch);
-        board.ApplyGravity();
+        SoundAndFall(board, BoardSounds.ColorBomb);
     }
 }
 
@@ -115,9 +121,7 @@ public sealed class ColorBombWithCandyCombo : Combo
         board.ExplodeTileNonRecursive(bomb);
         for (var i = board.Tiles.Length - 1; i >= 0; i--)
             if (board.Tiles[i] is Candy candy && candy.color == color) board.ExplodeTileNonRecursive(candy);
-        board.listener.PlaySound(BoardSounds.ColorBomb);
-        board.listener.PlaySound(BoardSounds.CandyMatch);
-        board.ApplyGravity();
+        SoundAndFall(board, BoardSounds.ColorBomb);
     }
 }
 
@@ -192,9 +196,7 @@ public sealed class TwoStripedCandyCombo : Combo
             CollectColumn(board, x, list);
         }
         ExplodeAll(board, list);
-        board.listener.PlaySound(BoardSounds.LineVerticalHorizontal);
-        board.listener.PlaySound(BoardSounds.CandyMatch);
-        board.ApplyGravity();
+        SoundAndFall(board, BoardSounds.LineVerticalHorizontal);
     }
 }
 
@@ -209,9 +211,7 @@ public sealed class WrappedWithStripedCandyCombo : Combo
         for (var dy = -1; dy <= 1; dy++) CollectRow(board, y + dy, list);
         for (var dx = -1; dx <= 1; dx++) CollectColumn(board, x + dx, list);
         ExplodeAll(board, list);
-        board.listener.PlaySound(BoardSounds.LineVerticalHorizontal);
-        board.listener.PlaySound(BoardSounds.CandyMatch);
-        board.ApplyGravity();
+        SoundAndFall(board, BoardSounds.LineVerticalHorizontal);
     }
 }
 
@@ -228,8 +228,6 @@ public sealed class TwoWrappedCandyCombo : Combo
                 if (board.GetTile(x + dx, y + dy) is { } tile) list.Add(tile);
         ExplodeAll(board, list);
         board.listener.Effect(BoardEffect.WrappedExplosion, x, y, 0);
-        board.listener.PlaySound(BoardSounds.CandyWrap);
-        board.listener.PlaySound(BoardSounds.CandyMatch);
-        board.ApplyGravity();
+        SoundAndFall(board, BoardSounds.CandyWrap);
     }
 }
