@@ -126,12 +126,9 @@ public partial class Nivora
     /// <summary>Looks an attachment up by the parts of its id without making the id text.</summary>
     private static bool TryGetAttachment(int itemId, string entryName, out Attachment attachment)
     {
-        var length = 12 + entryName.Length;
+        var length = AttachmentIdCapacity(entryName);
         Span<char> key = length <= 256 ? stackalloc char[length] : new char[length];
-        itemId.TryFormat(key, out var written, provider: System.Globalization.CultureInfo.InvariantCulture);
-        key[written++] = ':';
-        entryName.AsSpan().CopyTo(key[written..]);
-        written += entryName.Length;
+        var written = WriteAttachmentId(key, itemId, entryName);
         return allAttachments.GetAlternateLookup<ReadOnlySpan<char>>().TryGetValue(key[..written], out attachment!);
     }
 

@@ -47,7 +47,21 @@ public partial class Nivora : Character
     {
         ArgumentNullException.ThrowIfNull(item);
         ArgumentNullException.ThrowIfNull(skinOverride);
-        return item.Id.ToString(CultureInfo.InvariantCulture) + ":" + skinOverride.SkinSlotName;
+        var entryName = skinOverride.SkinSlotName.AsSpan();
+        var key = new char[AttachmentIdCapacity(entryName)];
+        return new string(key, 0, WriteAttachmentId(key, item.Id, entryName));
+    }
+
+    /// <summary>Room enough for the attachment id of any item with an entry of this name.</summary>
+    private static int AttachmentIdCapacity(ReadOnlySpan<char> entryName) => 12 + entryName.Length;
+
+    /// <summary>Writes the attachment id into <paramref name="key"/> and returns its length; the table is made and read through this one form.</summary>
+    private static int WriteAttachmentId(Span<char> key, int itemId, ReadOnlySpan<char> entryName)
+    {
+        itemId.TryFormat(key, out var written, provider: CultureInfo.InvariantCulture);
+        key[written++] = ':';
+        entryName.CopyTo(key[written..]);
+        return written + entryName.Length;
     }
 
     /// <summary>The log line of an item whose overrides do not match its template skin one for one.</summary>

@@ -19,6 +19,9 @@ public abstract class Combo
 
     private protected ColorBomb Bomb => tileA as ColorBomb ?? (ColorBomb)tileB;
 
+    /// <summary>The colour of the candy swapped with a colour bomb.</summary>
+    private protected CandyColor PartnerColor => ((Candy)(tileA is Candy ? tileA : tileB)).color;
+
     private protected static void CollectRow(GameBoard board, int y, List<Tile> list)
     {
         if (y < 0 || y >= board.height) return;
@@ -46,6 +49,14 @@ public abstract class Combo
         // A tile listed twice, or taken by an earlier blast, is skipped by the board.
         foreach (var tile in list) board.ExplodeTileNonRecursive(tile);
         list.Clear();
+    }
+
+    /// <summary>The combination's own sound and the match sound, then the board falls.</summary>
+    private protected static void SoundAndFall(GameBoard board, string sound)
+    {
+        board.listener.PlaySound(sound);
+        board.listener.PlaySound(BoardSounds.CandyMatch);
+        board.ApplyGravity();
     }
 
     internal readonly List<Tile> scratch = new(128);
@@ -93,10 +104,8 @@ public sealed class TwoColorBombCombo : Combo
         board.ExplodeTileNonRecursive(tileB);
         var tiles = board.Tiles;
         for (var i = tiles.Length - 1; i >= 0; i--)
-            if (board.Tiles[i] is Candy or ColorBomb) board.ExplodeTileNonRecursive(board.Tiles[i]);
-        board.listener.PlaySound(BoardSounds.ColorBomb);
-        board.listener.PlaySound(BoardSounds.CandyMatch);
-        board.ApplyGravity();
+            if (tiles[i] is Candy or ColorBomb) board.ExplodeTileNonRecursive(tiles[i]);
+        SoundAndFall(board, BoardSounds.ColorBomb);
     }
 }
 
@@ -107,14 +116,12 @@ public sealed class ColorBombWithCandyCombo : Combo
     {
         var bomb = Bomb;
         board.listener.Effect(BoardEffect.ColorBombExplosion, bomb.x, bomb.y, 0);
-        var color = ((Candy)(tileA is Candy ? tileA : tileB)).color;
+        var color = PartnerColor;
         // The bomb is spent by this combination; a blast crossing its cell must not set it off again.
         board.ExplodeTileNonRecursive(bomb);
         for (var i = board.Tiles.Length - 1; i >= 0; i--)
             if (board.Tiles[i] is Candy candy && candy.color == color) board.ExplodeTileNonRecursive(candy);
-        board.listener.PlaySound(BoardSounds.ColorBomb);
-        board.listener.PlaySound(BoardSounds.CandyMatch);
-        board.ApplyGravity();
+        SoundAndFall(board, BoardSounds.ColorBomb);
     }
 }
 
@@ -128,7 +135,7 @@ public abstract class ColorBombWithSpecialCandyCombo : Combo
     {
         var bomb = Bomb;
         board.listener.Effect(BoardEffect.ColorBombExplosion, bomb.x, bomb.y, 0);
-        var color = ((Candy)(tileA is Candy ? tileA : tileB)).color;
+        var color = PartnerColor;
         board.ExplodeTileNonRecursive(bomb);
         var made = scratch;
         made.Clear();
@@ -189,9 +196,7 @@ public sealed class TwoStripedCandyCombo : Combo
             CollectColumn(board, x, list);
         }
         ExplodeAll(board, list);
-        board.listener.PlaySound(BoardSounds.LineVerticalHorizontal);
-        board.listener.PlaySound(BoardSounds.CandyMatch);
-        board.ApplyGravity();
+        SoundAndFall(board, BoardSounds.LineVerticalHorizontal);
     }
 }
 
@@ -206,9 +211,7 @@ public sealed class WrappedWithStripedCandyCombo : Combo
         for (var dy = -1; dy <= 1; dy++) CollectRow(board, y + dy, list);
         for (var dx = -1; dx <= 1; dx++) CollectColumn(board, x + dx, list);
         ExplodeAll(board, list);
-        board.listener.PlaySound(BoardSounds.LineVerticalHorizontal);
-        board.listener.PlaySound(BoardSounds.CandyMatch);
-        board.ApplyGravity();
+        SoundAndFall(board, BoardSounds.LineVerticalHorizontal);
     }
 }
 
@@ -225,8 +228,6 @@ public sealed class TwoWrappedCandyCombo : Combo
                 if (board.GetTile(x + dx, y + dy) is { } tile) list.Add(tile);
         ExplodeAll(board, list);
         board.listener.Effect(BoardEffect.WrappedExplosion, x, y, 0);
-        board.listener.PlaySound(BoardSounds.CandyWrap);
-        board.listener.PlaySound(BoardSounds.CandyMatch);
-        board.ApplyGravity();
+        SoundAndFall(board, BoardSounds.CandyWrap);
     }
 }
