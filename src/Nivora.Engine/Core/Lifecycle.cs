@@ -90,11 +90,14 @@ internal sealed class Lifecycle
             if (!c.State.Has(ComponentState.Started)) pendingStart.Add(c);
             c.OnEnable();
         }
-        else if (!should && has)
-        {
-            c.State &= ~ComponentState.EnabledCalled;
-            c.OnDisable();
-        }
+        else if (!should && has) Disable(c);
+    }
+
+    private static void Disable(Component c)
+    {
+        if (!c.State.Has(ComponentState.EnabledCalled)) return;
+        c.State &= ~ComponentState.EnabledCalled;
+        c.OnDisable();
     }
 
     public void RefreshSubtree(GameObject gameObject)
@@ -199,15 +202,7 @@ internal sealed class Lifecycle
     private void DisableSubtree(GameObject o)
     {
         var from = BeginWalk(o);
-        for (int i = from, end = walk.Count; i < end; i++)
-        {
-            var c = walk[i];
-            if (c.State.Has(ComponentState.EnabledCalled))
-            {
-                c.State &= ~ComponentState.EnabledCalled;
-                c.OnDisable();
-            }
-        }
+        for (int i = from, end = walk.Count; i < end; i++) Disable(walk[i]);
         EndWalk(from);
         for (var i = 0; i < o.Transform.ChildCount; i++) DisableSubtree(o.Transform.GetChild(i).GameObject);
     }
@@ -222,11 +217,7 @@ internal sealed class Lifecycle
     private void TearDown(Component c, bool detach)
     {
         if (c.State.Has(ComponentState.Destroyed)) return;
-        if (c.State.Has(ComponentState.EnabledCalled))
-        {
-            c.State &= ~ComponentState.EnabledCalled;
-            c.OnDisable();
-        }
+        Disable(c);
         c.State |= ComponentState.DestroyRequested | ComponentState.Destroyed;
         if (c.UpdateSlot >= 0)
         {
