@@ -136,23 +136,20 @@ internal sealed class Lifecycle
         }
     }
 
-    public void RunUpdates()
-    {
-        var count = perFrame.Count;
-        for (var i = 0; i < count; i++)
-        {
-            var c = perFrame[i];
-            if (c is not null && c.IsActiveAndEnabled && c.State.Has(ComponentState.Started) && !c.IsDestroyed) c.Update();
-        }
-    }
+    public void RunUpdates() => RunFrameCalls(late: false);
 
-    public void RunLateUpdates()
+    public void RunLateUpdates() => RunFrameCalls(late: true);
+
+    // Components enabled during the pass wait for the next frame.
+    private void RunFrameCalls(bool late)
     {
         var count = perFrame.Count;
         for (var i = 0; i < count; i++)
         {
             var c = perFrame[i];
-            if (c is not null && c.IsActiveAndEnabled && c.State.Has(ComponentState.Started) && !c.IsDestroyed) c.LateUpdate();
+            if (c is null || !c.IsActiveAndEnabled || !c.State.Has(ComponentState.Started) || c.IsDestroyed) continue;
+            if (late) c.LateUpdate();
+            else c.Update();
         }
     }
 
