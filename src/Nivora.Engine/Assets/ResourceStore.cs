@@ -70,18 +70,8 @@ public sealed class ResourceStore
         return text;
     }
 
-    public Texture? LoadTexture(string path)
-    {
-        if (textures.TryGetValue(CheckedPath(path), out var cached)) return cached;
-        Texture? texture = null;
-        if (ReadBytes(path, TextureExtensions) is { } bytes)
-        {
-            try { texture = Renderer.LoadTexture(path, bytes); }
-            catch (InvalidDataException e) { Log.Error($"The texture '{path}' could not be loaded: {e.Message}"); }
-        }
-        textures[path] = texture;
-        return texture;
-    }
+    public Texture? LoadTexture(string path) =>
+        LoadDecoded(textures, path, TextureExtensions, "texture", static (renderer, file, bytes) => renderer.LoadTexture(file, bytes));
 
     /// <summary>A sprite of the whole texture at <paramref name="path"/>, pivot in the middle.</summary>
     public Sprite? LoadSprite(string path, float pixelsPerUnit = 1f)
@@ -92,17 +82,22 @@ public sealed class ResourceStore
         return sprite;
     }
 
-    public Font? LoadFont(string path)
+    public Font? LoadFont(string path) =>
+        LoadDecoded(fonts, path, FontExtensions, "font", static (renderer, file, bytes) => renderer.LoadFont(file, bytes));
+
+    /// <summary>A file the renderer turns into <typeparamref name="T"/>, kept (null too) after the first ask.</summary>
+    private T? LoadDecoded<T>(Dictionary<string, T?> cache, string path, string[] extensions, string kind, Func<IRenderer, string, byte[], T> decode)
+        where T : class
     {
-        if (fonts.TryGetValue(CheckedPath(path), out var cached)) return cached;
-        Font? font = null;
-        if (ReadBytes(path, FontExtensions) is { } bytes)
+        if (cache.TryGetValue(CheckedPath(path), out var cached)) return cached;
+        T? loaded = null;
+        if (ReadBytes(path, extensions) is { } bytes)
         {
-            try { font = Renderer.LoadFont(path, bytes); }
-            catch (InvalidDataException e) { Log.Error($"The font '{path}' could not be loaded: {e.Message}"); }
+            try { loaded = decode(Renderer, path, bytes); }
+            catch (InvalidDataException e) { Log.Error($"The {kind} '{path}' could not be loaded: {e.Message}"); }
         }
-        fonts[path] = font;
-        return font;
+        cache[path] = loaded;
+        return loaded;
     }
 
     /// <summary>The bytes of the first file found for <paramref name="path"/> with one of the extensions (sounds, for one).</summary>

@@ -90,11 +90,14 @@ internal sealed class Lifecycle
             if (!c.State.Has(ComponentState.Started)) pendingStart.Add(c);
             c.OnEnable();
         }
-        else if (!should && has)
-        {
-            c.State &= ~ComponentState.EnabledCalled;
-            c.OnDisable();
-        }
+        else if (!should && has) Disable(c);
+    }
+
+    private static void Disable(Component c)
+    {
+        if (!c.State.Has(ComponentState.EnabledCalled)) return;
+        c.State &= ~ComponentState.EnabledCalled;
+        c.OnDisable();
     }
 
     public void RefreshSubtree(GameObject gameObject)
@@ -133,23 +136,20 @@ internal sealed class Lifecycle
         }
     }
 
-    public void RunUpdates()
-    {
-        var count = perFrame.Count;
-        for (var i = 0; i < count; i++)
-        {
-            var c = perFrame[i];
-            if (c is not null && c.IsActiveAndEnabled && c.State.Has(ComponentState.Started) && !c.IsDestroyed) c.Update();
-        }
-    }
+    public void RunUpdates() => RunFrameCalls(late: false);
 
-    public void RunLateUpdates()
+    public void RunLateUpdates() => RunFrameCalls(late: true);
+
+    // Components enabled during the pass wait for the next frame.
+    private void RunFrameCalls(bool late)
     {
         var count = perFrame.Count;
         for (var i = 0; i < count; i++)
         {
             var c = perFrame[i];
-            if (c is not null && c.IsActiveAndEnabled && c.State.Has(ComponentState.Started) && !c.IsDestroyed) c.LateUpdate();
+            if (c is null || !c.IsActiveAndEnabled || !c.State.Has(ComponentState.Started) || c.IsDestroyed) continue;
+            if (late) c.LateUpdate();
+            else c.Update();
         }
     }
 
@@ -199,15 +199,7 @@ internal sealed class Lifecycle
     private void DisableSubtree(GameObject o)
     {
         var from = BeginWalk(o);
-        for (int i = from, end = walk.Count; i < end; i++)
-        {
-            var c = walk[i];
-            if (c.State.Has(ComponentState.EnabledCalled))
-            {
-                c.State &= ~ComponentState.EnabledCalled;
-                c.OnDisable();
-            }
-        }
+        for (int i = from, end = walk.Count; i < end; i++) Disable(walk[i]);
         EndWalk(from);
         for (var i = 0; i < o.Transform.ChildCount; i++) DisableSubtree(o.Transform.GetChild(i).GameObject);
     }
@@ -222,11 +214,7 @@ internal sealed class Lifecycle
     private void TearDown(Component c, bool detach)
     {
         if (c.State.Has(ComponentState.Destroyed)) return;
-        if (c.State.Has(ComponentState.EnabledCalled))
-        {
-            c.State &= ~ComponentState.EnabledCalled;
-            c.OnDisable();
-        }
+        Disable(c);
         c.State |= ComponentState.DestroyRequested | ComponentState.Destroyed;
         if (c.UpdateSlot >= 0)
         {

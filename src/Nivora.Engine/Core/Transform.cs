@@ -52,7 +52,8 @@ public class Transform
         }
     }
 
-    private float WorldZ => Parent is null ? localPosition.Z : localPosition.Z + Parent.WorldZ;
+    /// <summary>The world z alone (drawing order), without building the world matrix.</summary>
+    internal float WorldZ => Parent is null ? localPosition.Z : localPosition.Z + Parent.WorldZ;
 
     public Vector3 LossyScale => Parent is null ? localScale : localScale * Parent.LossyScale;
 

@@ -13,7 +13,7 @@ public sealed class SpriteRenderer : Component, IDrawable
     public int SortingLayer { get; set; }
     public int SortingOrder { get; set; }
 
-    public float SortDepth => Transform.Position.Z;
+    public float SortDepth => Transform.WorldZ;
 
     /// <summary>Maps the unit square onto the sprite's quad in the world.</summary>
     public Matrix3x2 QuadToWorld

@@ -86,6 +86,11 @@ public sealed class InputState : IInputEvents
             p.FrameStartPosition = p.Position;
             p.Delta = Vector2.Zero;
         }
+        ClearFrameEdges();
+    }
+
+    private void ClearFrameEdges()
+    {
         Array.Clear(down);
         Array.Clear(up);
         ScrollDelta = 0f;
@@ -98,10 +103,7 @@ public sealed class InputState : IInputEvents
         foreach (var p in pointers) spare.Push(p);
         pointers.Clear();
         Array.Clear(held);
-        Array.Clear(down);
-        Array.Clear(up);
-        ScrollDelta = 0f;
-        typedCount = 0;
+        ClearFrameEdges();
     }
 
     void IInputEvents.PointerDown(int id, Vector2 position, PointerButton button)

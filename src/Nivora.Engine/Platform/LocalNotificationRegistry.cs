@@ -71,12 +71,9 @@ public sealed class LocalNotificationRegistry
     private void Write()
     {
         if (FilePath is null) return;
-        var temporary = FilePath + ".tmp";
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
-            File.WriteAllBytes(temporary, Serialize());
-            File.Move(temporary, FilePath, overwrite: true);
+            WholeFile.Replace(FilePath, Serialize());
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -76,23 +76,15 @@ public sealed class Preferences
     public bool Save()
     {
         if (!IsDirty) return true;
-        var temp = FilePath + ".tmp";
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                stream.Write(Serialize());
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(temp, FilePath, overwrite: true);
+            WholeFile.Replace(FilePath, Serialize());
             IsDirty = false;
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error($"The preferences could not be written to {FilePath}: {e.Message}");
-            try { File.Delete(temp); } catch (Exception) { /* nothing more to lose */ }
             return false;
         }
     }

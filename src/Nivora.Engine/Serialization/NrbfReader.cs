@@ -267,11 +267,14 @@ internal sealed class NrbfRecordMapper
         return dictionary;
     }
 
-    private bool PairMatches(TypeName name, NrbfShape dictionary)
+    private bool PairMatches(TypeName name, NrbfShape dictionary) => MatchesKeyed(name, NrbfShape.PairName, dictionary.Element!);
+
+    /// <summary>Whether <paramref name="name"/> is the generic <paramref name="definition"/> of text keys to <paramref name="element"/>.</summary>
+    private bool MatchesKeyed(TypeName name, string definition, Type element)
     {
-        if (!name.IsConstructedGenericType || name.GetGenericTypeDefinition().FullName != NrbfShape.PairName) return false;
+        if (!name.IsConstructedGenericType || name.GetGenericTypeDefinition().FullName != definition) return false;
         var args = name.GetGenericArguments();
-        return args.Length == 2 && Matches(args[0], typeof(string)) && Matches(args[1], dictionary.Element!);
+        return args.Length == 2 && Matches(args[0], typeof(string)) && Matches(args[1], element);
     }
 
     /// <summary>Whether a type name in the stream names <paramref name="type"/>; libraries are not compared.</summary>
@@ -289,11 +292,7 @@ internal sealed class NrbfRecordMapper
                 return args.Length == 1 && Matches(args[0], shape.Element!);
             }
             case ShapeKind.Dictionary:
-            {
-                if (!name.IsConstructedGenericType || name.GetGenericTypeDefinition().FullName != NrbfShape.DictionaryName) return false;
-                var args = name.GetGenericArguments();
-                return args.Length == 2 && Matches(args[0], typeof(string)) && Matches(args[1], shape.Element!);
-            }
+                return MatchesKeyed(name, NrbfShape.DictionaryName, shape.Element!);
             default:
                 return !name.IsConstructedGenericType && !name.IsArray && name.FullName == shape.FullName;
         }

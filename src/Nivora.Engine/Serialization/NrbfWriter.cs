@@ -238,13 +238,7 @@ internal sealed class NrbfGraphWriter
     private void WritePairArray(int id, PairArray pairs)
     {
         var shape = pairs.Shape;
-        output.Write((byte)NrbfRecordKind.BinaryArray);
-        output.Write(id);
-        output.Write((byte)0); // single-dimensional
-        output.Write(1);
-        output.Write(pairs.Dictionary.Count);
-        output.Write((byte)NrbfBinaryType.SystemClass);
-        output.Write(shape.PairFullName);
+        WriteBinaryArrayStart(id, pairs.Dictionary.Count, new NrbfMemberType(NrbfBinaryType.SystemClass, NrbfPrimitive.None, shape.PairFullName));
         var layout = Layout(shape.PairFullName, () => new NrbfClassLayout(shape.PairFullName, true, ["key", "value"],
             [MemberType(typeof(string)), MemberType(shape.Element!)]));
         foreach (DictionaryEntry entry in pairs.Dictionary)
@@ -275,16 +269,22 @@ internal sealed class NrbfGraphWriter
             default:
                 var elementType = MemberType(shape.Element!);
                 if (elementType.NeedsLibrary) EnsureLibrary();
-                output.Write((byte)NrbfRecordKind.BinaryArray);
-                output.Write(id);
-                output.Write((byte)0); // single-dimensional
-                output.Write(1);
-                output.Write(array.Length);
-                output.Write((byte)elementType.Binary);
-                WriteAdditionalInfo(elementType);
+                WriteBinaryArrayStart(id, array.Length, elementType);
                 break;
         }
         foreach (var item in array) WriteValue(shape.Element!, item);
+    }
+
+    /// <summary>The head of a single-dimensional array record whose elements are of <paramref name="element"/>.</summary>
+    private void WriteBinaryArrayStart(int id, int length, NrbfMemberType element)
+    {
+        output.Write((byte)NrbfRecordKind.BinaryArray);
+        output.Write(id);
+        output.Write((byte)0); // single-dimensional
+        output.Write(1);
+        output.Write(length);
+        output.Write((byte)element.Binary);
+        WriteAdditionalInfo(element);
     }
 
     /// <summary>Writes one member or element value of declared type <paramref name="declared"/>.</summary>

@@ -35,16 +35,8 @@ public sealed class TreePath : IEquatable<TreePath>
         problem = null;
         if (string.IsNullOrEmpty(text)) return true;
         var parts = text.Split('/', StringSplitOptions.RemoveEmptyEntries);
-        foreach (var part in parts)
-        {
-            problem = TreeKey.Problem(part);
-            if (problem is not null) return false;
-        }
-        if (parts.Length > TreeLimits.MaxDepth)
-        {
-            problem = $"a path is deeper than {TreeLimits.MaxDepth} keys";
-            return false;
-        }
+        problem = Problem(parts);
+        if (problem is not null) return false;
         path = new TreePath(parts);
         return true;
     }
@@ -57,17 +49,8 @@ public sealed class TreePath : IEquatable<TreePath>
     public static bool TryFromKeys(IReadOnlyList<string> keys, out TreePath path, out string? problem)
     {
         path = Root;
-        problem = null;
-        foreach (var key in keys)
-        {
-            problem = TreeKey.Problem(key);
-            if (problem is not null) return false;
-        }
-        if (keys.Count > TreeLimits.MaxDepth)
-        {
-            problem = $"a path is deeper than {TreeLimits.MaxDepth} keys";
-            return false;
-        }
+        problem = Problem(keys);
+        if (problem is not null) return false;
         path = keys.Count == 0 ? Root : new TreePath(keys.ToArray());
         return true;
     }
@@ -79,11 +62,21 @@ public sealed class TreePath : IEquatable<TreePath>
         if (more.IsRoot) return true;
         if (keys.Length + more.keys.Length > TreeLimits.MaxDepth)
         {
-            problem = $"a path is deeper than {TreeLimits.MaxDepth} keys";
+            problem = TooDeep;
             return false;
         }
         path = new TreePath([.. keys, .. more.keys]);
         return true;
+    }
+
+    private static string TooDeep => $"a path is deeper than {TreeLimits.MaxDepth} keys";
+
+    /// <summary>Why <paramref name="keys"/> make no path (a bad key first, then too many), or null.</summary>
+    private static string? Problem(IReadOnlyList<string> keys)
+    {
+        foreach (var key in keys)
+            if (TreeKey.Problem(key) is { } problem) return problem;
+        return keys.Count > TreeLimits.MaxDepth ? TooDeep : null;
     }
 
     public override string ToString() => Text.Length == 0 ? "/" : Text;

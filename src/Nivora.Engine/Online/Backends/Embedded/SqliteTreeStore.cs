@@ -128,12 +128,7 @@ public sealed class SqliteTreeStore : ITreeBackend
     {
         using var command = connection.CreateCommand();
         string text = LeafRows.PathText(path);
-        if (path.IsRoot) command.CommandText = "SELECT path, value FROM tree_leaf";
-        else
-        {
-            command.CommandText = "SELECT path, value FROM tree_leaf WHERE path = $path OR (path > $below AND path < $after)";
-            AddRange(command, text);
-        }
+        OnSubtree(command, "SELECT path, value FROM tree_leaf", path, text);
         var rows = new List<(string, string)>();
         using (var reader = command.ExecuteReader())
             while (reader.Read()) rows.Add((reader.GetString(0), reader.GetString(1)));
@@ -145,12 +140,7 @@ public sealed class SqliteTreeStore : ITreeBackend
         string text = LeafRows.PathText(path);
         using (var delete = connection.CreateCommand())
         {
-            if (path.IsRoot) delete.CommandText = "DELETE FROM tree_leaf";
-            else
-            {
-                delete.CommandText = "DELETE FROM tree_leaf WHERE path = $path OR (path > $below AND path < $after)";
-                AddRange(delete, text);
-            }
+            OnSubtree(delete, "DELETE FROM tree_leaf", path, text);
             delete.ExecuteNonQuery();
         }
         // A leaf above the node turns into an object holding it.
@@ -174,6 +164,18 @@ public sealed class SqliteTreeStore : ITreeBackend
             valueParameter.Value = json;
             insert.ExecuteNonQuery();
         }
+    }
+
+    /// <summary>Limits <paramref name="statement"/> to the rows of the node at <paramref name="path"/> and below it.</summary>
+    private static void OnSubtree(SqliteCommand command, string statement, TreePath path, string text)
+    {
+        if (path.IsRoot)
+        {
+            command.CommandText = statement;
+            return;
+        }
+        command.CommandText = statement + " WHERE path = $path OR (path > $below AND path < $after)";
+        AddRange(command, text);
     }
 
     // Rows strictly below "a/b" are the texts between "a/b/" and "a/b0" ('0' follows '/').

@@ -152,13 +152,15 @@ public sealed class HttpTreeBackend : ITreeBackend
                 continue;
             }
             Volatile.Write(ref reachability, 2);
-            bool transient = (int)response.StatusCode >= 500 || response.StatusCode == HttpStatusCode.TooManyRequests;
-            if (!transient || attempt >= attempts) return response;
+            if (!IsTransient(response.StatusCode) || attempt >= attempts) return response;
             response.Dispose();
             await Wait(delay);
             delay *= 2;
         }
     }
+
+    // A server error or a "slow down": the same request may well succeed a moment later.
+    private static bool IsTransient(HttpStatusCode status) => (int)status >= 500 || status == HttpStatusCode.TooManyRequests;
 
     private async Task Wait(TimeSpan delay)
     {
@@ -175,7 +177,7 @@ public sealed class HttpTreeBackend : ITreeBackend
         {
             HttpStatusCode.Unauthorized or HttpStatusCode.Forbidden =>
                 new OnlineException(OnlineErrorKind.Unauthorized, "The online server refused the credentials."),
-            _ when status >= 500 || response.StatusCode == HttpStatusCode.TooManyRequests =>
+            _ when IsTransient(response.StatusCode) =>
                 new OnlineException(OnlineErrorKind.ServerError, $"The online server failed ({status}): {reason}"),
             _ => new OnlineException(OnlineErrorKind.Rejected, $"The online server refused the request ({status}): {reason}"),
         };
