@@ -38,7 +38,7 @@ public sealed class SkeletonAnimation : Component, IDrawable
 
     public int SortingLayer { get; set; }
     public int SortingOrder { get; set; }
-    public float SortDepth => Transform.Position.Z;
+    public float SortDepth => Transform.WorldZ;
 
     protected internal override void Update() => Update(Time.DeltaTime);
 

@@ -91,7 +91,7 @@ public sealed class ParticleEmitter : Component, IDrawable
 
     public int SortingLayer { get; set; }
     public int SortingOrder { get; set; }
-    public float SortDepth => Transform.Position.Z;
+    public float SortDepth => Transform.WorldZ;
 
     /// <summary>Seeds the random choices, so an effect can be replayed exactly.</summary>
     public int Seed

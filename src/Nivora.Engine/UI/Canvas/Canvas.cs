@@ -92,7 +92,7 @@ public sealed class Canvas : Component, IScreenOverlay, IDrawable
     int IScreenOverlay.SortingOrder => sortOrder;
     int IDrawable.SortingLayer => 0;
     int IDrawable.SortingOrder => sortOrder;
-    float IDrawable.SortDepth => Transform.Position.Z;
+    float IDrawable.SortDepth => Transform.WorldZ;
 
     protected internal override void Awake() => RectTransform.IsCanvasRoot = IsRootCanvas;
 
