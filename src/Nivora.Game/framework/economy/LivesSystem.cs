@@ -1,5 +1,6 @@
 using Nivora.Engine.Core;
 using Nivora.Engine.Platform;
+using Nivora.Game.Framework.Events;
 
 namespace Nivora.Game.Framework.Economy;
 
@@ -16,8 +17,9 @@ public sealed class LivesSystem : Component
 
     private static readonly TimeSpan OneSecond = TimeSpan.FromSeconds(1);
 
-    private readonly List<Action<TimeSpan, int>> onCountdownUpdated = new();
-    private readonly List<Action<int>> onCountdownFinished = new();
+    // Told from a snapshot, so a listener that unsubscribes while being told does not make the next one miss out.
+    private readonly ListenerList<Action<TimeSpan, int>> onCountdownUpdated = new();
+    private readonly ListenerList<Action<int>> onCountdownFinished = new();
 
     /// <summary>Time left until the next life, while a countdown runs.</summary>
     public TimeSpan timeSpan { get; private set; }
@@ -135,12 +137,12 @@ public sealed class LivesSystem : Component
 
     private void TellUpdated(int lives)
     {
-        for (var i = 0; i < onCountdownUpdated.Count; i++) onCountdownUpdated[i](timeSpan, lives);
+        foreach (var listener in onCountdownUpdated.Snapshot) listener(timeSpan, lives);
     }
 
     private void TellFinished(int lives)
     {
-        for (var i = 0; i < onCountdownFinished.Count; i++) onCountdownFinished[i](lives);
+        foreach (var listener in onCountdownFinished.Snapshot) listener(lives);
     }
 
     private static long WholeSeconds(TimeSpan span) => span.Ticks / TimeSpan.TicksPerSecond;

@@ -101,6 +101,24 @@ public sealed class LivesTests
     }
 
     [Fact]
+    public void A_listener_that_unsubscribes_while_told_does_not_make_the_next_one_miss_the_tick()
+    {
+        using var rig = new GameRig().Boot();
+        rig.Lives.RemoveLife();
+        var second = new List<int>();
+        var armed = false;
+        Action<TimeSpan, int>? first = null;
+        first = (_, _) => { if (armed) rig.Lives.Unsubscribe(first, null); };
+        rig.Lives.Subscribe(first, null);
+        rig.Lives.Subscribe((_, lives) => second.Add(lives), null);
+        armed = true;
+        second.Clear();
+
+        rig.Wait(1);
+        Assert.Single(second);
+    }
+
+    [Fact]
     public void The_countdown_ticks_each_second_and_at_zero_adds_a_life_and_starts_again()
     {
         using var rig = new GameRig().Boot();
