@@ -1,3 +1,4 @@
+using Nivora.Game.Framework.Kit;
 using Nivora.Engine.Assets;
 using Nivora.Engine.Core;
 using Nivora.Engine.Hosting;
@@ -61,7 +62,7 @@ public partial class MultiplayerController : Component
     public static Func<long> StoreClock { get; set; } = OnlineBackends.SystemClock;
 
     /// <summary>The live client of the running game, or null.</summary>
-    public static MultiplayerController? Instance => Exists(instance) && instance!.World == World.Current ? instance : null;
+    public static MultiplayerController? Instance => LiveInstance.Of(instance);
 
     /// <summary>The database once the dependency check passed.</summary>
     public static IOnlineDatabase? database { get; private set; }

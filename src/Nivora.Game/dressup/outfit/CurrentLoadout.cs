@@ -1,3 +1,4 @@
+using Nivora.Game.Framework.Kit;
 using Nivora.Engine.Core;
 using Nivora.Game.Dressup.Catalogue;
 using Nivora.Game.Framework.Events;
@@ -33,7 +34,7 @@ public class CurrentLoadout : Component
     private bool announceWhenLoaded;
 
     /// <summary>The live keeper of the running game, or null.</summary>
-    public static CurrentLoadout? Instance => Exists(instance) && instance!.World == World.Current ? instance : null;
+    public static CurrentLoadout? Instance => LiveInstance.Of(instance);
 
     /// <summary>Takes the authored lists and the initial background.</summary>
     public void Configure(CurrentLoadoutSettings settings)
