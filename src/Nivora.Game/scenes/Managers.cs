@@ -38,7 +38,7 @@ public static class Managers
         Kept(world, "AnalyticsTracker").AddComponent<AnalyticsTracker>();
         Kept(world, "MobileNotifications").AddComponent<MobileNotifications>();
         Kept(world, "MultiplayerController").AddComponent<MultiplayerController>();
-        Kept(world, "Quillaby").AddComponent<SdkServicesDriver>();
+        SdkRootObject.Place(Kept(world, "Quillaby"));
         PlaceSoundManager(world);
         PlaceMusic(world);
     }
