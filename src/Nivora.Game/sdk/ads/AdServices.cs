@@ -217,5 +217,28 @@ public static class AdServices
         muted = _mute;
     }
 
+    /// <summary>The slots of the soft places a developer watches, as rich text.</summary>
+    public static string GetAdsLog() =>
+        GetAdsLogForLocation(AdLocation.KEYWORD_BETWEEN_SCENES) + GetAdsLogForLocation(AdLocation.KEYWORD_MOVIE_THEATER);
+
+    /// <summary>One line per location of the keyword whose slot has an adapter: network, type and a loading mark.</summary>
+    public static string GetAdsLogForLocation(string location)
+    {
+        if (ad_locations is null) return "";
+        var log = new System.Text.StringBuilder();
+        foreach (var l in ad_locations)
+        {
+            if (l.keyword != location || l.ad.ad_service is not { } service) continue;
+            var mark = l.ad.state switch
+            {
+                AdData.STATE_LOADING => "?",
+                AdData.STATE_LOADED => "<color=green>+</color>",
+                _ => "<color=red>-</color>",
+            };
+            log.Append(l.keyword).Append(": ").Append(service.title).Append(' ').Append(l.ad.type).Append(" (<b>").Append(mark).Append("</b>)\n");
+        }
+        return log.ToString();
+    }
+
     private static bool IsPaidBuild => AppConfig.bundle_id_postfix == AppConfig.BUNDLE_ID_POSTFIX_FULL;
 }

@@ -52,6 +52,9 @@ public sealed class ScriptedAdService : AdService
     /// <summary>Real seconds an ad stays on screen; 0 ends it inside the show call, before the facade's next update.</summary>
     public double ShowSeconds { get; set; }
 
+    /// <summary>Every show is refused, as a network with a loaded ad that fails to play it.</summary>
+    public bool RefuseShows { get; set; }
+
     /// <summary>Makes <see cref="Init"/> find no bridge object, as a network whose scene object is missing.</summary>
     public bool BridgeMissing { get; set; }
 
@@ -120,7 +123,7 @@ public sealed class ScriptedAdService : AdService
 
     public override bool LoadAd(AdData _ad)
     {
-        if (_ad.state != AdData.STATE_EMPTY) return false;
+        if (state == STATE_DISABLED || _ad.state != AdData.STATE_EMPTY) return false;
         _ad.SetStartedLoading();
         Loads++;
         if (Fill == ScriptedAdFill.Fill)
@@ -134,7 +137,7 @@ public sealed class ScriptedAdService : AdService
 
     public override bool ShowAd(AdData _ad)
     {
-        if (state != STATE_ENABLED || !_ad.IsLoaded) return false;
+        if (state != STATE_ENABLED || !_ad.IsLoaded || RefuseShows) return false;
         ShownSlot = _ad;
         if (_ad.type == AdData.TYPE_PANEL)
         {
