@@ -1,0 +1,13 @@
+using Nivora.Game.Match3.Presentation;
+
+namespace Nivora.Game.Match3.Popups;
+
+/// <summary>The shops' fixed texts.</summary>
+public static class ShopTexts
+{
+    public const string NoAdTitle = "OOPS!";
+    public const string NoAdText = "Cannot load an ad. Check your Internet connection & try again later.";
+    public const string NoLifeAdTitle = "Oops!";
+    public const string NoLifeAdText = "No ads available. Please check your internet connection.";
+    public const string BuySound = "BuySound";
+}
