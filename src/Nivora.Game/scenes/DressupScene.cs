@@ -65,6 +65,7 @@ public static class DressupScene
         PlaceTopBar(root);
         PlaceLogo(root);
         PlaceTitleScreen(root);
+        Match3EntryButton.Place(root, scene);
         PlaceFadeCover(root);
     }
 

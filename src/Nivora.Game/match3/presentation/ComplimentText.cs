@@ -13,6 +13,7 @@ public sealed class ComplimentText : Component
     public const float ShowTime = 1.1f;
 
     public Label? complimentLabel;
+    public Label? shadowLabel;
     private float shown = -1f;
 
     public static string TextOf(ComplimentType type) => type switch
@@ -28,6 +29,7 @@ public sealed class ComplimentText : Component
     public void SetComplimentType(ComplimentType type)
     {
         if (complimentLabel is not null) complimentLabel.Text = TextOf(type);
+        if (shadowLabel is not null) shadowLabel.Text = TextOf(type);
         GameObject.SetActive(true);
         shown = 0f;
         SoundManager.Instance?.PlaySound(Sound);
