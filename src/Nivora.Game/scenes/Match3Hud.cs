@@ -46,9 +46,6 @@ public static class Match3Hud
         bar.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -90f), new Vector2(1040f, 140f));
         bar.RectTransform.Pivot = new Vector2(0.5f, 0.5f);
 
-        var pause = Widgets.PillButton(bar.GameObject, PauseButtonName, "II", new Vector2(120f, 110f), Palette.PlumSoft, scene.OnPauseButtonPressed, 58f);
-        pause.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(-440f, 0f);
-
         var store = ResourceStore.Of(hud.World);
         var lives = Widgets.Pill(bar.GameObject, "Lives", new Vector2(230f, 96f), Palette.Blush);
         lives.RectTransform.AnchoredPosition = new Vector2(-230f, 0f);
@@ -73,6 +70,16 @@ public static class Match3Hud
         coinsBar.numCoinsText.RectTransform.OffsetMax = new Vector2(-70f, 0f);
         var plus = Widgets.PillButton(coins.GameObject, CoinsPlusName, "+", new Vector2(76f, 76f), Palette.Mint, coinsBar.OnBuyButtonPressed, 56f);
         plus.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(112f, 0f);
+    }
+
+    /// <summary>
+    /// The pause button, on a canvas of its own over the popups' dark panels, since it also closes the
+    /// card the player opened over play.
+    /// </summary>
+    public static void PlacePauseButton(GameObject canvas, GameScene scene)
+    {
+        var pause = Widgets.PillButton(canvas, PauseButtonName, "II", new Vector2(120f, 110f), Palette.PlumSoft, scene.OnPauseButtonPressed, 58f);
+        pause.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 1f), new Vector2(-440f, -90f), new Vector2(120f, 110f));
     }
 
     private static void PlaceInfoCard(GameObject hud, GameUi ui)

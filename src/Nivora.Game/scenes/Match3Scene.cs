@@ -38,6 +38,7 @@ public static class Match3Scene
         var hud = Match3Hud.Place(root, scene);
         scene.gameUi = hud;
         view.hud = hud;
+        Match3Hud.PlacePauseButton(UiBuild.Canvas(world, "PauseCanvas", 1).GameObject, scene);
     }
 
     private static Camera PlaceCamera(World world)

@@ -17,6 +17,8 @@ public sealed class StartGamePopup : Popup
     public const string Path = "Popups/StartGamePopup";
 
     public Label? levelText;
+    /// <summary>Shows the target of a score goal, which has no icon.</summary>
+    public Label? scoreGoalText;
     public Transform? goalGroup;
     public Func<Transform, GoalUiElement>? goalTemplate;
 
@@ -29,6 +31,12 @@ public sealed class StartGamePopup : Popup
     public void LoadLevelData(Level level)
     {
         if (levelText is not null) levelText.Text = "Level " + level.id.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (scoreGoalText is not null)
+        {
+            scoreGoalText.Text = "";
+            foreach (var goal in level.goals)
+                if (goal is ReachScoreGoal score) scoreGoalText.Text = "Reach " + score.score.ToString("n0", System.Globalization.CultureInfo.InvariantCulture) + " points";
+        }
         if (goalGroup is null || goalTemplate is null) return;
         foreach (var goal in level.goals)
         {

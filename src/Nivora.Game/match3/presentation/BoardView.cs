@@ -1,6 +1,8 @@
 using System.Numerics;
 using Nivora.Engine.Core;
 using Nivora.Engine.Graphics;
+using Nivora.Engine.Hosting;
+using Nivora.Engine.Input;
 using Nivora.Game.Match3.Board;
 using Nivora.Game.Match3.Levels;
 using Nivora.Game.Match3.Rules;
@@ -11,7 +13,7 @@ namespace Nivora.Game.Match3.Presentation;
 /// Shows the board: one scene object per pooled tile, the cells' checkerboard and overlays, the motions,
 /// the effects and the sounds, with the camera fitted to the board. It hears the board and never changes play.
 /// </summary>
-public sealed class BoardView : Component, IBoardListener
+public sealed class BoardView : Component, IBoardListener, ITapTargetSource
 {
     public const string TileTag = "Tile";
 
@@ -21,6 +23,7 @@ public sealed class BoardView : Component, IBoardListener
     private bool secondOfSwap;
     private Vector3[] positions = Array.Empty<Vector3>();
     private bool fallSoundDue;
+    private string[] cellNames = Array.Empty<string>();
 
     public Camera? cam;
     public BoardCells? cells;
@@ -79,6 +82,11 @@ public sealed class BoardView : Component, IBoardListener
         var count = board.width * board.height;
         if (positions.Length != count) positions = new Vector3[count];
         for (var i = 0; i < count; i++) positions[i] = CellPosition(i % board.width, i / board.width);
+        if (cellNames.Length != count)
+        {
+            cellNames = new string[count];
+            for (var i = 0; i < count; i++) cellNames[i] = string.Create(System.Globalization.CultureInfo.InvariantCulture, $"Cell {i % board.width},{i / board.width}");
+        }
         cells?.Lay(board, positions, art);
         FitCamera();
     }
@@ -181,6 +189,22 @@ public sealed class BoardView : Component, IBoardListener
     }
 
     public void ComplimentShown(ComplimentType type) => hud?.ComplimentShown(type);
+
+    /// <summary>Each cell of the board, named "Cell x,y" and showing its tile's kind (with its overlay), for scripted play.</summary>
+    public void ListTapTargets(List<TapTarget> into)
+    {
+        if (Board is null || Board.width == 0) return;
+        var open = Board.IsInputOpen;
+        for (var i = 0; i < positions.Length; i++)
+        {
+            var p = positions[i];
+            var box = new RectF(p.X - tileW / 2f, p.Y - tileH / 2f, tileW, tileH);
+            if (!WorldScreenBox.TryGet(GameObject, box, out var rect)) return;
+            int x = i % Board.width, y = i / Board.width;
+            var tile = Board.GetTile(x, y);
+            into.Add(new TapTarget(cellNames[i], rect, TileKinds.Describe(tile, Board.GetElement(x, y)), open && tile is not null));
+        }
+    }
 
     /// <summary>A tile object that has shrunk away waits here for the next tile.</summary>
     internal void Rested(TileView view) => resting.Push(view);

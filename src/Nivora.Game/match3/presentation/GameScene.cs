@@ -36,6 +36,7 @@ public sealed class GameScene : BaseScene, IMatch3Scene
     private bool winStarted;
     private bool losing;
     private bool wasPaused;
+    private Routine? ending;
 
     public GameBoard? gameBoard { get; private set; }
     public GameConfiguration? gameConfig { get; private set; }
@@ -86,8 +87,9 @@ public sealed class GameScene : BaseScene, IMatch3Scene
         winStarted = false;
         losing = false;
         boosterMode?.Disable(instantly: true);
-        gameUi?.SetLevel(read, gameBoard!);
         gameBoard!.ResetLevelData(read, GameRandom.Of(World).NextSeed(RandomPurpose));
+        // After the board, whose set-up tells its own limit text: the card shows the limit as a plain number until play begins.
+        gameUi?.SetLevel(read, gameBoard);
         gameUi?.boosterBar?.SetData(read, StoredBoosterStock.Of(World));
         OpenPopup<StartGamePopup>(StartGamePopup.Path, popup => popup.LoadLevelData(read));
     }
@@ -151,7 +153,9 @@ public sealed class GameScene : BaseScene, IMatch3Scene
     public void RestartGame()
     {
         if (level is null) return;
-        StopAllRoutines();
+        // Only the scene's own end-of-level step stops; the popups' panels keep fading on this component.
+        StopRoutine(ending);
+        ending = null;
         SetUp(level.id);
     }
 
@@ -193,7 +197,7 @@ public sealed class GameScene : BaseScene, IMatch3Scene
             // The first end of the level holds: a cascade finishing later cannot turn it into a win.
             EndGame();
             losing = true;
-            Invoke(OpenNoMovesOrTimePopup, EndGamePopupDelay);
+            ending = Invoke(OpenNoMovesOrTimePopup, EndGamePopupDelay);
             return;
         }
         if (!goals) return;
@@ -231,7 +235,7 @@ public sealed class GameScene : BaseScene, IMatch3Scene
     {
         if (winStarted) return;
         winStarted = true;
-        StartRoutine(OpenWinPopupAsync());
+        ending = StartRoutine(OpenWinPopupAsync());
     }
 
     private IEnumerator OpenWinPopupAsync()

@@ -38,6 +38,8 @@ public static class Match3PopupTemplates
         frame.Body.RectTransform.OffsetMin = new Vector2(70f, 560f);
         popup.goalGroup = GoalRow(frame.Card.GameObject, new Vector2(0f, 40f)).Transform;
         popup.goalTemplate = Match3Hud.GoalIcon;
+        popup.scoreGoalText = Widgets.Text(frame.Card.GameObject, "ScoreGoal", "", 54f, Palette.Coral);
+        popup.scoreGoalText.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, -150f), new Vector2(800f, 90f));
         frame.AddButton("PlayButton", "Play", Palette.Coral, 0f, 420f, popup.OnPlayButtonPressed);
         Widgets.CloseButton(frame.Card.GameObject, popup.OnCloseButtonPressed);
         return frame.Root;
