@@ -26,14 +26,14 @@ public static class Match3EntryButton
         wobble.Enabled = false;
 
         var shadow = root.GameObject.Image("Shadow", art.Circle, Palette.Plum.WithAlpha(0.2f));
-        shadow.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -125f), new Vector2(210f, 210f));
+        shadow.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 20f), new Vector2(210f, 210f));
         shadow.RaycastTarget = false;
         var face = root.GameObject.Image("Face", art.Circle, Palette.Rose);
-        face.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -115f), new Vector2(210f, 210f));
+        face.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 30f), new Vector2(210f, 210f));
         Match3Hud.Icon(face.GameObject, "Candy", BoardArt.Of(canvas.World).Wrapped(CandyColor.Red), new Vector2(0f, 6f), 150f);
 
         var ribbon = Widgets.Pill(root.GameObject, "Ribbon", new Vector2(200f, 74f), Palette.Coral);
-        ribbon.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(200f, 74f));
+        ribbon.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, -100f), new Vector2(200f, 74f));
         ribbon.RaycastTarget = false;
         var indicator = Widgets.Text(ribbon.GameObject, LevelIndicatorName, "", 46f, Palette.White);
 

@@ -79,7 +79,8 @@ public static class Match3Hud
     public static void PlacePauseButton(GameObject canvas, GameScene scene)
     {
         var pause = Widgets.PillButton(canvas, PauseButtonName, "II", new Vector2(120f, 110f), Palette.PlumSoft, scene.OnPauseButtonPressed, 58f);
-        pause.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 1f), new Vector2(-440f, -90f), new Vector2(120f, 110f));
+        var rect = pause.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 1f), new Vector2(-440f, -90f), new Vector2(120f, 110f));
+        rect.Pivot = new Vector2(0.5f, 0.5f);
     }
 
     private static void PlaceInfoCard(GameObject hud, GameUi ui)
