@@ -205,7 +205,7 @@ public static class CompetitionMapScene
 
     private static void PlaceTitle(GameObject root)
     {
-        var ribbon = Widgets.Pill(root, "Title", new Vector2(560f, 120f), Palette.Coral);
+        var ribbon = Widgets.Pill(root, "MapTitle", new Vector2(560f, 120f), Palette.Coral);
         ribbon.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -90f), new Vector2(560f, 120f));
         ribbon.RaycastTarget = false;
         Widgets.Text(ribbon.GameObject, "Label", "World Map", 64f, Palette.White);
