@@ -70,6 +70,7 @@ public static class CompetitionMapScene
 
         var travelForms = assets.Get<TravelFormSettingsList>(TravelFormsPath);
         var trip = PlaceTravelLine(map.GameObject, scene, assets.Get<CityObjectList>(CitiesPath), travelForms);
+        PlaceCurrentCityGlow(map.GameObject);
         var holder = map.GameObject.Rect(CityButtonsName);
         holder.Stretch();
         var manager = root.AddComponent<CompetitionMapManager>();
@@ -186,6 +187,19 @@ public static class CompetitionMapScene
         trip.lineSpriteRenderer = line;
         trip.standardHeight = 22f;
         return trip;
+    }
+
+    private static void PlaceCurrentCityGlow(GameObject map)
+    {
+        var glow = map.Image("CurrentCityGlow", GeneratedArt.Of(map.World).Circle, Palette.Gold.WithAlpha(0.7f));
+        glow.RectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(CitySize + 50f, CitySize + 50f));
+        glow.RectTransform.Pivot = new Vector2(0.5f, 0.5f);
+        glow.RaycastTarget = false;
+        var ring = glow.GameObject.Image("Ring", GeneratedArt.Of(map.World).Circle, Palette.White.WithAlpha(0.8f));
+        ring.RectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(CitySize + 18f, CitySize + 18f));
+        ring.RectTransform.Pivot = new Vector2(0.5f, 0.5f);
+        ring.RaycastTarget = false;
+        map.AddComponent<CurrentCityMarker>().glow = glow.GameObject;
     }
 
     private static void PlaceTripBadge(GameObject map, TravelLineController trip)

@@ -50,7 +50,12 @@ public class MapCityTravelButton : MapCityBaseButton
     /// <summary>The name of the choice button of <paramref name="form"/>, by which a player's script finds it.</summary>
     public static string ChoiceName(TravelForm form) => "TravelChoice_" + form;
 
-    protected override void OnEnable() => EventManager.OnMapCityButtonClicked += OnAnyCityTapped;
+    protected override void OnEnable()
+    {
+        EventManager.OnMapCityButtonClicked += OnAnyCityTapped;
+        // Hidden and shown again with its ring, it listens to its city again.
+        if (cityObject is not null && listenedCity is null) SetCity(cityObject);
+    }
 
     protected override void OnDisable()
     {

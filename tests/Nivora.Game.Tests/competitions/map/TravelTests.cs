@@ -31,6 +31,7 @@ public sealed class TravelTests : IDisposable
     public void A_confirmed_trip_is_saved_leaves_the_city_and_arrives_by_the_server_clock_not_counting_time_spent_choosing()
     {
         rig.Open();
+        Assert.Equal(rig.Button("Rosebay").Transform.Position, rig.World.Find("CurrentCityGlow")!.Transform.Position);
         var before = MapRig.Clock.serverTime;
         rig.Travel("Berrytown", TravelForm.Train, waitBeforeConfirming: 60f);
         var after = MapRig.Clock.serverTime;
@@ -41,6 +42,7 @@ public sealed class TravelTests : IDisposable
         Assert.InRange(trip.arrivalTime - trip.travelDurationInMilliseconds, before + 60_000, after);
         Assert.Null(CityObject.Current);
         Assert.All(new[] { "Line", "TravelIcon", "TimeLeft", "ShortenTripButton" }, name => Assert.True(rig.IsShown(name), name));
+        Assert.False(rig.IsShown("CurrentCityGlow"));
         Assert.Equal(TimeFormatter.FormatTimespanToString(TimeSpan.FromMilliseconds(trip.arrivalTime - MapRig.Clock.serverTime)), rig.Text("TimeLeftText"));
 
         // A preview asked for during the trip changes nothing.
@@ -54,6 +56,7 @@ public sealed class TravelTests : IDisposable
         Assert.Equal((false, -1, -1), (done.inTransit, done.destinationCityID, done.departureCityID));
         Assert.False(rig.IsShown("TravelIcon"));
         Assert.False(rig.IsShown("ShortenTripButton"));
+        Assert.Equal(rig.Button("Berrytown").Transform.Position, rig.World.Find("CurrentCityGlow")!.Transform.Position);
     }
 
     [Fact]
