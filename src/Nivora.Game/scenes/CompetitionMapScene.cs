@@ -46,6 +46,16 @@ public static class CompetitionMapScene
     };
 
     private static readonly Color Sea = Color.FromHex("#86D0F2");
+    private static readonly Vector2 Centre = new(0.5f, 0.5f);
+
+    /// <summary>A picture that lets taps through, centred in its parent unless placed <paramref name="at"/>.</summary>
+    private static Image Picture(GameObject parent, string name, Sprite? sprite, Color color, Vector2 size, Vector2 at = default)
+    {
+        var image = parent.Image(name, sprite, color);
+        image.RectTransform.Place(Centre, at, size);
+        image.RaycastTarget = false;
+        return image;
+    }
 
     /// <summary>The row of ways of travel is built from this template, one button per way.</summary>
     public static void RegisterTemplates(ResourceStore store) =>
@@ -62,8 +72,7 @@ public static class CompetitionMapScene
         scene.canvas = canvas;
 
         var map = root.Rect("Map");
-        map.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, Screen.ReferenceSize);
-        map.Pivot = new Vector2(0.5f, 0.5f);
+        map.Place(Centre, Vector2.Zero, Screen.ReferenceSize);
         var picture = map.GameObject.Image("MapPicture", store.LoadSprite(MapArt), Color.White);
         picture.RectTransform.Stretch();
         picture.RaycastTarget = false;
@@ -77,10 +86,16 @@ public static class CompetitionMapScene
         manager.mapCityButtonHolder = holder.GameObject;
         PlaceTripBadge(map.GameObject, trip);
 
-        var choices = PlaceChoiceRow(root);
-        var selected = PlaceSelectedChoice(root, travelForms, assets.Get<ContentLockTypeAndSpriteList>(PriceBadgesPath));
+        var badges = assets.Get<ContentLockTypeAndSpriteList>(PriceBadgesPath);
         foreach (var city in assets.Get<CityObjectList>(CitiesPath)?.GetList() ?? new List<CityObject>())
-            PlaceCity(holder.GameObject, scene, city, new TravelWiring(travelForms, choices, selected, store.LoadTemplate(ChoiceTemplatePath)));
+        {
+            // The trip's panels open on the other half of the screen, so the city stays in sight.
+            var place = CityPlaces.TryGetValue(city.Path, out var at) ? at : Screen.ReferenceSize / 2f;
+            var edge = place.Y > Screen.ReferenceSize.Y / 2f ? new Vector2(0.5f, 1f) : new Vector2(0.5f, 0f);
+            var choices = PlaceChoiceRow(root, edge);
+            var selected = PlaceSelectedChoice(root, edge, travelForms, badges);
+            PlaceCity(holder.GameObject, scene, city, CanvasPoint(place), new TravelWiring(travelForms, choices, selected, store.LoadTemplate(ChoiceTemplatePath)));
+        }
 
         PlaceTitle(root);
         var back = Widgets.PillButton(root, BackButtonName, "Back", new Vector2(360f, 130f), Palette.PlumSoft, manager.OnQuitButtonClicked);
@@ -98,13 +113,11 @@ public static class CompetitionMapScene
     private static Vector2 CanvasPoint(Vector2 picturePixel) =>
         new(picturePixel.X - Screen.ReferenceSize.X / 2f, Screen.ReferenceSize.Y / 2f - picturePixel.Y);
 
-    private static void PlaceCity(GameObject holder, BaseScene scene, CityObject city, TravelWiring travel)
+    private static void PlaceCity(GameObject holder, BaseScene scene, CityObject city, Vector2 at, TravelWiring travel)
     {
         var store = ResourceStore.Of(holder.World);
-        var place = CityPlaces.TryGetValue(city.Path, out var at) ? at : Screen.ReferenceSize / 2f;
         var o = holder.Rect("City_" + city.Name);
-        o.Place(new Vector2(0.5f, 0.5f), CanvasPoint(place), new Vector2(CitySize, CitySize));
-        o.Pivot = new Vector2(0.5f, 0.5f);
+        o.Place(Centre, at, new Vector2(CitySize, CitySize));
 
         // Ring members first, so they open out from under the city's own marker.
         var travelButton = RingMember<MapCityTravelButton>(o.GameObject, "TravelButton", MapButtonState.OffLocation, Palette.Sky, store.LoadSprite("art/map/travel_plane"), null);
@@ -150,16 +163,13 @@ public static class CompetitionMapScene
     {
         var art = GeneratedArt.Of(city.World);
         var o = city.Rect(name);
-        o.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(104f, 104f));
-        o.Pivot = new Vector2(0.5f, 0.5f);
+        o.Place(Centre, Vector2.Zero, new Vector2(104f, 104f));
         var disc = o.GameObject.Image("Disc", art.Circle, color);
         disc.RectTransform.Stretch();
         disc.RaycastTarget = false;
         if (icon is not null)
         {
-            var picture = o.GameObject.Image("Icon", icon, Color.White);
-            picture.RectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(84f, 84f));
-            picture.RaycastTarget = false;
+            Picture(o.GameObject, "Icon", icon, Color.White, new Vector2(84f, 84f));
         }
         if (caption is not null) Widgets.Text(o.GameObject, "Caption", caption, 64f, Palette.White);
         var touch = o.AddComponent<CircleCollider>();
@@ -174,12 +184,9 @@ public static class CompetitionMapScene
     private static TravelLineController PlaceTravelLine(GameObject map, BaseScene scene, CityObjectList? cities, TravelFormSettingsList? forms)
     {
         var o = map.Rect("TravelLine");
-        o.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
-        var line = o.GameObject.Image("Line", GeneratedArt.Of(map.World).Pill(22f), Palette.Plum.WithAlpha(0.75f));
+        o.Place(Centre, Vector2.Zero, Vector2.Zero);
+        var line = Picture(o.GameObject, "Line", GeneratedArt.Of(map.World).Pill(22f), Palette.Plum.WithAlpha(0.75f), new Vector2(10f, 22f));
         line.Type = ImageType.Sliced;
-        line.RectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(10f, 22f));
-        line.RectTransform.Pivot = new Vector2(0.5f, 0.5f);
-        line.RaycastTarget = false;
         var trip = o.AddComponent<TravelLineController>();
         trip.allCities = cities;
         trip.allTravelForms = forms;
@@ -191,26 +198,16 @@ public static class CompetitionMapScene
 
     private static void PlaceCurrentCityGlow(GameObject map)
     {
-        var glow = map.Image("CurrentCityGlow", GeneratedArt.Of(map.World).Circle, Palette.Gold.WithAlpha(0.7f));
-        glow.RectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(CitySize + 50f, CitySize + 50f));
-        glow.RectTransform.Pivot = new Vector2(0.5f, 0.5f);
-        glow.RaycastTarget = false;
-        var ring = glow.GameObject.Image("Ring", GeneratedArt.Of(map.World).Circle, Palette.White.WithAlpha(0.8f));
-        ring.RectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(CitySize + 18f, CitySize + 18f));
-        ring.RectTransform.Pivot = new Vector2(0.5f, 0.5f);
-        ring.RaycastTarget = false;
+        var circle = GeneratedArt.Of(map.World).Circle;
+        var glow = Picture(map, "CurrentCityGlow", circle, Palette.Gold.WithAlpha(0.7f), new Vector2(CitySize + 50f, CitySize + 50f));
+        Picture(glow.GameObject, "Ring", circle, Palette.White.WithAlpha(0.8f), new Vector2(CitySize + 18f, CitySize + 18f));
         map.AddComponent<CurrentCityMarker>().glow = glow.GameObject;
     }
 
     private static void PlaceTripBadge(GameObject map, TravelLineController trip)
     {
-        var badge = map.Image("TravelIcon", null, Color.White);
-        badge.RectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(110f, 110f));
-        badge.RectTransform.Pivot = new Vector2(0.5f, 0.5f);
-        badge.RaycastTarget = false;
+        var badge = Picture(map, "TravelIcon", null, Color.White, new Vector2(110f, 110f));
         var tag = Widgets.Pill(map, "TimeLeft", new Vector2(200f, 70f), Palette.Cream.WithAlpha(0.95f));
-        tag.RectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200f, 70f));
-        tag.RectTransform.Pivot = new Vector2(0.5f, 0.5f);
         tag.RaycastTarget = false;
         trip.travelSpriteRenderer = badge;
         trip.timeLeftTextCanvas = tag.GameObject;
@@ -225,10 +222,13 @@ public static class CompetitionMapScene
         Widgets.Text(ribbon.GameObject, "Label", "World Map", 64f, Palette.White);
     }
 
-    private static GameObject PlaceChoiceRow(GameObject root)
+    /// <summary>How far from the screen's <paramref name="edge"/> a trip panel sits, the title or the buttons left clear.</summary>
+    private static Vector2 FromEdge(Vector2 edge, float bottom, float top) => new(0f, edge.Y > 0f ? -top : bottom);
+
+    private static GameObject PlaceChoiceRow(GameObject root, Vector2 edge)
     {
         var row = Widgets.Panel(root, "TravelChoices", new Vector2(1000f, 230f), Palette.Cream.WithAlpha(0.95f));
-        row.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 300f), new Vector2(1000f, 230f));
+        row.RectTransform.Place(edge, FromEdge(edge, 300f, 440f), new Vector2(1000f, 230f));
         var layout = row.AddComponent<HorizontalLayoutGroup>();
         layout.Spacing = 16f;
         layout.ChildAlignment = TextAnchor.MiddleCenter;
@@ -245,10 +245,7 @@ public static class CompetitionMapScene
         var rect = o.AddComponent<RectTransform>();
         rect.SizeDelta = new Vector2(180f, 200f);
         var background = Widgets.Panel(o, "Background", new Vector2(180f, 200f), Palette.Cream);
-        var icon = o.Image("Icon", null, Color.White);
-        icon.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -66f), new Vector2(110f, 110f));
-        icon.RectTransform.Pivot = new Vector2(0.5f, 0.5f);
-        icon.RaycastTarget = false;
+        var icon = Picture(o, "Icon", null, Color.White, new Vector2(110f, 110f), new Vector2(0f, 34f));
         var time = Widgets.Text(o, "Time", "", 40f, Palette.Plum);
         time.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 36f), new Vector2(170f, 56f));
         var choice = o.AddComponent<TravelChoiceButton>();
@@ -261,20 +258,20 @@ public static class CompetitionMapScene
         return o;
     }
 
-    private static SelectedTravelChoice PlaceSelectedChoice(GameObject root, TravelFormSettingsList? forms, ContentLockTypeAndSpriteList? badges)
+    private static SelectedTravelChoice PlaceSelectedChoice(GameObject root, Vector2 edge, TravelFormSettingsList? forms, ContentLockTypeAndSpriteList? badges)
     {
         var panel = Widgets.Panel(root, "SelectedTravelChoice", new Vector2(1000f, 170f), Palette.Cream.WithAlpha(0.95f));
-        panel.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 520f), new Vector2(1000f, 170f));
+        panel.RectTransform.Place(edge, FromEdge(edge, 520f, 250f), new Vector2(1000f, 170f));
         var icon = panel.GameObject.Image("TravelIcon", null, Color.White);
-        icon.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(90f, 0f), new Vector2(120f, 120f));
+        icon.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(40f, 0f), new Vector2(120f, 120f));
         icon.RaycastTarget = false;
         var duration = Widgets.Text(panel.GameObject, "Duration", "", 52f, Palette.Plum);
-        duration.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(300f, 0f), new Vector2(220f, 80f));
+        duration.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(180f, 0f), new Vector2(240f, 80f));
         var cost = panel.GameObject.Image("CostIcon", null, Color.White);
-        cost.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(520f, 0f), new Vector2(80f, 80f));
+        cost.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(440f, 0f), new Vector2(80f, 80f));
         cost.RaycastTarget = false;
         var costText = Widgets.Text(panel.GameObject, "Cost", "", 52f, Palette.Plum, alignment: TextAnchor.MiddleLeft);
-        costText.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(650f, 0f), new Vector2(130f, 80f));
+        costText.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(535f, 0f), new Vector2(170f, 80f));
         var selected = panel.AddComponent<SelectedTravelChoice>();
         selected.allTravelForms = forms;
         selected.allContentLockReferences = badges;
@@ -282,8 +279,8 @@ public static class CompetitionMapScene
         selected.costText = costText;
         selected.durationText = duration;
         selected.travelIcon = icon;
-        var go = Widgets.PillButton(panel.GameObject, ConfirmButtonName, "Go!", new Vector2(220f, 120f), Palette.Coral, selected.OnButtonClick);
-        go.GetComponent<RectTransform>()!.Place(new Vector2(1f, 0.5f), new Vector2(-140f, 0f), new Vector2(220f, 120f));
+        var go = Widgets.PillButton(panel.GameObject, ConfirmButtonName, "Go!", new Vector2(240f, 120f), Palette.Coral, selected.OnButtonClick);
+        go.GetComponent<RectTransform>()!.Place(new Vector2(1f, 0.5f), new Vector2(-30f, 0f), new Vector2(240f, 120f));
         return selected;
     }
 }

@@ -124,6 +124,8 @@ public class MapCityMainButton : Component, IPointerDownHandler
     {
         if (childrenActive) return;
         childrenActive = true;
+        // An open ring lies over the neighbouring cities, for the eye and for taps.
+        Transform.SetAsLastSibling();
         var state = MapButtonState;
         ChooseChildrenByState(state);
         var count = onClickAppearButtons.Count(c => Belongs(c, state));
