@@ -42,6 +42,7 @@ public class TravelLineController : Component
     public TravelLineControllerSaveData data = new();
 
     private bool lineShown;
+    private long shownSeconds = -1;
     private TripShortener? shortener;
 
     public bool InTransit
@@ -130,12 +131,6 @@ public class TravelLineController : Component
         PlaceTravelIcon(left);
     }
 
-    /// <summary>The milliseconds of the trip still to go by the server clock; the whole trip while the clock is unknown.</summary>
-    public long TimeLeft =>
-        MultiplayerController.Instance is { serverTimeAvailable: true } clock
-            ? Math.Max(0L, data.arrivalTime - clock.serverTime)
-            : data.travelDurationInMilliseconds;
-
     /// <summary>
     /// The destination becomes the current city and the record starts afresh. A destination that is no
     /// longer authored leaves the player at the city the trip began from, or at the starting city.
@@ -219,7 +214,13 @@ public class TravelLineController : Component
         travelSpriteRenderer.Transform.Position = at;
         if (timeLeftText is not null)
         {
-            timeLeftText.Text = TimeFormatter.FormatTimespanToString(TimeSpan.FromMilliseconds(left));
+            // The text changes once a second; it is made again only then, not every frame.
+            var seconds = left / 1000;
+            if (seconds != shownSeconds || timeLeftText.Text.Length == 0)
+            {
+                shownSeconds = seconds;
+                timeLeftText.Text = TimeFormatter.FormatTimespanToString(TimeSpan.FromMilliseconds(left));
+            }
             if (timeLeftTextCanvas is not null)
                 timeLeftTextCanvas.Transform.Position = at - new Vector3(0f, travelSpriteRenderer.RectTransform.Rect.Height, 0f);
         }

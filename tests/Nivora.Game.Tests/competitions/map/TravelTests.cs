@@ -145,3 +145,22 @@ public sealed class TravelTests : IDisposable
         Assert.Equal(expectedPrice, TravelTimeAndPriceSettings.GetTravelPrice(TravelForm.Boat, 500f));
     }
 }
+
+public sealed class TripFrameTests
+{
+    [Fact]
+    public void A_frame_of_the_map_during_a_trip_allocates_nothing_while_the_seconds_left_stay_the_same()
+    {
+        using var rig = new MapRig().Open();
+        rig.Travel("Berrytown", TravelForm.Train);
+        rig.Play.Host.WaitUntil(() => Quillaby.AppConfig.state != Quillaby.AppConfig.STATE_LOADING);
+        rig.Play.Host.WaitSeconds(1f);
+        MapRig.KnowClock(MapRig.SavedTrip!.arrivalTime - 40_950);
+        rig.Play.Host.Step(5);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        rig.Play.Host.Step(30);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal("40s", rig.Text("TimeLeftText"));
+    }
+}
