@@ -59,6 +59,7 @@ public sealed class ScreenReader
                     Path = path + "/" + t.Name,
                     Components = [ClassName(component.GetType())],
                     Classes = ClassesOf(component.GetType()),
+                    Kind = ClassName(component.GetType()),
                     Rect = t.ScreenRect,
                     TapPoint = part.Center,
                     Text = t.Text,
@@ -106,6 +107,7 @@ public sealed class ScreenReader
             Path = path,
             Components = ComponentNames(o),
             Classes = ClassesOf(o),
+            Kind = KindOf(o),
             Rect = rect,
             TapPoint = HasArea(part) ? part.Center : rect.Center,
             Text = ownVisible && o.GetComponent<Label>() is { } label ? PlainText(label) : null,
@@ -154,6 +156,18 @@ public sealed class ScreenReader
                 return true;
         }
         return false;
+    }
+
+    private static string KindOf(GameObject o)
+    {
+        Component? game = null, taps = null;
+        foreach (var c in o.Components)
+        {
+            if (c.IsDestroyed) continue;
+            if (c.GetType().Assembly != typeof(Component).Assembly) game = c;
+            else if (taps is null && c is Button or IPointerDownHandler or IPointerClickHandler or IBeginDragHandler) taps = c;
+        }
+        return ClassName((game ?? taps ?? o.Components[^1]).GetType());
     }
 
     private static bool CarriesMore(GameObject o)
