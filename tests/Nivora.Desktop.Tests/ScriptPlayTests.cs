@@ -30,12 +30,37 @@ public sealed class FixtureBoard : Component, ITapTargetSource
     }
 }
 
+/// <summary>Writes down, frame by frame, the input the game read.</summary>
+public sealed class InputLog : Component
+{
+    public List<string> Lines { get; } = new();
+
+    protected override void Update()
+    {
+        var input = InputState.Of(World);
+        var frame = World.Time.FrameCount;
+        foreach (var p in input.Pointers)
+        {
+            var what = p.PressedThisFrame ? "down" : p.ReleasedThisFrame ? "up" : p.Delta != Vector2.Zero ? "move" : null;
+            if (what is not null) Lines.Add($"{frame} {what} {p.Id} {p.Position.X},{p.Position.Y}");
+        }
+        foreach (var key in Enum.GetValues<Key>())
+        {
+            if (input.GetKeyDown(key)) Lines.Add($"{frame} {key} down");
+            if (input.GetKeyUp(key)) Lines.Add($"{frame} {key} up");
+        }
+        if (!input.TypedText.IsEmpty) Lines.Add($"{frame} typed {input.TypedText}");
+        if (input.ScrollDelta != 0f) Lines.Add($"{frame} wheel {input.ScrollDelta} at {input.PointerPosition.X},{input.PointerPosition.Y}");
+    }
+}
+
 /// <summary>Scripts played on a small screen of their own: what they can see, find and tap.</summary>
 public sealed class ScriptPlayTests : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("nivora-script-").FullName;
     private readonly Dictionary<string, int> clicks = new();
     private FixtureBoard? board;
+    private InputLog? log;
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
@@ -65,6 +90,7 @@ public sealed class ScriptPlayTests : IDisposable
         window.GameObject.Label("Clipped", "Clipped").RectTransform.AnchoredPosition = new Vector2(0, 300);
 
         board = world.CreateObject("Board").AddComponent<FixtureBoard>();
+        log = board.AddComponent<InputLog>();
 
         Button Button(string name, string caption, Vector2 at, GameObject? parent = null)
         {
@@ -106,6 +132,27 @@ public sealed class ScriptPlayTests : IDisposable
         Assert.Equal(new Dictionary<string, int> { ["BuyLeft"] = 1, ["BuyTop"] = 1, ["PopupBuy"] = 1 }, clicks);
         // The cover over the low button took its tap, and the cell's tap went to the middle of the cell.
         Assert.Equal(new Vector2(60, 1550), board!.Presses[^1]);
+    }
+
+    [Fact]
+    public void Each_step_gives_its_input_in_its_own_frames()
+    {
+        Assert.Equal(ScriptOutcome.Ran, Play("""
+            drag 100 100 300 100 2
+            key Enter
+            type "hi"
+            wheel 500 600 -2
+            pinch 540 960 200 400 1
+            """));
+
+        // The scene is built at the start, so the first step gives its input in the first frame.
+        Assert.Equal([
+            "1 down 0 100,100", "2 move 0 200,100", "3 move 0 300,100", "4 up 0 300,100",
+            "5 Enter down", "6 Enter up",
+            "7 typed hi",
+            "8 wheel -2 at 500,600",
+            "9 down 0 440,960", "9 down 1 640,960", "10 move 0 340,960", "10 move 1 740,960", "11 up 0 340,960", "11 up 1 740,960",
+        ], log!.Lines);
     }
 
     [Fact]
