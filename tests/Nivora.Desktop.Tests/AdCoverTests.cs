@@ -1,6 +1,4 @@
-using Nivora.Game;
 using Nivora.Game.Framework.Popups;
-using Nivora.Game.Framework.Scenes;
 using Nivora.Game.Scenes.Art;
 using Quillaby;
 
@@ -16,15 +14,7 @@ public sealed class AdCoverTests
         var coveredFrames = new List<int>();
         FramePixels? title = null, covered = null;
         ScriptedAdService? ads = null;
-        var last = OffscreenWindow.Render((_, _) => { }, frames: 70, configure: world =>
-        {
-            if (!world.Scenes.HasScene(SceneNames.DressupScene))
-            {
-                NivoraGame.UseGameFonts(world);
-                NivoraGame.RegisterContent(world);
-            }
-            return SceneNames.DressupScene;
-        }, eachFrame: (game, n) =>
+        var last = OffscreenWindow.Render((_, _) => { }, frames: 70, configure: TitleScreenTests.DressupScene, eachFrame: (game, n) =>
         {
             if (Quillaby.Quillaby.adOverlay?.GameObject.ActiveInHierarchy == true) coveredFrames.Add(n);
             if (n == 4) game.Host.World.FindObjectOfType<BaseScene>()!.CloseCurrentPopup();
