@@ -41,7 +41,8 @@ public sealed class EngineSdkEnvironment : ISdkEnvironment, ISdkClock, IDisposab
 
     public string? LoadTextResource(string name) => ResourceStore.Of(world).LoadText(name)?.Text;
 
-    public Random NewRandom() => new();
+    // The SDK draws once per service start; with the game's seed every draw repeats.
+    public Random NewRandom() => Nivora.Game.Framework.Kit.GameRandom.Of(world).Stream("sdk");
 
     public void SetAllAudioMuted(bool muted)
     {
