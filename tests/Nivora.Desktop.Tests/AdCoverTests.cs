@@ -12,13 +12,13 @@ public sealed class AdCoverTests
     public void TheCoverStaysOffThroughAStartAndVeilsTheWholeStageWhileAnAdShows()
     {
         var coveredFrames = new List<int>();
-        FramePixels? title = null, covered = null;
+        FramePixels? before = null, covered = null;
         ScriptedAdService? ads = null;
         var last = OffscreenWindow.Render((_, _) => { }, frames: 70, configure: TitleScreenTests.DressupScene, eachFrame: (game, n) =>
         {
             if (Quillaby.Quillaby.adOverlay?.GameObject.ActiveInHierarchy == true) coveredFrames.Add(n);
             if (n == 4) game.Host.World.FindObjectOfType<BaseScene>()!.CloseCurrentPopup();
-            if (n == 40) title = TitleScreenTests.Capture(game);
+            if (n == 40) before = TitleScreenTests.Capture(game);
             if (n == 41)
             {
                 ads = ScriptedAdService.Install();
@@ -34,13 +34,14 @@ public sealed class AdCoverTests
         });
         AdServices.state = AdServices.STATE_DISABLED;
 
-        TitleScreenTests.AssertTitleScreen(title!);
         Assert.Equal(Enumerable.Range(44, 61 - 44 + 1), coveredFrames);
-        // The coral logo and play button are veiled in plum.
-        var coral = covered!.Count(Palette.Coral, 140, 380, 940, 1460, 30);
-        Assert.True(coral < 500, $"{coral} coral pixels still show through the cover.");
-        var veil = covered.Count(Palette.Plum, 0, 0, 1080, 1920, 40);
-        Assert.True(veil > 1080 * 1920 / 2, $"Only {veil} plum pixels under the cover.");
-        TitleScreenTests.AssertTitleScreen(last);
+        // Whichever screen of the stage is up (the title on a first visit), it shows in its own colours
+        // before and after, and under a plum veil while the ad shows.
+        const int all = 1080 * 1920;
+        Assert.True(Veiled(before!) < all / 10, $"{Veiled(before!)} plum pixels before the ad.");
+        Assert.True(Veiled(covered!) > all * 9 / 10, $"Only {Veiled(covered!)} plum pixels under the cover.");
+        Assert.True(Veiled(last) < all / 10, $"{Veiled(last)} plum pixels after the ad.");
     }
+
+    private static int Veiled(FramePixels frame) => frame.Count(Palette.Plum, 0, 0, frame.Width, frame.Height, 48);
 }
