@@ -25,14 +25,16 @@ public sealed class ShortenTripTests : IDisposable
 
     /// <summary>A boat's time counts 1.5 times, so the ad's 60 s take 90 s off a boat trip.</summary>
     [Theory]
-    [InlineData(ScriptedAdFill.Fill, ScriptedAdEnd.Watched, -90_000L, null)]
-    [InlineData(ScriptedAdFill.Fill, ScriptedAdEnd.Skipped, 0L, "You did not complete watching the ad.")]
-    [InlineData(ScriptedAdFill.NoFill, ScriptedAdEnd.Watched, 0L, "Your trip can't be shortened because no ads are available at the moment.")]
-    public void The_faster_button_takes_the_ads_time_off_a_trip_only_for_an_ad_watched_to_the_end(ScriptedAdFill fill, ScriptedAdEnd end, long change, string? alert)
+    [InlineData(ScriptedAdFill.Fill, ScriptedAdEnd.Watched, false, -90_000L, null)]
+    [InlineData(ScriptedAdFill.Fill, ScriptedAdEnd.Skipped, false, 0L, "You did not complete watching the ad.")]
+    [InlineData(ScriptedAdFill.NoFill, ScriptedAdEnd.Watched, false, 0L, "Your trip can't be shortened because no ads are available at the moment.")]
+    [InlineData(ScriptedAdFill.Fill, ScriptedAdEnd.Watched, true, 0L, "Your trip can't be shortened because no ads are available at the moment.")] // offered, then refused
+    public void The_faster_button_takes_the_ads_time_off_a_trip_only_for_an_ad_watched_to_the_end(ScriptedAdFill fill, ScriptedAdEnd end, bool refused, long change, string? alert)
     {
         var ads = ScriptedAdService.Install();
         ads.Fill = fill;
         ads.Outcome = end;
+        ads.RefuseShows = refused;
         rig.Play.Host.Step();
         rig.Travel("Snowmere", TravelForm.Boat);
         var arrival = MapRig.SavedTrip!.arrivalTime;
