@@ -86,7 +86,7 @@ public class MapCityMainButton : Component, IPointerDownHandler
     {
         if (cityObject is null || cityObject.Locked) return;
         if (collider is null || eventData.RawPointerPress != collider.GameObject) return;
-        EventManager.MapCityButtonClicked(new MapCityTap(collider, eventData.Position));
+        EventManager.MapCityButtonClicked(new MapCityTap(collider));
         pulseEffect?.DoPulseEffect();
     }
 

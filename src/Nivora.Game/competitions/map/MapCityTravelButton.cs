@@ -84,7 +84,7 @@ public class MapCityTravelButton : MapCityBaseButton
     {
         onButtonClick?.Invoke();
         if (travelOptionsVisible) HideTravelOptions();
-        else DisplayTravelOptions(CityObject.Current, cityObject, new MapCityTap(collider, eventData.Position));
+        else DisplayTravelOptions(CityObject.Current, cityObject, new MapCityTap(collider));
     }
 
     public void DisplayTravelOptions(CityObject? current, CityObject? destination, MapCityTap tap)
