@@ -32,6 +32,19 @@ public sealed class CityButtonTests : IDisposable
         Assert.Empty(lines);
     }
 
+    /// <summary>A city's touch area is its round marker: near its rim counts, the corners of its square do not.</summary>
+    [Theory]
+    [InlineData(0.9f, 0f, true)]
+    [InlineData(0f, -0.9f, true)]
+    [InlineData(0.9f, 0.9f, false)]
+    public void A_city_takes_taps_inside_its_round_marker_only(float dx, float dy, bool opens)
+    {
+        var rect = rig.Play.Host.ScreenRectOf("City_Berrytown");
+        rig.Play.Host.Tap(rect.Center + new Vector2(dx * rect.Width / 2f, dy * rect.Height / 2f));
+        rig.Play.Host.Step(2);
+        Assert.Equal(opens, rig.Button("Berrytown").childrenActive);
+    }
+
     [Fact]
     public void Tapping_one_city_then_another_moves_the_ring_and_the_preview_line_from_where_the_player_is()
     {
