@@ -28,7 +28,7 @@ public static class DebugMenuOverlay
     public const string MapButtonSlotName = "MapButtonSlot";
     public const string AllCompetitionsPath = "competitions/AllCompetitions";
 
-    public static readonly Vector2 CardSize = new(860f, 1320f);
+    public static readonly Vector2 CardSize = new(860f, 1280f);
     public static readonly Vector2 RowSize = new(640f, 120f);
     public const float RowStep = 150f;
 
@@ -57,7 +57,7 @@ public static class DebugMenuOverlay
         ribbon.RaycastTarget = false;
         Widgets.Text(ribbon.GameObject, "Title", "Developer", 60f, Palette.White);
         var note = Widgets.Text(card.GameObject, "Note", "Test data goes to the testing database only.", 36f, Palette.PlumSoft, bold: false);
-        note.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -150f), new Vector2(760f, 60f));
+        note.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -125f), new Vector2(760f, 60f));
         Widgets.CloseButton(card.GameObject, () => root.GameObject.SetActive(false));
 
         PlaceSelector(card.GameObject);
@@ -76,7 +76,7 @@ public static class DebugMenuOverlay
     {
         var world = card.World;
         var label = Widgets.Text(card, "SelectorLabel", "Competition", 40f, Palette.Plum);
-        label.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 450f), new Vector2(640f, 60f));
+        label.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 442f), new Vector2(640f, 60f));
         label.Alignment = TextAnchor.MiddleLeft;
         var box = Widgets.Pill(card, SelectorName, RowSize, Palette.White);
         box.RectTransform.AnchoredPosition = new Vector2(0f, 360f);
@@ -84,8 +84,10 @@ public static class DebugMenuOverlay
         caption.RectTransform.OffsetMin = new Vector2(40f, 0f);
         caption.RectTransform.OffsetMax = new Vector2(-90f, 0f);
         caption.Alignment = TextAnchor.MiddleLeft;
-        var arrow = Widgets.Text(box.GameObject, "Arrow", "▾", 56f, Palette.PlumSoft);
-        arrow.RectTransform.Place(new Vector2(1f, 0.5f), new Vector2(-60f, 0f), new Vector2(80f, 100f));
+        var badge = box.GameObject.Image("Arrow", GeneratedArt.Of(world).Circle, Palette.Lavender);
+        badge.RectTransform.Place(new Vector2(1f, 0.5f), new Vector2(-65f, 0f), new Vector2(84f, 84f));
+        badge.RaycastTarget = false;
+        Widgets.Text(badge.GameObject, "Chevron", "v", 46f, Palette.Plum);
         var dropdown = box.AddComponent<Dropdown>();
         dropdown.CaptionText = caption;
         dropdown.ItemHeight = 100f;
@@ -103,3 +105,4 @@ public static class DebugMenuOverlay
         y -= RowStep;
     }
 }
+
