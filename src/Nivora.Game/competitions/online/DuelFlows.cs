@@ -77,7 +77,7 @@ public sealed class DuelFlows
             {
                 drawn = Draw(root, competition, result, numberOfEntries, self);
             }
-            catch (Exception e) when (e is InvalidOperationException or FormatException or ArgumentException or OnlineException)
+            catch (Exception e) when (OnlineRecordJson.IsBrokenRecord(e))
             {
                 Log.Warning("Task of retrieving server user faulted. Message: " + e.Message);
                 drawn = new List<UserData>();
@@ -247,7 +247,7 @@ public sealed class DuelFlows
                     && (me = entry.usrs?.Find(u => u.UID == self)) is not null;
                 if (valid) competition.LoadedLocalUserCompetitionEntry = entry;
             }
-            catch (Exception e) when (e is InvalidOperationException or FormatException or ArgumentException or OnlineException)
+            catch (Exception e) when (OnlineRecordJson.IsBrokenRecord(e))
             {
                 Log.Warning("The player's duel could not be read: " + e.Message);
                 valid = false;

@@ -153,7 +153,7 @@ public sealed class VotingFlows
             {
                 entries = Walk(root, competition, result, numberOfEntries, self);
             }
-            catch (Exception e) when (e is InvalidOperationException or FormatException or ArgumentException or OnlineException)
+            catch (Exception e) when (OnlineRecordJson.IsBrokenRecord(e))
             {
                 Log.Warning("The duels to vote on could not be read: " + e.Message);
                 entries = new List<CompetitionEntry>();

@@ -98,6 +98,21 @@ public sealed class VotingFlowTests : IDisposable
     }
 
     [Fact]
+    public void Duels_of_the_wrong_shape_are_passed_over_and_the_load_still_calls_back()
+    {
+        rig.Connect();
+        var beach = rig.Competition("BeachDay");
+        Duels(beach, 4, i => i switch
+        {
+            0 => """{"usrs":{"x":1},"sc":0,"ts":1}""",
+            1 => $$$"""{"usrs":[{"name":"Ivy","ids":"red","lc":1,"UID":"{{{X}}}"},{"name":["Zoe"],"ids":[203],"lc":99999999999,"UID":"{{{Y}}}"}],"sc":1,"ts":1}""",
+            _ => FlowRig.Duel(i, 1, (X, 1), (DuelKey(i), 2)),
+        });
+
+        Assert.Equal([DuelKey(2), DuelKey(3)], Entries(beach, 5).Select(e => e.UID));
+    }
+
+    [Fact]
     public void Votes_add_each_participants_likes_and_one_show_to_each_duel_and_an_empty_batch_asks_nothing()
     {
         rig.Connect();
