@@ -51,8 +51,14 @@ public partial class MultiplayerController : Component
 
     public bool settingsLoaded;
 
-    /// <summary>The random source of the voting order and the made-up records.</summary>
-    public Random random = Random.Shared;
+    private Random? randomSource;
+
+    /// <summary>The random source of the voting order and the made-up records: the run's "online" generator unless one is given.</summary>
+    public Random random
+    {
+        get => randomSource ??= GameRandom.Of(World).Stream("online");
+        set => randomSource = value;
+    }
 
     private readonly OnlineDispatcher dispatcher = new();
     private OnlineDatabase? client;

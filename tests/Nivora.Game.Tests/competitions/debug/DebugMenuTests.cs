@@ -12,38 +12,29 @@ public sealed class DebugMenuTests
     [Fact]
     public void The_menu_is_in_the_dress_up_scene_only_with_the_developer_tools_and_its_buttons_do_their_jobs()
     {
-        var previous = DeveloperSwitch.Read;
-        try
+        using (var player = new PlayRig())
         {
-            using (var player = new PlayRig())
-            {
-                player.BootToDressup();
-                Assert.False(player.IsActive(DebugMenuOverlay.OpenButtonName));
-                Assert.Null(player.World.FindObjectOfType<DebugMenu>(includeInactive: true));
-            }
-
-            DeveloperSwitch.Read = _ => true;
-            using var rig = new PlayRig();
-            rig.BootToDressup();
-            BootTests.CloseNewContentNotice(rig);
-            Assert.False(rig.IsActive(DebugMenuOverlay.PanelName));
-            rig.Host.TapObject(DebugMenuOverlay.OpenButtonName);
-            rig.Host.Step();
-            Assert.True(rig.IsActive(DebugMenuOverlay.PanelName));
-            Assert.Equal("Beach Day", CompetitionObject.Current?.name);
-            Assert.NotNull(rig.World.Find(DebugMenuOverlay.MapButtonSlotName));
-
-            rig.Host.TapObject(DebugMenuOverlay.NameButtonName);
-            rig.Host.WaitUntil(() => rig.World.FindObjectOfType<PickNamePopup>() is not null, 5f);
-
-            rig.World.FindObjectOfType<PickNamePopup>()!.Close();
-            rig.Host.WaitSeconds(0.5f);
-            rig.Host.TapObject(DebugMenuOverlay.TrendsButtonName);
-            rig.Host.WaitUntil(() => rig.ActiveScene == SceneNames.CompetitionTrendsScene, 5f);
+            player.BootToDressup();
+            Assert.False(player.IsActive(DebugMenuOverlay.OpenButtonName));
+            Assert.Null(player.World.FindObjectOfType<DebugMenu>(includeInactive: true));
         }
-        finally
-        {
-            DeveloperSwitch.Read = previous;
-        }
+
+        using var rig = new PlayRig(settings: new GameSettings(OnlineMode.Offline) { Developer = true });
+        rig.BootToDressup();
+        BootTests.CloseNewContentNotice(rig);
+        Assert.False(rig.IsActive(DebugMenuOverlay.PanelName));
+        rig.Host.TapObject(DebugMenuOverlay.OpenButtonName);
+        rig.Host.Step();
+        Assert.True(rig.IsActive(DebugMenuOverlay.PanelName));
+        Assert.Equal("Beach Day", CompetitionObject.Current?.name);
+        Assert.NotNull(rig.World.Find(DebugMenuOverlay.MapButtonSlotName));
+
+        rig.Host.TapObject(DebugMenuOverlay.NameButtonName);
+        rig.Host.WaitUntil(() => rig.World.FindObjectOfType<PickNamePopup>() is not null, 5f);
+
+        rig.World.FindObjectOfType<PickNamePopup>()!.Close();
+        rig.Host.WaitSeconds(0.5f);
+        rig.Host.TapObject(DebugMenuOverlay.TrendsButtonName);
+        rig.Host.WaitUntil(() => rig.ActiveScene == SceneNames.CompetitionTrendsScene, 5f);
     }
 }
