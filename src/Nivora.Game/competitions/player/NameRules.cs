@@ -1,3 +1,5 @@
+using Nivora.Engine.Core;
+
 namespace Nivora.Game.Competitions.Player;
 
 /// <summary>
@@ -48,6 +50,10 @@ public static class NameRules
         var trimmed = (name ?? "").Trim();
         return Problem(trimmed, bannedWords, 1, MaxShownLength) is null ? trimmed : ShownInstead;
     }
+
+    /// <inheritdoc cref="ForDisplay(string?, IReadOnlyList{string})"/>
+    /// <remarks>With the game's own list of banned words: what a screen showing another player's name calls.</remarks>
+    public static string ForDisplay(World world, string? name) => ForDisplay(name, OffensiveWords.Of(world));
 
     /// <summary>"A" to "Z" become "a" to "z"; every other character stays as it is.</summary>
     public static string LowerAscii(string text) =>

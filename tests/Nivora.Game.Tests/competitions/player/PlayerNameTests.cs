@@ -59,6 +59,8 @@ public sealed class PlayerNameTests
             Assert.Equal(accepted ? popup.rightInputColor : popup.wrongInputColor, popup.warningText.Color);
             Assert.Equal(!accepted, popup.badInputIndicator!.ActiveSelf);
         }
+        // Names other players stored are shown by the same rules and the game's own list.
+        Assert.Equal(("Lily", "Anonymous"), (NameRules.ForDisplay(rig.World, "Lily"), NameRules.ForDisplay(rig.World, "Poopy")));
     }
 
     [Fact]
