@@ -59,6 +59,19 @@ public sealed class DebugToolTests : IDisposable
     }
 
     [Fact]
+    public void Two_pool_users_added_at_once_get_numbers_of_their_own()
+    {
+        var beach = ConnectWithOutfit("BeachDay");
+        rig.Online.Store("Nivora_TEST/Info/fakeNameIndex", "7");
+        rig.Client.AddCurrentLoadoutToCurrentInactiveCompetitionPoolAsANewInactiveUser();
+        rig.Client.AddCurrentLoadoutToCurrentInactiveCompetitionPoolAsANewInactiveUser();
+
+        rig.PlayUntilStored(Test(beach, "I/7/sc"), "0");
+        rig.PlayUntilStored(Test(beach, "I/8/sc"), "0");
+        Assert.Equal("9", rig.Online.StoredJson("Nivora_TEST/Info/fakeNameIndex"));
+    }
+
+    [Fact]
     public void A_made_up_duel_for_a_pool_too_small_writes_nothing()
     {
         var party = ConnectWithOutfit("PartyStar");
