@@ -86,7 +86,13 @@ public sealed class DuelFlowTests : IDisposable
         rig.Pool(beach, (A, 4), (B, 9));
         Assert.True(rig.Run<bool>(done => rig.Client.LoadUsersFromServer(beach, done), "the opponents"));
         var entered = new List<CompetitionObject>();
-        EventManager.OnCompetitionEntered += entered.Add;
+        int mainThread = Environment.CurrentManagedThreadId;
+        void Heard(CompetitionObject competition)
+        {
+            Assert.Equal(mainThread, Environment.CurrentManagedThreadId);
+            entered.Add(competition);
+        }
+        EventManager.OnCompetitionEntered += Heard;
         try
         {
             var me = new UserData(rig.Player, "Nova", [203, 1261], 0);
@@ -107,7 +113,7 @@ public sealed class DuelFlowTests : IDisposable
         }
         finally
         {
-            EventManager.OnCompetitionEntered -= entered.Add;
+            EventManager.OnCompetitionEntered -= Heard;
         }
     }
 
