@@ -57,6 +57,15 @@ public static class CompetitionMapScene
         return image;
     }
 
+    /// <summary>The debug menu's button that opens the map, in the row the menu keeps for it.</summary>
+    public const string DebugMenuButtonName = "MapButton";
+
+    public static void PlaceDebugMenuButton(GameObject slot, Action open)
+    {
+        var size = slot.GetComponent<RectTransform>()!.SizeDelta;
+        Widgets.PillButton(slot, DebugMenuButtonName, "World map", size, Palette.Sky, open, 50f);
+    }
+
     /// <summary>The row of ways of travel is built from this template, one button per way.</summary>
     public static void RegisterTemplates(ResourceStore store) =>
         store.RegisterTemplate(ChoiceTemplatePath, (world, _) => TravelChoiceTemplate(world));

@@ -17,7 +17,4 @@ public class CompetitionMapManager : Component
     }
 
     public void OnQuitButtonClicked() => Transition.LoadScene(SceneNames.DressupScene, 1f, Color.Black);
-
-    /// <summary>Opens the world map the way every scene is entered; the debug menu's map button calls this.</summary>
-    public static void OpenMap() => Transition.LoadScene(SceneNames.CompetitionMapScene, 1f, Color.Black);
 }

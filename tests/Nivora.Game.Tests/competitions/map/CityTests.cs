@@ -86,3 +86,23 @@ public sealed class CityTests : IDisposable
         Assert.False(next.City("Icyport").Locked);
     }
 }
+
+public sealed class MapFromDebugMenuTests
+{
+    [Fact]
+    public void The_debug_menus_map_button_opens_the_world_map_and_its_back_button_returns_to_the_dress_up_scene()
+    {
+        using var rig = new Boot.PlayRig(settings: new GameSettings(OnlineMode.Offline) { Developer = true });
+        rig.BootToDressup();
+        Boot.BootTests.CloseNewContentNotice(rig);
+        rig.Host.TapObject(Scenes.DebugMenuOverlay.OpenButtonName);
+        rig.Host.Step();
+        rig.Host.TapObject(Scenes.CompetitionMapScene.DebugMenuButtonName);
+        rig.Host.WaitUntil(() => rig.ActiveScene == Nivora.Game.Framework.Scenes.SceneNames.CompetitionMapScene, 5f);
+        rig.Host.WaitSeconds(1.5f);
+        Assert.True(rig.IsActive("City_Rosebay"));
+
+        rig.Host.TapObject(Scenes.CompetitionMapScene.BackButtonName);
+        rig.Host.WaitUntil(() => rig.ActiveScene == Nivora.Game.Framework.Scenes.SceneNames.DressupScene, 5f);
+    }
+}
