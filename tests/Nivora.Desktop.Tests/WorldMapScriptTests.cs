@@ -32,8 +32,7 @@ public sealed class WorldMapScriptTests : IDisposable
             tap #TravelChoiceButton 2
             wait 5
             tap "Go!"
-            wait 10
-            expect "Faster"
+            wait-for "Faster"
             quit
             """);
         Assert.True(code == 0, output);

@@ -28,6 +28,7 @@ public class MapCityTravelButton : MapCityBaseButton
     public Color selectedColor = Color.Black;
     public List<TravelChoiceButton> buttons = new();
     public bool travelOptionsVisible;
+    private bool confirming;
 
     private CityObject? listenedCity;
 
@@ -133,23 +134,33 @@ public class MapCityTravelButton : MapCityBaseButton
 
     private void Confirm(CityObject destination, TravelForm form, long duration, MapCityTap tap)
     {
-        if (MultiplayerController.Instance is not { serverTimeAvailable: true } clock)
+        if (MultiplayerController.Instance is not { } clock)
         {
-            // A trip timed on an unknown clock would arrive at once when the clock is read.
             baseScene?.OpenPopup<NoInternetPopup>(NoInternetPopup.Path);
             return;
         }
-        Log.Info($"Travel duration: {duration} ms");
-        EventManager.ConfirmTravelLine(new TravelLineConfirmEventArgs
+        if (confirming) return;
+        confirming = true;
+        // A trip timed on an unknown clock would arrive at once when the clock is read, so it waits for it.
+        clock.WhenServerClockKnown(() =>
         {
-            destinationCity = destination,
-            departureCity = CityObject.Current,
-            travelForm = form,
-            travelDurationInMilliseconds = duration,
-            arrivalTime = clock.serverTime + duration,
+            confirming = false;
+            Log.Info($"Travel duration: {duration} ms");
+            EventManager.ConfirmTravelLine(new TravelLineConfirmEventArgs
+            {
+                destinationCity = destination,
+                departureCity = CityObject.Current,
+                travelForm = form,
+                travelDurationInMilliseconds = duration,
+                arrivalTime = clock.serverTime + duration,
+            });
+            HideTravelOptions();
+            EventManager.MapCityButtonClicked(tap);
+        }, () =>
+        {
+            confirming = false;
+            baseScene?.OpenPopup<NoInternetPopup>(NoInternetPopup.Path);
         });
-        HideTravelOptions();
-        EventManager.MapCityButtonClicked(tap);
     }
 
     public void HideTravelOptions()
