@@ -162,6 +162,35 @@ public sealed class RendererTests
     }
 
     [Fact]
+    public void The_window_shows_the_frame_at_its_own_size_and_screenshots_keep_the_frame_size()
+    {
+        FramePixels? window = null;
+        var frame = OffscreenWindow.Render((world, _) =>
+        {
+            world.CreateObject("Camera").AddComponent<Camera>().BackgroundColor = Green;
+            world.CreateObject("Draw").AddComponent<DrawOnScreen>().OnDraw = (list, size) =>
+                list.AddQuad(null, default, Rect(0, 0, size.X / 2, size.Y / 2), Red);
+        }, eachFrame: (game, _) =>
+        {
+            var pp = game.GraphicsDevice.PresentationParameters;
+            window = BackBuffer.Read(pp.BackBufferWidth, pp.BackBufferHeight);
+        });
+
+        // The window is half the frame's size and its picture is drawn at that size, not shrunk from a
+        // bigger one. (The offscreen driver keeps only the lower 480 rows of its surface, so only those are read.)
+        Assert.Equal((540, 960), (window!.Width, window.Height));
+        Assert.Equal(Red, window[5, 955]);
+        Assert.Equal(Red, window[265, 485]);
+        Assert.Equal(Green, window[275, 485]);
+        Assert.Equal(Green, window[535, 955]);
+        // The screenshot is the whole frame at its own size.
+        Assert.Equal((1080, 1920), (frame.Width, frame.Height));
+        Assert.Equal(Red, frame[535, 965]);
+        Assert.Equal(Green, frame[545, 965]);
+        Assert.Equal(Green, frame[535, 955]);
+    }
+
+    [Fact]
     public void Text_sits_on_its_baseline_and_is_as_wide_as_measured()
     {
         var ttf = File.ReadAllBytes(Path.Combine(OffscreenWindow.ContentRoot, "fonts", "Quicksand-Bold.ttf"));

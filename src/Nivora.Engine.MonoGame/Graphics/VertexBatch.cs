@@ -34,6 +34,8 @@ internal sealed class VertexBatch : IDisposable
     /// <summary>Starts drawing into the current target of the given size, nothing outside <paramref name="area"/>.</summary>
     public void Begin(int targetWidth, int targetHeight, Rectangle area)
     {
+        // Switching targets does not always reset the viewport (not when the back buffer was already current).
+        device.Viewport = new Viewport(0, 0, targetWidth, targetHeight);
         effect.World = Matrix.Identity;
         effect.View = Matrix.Identity;
         effect.Projection = Matrix.CreateOrthographicOffCenter(0, targetWidth, targetHeight, 0, 0, 1);
