@@ -56,6 +56,7 @@ public sealed class RendererTests
         AssertNear(Blue, frame.AtOverlayPoint(50, 250));
         AssertNear(Color.White, frame.AtOverlayPoint(150, 250));
         AssertNear(Green, frame.AtOverlayPoint(300, 300));
+        Assert.True(texture!.IsOpaque);
     }
 
     private static void AssertNear(Color expected, Color actual) =>
@@ -72,6 +73,7 @@ public sealed class RendererTests
             list.AddQuad(texture, default, Rect(0, 0, 100, 100), Color.White);
         });
 
+        Assert.False(texture!.IsOpaque);
         var c = frame.AtOverlayPoint(50, 50);
         Assert.InRange(c.R, 97, 103);
         Assert.InRange(c.G, 47, 53);

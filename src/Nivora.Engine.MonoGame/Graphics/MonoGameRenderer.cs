@@ -46,20 +46,38 @@ public sealed class MonoGameRenderer : IRenderer, IDisposable
     public NumVector2 ScreenSize => frameSize;
     public ITextMeasurer Text => Fonts;
 
+    /// <summary>Decodes the PNG, premultiplies it and notes whether every pixel is opaque, so covers can hide what is under them.</summary>
     public EngineTexture LoadTexture(string name, ReadOnlySpan<byte> png)
     {
-        Texture2D texture;
+        StbImageSharp.ImageResult image;
         try
         {
-            using var stream = new MemoryStream(png.ToArray(), writable: false);
-            texture = Texture2D.FromStream(device, stream, DefaultColorProcessors.PremultiplyAlpha);
+            image = StbImageSharp.ImageResult.FromMemory(png.ToArray(), StbImageSharp.ColorComponents.RedGreenBlueAlpha);
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
             throw new InvalidDataException($"Texture '{name}' is not a readable PNG image.", e);
         }
-        texture.Name = name;
-        return new EngineTexture(name, texture.Width, texture.Height, texture);
+        var opaque = PremultiplyInPlace(image.Data);
+        var texture = new Texture2D(device, image.Width, image.Height) { Name = name };
+        texture.SetData(image.Data);
+        return new EngineTexture(name, texture.Width, texture.Height, texture) { IsOpaque = opaque };
+    }
+
+    /// <summary>Premultiplies RGBA bytes in place; true when every pixel was fully opaque.</summary>
+    private static bool PremultiplyInPlace(byte[] rgba)
+    {
+        var opaque = true;
+        for (var i = 3; i < rgba.Length; i += 4)
+        {
+            int a = rgba[i];
+            if (a == 255) continue;
+            opaque = false;
+            rgba[i - 3] = (byte)((rgba[i - 3] * a + 127) / 255);
+            rgba[i - 2] = (byte)((rgba[i - 2] * a + 127) / 255);
+            rgba[i - 1] = (byte)((rgba[i - 1] * a + 127) / 255);
+        }
+        return opaque;
     }
 
     public Font LoadFont(string name, ReadOnlySpan<byte> ttf) => Fonts.Load(name, ttf);
