@@ -28,6 +28,7 @@ public sealed class WindowGame : Game
     private Host? host;
     private Letterbox letterbox;
     private volatile bool closeRequested;
+    private string? frameToCapture;
     private bool finished;
 
     /// <param name="createHost">Makes the host once the window and its renderer exist; the game is configured there.</param>
@@ -57,8 +58,11 @@ public sealed class WindowGame : Game
     /// <summary>Engine frames run so far.</summary>
     public int FramesRun { get; private set; }
 
-    /// <summary>Raised after each frame was drawn and shown; the frame target holds it until the next one.</summary>
+    /// <summary>Raised after each frame was drawn, before it is shown; <see cref="CaptureFrame"/> can take its picture then.</summary>
     public event Action<WindowGame>? FrameShown;
+
+    /// <summary>Writes a PNG of the next frame drawn to <paramref name="path"/>, through <see cref="SaveScreenshot"/>; from the game's thread.</summary>
+    public void CaptureNextFrame(string path) => frameToCapture = path;
 
     /// <summary>Asks the window to close at the next frame, as the player would; safe from any thread.</summary>
     public void RequestClose() => closeRequested = true;
@@ -138,6 +142,11 @@ public sealed class WindowGame : Game
         renderer.BeginFrame(letterbox);
         host.Draw();
         FramesRun++;
+        if (frameToCapture is { } capture)
+        {
+            frameToCapture = null;
+            SaveScreenshot(capture);
+        }
         base.Draw(gameTime);
         FrameShown?.Invoke(this);
         if (options.FrameLimit is { } limit && FramesRun >= limit) Exit();
