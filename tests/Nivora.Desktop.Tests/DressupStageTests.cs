@@ -2,7 +2,6 @@ using Nivora.Engine.Assets;
 using Nivora.Engine.Graphics;
 using Nivora.Game.Dressup.Background;
 using Nivora.Game.Scenes;
-using Nivora.Game;
 using Nivora.Game.Framework.Popups;
 using Nivora.Game.Framework.Scenes;
 
@@ -18,15 +17,7 @@ public sealed class DressupStageTests
     public void Nivora_stands_dressed_in_front_of_the_bedroom_and_moves_while_she_idles()
     {
         FramePixels? early = null;
-        var late = OffscreenWindow.Render((_, _) => { }, frames: 150, configure: world =>
-        {
-            if (!world.Scenes.HasScene(SceneNames.DressupScene))
-            {
-                NivoraGame.UseGameFonts(world);
-                NivoraGame.RegisterContent(world);
-            }
-            return SceneNames.DressupScene;
-        }, eachFrame: (game, n) =>
+        var late = OffscreenWindow.Render((_, _) => { }, frames: 150, configure: TitleScreenTests.DressupScene, eachFrame: (game, n) =>
         {
             var world = game.Host.World;
             if (n == 4) world.FindObjectOfType<BaseScene>()!.CloseCurrentPopup();
