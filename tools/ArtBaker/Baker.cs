@@ -69,6 +69,7 @@ public static class Baker
         }
 
         var backgrounds = Backgrounds.BackgroundBaker.Bake(images);
+        Map.MapIcons.Bake(images);
         Match3.Match3Art.Bake(images);
 
         var rigFile = RigFile.Load(Path.Combine(content, "skeleton", "nivora.rig.json"));

@@ -66,6 +66,7 @@ public static class DressupScene
         PlaceLogo(root);
         PlaceTitleScreen(root);
         Match3EntryButton.Place(root, scene);
+        DebugMenuOverlay.Place(root);
         PlaceFadeCover(root);
     }
 
