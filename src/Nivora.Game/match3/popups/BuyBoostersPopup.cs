@@ -62,11 +62,7 @@ public sealed class BuyBoostersPopup : Popup
             button.UpdateAmount(now);
             EventManager.BoosterBought(new BoosterBoughtEventArgs(type));
         });
-        if (!started) scene?.OpenPopup<AlertPopup>(AlertPopup.Path, alert =>
-        {
-            alert.SetTitle(ShopTexts.NoAdTitle);
-            alert.SetText(ShopTexts.NoAdText);
-        });
+        if (!started) ShopTexts.NoAd(scene, ShopTexts.NoAdTitle, ShopTexts.NoAdText);
         Close();
     }
 

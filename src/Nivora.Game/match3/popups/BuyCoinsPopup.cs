@@ -37,11 +37,7 @@ public sealed class BuyCoinsPopup : Popup
         if (started) return;
         var scene = parentScene;
         Close();
-        scene?.OpenPopup<AlertPopup>(AlertPopup.Path, alert =>
-        {
-            alert.SetTitle(ShopTexts.NoAdTitle);
-            alert.SetText(ShopTexts.NoAdText);
-        });
+        ShopTexts.NoAd(scene, ShopTexts.NoAdTitle, ShopTexts.NoAdText);
     }
 
     public void OnCloseButtonPressed() => Close();

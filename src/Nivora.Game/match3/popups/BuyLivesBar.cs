@@ -35,7 +35,7 @@ public sealed class BuyLivesBar : Component
 
     private void OnUpdated(TimeSpan left, int count)
     {
-        if (timeToNextLifeText is not null) timeToNextLifeText.Text = string.Format(CultureInfo.InvariantCulture, "{0:D2}:{1:D2}", left.Minutes, left.Seconds);
+        if (timeToNextLifeText is not null) timeToNextLifeText.Text = Board.LimitTexts.Clock((int)Math.Max(0, left.TotalSeconds));
         if (numLivesText is not null) numLivesText.Text = count.ToString(CultureInfo.InvariantCulture);
     }
 

@@ -46,7 +46,7 @@ public sealed class BuyLivesPopup : Popup
     public void OnLivesCountdownUpdated(TimeSpan timeToNextLife, int lives)
     {
         if (timeToNextLifeText is not null)
-            timeToNextLifeText.Text = string.Format(CultureInfo.InvariantCulture, "{0:D2}:{1:D2}", timeToNextLife.Minutes, timeToNextLife.Seconds);
+            timeToNextLifeText.Text = Board.LimitTexts.Clock((int)Math.Max(0, timeToNextLife.TotalSeconds));
         UpdateLifeSprites(lives);
     }
 
@@ -86,11 +86,7 @@ public sealed class BuyLivesPopup : Popup
             DisableRefillButton();
         });
         if (started) return;
-        parentScene?.OpenPopup<AlertPopup>(AlertPopup.Path, alert =>
-        {
-            alert.SetTitle(ShopTexts.NoLifeAdTitle);
-            alert.SetText(ShopTexts.NoLifeAdText);
-        });
+        ShopTexts.NoAd(parentScene, ShopTexts.NoLifeAdTitle, ShopTexts.NoLifeAdText);
         Close();
     }
 

@@ -27,14 +27,8 @@ public static class Match3ShopTemplates
         var frame = PopupFrame.Build<BuyBoostersPopup>(world, nameof(BuyBoostersPopup), "Booster", "", ShopCardSize);
         var popup = frame.Root.GetComponent<BuyBoostersPopup>()!;
         popup.boosterNameText = frame.Title;
-        popup.boosterImage = Match3Hud.Icon(frame.Card.GameObject, "BoosterImage", null, new Vector2(-180f, 90f), 220f);
-        popup.boosterAmountText = Widgets.Text(frame.Card.GameObject, "BoosterAmount", "+3", 90f, Palette.Coral);
-        popup.boosterAmountText.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(150f, 90f), new Vector2(300f, 140f));
         popup.boosterDescriptionText = frame.Body;
-        frame.Body.RectTransform.OffsetMin = new Vector2(70f, 200f);
-        frame.Body.RectTransform.OffsetMax = new Vector2(-70f, -470f);
-        frame.AddButton("BuyButton", "Watch a video", Palette.Coral, 0f, 520f, popup.OnBuyButtonPressed);
-        Widgets.CloseButton(frame.Card.GameObject, popup.OnCloseButtonPressed);
+        (popup.boosterImage, popup.boosterAmountText) = Offer(frame, "Booster", null, Palette.Coral, popup.OnBuyButtonPressed, popup.OnCloseButtonPressed);
         return frame.Root;
     }
 
@@ -42,15 +36,23 @@ public static class Match3ShopTemplates
     {
         var frame = PopupFrame.Build<BuyCoinsPopup>(world, nameof(BuyCoinsPopup), "Free Coins", "Watch a video to get coins", ShopCardSize);
         var popup = frame.Root.GetComponent<BuyCoinsPopup>()!;
-        var store = ResourceStore.Of(world);
-        Match3Hud.Icon(frame.Card.GameObject, "CoinImage", store.LoadSprite("art/icons/ui/coin") ?? GeneratedArt.Of(world).Coin, new Vector2(-170f, 90f), 200f);
-        popup.numCoinsText = Widgets.Text(frame.Card.GameObject, "CoinsAmount", "+0", 90f, Palette.GoldDark);
-        popup.numCoinsText.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(150f, 90f), new Vector2(320f, 140f));
+        var coin = ResourceStore.Of(world).LoadSprite("art/icons/ui/coin") ?? GeneratedArt.Of(world).Coin;
+        (_, popup.numCoinsText) = Offer(frame, "Coins", coin, Palette.GoldDark, popup.OnBuyButtonPressed, popup.OnCloseButtonPressed);
+        return frame.Root;
+    }
+
+    /// <summary>What is offered for an ad: its picture and amount side by side, a line about it, the watch and close buttons.</summary>
+    private static (Image Picture, Label Amount) Offer(PopupFrame frame, string name, Sprite? picture, Color amountColor, Action onBuy, Action onClose)
+    {
+        var card = frame.Card.GameObject;
+        var image = Match3Hud.Icon(card, name + "Image", picture, new Vector2(-170f, 90f), 210f);
+        var amount = Widgets.Text(card, name + "Amount", "+0", 90f, amountColor);
+        amount.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(150f, 90f), new Vector2(320f, 140f));
         frame.Body.RectTransform.OffsetMin = new Vector2(70f, 200f);
         frame.Body.RectTransform.OffsetMax = new Vector2(-70f, -470f);
-        frame.AddButton("BuyButton", "Watch a video", Palette.Coral, 0f, 520f, popup.OnBuyButtonPressed);
-        Widgets.CloseButton(frame.Card.GameObject, popup.OnCloseButtonPressed);
-        return frame.Root;
+        frame.AddButton("BuyButton", "Watch a video", Palette.Coral, 0f, 520f, onBuy);
+        Widgets.CloseButton(card, onClose);
+        return (image, amount);
     }
 
     private static GameObject Lives(World world)
