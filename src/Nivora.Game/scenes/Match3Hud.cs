@@ -24,7 +24,7 @@ public static class Match3Hud
     public const string GoalGroupName = "Goals";
     public const string BoosterOverlayName = "BoosterOverlay";
     public const string CoinsPlusName = "CoinsPlus";
-    public const float GoalSize = 130f;
+    public const float GoalSize = 150f;
 
     public static readonly string[] BoosterButtonNames = ["LollipopButton", "BombButton", "SwitchButton", "ColorBombButton"];
 
@@ -85,18 +85,18 @@ public static class Match3Hud
 
     private static void PlaceInfoCard(GameObject hud, GameUi ui)
     {
-        var card = Widgets.Panel(hud, "InfoCard", new Vector2(1000f, 230f), Palette.Cream.WithAlpha(0.92f));
-        card.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -300f), new Vector2(1000f, 230f));
+        var card = Widgets.Panel(hud, "InfoCard", new Vector2(1000f, 300f), Palette.Cream.WithAlpha(0.92f));
+        card.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -360f), new Vector2(1000f, 300f));
         card.RectTransform.Pivot = new Vector2(0.5f, 0.5f);
 
-        var limit = Widgets.Panel(card.GameObject, "Limit", new Vector2(210f, 190f), Palette.Coral);
-        limit.RectTransform.AnchoredPosition = new Vector2(-380f, 0f);
-        ui.limitImage = Icon(limit.GameObject, "LimitIcon", BoardArt.Of(hud.World).Moves, new Vector2(0f, 42f), 80f);
-        ui.limitText = Widgets.Text(limit.GameObject, LimitTextName, "0", 70f, Palette.White);
-        ui.limitText.RectTransform.OffsetMax = new Vector2(0f, -80f);
+        var limit = Widgets.Panel(card.GameObject, "Limit", new Vector2(230f, 250f), Palette.Coral);
+        limit.RectTransform.AnchoredPosition = new Vector2(-370f, 0f);
+        ui.limitImage = Icon(limit.GameObject, "LimitIcon", BoardArt.Of(hud.World).Moves, new Vector2(0f, 60f), 96f);
+        ui.limitText = Widgets.Text(limit.GameObject, LimitTextName, "0", 84f, Palette.White);
+        ui.limitText.RectTransform.OffsetMax = new Vector2(0f, -110f);
 
         var goals = card.GameObject.Rect(GoalGroupName);
-        goals.Place(new Vector2(0.5f, 0.5f), new Vector2(20f, 10f), new Vector2(520f, 170f));
+        goals.Place(new Vector2(0.5f, 0.5f), new Vector2(10f, 10f), new Vector2(500f, 220f));
         var layout = goals.AddComponent<HorizontalLayoutGroup>();
         layout.Spacing = 16f;
         layout.ChildAlignment = TextAnchor.MiddleCenter;
@@ -107,10 +107,12 @@ public static class Match3Hud
         ui.goalGroup = goals.Transform;
         ui.goalTemplate = GoalIcon;
 
-        var scoreTitle = Widgets.Text(card.GameObject, "ScoreTitle", "Score", 36f, Palette.PlumSoft, bold: false);
-        scoreTitle.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(380f, 40f), new Vector2(220f, 60f));
-        ui.scoreText = Widgets.Text(card.GameObject, ScoreTextName, "0", 44f, Palette.Plum);
-        ui.scoreText.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(380f, -25f), new Vector2(230f, 80f));
+        var score = Widgets.Panel(card.GameObject, "Score", new Vector2(240f, 250f), Palette.Peach);
+        score.RectTransform.AnchoredPosition = new Vector2(365f, 0f);
+        var scoreTitle = Widgets.Text(score.GameObject, "ScoreTitle", "Score", 40f, Palette.PlumSoft, bold: false);
+        scoreTitle.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 55f), new Vector2(220f, 60f));
+        ui.scoreText = Widgets.Text(score.GameObject, ScoreTextName, "0", 40f, Palette.Plum);
+        ui.scoreText.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, -25f), new Vector2(230f, 110f));
     }
 
     /// <summary>One goal's icon with its count and tick; the start card uses it too.</summary>
@@ -195,13 +197,13 @@ public static class Match3Hud
     public static BoosterMode PlaceBoosterOverlay(GameObject canvas)
     {
         var panel = canvas.Image(BoosterOverlayName, null, Palette.Plum.WithAlpha(0.45f));
-        panel.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, -290f), new Vector2(1080f, 1000f));
+        panel.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 0f), new Vector2(1080f, 1260f));
         panel.RaycastTarget = false;
         var group = panel.AddComponent<CanvasGroup>();
         group.Alpha = 0f;
         group.BlocksRaycasts = false;
         var hintBox = Widgets.Pill(canvas, "BoosterHint", new Vector2(900f, 110f), Palette.Cream);
-        hintBox.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -470f), new Vector2(900f, 110f));
+        hintBox.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -560f), new Vector2(900f, 110f));
         hintBox.RaycastTarget = false;
         var hintGroup = hintBox.AddComponent<CanvasGroup>();
         hintGroup.Alpha = 0f;

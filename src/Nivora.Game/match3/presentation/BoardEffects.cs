@@ -30,8 +30,8 @@ public sealed class BoardEffects
 
     public BoardEffects(GameObject parent, Sprite? sparkle, Sprite? circle)
     {
-        for (var c = 0; c < 6; c++) candies[c] = Emitter(parent, "CandyExplosion" + c, circle, CandyColors[c], Palette.White, 0.45f, 3f, 6f, 0.35f, 0.22f);
-        spawn = Emitter(parent, "SpawnParticles", sparkle, Palette.White, Palette.Gold, 0.6f, 1.5f, 3f, 0.5f, 0.3f);
+        for (var c = 0; c < 6; c++) candies[c] = Emitter(parent, "CandyExplosion" + c, circle, CandyColors[c], Palette.White, 0.5f, 3f, 7f, 0.55f, 0.3f);
+        spawn = Emitter(parent, "SpawnParticles", sparkle, Palette.Gold, Palette.White, 0.7f, 1.5f, 3.5f, 0.8f, 0.4f);
         horizontal = Emitter(parent, "HorizontalStripedExplosion", sparkle, Palette.White, Palette.Sky, 0.4f, 0.5f, 1.5f, 0.7f, 0.4f);
         vertical = Emitter(parent, "VerticalStripedExplosion", sparkle, Palette.White, Palette.Sky, 0.4f, 0.5f, 1.5f, 0.7f, 0.4f);
         wrapped = Emitter(parent, "WrappedExplosion", sparkle, Palette.Gold, Palette.Coral, 0.7f, 4f, 8f, 0.9f, 0.5f);
@@ -57,8 +57,8 @@ public sealed class BoardEffects
     {
         switch (effect)
         {
-            case BoardEffect.CandyExplosion: Burst(candies[Math.Clamp(variant, 0, 5)], at, 10); break;
-            case BoardEffect.SpawnParticles: Burst(spawn, at, 10); break;
+            case BoardEffect.CandyExplosion: Burst(candies[Math.Clamp(variant, 0, 5)], at, 14); break;
+            case BoardEffect.SpawnParticles: Burst(spawn, at, 14); break;
             case BoardEffect.HorizontalStripedExplosion: Burst(horizontal, at, 4); break;
             case BoardEffect.VerticalStripedExplosion: Burst(vertical, at, 4); break;
             case BoardEffect.WrappedExplosion: Burst(wrapped, at, 24); break;
