@@ -34,10 +34,12 @@ public class Match3SceneBench
         // A goal out of reach and moves topped up: the level never ends while measured.
         scene.level!.goals.Clear();
         scene.level.goals.Add(new ReachScoreGoal { score = int.MaxValue });
+        host.WaitUntil(() => scene.OpenPopupCount > 0, 5f);
         scene.CloseCurrentPopup();
-        host.WaitSeconds(1f);
+        host.WaitUntil(() => scene.GameStarted && scene.OpenPopupCount == 0, 5f);
         // Warm every pool and cache through a couple of minutes of play.
         for (var i = 0; i < 60 * 120; i++) Frame();
+        if (board.gameState.score == 0 || scene.GameFinished) throw new InvalidOperationException("the warm-up played no turn");
     }
 
     [GlobalCleanup]
