@@ -43,8 +43,12 @@ public static class Match3Hud
     private static void PlaceTopBar(GameObject hud, GameScene scene, GameUi ui)
     {
         var bar = Widgets.Panel(hud, "TopBar", new Vector2(1040f, 140f), Palette.Cream.WithAlpha(0.95f));
-        bar.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -90f), new Vector2(1040f, 140f));
+        bar.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, 100f), new Vector2(1040f, 140f));
         bar.RectTransform.Pivot = new Vector2(0.5f, 0.5f);
+        var slide = bar.AddComponent<GameSceneTopBarController>();
+        slide.animationEndPosition = new Vector3(0f, -90f, 0f);
+        slide.positionAnimationCurve = new Engine.Animation.AnimationCurve(new Engine.Animation.Keyframe(0f, 0f, 0f, 2.4f), new Engine.Animation.Keyframe(0.75f, 1.06f), new Engine.Animation.Keyframe(1f, 1f));
+        slide.moveTime = 0.6f;
 
         var store = ResourceStore.Of(hud.World);
         var lives = Widgets.Pill(bar.GameObject, "Lives", new Vector2(230f, 96f), Palette.Blush);
@@ -153,22 +157,30 @@ public static class Match3Hud
 
     private static BoosterBar PlaceBoosterBar(GameObject hud, GameScene scene)
     {
+        // Below the largest board; the buttons a level offers sit side by side in the middle.
         var bar = hud.Rect("BoosterBar");
-        bar.Place(new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(1000f, 200f));
+        bar.Place(new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(1000f, 180f));
+        var layout = bar.AddComponent<HorizontalLayoutGroup>();
+        layout.Spacing = 70f;
+        layout.ChildAlignment = TextAnchor.MiddleCenter;
+        layout.ChildControlWidth = false;
+        layout.ChildControlHeight = false;
+        layout.ChildForceExpandWidth = false;
+        layout.ChildForceExpandHeight = false;
         var component = bar.AddComponent<BoosterBar>();
         var buttons = new BuyBoosterButton[4];
         for (var i = 0; i < 4; i++)
-            buttons[i] = BoosterButton(bar.GameObject, scene, (BoosterType)i, new Vector2(-375f + i * 250f, 0f));
+            buttons[i] = BoosterButton(bar.GameObject, scene, (BoosterType)i);
         (component.button1, component.button2, component.button3, component.button4) = (buttons[0], buttons[1], buttons[2], buttons[3]);
         return component;
     }
 
-    private static BuyBoosterButton BoosterButton(GameObject bar, GameScene scene, BoosterType type, Vector2 at)
+    private static BuyBoosterButton BoosterButton(GameObject bar, GameScene scene, BoosterType type)
     {
         var art = GeneratedArt.Of(bar.World);
         var face = bar.Image(BoosterButtonNames[(int)type], art.Circle, Palette.Cream);
-        face.RectTransform.Place(new Vector2(0.5f, 0.5f), at, new Vector2(180f, 180f));
-        Icon(face.GameObject, "Icon", BoardArt.Of(bar.World).Booster(type), Vector2.Zero, 140f);
+        face.RectTransform.SizeDelta = new Vector2(170f, 170f);
+        Icon(face.GameObject, "Icon", BoardArt.Of(bar.World).Booster(type), Vector2.Zero, 130f);
         var button = face.AddComponent<Button>();
         button.PressedColor = new Color(225, 215, 215);
         var booster = face.AddComponent<BuyBoosterButton>();

@@ -40,7 +40,8 @@ public sealed class Match3SceneFlowTests
         Assert.Equal("Level 1", rig.Text(Match3Hud.LevelTextName));
         Assert.Equal("20", rig.Text(Match3Hud.LimitTextName));
         Assert.Equal("0 / 1,500", rig.Text(Match3Hud.ScoreTextName));
-        // The camera is fitted to the 7 × 7 board on the 1080 × 1920 screen.
+        // The top bar has slid down into place, and the camera is fitted to the 7 × 7 board on the 1080 × 1920 screen.
+        Assert.Equal(-90f, rig.World.Find("TopBar")!.GetComponent<Nivora.Engine.UI.RectTransform>()!.AnchoredPosition.Y, 1);
         Assert.Equal(BoardCameraFit.For(7, 7, new Vector2(1080, 1920)).Size, rig.View.cam!.OrthographicSize, 4);
 
         rig.StartPlaying();
