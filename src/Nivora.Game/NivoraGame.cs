@@ -40,6 +40,7 @@ public static class NivoraGame
         world.Scenes.Register(SceneNames.DressupScene, _ => DressupScene.Build(world), DressupScene.Preparation(world));
         foreach (var name in SceneNames.All)
             if (name != SceneNames.DressupScene) world.Scenes.Register(name, _ => StageScene.Build(world, name));
+        AdsTestScene.RegisterFor(world);
     }
 
     /// <summary>The kinds of authored asset the game reads; before the world starts, when the assets load.</summary>

@@ -58,7 +58,7 @@ public static class AdCardObject
         inner.RaycastTarget = false;
         ad.countdown = Widgets.Text(inner.GameObject, "Countdown", "", 150f, Palette.Plum);
         var sparkle = face.GameObject.Image("Sparkle", art.Sparkle, Palette.Gold);
-        sparkle.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(220f, 200f), new Vector2(110f, 110f));
+        sparkle.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(210f, -150f), new Vector2(110f, 110f));
         sparkle.RaycastTarget = false;
 
         var close = Widgets.PillButton(face.GameObject, "Close", "Close", new Vector2(420f, 130f), Palette.Coral, ad.Close, 64f);

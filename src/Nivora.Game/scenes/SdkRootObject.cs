@@ -29,6 +29,7 @@ public static class SdkRootObject
         veil.RaycastTarget = true;
         PlaceOwnAdsObject(root.World);
         AdCardObject.PlaceOnce(root.World);
+        DebugConsoleObject.PlaceOnce(root.World);
         root.AddComponent<Quillaby.Quillaby>();
     }
 }
