@@ -29,6 +29,7 @@ public sealed class QuilAds : Component
     {
         quilAds = bridge;
         is_initialized = false;
+        instance = null;
         // The listeners of an earlier run's adapters must not hear this run's answers.
         OnInterstitialLoaded = null;
         OnInterstitialOpened = null;

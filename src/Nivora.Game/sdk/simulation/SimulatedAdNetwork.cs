@@ -19,6 +19,8 @@ public enum SimulatedShow
     ShowError,
     /// <summary>The ad plays and goes away, but the network never reports its end.</summary>
     NeverEnds,
+    /// <summary>The network reports the ad closed without ever reporting it opened.</summary>
+    ClosedUnopened,
 }
 
 public enum NetworkEventKind
@@ -123,6 +125,11 @@ public sealed class SimulatedAdNetwork
         if (outcome == SimulatedShow.ShowError)
         {
             Answer(NetworkEventKind.ShowFailed, kind, placement, "the ad could not be played");
+            return false;
+        }
+        if (outcome == SimulatedShow.ClosedUnopened)
+        {
+            Answer(NetworkEventKind.Closed, kind, placement, "");
             return false;
         }
         var current = new AdPlay(Title, kind, kind == AdData.TYPE_INTERSTITIAL ? InterstitialSeconds : VideoSeconds);

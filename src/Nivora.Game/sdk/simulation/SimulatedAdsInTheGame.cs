@@ -11,13 +11,10 @@ namespace Quillaby.Simulation;
 public sealed class SimulatedAdsInTheGame : IFrameService
 {
     private static readonly PerWorld<SimulatedAdsInTheGame> Installed = new();
-    private readonly World world;
-
     private SimulatedAdsInTheGame(World world, SimulatedAdNetworks networks)
     {
-        this.world = world;
         Networks = networks;
-        networks.Java.SendMessage = SendMessage;
+        networks.Java.SendMessage = (o, method, message) => SendMessage(world, o, method, message);
     }
 
     public SimulatedAdNetworks Networks { get; }
@@ -39,7 +36,7 @@ public sealed class SimulatedAdsInTheGame : IFrameService
     public void Tick(FrameTime time) => Networks.Tick(time.UnscaledDeltaTime);
 
     /// <summary>Calls the method of that name, taking one text, on every component of the active object of that name.</summary>
-    private void SendMessage(string objectName, string method, string message)
+    public static void SendMessage(World world, string objectName, string method, string message)
     {
         if (world.Find(objectName) is not { } target)
         {

@@ -100,6 +100,8 @@ public sealed class SimulatedIronSource : IIronSourceSdk
             case NetworkEventKind.Opened:
                 RewardedVideoAdOpenedEvent?.Invoke();
                 RewardedVideoAdStartedEvent?.Invoke();
+                // The network fetches its next video while this one plays.
+                Engine.Load(AdData.TYPE_VIDEO, Placement);
                 break;
             case NetworkEventKind.Completed:
                 RewardedVideoAdEndedEvent?.Invoke();
@@ -108,10 +110,10 @@ public sealed class SimulatedIronSource : IIronSourceSdk
             case NetworkEventKind.Clicked: RewardedVideoAdClickedEvent?.Invoke(Reward); break;
             case NetworkEventKind.Closed:
                 RewardedVideoAdClosedEvent?.Invoke();
-                Engine.Load(AdData.TYPE_VIDEO, Placement);
                 break;
             case NetworkEventKind.ShowFailed:
                 RewardedVideoAdShowFailedEvent?.Invoke(new IronSourceError(509, e.Message));
+                Engine.Load(AdData.TYPE_VIDEO, Placement);
                 break;
         }
     }
