@@ -113,6 +113,12 @@ public sealed class SimulatedAdNetwork
         if (delay + LoadLatency <= 0) AdvanceLoads(0);
     }
 
+    /// <summary>The held ad expires on the network's side, which reports it as no longer filled.</summary>
+    public void Expire(string kind, string placement)
+    {
+        if (cache.Remove((kind, placement))) Answer(NetworkEventKind.NoFill, kind, placement, "expired");
+    }
+
     /// <summary>Puts the held ad on screen; false, with a show failure, when there is none or it cannot play.</summary>
     public bool Show(string kind, string placement)
     {

@@ -9,6 +9,7 @@ namespace Quillaby.Simulation;
 public sealed class SimulatedIronSource : IIronSourceSdk
 {
     public const string Placement = "DefaultRewardedVideo";
+    public const string InterstitialPlacement = "DefaultInterstitial";
     private static readonly IronSourcePlacement Reward = new(Placement, "Virtual Item", 1);
 
     public SimulatedIronSource(SimulatedAdNetwork engine)
@@ -25,22 +26,25 @@ public sealed class SimulatedIronSource : IIronSourceSdk
         Engine.Load(AdData.TYPE_VIDEO, Placement);
     }
 
+    /// <summary>The network's video expires: its availability turns false until it has fetched another.</summary>
+    public void ExpireVideo() => Engine.Expire(AdData.TYPE_VIDEO, Placement);
+
     public void setConsent(bool consent) => Engine.Record("setConsent " + (consent ? "true" : "false"));
     public void validateIntegration() => Engine.Record("validateIntegration");
 
     public void loadInterstitial()
     {
         Engine.Record("loadInterstitial");
-        Engine.Load(AdData.TYPE_INTERSTITIAL, Placement);
+        Engine.Load(AdData.TYPE_INTERSTITIAL, InterstitialPlacement);
     }
 
-    public bool isInterstitialReady() => Engine.HasAd(AdData.TYPE_INTERSTITIAL, Placement);
+    public bool isInterstitialReady() => Engine.HasAd(AdData.TYPE_INTERSTITIAL, InterstitialPlacement);
     public bool isRewardedVideoAvailable() => Engine.HasAd(AdData.TYPE_VIDEO, Placement);
 
     public void showInterstitial()
     {
         Engine.Record("showInterstitial");
-        Engine.Show(AdData.TYPE_INTERSTITIAL, Placement);
+        Engine.Show(AdData.TYPE_INTERSTITIAL, InterstitialPlacement);
     }
 
     public void showRewardedVideo()
