@@ -34,7 +34,7 @@ public static class AdCardObject
     private static void PlaceCard(GameObject canvas, AdCard ad)
     {
         var art = GeneratedArt.Of(canvas.World);
-        var card = canvas.Rect("Card");
+        var card = canvas.Rect("AdPlay");
         card.Stretch();
         card.GameObject.SetActive(false);
         ad.card = card.GameObject;
