@@ -31,7 +31,7 @@ public static class DebugConsoleObject
         world.KeepAcrossLoads(root);
 
         var spot = root.Rect("DebugConsole_ActionButton");
-        spot.Place(new Vector2(0f, 1f), new Vector2(HotSpotSize.X / 2f, -HotSpotSize.Y / 2f), HotSpotSize);
+        spot.Place(new Vector2(0f, 1f), Vector2.Zero, HotSpotSize);
         spot.AddComponent<DebugConsole_ActionButton>();
 
         PlaceInput(root);

@@ -23,6 +23,7 @@ public sealed class DebugConsole_ActionButton : Component
     {
         if (rect_transform is null || InputState.Of(World).FirstPressed() is not { } pointer) return;
         // The spot's corner and the pointer in y-up pixels, the spot's position its top-left corner.
+        UiSystem.For(World).EnsureLayout();
         var height = Nivora.Engine.Graphics.Screen.Of(World).Height;
         var spot = rect_transform.ScreenRect;
         float x = spot.X, y = height - spot.Y, w = spot.Width, h = spot.Height;
