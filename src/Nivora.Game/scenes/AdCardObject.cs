@@ -19,7 +19,12 @@ public static class AdCardObject
     public static void PlaceOnce(World world)
     {
         // Free rewards stand in for the ads themselves, so no network is made.
-        if (Quillaby.FreeRewards.Enabled || SimulatedAdsInTheGame.Of(world) is not null) return;
+        if (Quillaby.FreeRewards.Enabled)
+        {
+            SimulatedAdNetworks.Unregister();
+            return;
+        }
+        if (SimulatedAdsInTheGame.Of(world) is not null) return;
         var networks = SimulatedAdsInTheGame.Install(world).Networks;
         networks.Screen.Attended = true;
 
