@@ -32,6 +32,9 @@ public static partial class AppConfig
     public const double CONFIG_LOAD_TIMEOUT = 30.0;
     public const double RETRY_TIMEOUT = 30.0;
 
+    /// <summary>A real configuration is a few kilobytes; a cache far larger is refused unread.</summary>
+    public const int MaxCacheBytes = 1 << 20;
+
     public static AppConfigInfo? info;
     public static List<AppConfigLocation>? ads;
     public static AppConfigSettings? settings;
@@ -46,6 +49,8 @@ public static partial class AppConfig
     public static HttpGetRequest? config_loader;
     public static List<string> config_urls = new();
     public static int url_index;
+
+    private static readonly List<string> mirror_failures = new();
 
     /// <summary>The mirrors' base URLs of the build, each ending in "/".</summary>
     public static string[] ConfigBaseUrls
@@ -82,6 +87,7 @@ public static partial class AppConfig
         }
         config_urls = ConfigBaseUrls.Select(url => url + bundleId + "." + platform_name + ".json").ToList();
         url_index = 0;
+        mirror_failures.Clear();
         LoadConfig();
     }
 
@@ -131,7 +137,7 @@ public static partial class AppConfig
             var data = request.IsSuccess ? AppConfigReader.TryRead(request.Text, request.Url) : null;
             if (data is null)
             {
-                if (!request.IsSuccess) Log.Warning("Config request failed: " + request.Url + " " + request.Error);
+                mirror_failures.Add(HostLabel(request.Url) + ": " + (request.IsSuccess ? "no configuration in the answer" : request.Error));
                 FailedToLoad();
                 return;
             }
@@ -143,6 +149,7 @@ public static partial class AppConfig
         {
             request.Abort();
             config_loader = null;
+            mirror_failures.Add(HostLabel(request.Url) + ": no answer in time");
             FailedToLoad();
         }
     }
@@ -157,7 +164,10 @@ public static partial class AppConfig
             return;
         }
 
-        var cached = AppConfigReader.TryRead(ReadCachedText(), CONFIG_FILE_NAME_JSON);
+        // Offline, or on a desktop whose mirrors are placeholders, every mirror fails: one line says so.
+        Log.Info("No configuration mirror answered (" + string.Join("; ", mirror_failures) + ").");
+        mirror_failures.Clear();
+        var cached = ReadCachedConfig();
         if (cached is not null)
         {
             Apply(cached);
@@ -197,14 +207,16 @@ public static partial class AppConfig
 
     private static string XmlPath => Path.Combine(Sdk.Environment.DataFolder, CONFIG_FILE_NAME_XML);
 
-    private static string? ReadCachedText()
+    /// <summary>The last good download, or null; a cache that is there but holds no configuration is set aside.</summary>
+    private static AppConfigData? ReadCachedConfig()
     {
-        try { return File.Exists(CachePath) ? File.ReadAllText(CachePath, Encoding.UTF8) : null; }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error("Could not read " + CONFIG_FILE_NAME_JSON + ": " + e.Message);
-            return null;
-        }
+        var outcome = DataFolderFile.TryRead(CachePath, MaxCacheBytes, out var bytes);
+        if (outcome is DataFileRead.Missing or DataFileRead.Failed) return null;
+        var cached = outcome == DataFileRead.Read ? AppConfigReader.TryRead(Encoding.UTF8.GetString(bytes), CONFIG_FILE_NAME_JSON) : null;
+        if (cached is null)
+            DataFolderFile.SetAside(CachePath, outcome == DataFileRead.Read ? "holds no configuration" : DataFolderFile.Describe(outcome, MaxCacheBytes),
+                "the built-in configuration is used until a download succeeds");
+        return cached;
     }
 
     private static void WriteConfigToFile(byte[] downloaded, AppConfigData data)
@@ -214,8 +226,8 @@ public static partial class AppConfig
                   + "</production_app_id></settings></data>";
         try
         {
-            AtomicFile.WriteAllBytes(CachePath, downloaded);
-            AtomicFile.WriteAllBytes(XmlPath, Encoding.UTF8.GetBytes(xml));
+            WholeFile.Replace(CachePath, downloaded);
+            WholeFile.Replace(XmlPath, Encoding.UTF8.GetBytes(xml));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
