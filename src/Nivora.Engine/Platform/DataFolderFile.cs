@@ -1,3 +1,5 @@
+using System.Text;
+
 namespace Nivora.Engine.Platform;
 
 /// <summary>What came of reading a file the game keeps in its data folder.</summary>
@@ -51,6 +53,18 @@ public static class DataFolderFile
             return DataFileRead.Failed;
         }
     }
+
+    /// <summary>As <see cref="TryRead"/>, decoded as UTF-8 text with a leading byte-order mark dropped.</summary>
+    public static DataFileRead TryReadText(string path, int maxBytes, out string text)
+    {
+        var outcome = TryRead(path, maxBytes, out var bytes);
+        var body = bytes.AsSpan();
+        if (body.StartsWith(Utf8Preamble)) body = body[Utf8Preamble.Length..];
+        text = Encoding.UTF8.GetString(body);
+        return outcome;
+    }
+
+    private static ReadOnlySpan<byte> Utf8Preamble => [0xEF, 0xBB, 0xBF];
 
     /// <summary>
     /// Moves a file that was refused to its name with <see cref="DamagedSuffix"/>, so the fresh file written

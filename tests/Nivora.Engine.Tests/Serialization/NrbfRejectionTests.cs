@@ -92,6 +92,36 @@ public class NrbfRejectionTests
     }
 
     [Fact]
+    public void A_list_size_far_beyond_its_items_is_refused_before_any_room_is_made_for_it()
+    {
+        var list = NrbfWriter.WriteToArray(new Dictionary<string, Base> { ["1"] = new Item { ids = { 1 } } }, SampleTypes.Map);
+        var at = list.AsSpan().LastIndexOf(new byte[] { 1, 0, 0, 0, 0, 0, 0, 0 });
+        // One changed field: 16 million ids, which a reader that believes it reserves 64 MB for.
+        list[at] = 0; list[at + 1] = 0; list[at + 2] = 0; list[at + 3] = 1;
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Assert.Throws<NrbfReadException>(() => Read(list));
+        Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - before, 0, 4 << 20);
+    }
+
+    [Fact]
+    public void A_stream_larger_than_any_save_is_refused_before_it_is_decoded()
+    {
+        var huge = NrbfWriter.WriteToArray(new Dictionary<string, Base> { ["1"] = new Item { name = new string('a', NrbfReader.MaxStreamBytes) } }, SampleTypes.Map);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Assert.Contains("larger", Assert.Throws<NrbfReadException>(() => Read(huge)).Message);
+        Assert.Throws<NrbfReadException>(() => NrbfReader.Read<Dictionary<string, Base>>(new NonSeekable(huge), SampleTypes.Map));
+        Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - before, 0, 3 * NrbfReader.MaxStreamBytes);
+    }
+
+    /// <summary>A stream whose length cannot be asked, as a network or pipe gives.</summary>
+    private sealed class NonSeekable(byte[] bytes) : MemoryStream(bytes)
+    {
+        public override bool CanSeek => false;
+        public override long Length => throw new NotSupportedException();
+    }
+
+    [Fact]
     public void A_stream_of_only_allowed_types_is_still_read_after_the_foreign_cases()
     {
         Assert.Equal(5, Read(Valid()).Count);

@@ -210,9 +210,9 @@ public static partial class AppConfig
     /// <summary>The last good download, or null; a cache that is there but holds no configuration is set aside.</summary>
     private static AppConfigData? ReadCachedConfig()
     {
-        var outcome = DataFolderFile.TryRead(CachePath, MaxCacheBytes, out var bytes);
+        var outcome = DataFolderFile.TryReadText(CachePath, MaxCacheBytes, out var text);
         if (outcome is DataFileRead.Missing or DataFileRead.Failed) return null;
-        var cached = outcome == DataFileRead.Read ? AppConfigReader.TryRead(Encoding.UTF8.GetString(bytes), CONFIG_FILE_NAME_JSON) : null;
+        var cached = outcome == DataFileRead.Read ? AppConfigReader.TryRead(text, CONFIG_FILE_NAME_JSON) : null;
         if (cached is null)
             DataFolderFile.SetAside(CachePath, outcome == DataFileRead.Read ? "holds no configuration" : DataFolderFile.Describe(outcome, MaxCacheBytes),
                 "the built-in configuration is used until a download succeeds");

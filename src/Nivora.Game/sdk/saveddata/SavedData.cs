@@ -143,14 +143,13 @@ public static class SavedData
 
     private static List<KeyValuePair<string, string>> ReadStoredPairs()
     {
-        var outcome = DataFolderFile.TryRead(FilePath, MaxFileBytes, out var bytes);
+        var outcome = DataFolderFile.TryReadText(FilePath, MaxFileBytes, out var text);
         if (outcome is DataFileRead.Missing or DataFileRead.Failed) return [];
         if (outcome == DataFileRead.TooLarge)
         {
             DataFolderFile.SetAside(FilePath, DataFolderFile.Describe(outcome, MaxFileBytes), "SavedData starts afresh");
             return [];
         }
-        var text = Encoding.UTF8.GetString(bytes);
         var stored = SavedDataFormat.TryRead(text);
         if (stored is not null) return stored;
 
