@@ -208,7 +208,7 @@ public static partial class AppConfig
     private static string XmlPath => Path.Combine(Sdk.Environment.DataFolder, CONFIG_FILE_NAME_XML);
 
     /// <summary>The last good download, or null; a cache that is there but holds no configuration is set aside.</summary>
-    private static AppConfigData? ReadCachedConfig()
+    internal static AppConfigData? ReadCachedConfig()
     {
         var outcome = DataFolderFile.TryReadText(CachePath, MaxCacheBytes, out var text);
         if (outcome is DataFileRead.Missing or DataFileRead.Failed) return null;

@@ -17,7 +17,8 @@ public static class AppConfigReader
         if (string.IsNullOrEmpty(text) || text[0] != '{') return null;
         try
         {
-            var tree = JsonNode.Parse(text, documentOptions: new JsonDocumentOptions { MaxDepth = 32 });
+            // A key given twice is refused here: the tree would otherwise throw outside any JSON error.
+            var tree = JsonNode.Parse(text, documentOptions: new JsonDocumentOptions { MaxDepth = 32, AllowDuplicateProperties = false });
             if (tree is not JsonObject root) return null;
             DropNulls(root);
             return root.Deserialize<AppConfigData>(Options);
