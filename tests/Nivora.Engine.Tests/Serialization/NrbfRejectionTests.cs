@@ -135,7 +135,7 @@ public class NrbfRejectionTests
         var random = new Random(20240601);
         for (var i = 0; i < 4000; i++)
         {
-            var bytes = Mutate(seeds[i % seeds.Length], random);
+            var bytes = FileMutator.Mutate(seeds[i % seeds.Length], random);
             try
             {
                 Read(bytes);
@@ -148,25 +148,5 @@ public class NrbfRejectionTests
                 Assert.Fail($"Mutation {i} escaped as {e.GetType().Name}: {e.Message}");
             }
         }
-    }
-
-    private static byte[] Mutate(byte[] seed, Random random)
-    {
-        var bytes = seed.ToList();
-        var edits = random.Next(1, 5);
-        for (var e = 0; e < edits && bytes.Count > 0; e++)
-        {
-            var at = random.Next(bytes.Count);
-            switch (random.Next(6))
-            {
-                case 0: bytes[at] = (byte)random.Next(256); break;
-                case 1: bytes[at] ^= (byte)(1 << random.Next(8)); break;
-                case 2: bytes.RemoveRange(at, bytes.Count - at); break;
-                case 3: bytes.RemoveAt(at); break;
-                case 4: bytes.Insert(at, (byte)random.Next(256)); break;
-                default: bytes[at] = (byte)(random.Next(2) == 0 ? 0xFF : 0x7F); break;
-            }
-        }
-        return bytes.ToArray();
     }
 }

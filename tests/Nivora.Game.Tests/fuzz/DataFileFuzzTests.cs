@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using Nivora.Engine.Platform;
+using Nivora.Engine.Tests;
 using Nivora.Engine.Tests.Serialization;
 using Nivora.Game.Framework.Save;
 using Nivora.Game.Match3.Levels;

@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using System.Text;
 
-namespace Nivora.Game.Tests.Fuzz;
+namespace Nivora.Engine.Tests;
 
 /// <summary>
 /// Damages a good file the ways disks, crashes and tinkering do: flipped and changed bytes, cuts,
