@@ -134,10 +134,11 @@ public static partial class AppConfig
         {
             config_loader = null;
             // Only a 2xx answer that parses is a configuration; an error page must not replace the good copy.
-            var data = request.IsSuccess ? AppConfigReader.TryRead(request.Text, request.Url) : null;
+            string? problem = null;
+            var data = request.IsSuccess ? AppConfigReader.TryRead(request.Text, out problem) : null;
             if (data is null)
             {
-                mirror_failures.Add(HostLabel(request.Url) + ": " + (request.IsSuccess ? "no configuration in the answer" : request.Error));
+                mirror_failures.Add(HostLabel(request.Url) + ": " + (request.IsSuccess ? "the answer " + (problem ?? "holds no configuration") : request.Error));
                 FailedToLoad();
                 return;
             }
@@ -212,9 +213,10 @@ public static partial class AppConfig
     {
         var outcome = DataFolderFile.TryReadText(CachePath, MaxCacheBytes, out var text);
         if (outcome is DataFileRead.Missing or DataFileRead.Failed) return null;
-        var cached = outcome == DataFileRead.Read ? AppConfigReader.TryRead(text, CONFIG_FILE_NAME_JSON) : null;
+        string? problem = null;
+        var cached = outcome == DataFileRead.Read ? AppConfigReader.TryRead(text, out problem) : null;
         if (cached is null)
-            DataFolderFile.SetAside(CachePath, outcome == DataFileRead.Read ? "holds no configuration" : DataFolderFile.Describe(outcome, MaxCacheBytes),
+            DataFolderFile.SetAside(CachePath, outcome == DataFileRead.Read ? problem ?? "holds no configuration" : DataFolderFile.Describe(outcome, MaxCacheBytes),
                 "the built-in configuration is used until a download succeeds");
         return cached;
     }

@@ -14,6 +14,15 @@ public static class AppConfigReader
 
     public static AppConfigData? TryRead(string? text, string source)
     {
+        var data = TryRead(text, out var problem);
+        if (problem is not null) Log.Warning("Config from " + source + " " + problem);
+        return data;
+    }
+
+    /// <summary>As <see cref="TryRead(string?, string)"/>, with what was wrong given back instead of logged.</summary>
+    public static AppConfigData? TryRead(string? text, out string? problem)
+    {
+        problem = null;
         if (string.IsNullOrEmpty(text) || text[0] != '{') return null;
         try
         {
@@ -25,7 +34,7 @@ public static class AppConfigReader
         }
         catch (JsonException e)
         {
-            Log.Warning("Config from " + source + " is not valid JSON: " + e.Message);
+            problem = "is not valid JSON: " + e.Message;
             return null;
         }
     }
