@@ -2,7 +2,6 @@ using Nivora.Engine.Graphics;
 using Nivora.Game;
 using Nivora.Game.Framework.Popups;
 using Nivora.Game.Framework.Scenes;
-using Nivora.Game.Scenes;
 using Nivora.Game.Scenes.Art;
 
 namespace Nivora.Desktop.Tests;
@@ -32,15 +31,7 @@ public sealed class TitleScreenTests
         FramePixels? title = null;
         FramePixels? withoutLogo = null;
         Nivora.Engine.Core.GameObject? logo = null;
-        var frame = OffscreenWindow.Render((_, _) => { }, frames: 100, configure: world =>
-        {
-            if (!world.Scenes.HasScene(SceneNames.DressupScene))
-            {
-                NivoraGame.UseGameFonts(world);
-                NivoraGame.RegisterContent(world);
-            }
-            return SceneNames.DressupScene;
-        }, eachFrame: (game, n) =>
+        var frame = OffscreenWindow.Render((_, _) => { }, frames: 100, configure: TitleScreenTests.DressupScene, eachFrame: (game, n) =>
         {
             var scene = game.Host.World.FindObjectOfType<BaseScene>()!;
             // A first start shows the new-content notice over the title; the player closes it.
@@ -52,7 +43,7 @@ public sealed class TitleScreenTests
             }
             if (n == 41)
             {
-                logo = game.Host.World.Find(DressupScene.LogoName)!;
+                logo = game.Host.World.Find(Nivora.Game.Scenes.DressupScene.LogoName)!;
                 logo.SetActive(false);
             }
             if (n == 43)
@@ -101,6 +92,17 @@ public sealed class TitleScreenTests
 
     private static int LastRow(FramePixels frame, int x, int from, int to, Func<Color, bool> matches) =>
         Enumerable.Range(from, to - from).Last(y => matches(frame[x, y]));
+
+    /// <summary>Registers the game's scenes with the window's world once, and asks for the dress-up scene.</summary>
+    internal static string DressupScene(Nivora.Engine.Core.World world)
+    {
+        if (!world.Scenes.HasScene(SceneNames.DressupScene))
+        {
+            NivoraGame.UseGameFonts(world);
+            NivoraGame.RegisterContent(world);
+        }
+        return SceneNames.DressupScene;
+    }
 
     internal static FramePixels Capture(Nivora.Engine.MonoGame.Hosting.WindowGame game)
     {
