@@ -30,17 +30,17 @@ public static class DataFolderFile
         {
             using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
             if (stream.Length > maxBytes) return DataFileRead.TooLarge;
-            var buffer = new byte[(int)stream.Length];
-            var filled = 0;
-            while (filled < buffer.Length)
+            // Read to the end rather than to the length asked first: a file that grows past the bound
+            // meanwhile is refused, never cut at it.
+            using var whole = new MemoryStream((int)stream.Length);
+            var chunk = new byte[Math.Min(81920, maxBytes + 1)];
+            int read;
+            while ((read = stream.Read(chunk)) > 0)
             {
-                var read = stream.Read(buffer, filled, buffer.Length - filled);
-                if (read == 0) break;
-                filled += read;
+                if (whole.Length + read > maxBytes) return DataFileRead.TooLarge;
+                whole.Write(chunk, 0, read);
             }
-            // A file still growing as it is read is refused as too large, never cut at the bound.
-            if (stream.ReadByte() >= 0) return DataFileRead.TooLarge;
-            bytes = filled == buffer.Length ? buffer : buffer[..filled];
+            bytes = whole.ToArray();
             return DataFileRead.Read;
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)

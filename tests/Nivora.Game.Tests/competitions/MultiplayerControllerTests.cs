@@ -143,7 +143,8 @@ public sealed class MultiplayerControllerTests : IDisposable
         Assert.False(File.Exists(Path.Combine(offline.DataFolder, SqliteTreeStore.FileName)));
         // Offline is the player's choice: what it keeps from being read is information, not a warning.
         var settingsLine = "The online settings could not be read: " + OfflineTreeBackend.Message;
-        Assert.Contains(Log.Lines, l => l.Level == LogLevel.Info && l.Text == settingsLine);
+        // The read fails on the client's own thread, so its answer may take a few more frames.
+        offline.PlayUntil(() => Log.Lines.Any(l => l.Text == settingsLine), "the offline settings read");
         Assert.DoesNotContain(Log.Lines, l => l.Level != LogLevel.Info && l.Text == settingsLine);
 
         // An entry made now would carry the unknown clock: the status keeps -1 as its time.
