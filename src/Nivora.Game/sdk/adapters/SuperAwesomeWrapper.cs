@@ -105,53 +105,31 @@ public sealed class SuperAwesomeWrapper : AdService
         foreach (var slot in SlotsOf(placementId, type)) slot.SetLoaded();
     }
 
-    public void OnInterstitialEvent(int placementId, SAEvent evt)
+    public void OnInterstitialEvent(int placementId, SAEvent evt) => OnEvent(placementId, evt, AdData.TYPE_INTERSTITIAL);
+
+    public void OnVideoEvent(int placementId, SAEvent evt) => OnEvent(placementId, evt, AdData.TYPE_VIDEO);
+
+    /// <summary>
+    /// The two kinds answer alike but for when an ad counts as seen: an interstitial once shown, a video
+    /// once it has ended.
+    /// </summary>
+    private void OnEvent(int placementId, SAEvent evt, string type)
     {
-        const string type = AdData.TYPE_INTERSTITIAL;
         switch (evt)
         {
             case SAEvent.adLoaded:
                 MarkLoaded(placementId, type);
                 TrackEvent(EVENT_LOADED, location_showing, type);
                 break;
-            case SAEvent.adEmpty or SAEvent.adFailedToLoad:
-                foreach (var slot in SlotsOf(placementId, type)) if (!slot.IsLoaded) slot.SetFailedToLoad();
-                break;
             case SAEvent.adAlreadyLoaded:
                 MarkLoaded(placementId, type);
                 break;
-            case SAEvent.adShown:
-                completed = true;
-                AdStarted();
-                TrackEvent(EVENT_SHOW, location_showing, type);
-                break;
-            case SAEvent.adFailedToShow:
-                EndShow(false);
-                break;
-            case SAEvent.adClicked:
-                TrackEvent(EVENT_CLICK, location_showing, type);
-                break;
-            case SAEvent.adClosed:
-                if (EndShow(completed)) TrackEvent(EVENT_FINISHED, location_showing, type);
-                break;
-        }
-    }
-
-    public void OnVideoEvent(int placementId, SAEvent evt)
-    {
-        const string type = AdData.TYPE_VIDEO;
-        switch (evt)
-        {
-            case SAEvent.adLoaded or SAEvent.adAlreadyLoaded:
-                MarkLoaded(placementId, type);
-                if (evt == SAEvent.adLoaded) TrackEvent(EVENT_LOADED, location_showing, type);
-                break;
-            case SAEvent.adEmpty:
-                SetAdFailedToLoad(placementId.ToString(CultureInfo.InvariantCulture), type);
+            // Without a retry a slot that found no ad would stay loading for the rest of the run.
+            case SAEvent.adEmpty or SAEvent.adFailedToLoad:
                 foreach (var slot in SlotsOf(placementId, type)) if (!slot.IsLoaded) slot.SetFailedToLoad();
                 break;
             case SAEvent.adShown:
-                completed = false;
+                completed = type == AdData.TYPE_INTERSTITIAL;
                 AdStarted();
                 TrackEvent(EVENT_SHOW, location_showing, type);
                 break;
@@ -162,7 +140,7 @@ public sealed class SuperAwesomeWrapper : AdService
                 TrackEvent(EVENT_CLICK, location_showing, type);
                 break;
             case SAEvent.adEnded:
-                completed = true;
+                if (type == AdData.TYPE_VIDEO) completed = true;
                 break;
             case SAEvent.adClosed:
                 if (EndShow(completed)) TrackEvent(EVENT_FINISHED, location_showing, type);
