@@ -56,7 +56,7 @@ public static class DebugConsoleObject
 
     private static void PlaceConsole(GameObject root)
     {
-        var panel = Widgets.Panel(root, "DebugConsole_Console", new Vector2(1000f, 1380f), Palette.Cream.WithAlpha(0.97f));
+        var panel = Widgets.Panel(root, "DebugConsole_Console", new Vector2(1000f, 1380f), Palette.Cream);
         panel.RectTransform.AnchoredPosition = new Vector2(0f, -180f);
         panel.AddComponent<DebugConsole_Console>();
         var title = Widgets.Text(panel.GameObject, "Title", "Debug console", 64f, Palette.Coral);
@@ -87,7 +87,7 @@ public static class DebugConsoleObject
         var page = panel.Rect("DebugConsole_ContentAds");
         page.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, -120f), new Vector2(940f, 1060f));
         page.AddComponent<Mask>();
-        page.AddComponent<Image>().Color = Palette.White.WithAlpha(0.6f);
+        page.AddComponent<Image>().Color = Palette.White;
         var scroll = page.AddComponent<ScrollRect>();
         scroll.Horizontal = false;
         var content = page.GameObject.Rect("ScrollPanel");
@@ -110,7 +110,7 @@ public static class DebugConsoleObject
         row.Pivot = new Vector2(0.5f, 1f);
         row.SizeDelta = new Vector2(920f, RowHeight);
         var data = row.AddComponent<DebugConcole_AdServiceData>();
-        var title = Widgets.Text(row.GameObject, "title_obj", "", 38f, Palette.Plum, bold: false, TextAnchor.MiddleLeft);
+        var title = Widgets.Text(row.GameObject, "title_obj", "", 34f, Palette.Plum, bold: false, TextAnchor.MiddleLeft);
         title.RectTransform.OffsetMin = new Vector2(20f, 0f);
         title.RectTransform.OffsetMax = new Vector2(-250f, 0f);
         var button = Widgets.Panel(row.GameObject, "button_obj", new Vector2(220f, 90f), Color.White);

@@ -27,7 +27,7 @@ public sealed class DebugConsole_ContentAds : DebugConsole_ContentBase
         if (loading_app_config_template is not null && scroll_panel is not null && loading_app_config is null)
         {
             loading_app_config = loading_app_config_template.Make(scroll_panel.GameObject);
-            loading_app_config.Transform.LocalPosition = Vector3.Zero;
+            PlaceAt(loading_app_config, 0f);
         }
         waiting_for_app_config = true;
     }
@@ -70,11 +70,18 @@ public sealed class DebugConsole_ContentAds : DebugConsole_ContentBase
         for (var i = 0; i < slots.Count; i++)
         {
             var row = template.Make(scroll_panel.GameObject);
-            row.Transform.LocalPosition = new Vector3(0f, -step * i, 0f);
+            PlaceAt(row, -step * i);
             ad_service_data.Add(row);
             row.GetComponent<DebugConcole_AdServiceData>()?.Init(slots[i]);
         }
         if (ad_service_data.Count > 0) scroll_panel.SizeDelta = new Vector2(scroll_panel.SizeDelta.X, step * ad_service_data.Count - ROW_GAP);
+    }
+
+    // A UI row keeps its place through the layout only as an anchored position.
+    private static void PlaceAt(GameObject o, float y)
+    {
+        if (o.GetComponent<RectTransform>() is { } rect) rect.AnchoredPosition = new Vector2(0f, y);
+        else o.Transform.LocalPosition = new Vector3(0f, y, 0f);
     }
 
     public override void Destroy()

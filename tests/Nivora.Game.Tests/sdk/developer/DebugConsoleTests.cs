@@ -136,6 +136,9 @@ public sealed class DebugConsoleTests : IDisposable
         Assert.Equal(AdServices.unique_ads!.Count, rows.Count);
         Assert.Contains(rows, r => r.title_obj!.GetComponent<Nivora.Engine.UI.Label>()!.Text == "IronSource (video) key: ");
         rig.Host.WaitUntil(() => rows.Any(r => r.button_text!.Text == "Loaded"), 20f);
+        // Laid out on the screen, each row keeps its own place: 10 units below the one before.
+        var tops = rows.Select(r => r.GetComponent<Nivora.Engine.UI.RectTransform>()!.ScreenRect.Y).Order().ToList();
+        Assert.All(tops.Zip(tops.Skip(1)), pair => Assert.Equal(DebugConsoleObject.RowHeight + 10f, pair.Second - pair.First, 0.5f));
 
         var loaded = rows.First(r => r.ad_data!.IsLoaded && r.ad_data.type == AdData.TYPE_VIDEO);
         Assert.Equal(DebugConcole_AdServiceData.LoadedColor, loaded.button_image!.Color);
