@@ -12,6 +12,9 @@ public sealed record LaunchOptions
     public bool Headless { get; init; }
     public GameSettings Game { get; init; } = new();
     public bool ShowHelp { get; init; }
+
+    /// <summary>A script of steps to play instead of a player .</summary>
+    public string? Script { get; init; }
 }
 
 /// <summary>Reads the command line; anything it does not understand is an error that names the argument.</summary>
@@ -25,6 +28,10 @@ public static class CommandLine
           --screenshot FILE     write a PNG of the last frame
           --headless            run without a window
           --online MODE         embedded (default), offline, or the http(s) URL of an online server
+          --script FILE         play the steps of FILE (one a line) at a fixed 1/60 s frame, then quit
+          --seed N              one seed for every random choice of the game, so a run repeats
+          --dev                 developer tools on
+          --scene NAME          with --dev: open the scene NAME once the game has started
           --help                show this text
         """;
 
@@ -76,7 +83,24 @@ public static class CommandLine
                     options = options with { Headless = true };
                     break;
                 case "--online":
-                    options = options with { Game = ParseOnline(Value()) };
+                    var online = ParseOnline(Value());
+                    options = options with { Game = options.Game with { Online = online.Online, OnlineServer = online.OnlineServer } };
+                    break;
+                case "--script":
+                    options = options with { Script = NonEmpty(name, Value()) };
+                    break;
+                case "--seed":
+                    var seedText = Value();
+                    if (!int.TryParse(seedText, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed))
+                        throw new FormatException($"--seed needs a whole number, not '{seedText}'.");
+                    options = options with { Game = options.Game with { Seed = seed } };
+                    break;
+                case "--dev":
+                    NoValue();
+                    options = options with { Game = options.Game with { Developer = true } };
+                    break;
+                case "--scene":
+                    options = options with { Game = options.Game with { StartScene = NonEmpty(name, Value()) } };
                     break;
                 case "--help" or "-h":
                     NoValue();
@@ -86,6 +110,10 @@ public static class CommandLine
                     throw new FormatException($"Unknown argument '{arg}'.");
             }
         }
+        if (options.Game is { StartScene: not null, Developer: false })
+            throw new FormatException("--scene is a developer tool; give --dev with it.");
+        if (options.Script is not null && options.Frames is not null)
+            throw new FormatException("--frames cannot be used with --script; the script says when the game ends.");
         if (options.Headless && options.Screenshot is not null)
             throw new FormatException("--screenshot needs a window; it cannot be used with --headless.");
         return options;

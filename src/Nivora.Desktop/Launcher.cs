@@ -1,5 +1,7 @@
 using System.Runtime.InteropServices;
+using Nivora.Desktop.Scripting;
 using Nivora.Engine.Hosting;
+using Nivora.Engine.Input;
 using Nivora.Engine.MonoGame.Hosting;
 using Nivora.Engine.Platform;
 using Nivora.Game;
@@ -17,56 +19,123 @@ public static class Launcher
     /// <summary>Runs the game to its end; returns the process exit code.</summary>
     public static int Run(LaunchOptions options, string? contentRoot = null)
     {
+        ScriptPlayer? player = null;
+        if (options.Script is { } scriptPath)
+        {
+            if (ReadScript(scriptPath, options.Headless, out var problem) is not { } script)
+            {
+                Console.Error.WriteLine(problem);
+                return BadArguments;
+            }
+            player = new ScriptPlayer(script);
+        }
         var hostOptions = new HostOptions
         {
             ContentRoot = contentRoot ?? ContentRoot,
             DataFolder = DataFolder.Resolve(options.DataDir),
         };
         Log.Info($"Data folder: {hostOptions.DataFolder}");
-        if (Unusable(hostOptions.DataFolder, options.Screenshot) is { } problem)
+        if (Unusable(hostOptions.DataFolder, options.Screenshot) is { } unusable)
         {
-            Console.Error.WriteLine(problem);
+            Console.Error.WriteLine(unusable);
             return 1;
         }
         // The online server's token comes from the environment, never from the command line or a file.
         Nivora.Game.Competitions.Online.MultiplayerController.AuthToken = Environment.GetEnvironmentVariable("NIVORA_ONLINE_TOKEN");
-        return options.Headless ? RunHeadless(options, hostOptions) : RunWindow(options, hostOptions);
+        var code = options.Headless ? RunHeadless(options, hostOptions, player) : RunWindow(options, hostOptions, player);
+        if (code != 0 || player is null) return code;
+        player.GameEnded();
+        if (player.Outcome!.Message is { } failure) Console.Error.WriteLine(failure);
+        return player.Outcome.ExitCode;
     }
 
-    private static int RunHeadless(LaunchOptions options, HostOptions hostOptions)
+    /// <summary>The exit code of a command line or a script that cannot be used as given.</summary>
+    public const int BadArguments = 2;
+
+    private static PlayScript? ReadScript(string path, bool headless, out string problem)
     {
-        var host = new HeadlessHost(hostOptions);
+        problem = "";
+        try
+        {
+            var script = PlayScript.Load(path);
+            if (headless && script.WindowOnly().FirstOrDefault() is { } step)
+            {
+                problem = $"{script.Name}:{step.Line}: {step.Source}: a picture needs a window; run this script without --headless.";
+                return null;
+            }
+            return script;
+        }
+        catch (ScriptParseException e)
+        {
+            problem = e.Message;
+            return null;
+        }
+    }
+
+    /// <summary>Builds the game into the host's world; returns why it cannot start as asked, or null.</summary>
+    private static string? Configure(Host host, LaunchOptions options, ScriptPlayer? player, Action<string>? captureFrame)
+    {
         NivoraGame.Configure(host.World, options.Game);
+        player?.Attach(host.World, captureFrame);
+        if (options.Game.StartScene is { } scene && !host.World.Scenes.HasScene(scene))
+            return $"--scene: there is no scene named '{scene}'.";
+        return null;
+    }
+
+    private static int RunHeadless(LaunchOptions options, HostOptions hostOptions, ScriptPlayer? player)
+    {
+        using var renderer = new HeadlessRenderer(hostOptions.ScreenSize, FallbackFonts(hostOptions));
+        var host = new Host(hostOptions, renderer, player ?? (IInputSource)new ScriptedInput());
+        if (Configure(host, options, player, captureFrame: null) is { } problem)
+        {
+            Console.Error.WriteLine(problem);
+            return BadArguments;
+        }
         var stop = false;
         using var signals = OnStopSignal(() => stop = true);
         host.Start();
-        for (var frame = 0; !host.HasQuit && !Volatile.Read(ref stop) && (options.Frames is not { } n || frame < n); frame++) host.Step();
+        for (var frame = 0; !host.HasQuit && !Volatile.Read(ref stop) && player?.Outcome is null && (options.Frames is not { } n || frame < n); frame++)
+            host.Step(hostOptions.FixedStep);
         host.Quit();
         return 0;
     }
 
-    private static int RunWindow(LaunchOptions options, HostOptions hostOptions)
+    private static int RunWindow(LaunchOptions options, HostOptions hostOptions, ScriptPlayer? player)
     {
         var windowOptions = new WindowOptions
         {
             FrameLimit = options.Frames,
             ScreenshotPath = options.Screenshot,
-            // A counted run shows the same picture on every machine: each frame is one sixtieth of a second.
-            FixedStep = options.Frames is null ? null : ScriptedFrameStep,
+            // A counted or scripted run shows the same picture on every machine: each frame is one sixtieth of a second.
+            FixedStep = options.Frames is null && player is null ? null : ScriptedFrameStep,
         };
-        var fallback = Path.Combine(hostOptions.ContentRoot, FallbackFont);
-        if (File.Exists(fallback)) windowOptions.FallbackFonts.Add(File.ReadAllBytes(fallback));
-        else Log.Warning($"The fallback font {fallback} is missing; glyphs the game's fonts lack will not show.");
+        windowOptions.FallbackFonts.AddRange(FallbackFonts(hostOptions));
 
-        using var game = new WindowGame(windowOptions, (renderer, input) =>
+        string? problem = null;
+        WindowGame? window = null;
+        using var game = window = new WindowGame(windowOptions, (renderer, input) =>
         {
-            var host = new Host(hostOptions, renderer, input);
-            NivoraGame.Configure(host.World, options.Game);
+            // A script plays alone: the real mouse and keyboard would make each run different.
+            var host = new Host(hostOptions, renderer, player ?? input);
+            problem = Configure(host, options, player, path => window!.CaptureNextFrame(path));
+            if (problem is not null) window!.RequestClose();
             return host;
         });
+        if (player is not null) player.Ended += game.RequestClose;
         using var signals = OnStopSignal(game.RequestClose);
         game.Run();
-        return 0;
+        if (problem is null) return 0;
+        Console.Error.WriteLine(problem);
+        return BadArguments;
+    }
+
+    /// <summary>The face that gives glyphs the game's fonts lack; the window and the headless run measure with it alike.</summary>
+    private static List<byte[]> FallbackFonts(HostOptions hostOptions)
+    {
+        var fallback = Path.Combine(hostOptions.ContentRoot, FallbackFont);
+        if (File.Exists(fallback)) return [File.ReadAllBytes(fallback)];
+        Log.Warning($"The fallback font {fallback} is missing; glyphs the game's fonts lack will not show.");
+        return [];
     }
 
     /// <summary>
@@ -83,7 +152,12 @@ public static class Launcher
         {
             return $"The data folder {dataFolder} cannot be used: {e.Message}";
         }
-        if (screenshot is null) return null;
+        return screenshot is null ? null : UnwritablePicture(screenshot);
+    }
+
+    /// <summary>Why a picture cannot be written to <paramref name="screenshot"/>, or null when it can (its folder is made).</summary>
+    public static string? UnwritablePicture(string screenshot)
+    {
         var full = Path.GetFullPath(screenshot);
         if (Directory.Exists(full) || Path.EndsInDirectorySeparator(full)) return $"The screenshot {full} cannot be written: it is a folder; give a file name.";
         try

@@ -13,7 +13,7 @@ public static class Program
         {
             Console.Error.WriteLine(e.Message);
             Console.Error.WriteLine(CommandLine.Usage);
-            return 2;
+            return Launcher.BadArguments;
         }
         if (options.ShowHelp)
         {

@@ -14,13 +14,26 @@ public enum OnlineMode
     Server,
 }
 
-/// <summary>Choices the game is started with (from the command line on a desktop).</summary>
+/// <summary>
+/// Choices the game is started with (from the command line on a desktop), reached by every part of the
+/// game through <see cref="Of"/>: the online database, whether developer tools are on, the seed of every
+/// random choice (see <see cref="Framework.Kit.GameRandom"/>) and a scene to jump to after start-up.
+/// </summary>
 public sealed record GameSettings(OnlineMode Online = OnlineMode.Embedded, Uri? OnlineServer = null)
 {
     private static readonly PerWorld<GameSettings> Slots = new(_ => new GameSettings());
 
     /// <summary>The settings the game in <paramref name="world"/> was started with (the defaults when none were given).</summary>
     public static GameSettings Of(World world) => Slots.Get(world);
+
+    /// <summary>Developer tools (debug console and menu, test scenes, <see cref="StartScene"/>); off for players.</summary>
+    public bool Developer { get; init; }
+
+    /// <summary>One seed for every random source of the game, so a run repeats exactly; null draws them as the platform does.</summary>
+    public int? Seed { get; init; }
+
+    /// <summary>A registered scene loaded once the dress-up scene has started (its managers placed); developers only.</summary>
+    public string? StartScene { get; init; }
 
     internal void Attach(World world) => Slots.Set(world, this);
 

@@ -27,6 +27,7 @@ public static class NivoraGame
         RegisterAssetKinds(world);
         world.Scenes.RunBeforeFirstSceneLoad(() => UseGameFonts(world));
         RegisterContent(world);
+        if (settings is { Developer: true, StartScene: { } startScene }) DeveloperStartScene.Arrange(world, startScene);
     }
 
     /// <summary>The scenes and templates alone, for a world that runs already (a render test's window).</summary>

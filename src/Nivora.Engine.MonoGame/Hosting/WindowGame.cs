@@ -22,6 +22,7 @@ public sealed class WindowGame : Game
     private Host? host;
     private Letterbox letterbox;
     private volatile bool closeRequested;
+    private string? frameToCapture;
     private bool finished;
 
     /// <param name="createHost">Makes the host once the window and its renderer exist; the game is configured there.</param>
@@ -51,6 +52,9 @@ public sealed class WindowGame : Game
 
     /// <summary>Raised after each frame was drawn and shown; the frame target holds it until the next one.</summary>
     public event Action<WindowGame>? FrameShown;
+
+    /// <summary>Writes a PNG of the next frame drawn to <paramref name="path"/>, through the screenshot's own way; from the game's thread.</summary>
+    public void CaptureNextFrame(string path) => frameToCapture = path;
 
     /// <summary>Asks the window to close at the next frame, as the player would; safe from any thread.</summary>
     public void RequestClose() => closeRequested = true;
@@ -124,6 +128,11 @@ public sealed class WindowGame : Game
         FramesRun++;
         UpdateLetterbox();
         renderer.Frame.Present(letterbox.Area);
+        if (frameToCapture is { } capture)
+        {
+            frameToCapture = null;
+            renderer.Frame.SavePng(capture);
+        }
         base.Draw(gameTime);
         FrameShown?.Invoke(this);
         if (options.FrameLimit is { } limit && FramesRun >= limit) Exit();

@@ -19,11 +19,13 @@ public sealed class AnalyticsEvents
     private readonly IDeviceClock clock;
 
     /// <param name="dataFolder">Where the file goes; null or empty sends the events nowhere.</param>
-    public AnalyticsEvents(string? dataFolder, IDeviceClock clock)
+    /// <param name="fileName">The file's name in that folder, for a recorder of another service's events.</param>
+    public AnalyticsEvents(string? dataFolder, IDeviceClock clock, string fileName = FileName)
     {
         ArgumentNullException.ThrowIfNull(clock);
+        ArgumentException.ThrowIfNullOrEmpty(fileName);
         this.clock = clock;
-        FilePath = string.IsNullOrEmpty(dataFolder) ? null : Path.Combine(dataFolder, FileName);
+        FilePath = string.IsNullOrEmpty(dataFolder) ? null : Path.Combine(dataFolder, fileName);
     }
 
     public static AnalyticsEvents Of(World world) => Slots.Get(world);

@@ -1,7 +1,7 @@
 namespace Nivora.Engine.Platform;
 
 /// <summary>Replaces a small file whole through a temporary one, so a crash mid-write leaves the old file.</summary>
-internal static class WholeFile
+public static class WholeFile
 {
     /// <summary>Writes <paramref name="bytes"/> as <paramref name="path"/>; on failure the temporary file is removed and the error passed on.</summary>
     public static void Replace(string path, ReadOnlySpan<byte> bytes)

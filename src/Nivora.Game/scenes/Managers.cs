@@ -38,7 +38,8 @@ public static class Managers
         Kept(world, "AnalyticsTracker").AddComponent<AnalyticsTracker>();
         Kept(world, "MobileNotifications").AddComponent<MobileNotifications>();
         Kept(world, "MultiplayerController").AddComponent<MultiplayerController>();
-        Kept(world, "Quillaby").AddComponent<SdkServicesDriver>();
+        // The root keeps its own object across loads; a later visit's copy stays behind with its scene.
+        SdkRootObject.Place(world.CreateObject("Quillaby"));
         PlaceSoundManager(world);
         PlaceMusic(world);
     }

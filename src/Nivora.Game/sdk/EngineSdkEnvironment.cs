@@ -1,4 +1,5 @@
 using Nivora.Engine.Assets;
+using Nivora.Engine.Audio;
 using Nivora.Engine.Core;
 using Nivora.Engine.Graphics;
 using Nivora.Engine.Net;
@@ -40,7 +41,13 @@ public sealed class EngineSdkEnvironment : ISdkEnvironment, ISdkClock, IDisposab
 
     public string? LoadTextResource(string name) => ResourceStore.Of(world).LoadText(name)?.Text;
 
-    public Random NewRandom() => new();
+    // The SDK draws once per service start; with the game's seed every draw repeats.
+    public Random NewRandom() => Nivora.Game.Framework.Kit.GameRandom.Of(world).Stream("sdk");
+
+    public void SetAllAudioMuted(bool muted)
+    {
+        foreach (var source in world.FindObjectsOfType<AudioSource>(includeInactive: true)) source.Mute = muted;
+    }
 
     public void Dispose() => web.Dispose();
 }

@@ -39,6 +39,9 @@ public interface ISdkEnvironment
 
     /// <summary>A fresh general-purpose random generator (time-seeded in the game, seeded in tests).</summary>
     Random NewRandom();
+
+    /// <summary>Mutes or unmutes every audio source the game holds, those on inactive objects too.</summary>
+    void SetAllAudioMuted(bool muted);
 }
 
 /// <summary>The frame's times and the wall clock, as the engine gives them.</summary>

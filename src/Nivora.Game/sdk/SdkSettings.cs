@@ -20,4 +20,7 @@ public sealed record SdkSettings
     /// <summary>Web hosts of the default privacy pages of the two brands.</summary>
     public string PrivacyHostQuillaby { get; init; } = "https://www.quillaby.example";
     public string PrivacyHostFernmoss { get; init; } = "https://www.fernmoss.example";
+
+    /// <summary>Real seconds after which an ad that never reported its end is ended as not completed.</summary>
+    public double AdShowTimeoutSeconds { get; init; } = 120;
 }

@@ -71,6 +71,11 @@ public sealed class TestEnvironment : ISdkEnvironment
     public string? LoadTextResource(string name) => Resources(name);
 
     public Random NewRandom() => new(seeds.Next());
+
+    /// <summary>Every mute and unmute of all audio, in order.</summary>
+    public List<bool> AudioMutes { get; } = new();
+
+    public void SetAllAudioMuted(bool muted) => AudioMutes.Add(muted);
 }
 
 /// <summary>

@@ -34,8 +34,14 @@ public partial class Nivora
     /// <summary>The idle hold time ran out.</summary>
     public event Action? OnIdleAnimationTimerEnded;
 
-    /// <summary>Chooses hold times and idle breaks; replaceable for a repeatable game.</summary>
-    public Random Random { get; set; } = new();
+    private Random? random;
+
+    /// <summary>Chooses hold times and idle breaks: the game's own generator unless one is set.</summary>
+    public Random Random
+    {
+        get => random ??= Framework.Kit.GameRandom.Of(World).Stream("idle animations");
+        set => random = value;
+    }
 
     /// <summary>Holds the idle for a time between the two bounds, both included.</summary>
     public void ResetIdleAnimationTimer() =>

@@ -3,10 +3,12 @@ namespace Nivora.Game.Framework.Kit;
 /// <summary>Shuffles lists in place (Fisher–Yates from the back), every order equally likely.</summary>
 public static class ListShuffle
 {
-    // One generator for the run, seeded by the platform's default seed; the game uses it from the main thread.
+    // Outside a running game (a tool, a test without a world) one generator seeded by the platform.
     private static readonly Random Shared = new();
 
-    public static void Shuffle<T>(IList<T> list) => Shuffle(list, Shared);
+    /// <summary>Shuffles with the running game's shuffle generator (seeded by the game's seed when one was given).</summary>
+    public static void Shuffle<T>(IList<T> list) =>
+        Shuffle(list, Nivora.Engine.Core.World.Current is { } world ? GameRandom.Of(world).Stream("shuffle") : Shared);
 
     public static void Shuffle<T>(IList<T> list, Random random)
     {

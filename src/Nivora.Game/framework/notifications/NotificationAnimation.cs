@@ -3,6 +3,7 @@ using Nivora.Engine.Animation;
 using Nivora.Engine.Core;
 using Nivora.Engine.Tweening;
 using Nivora.Engine.UI;
+using Nivora.Game.Framework.Kit;
 
 namespace Nivora.Game.Framework.Notifications;
 
@@ -21,8 +22,8 @@ public sealed class NotificationAnimation : Component
     public Vector3 downPosition;
     public float cooldown = 7f;
 
-    /// <summary>Draws the first delay; tests set a seeded one.</summary>
-    public Random random = Random.Shared;
+    /// <summary>Draws the first delay; the game's own generator unless a test sets one.</summary>
+    public Random? random;
 
     private Routine? pending;
 
@@ -31,7 +32,7 @@ public sealed class NotificationAnimation : Component
         rectTransform ??= GetComponent<RectTransform>();
         if (rectTransform is null) return;
         rectTransform.AnchoredPosition3D = downPosition;
-        pending = Invoke(Cycle, (float)(random.NextDouble() * cooldown));
+        pending = Invoke(Cycle, (float)((random ??= GameRandom.Of(World).Stream("notification badges")).NextDouble() * cooldown));
     }
 
     protected override void OnDisable()

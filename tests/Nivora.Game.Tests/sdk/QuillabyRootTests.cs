@@ -5,7 +5,7 @@ using Quillaby;
 namespace Nivora.Game.Tests.Sdk;
 
 [Collection(SdkCollection.Name)]
-public sealed class SdkServicesDriverTests : IDisposable
+public sealed class QuillabyRootTests : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("nivora-sdk-driver-").FullName;
 
@@ -23,8 +23,8 @@ public sealed class SdkServicesDriverTests : IDisposable
         });
         host.World.Scenes.Register("Sdk", _ =>
         {
-            host.World.CreateObject("Quillaby").AddComponent<SdkServicesDriver>();
-            host.World.CreateObject("Quillaby copy").AddComponent<SdkServicesDriver>();
+            host.World.CreateObject("Quillaby").AddComponent<Quillaby.Quillaby>();
+            host.World.CreateObject("Quillaby copy").AddComponent<Quillaby.Quillaby>();
         });
         host.Start();
         return host;
@@ -35,8 +35,8 @@ public sealed class SdkServicesDriverTests : IDisposable
     {
         var host = Boot();
         host.WaitSeconds(61);
-        Assert.Equal(1, SdkServicesDriver.Instance!.Fps.minutes_passed);
-        Assert.Null(host.World.Find("Quillaby copy"));
+        Assert.Equal(1, Quillaby.Quillaby.Instance!.fps_tracker.minutes_passed);
+        Assert.Null(host.World.Find("Quillaby copy")!.GetComponent<Quillaby.Quillaby>());
         var id = SavedData.player_id;
         Assert.Matches("^[0-9]{3}[0-9A-Z]{13}$", id);
         host.Quit();

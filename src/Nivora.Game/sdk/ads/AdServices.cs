@@ -1,0 +1,244 @@
+using Nivora.Engine.Platform;
+
+namespace Quillaby;
+
+/// <summary>
+/// The one door through which the game asks for ads. Once the remote configuration has loaded it builds
+/// the network adapters, the slots and the locations, keeps every slot loaded, and shows the best
+/// candidate at a location keyword. While an ad is on screen all audio is muted. The caller learns the
+/// outcome through its <see cref="OnAdFinished"/> callback, exactly once, from the SDK root object's
+/// per-frame update after the ad has ended.
+/// </summary>
+/// <remarks>
+/// A test that needs ads before the real networks exist uses <see cref="ScriptedAdService.Install"/>.
+/// </remarks>
+public static class AdServices
+{
+    public const int STATE_DISABLED = 0;
+    public const int STATE_LOADING_CONFIG = 1;
+    public const int STATE_ENABLED = 2;
+    public const int STATE_SHOWING_AD = 3;
+
+    public const int DEFAULT_NEXT_AD_DELAY = 90;
+    public const int DEFAULT_FORCED_LOCATION_DELAY = 600;
+
+    /// <param name="completed">True when the ad was watched to the end (an interstitial counts once seen).</param>
+    public delegate void OnAdFinished(bool completed);
+
+    public static int state = STATE_DISABLED;
+    public static List<AdData>? unique_ads;
+    public static List<AdService>? ad_services;
+    public static List<AdLocation>? ad_locations;
+    public static Dictionary<string, List<int>>? ad_priorities;
+    public static AdService? active_service;
+    public static double forced_ads_timeout;
+    public static double forced_location_branch_end_timeout;
+    public static int next_ad_delay = DEFAULT_NEXT_AD_DELAY;
+    public static int forced_location_delay = DEFAULT_FORCED_LOCATION_DELAY;
+    public static bool ad_completed;
+    public static bool muted;
+    public static OnAdFinished? m_onAdFinishedCallback;
+
+    /// <summary>Real seconds the ad on screen has been showing; the watchdog ends it at the configured limit.</summary>
+    public static double showing_time;
+
+    /// <summary>The source of the fill-rate draw; a test puts a seeded or scripted one here.</summary>
+    public static Random random = new();
+
+    public static void Init()
+    {
+        state = STATE_LOADING_CONFIG;
+        forced_ads_timeout = 0;
+        forced_location_branch_end_timeout = 0;
+        next_ad_delay = DEFAULT_NEXT_AD_DELAY;
+        forced_location_delay = DEFAULT_FORCED_LOCATION_DELAY;
+        muted = false;
+        unique_ads = null;
+        ad_services = null;
+        ad_locations = null;
+        ad_priorities = null;
+        active_service = null;
+        m_onAdFinishedCallback = null;
+        ad_completed = false;
+        showing_time = 0;
+        random = Sdk.Environment.NewRandom();
+    }
+
+    public static void Update()
+    {
+        var clock = Sdk.Environment.Clock;
+        forced_ads_timeout -= clock.DeltaTime;
+        forced_location_branch_end_timeout -= clock.DeltaTime;
+        HandleAudio();
+        switch (state)
+        {
+            case STATE_LOADING_CONFIG:
+                if (AppConfig.state == AppConfig.STATE_LOADED && AppConfig.settings is { } settings)
+                    ReadAppConfig(settings, AppConfig.ad_networks ?? new(), AppConfig.ads ?? new());
+                break;
+            case STATE_ENABLED:
+                UpdateServices(clock.DeltaTime);
+                break;
+            case STATE_SHOWING_AD:
+                UpdateShowing(clock.UnscaledDeltaTime);
+                break;
+        }
+    }
+
+    private static void UpdateServices(double deltaTime)
+    {
+        foreach (var service in ad_services!) service.Update();
+        foreach (var slot in unique_ads!)
+        {
+            slot.preload_timeout -= deltaTime;
+            if (slot.preload_timeout <= 0) slot.ad_service!.LoadAd(slot);
+        }
+    }
+
+    private static void UpdateShowing(double unscaledDeltaTime)
+    {
+        var service = active_service!;
+        if (service.state == AdService.STATE_SHOWING_AD)
+        {
+            service.UpdateShowing(unscaledDeltaTime);
+            showing_time += unscaledDeltaTime;
+            // A network that never reports the end would otherwise keep the game muted and covered for good.
+            if (service.state == AdService.STATE_SHOWING_AD && showing_time >= Sdk.Environment.Settings.AdShowTimeoutSeconds)
+            {
+                Log.Warning("AdServices: the ad of " + service.title + " never reported its end; it is ended as not completed.");
+                service.AbandonShow();
+            }
+            if (service.state == AdService.STATE_SHOWING_AD) return;
+        }
+        ad_completed = service.ad_completed;
+        active_service = null;
+        var callback = m_onAdFinishedCallback;
+        m_onAdFinishedCallback = null;
+        callback?.Invoke(ad_completed);
+        state = STATE_ENABLED;
+    }
+
+    /// <summary>Builds adapters, slots and locations from the configuration; the ad side is enabled only when both result.</summary>
+    public static void ReadAppConfig(AppConfigSettings settings, List<AppConfigAdNetwork> networks, List<AppConfigLocation> locations)
+    {
+        state = STATE_ENABLED;
+        if (!settings.ads_enabled)
+        {
+            state = STATE_DISABLED;
+            return;
+        }
+        ad_services ??= new List<AdService>();
+        ad_priorities = AdConfigReader.ReadPriorities(settings.ad_priorities);
+        AdConfigReader.ReadAdapters(ad_services, networks);
+        var (read, slots) = AdConfigReader.ReadLocations(locations);
+        AdConfigReader.BindSlots(slots, ad_services);
+        ad_locations = read;
+        unique_ads = slots;
+        forced_ads_timeout = settings.first_ad_delay;
+        next_ad_delay = settings.next_ad_delay;
+        forced_location_delay = settings.forced_video_ad_interval;
+        forced_location_branch_end_timeout = settings.forced_video_ad_interval;
+        state = ad_services.Count > 0 && unique_ads.Count > 0 ? STATE_ENABLED : STATE_DISABLED;
+    }
+
+    /// <summary>True when an ad could start at the keyword now; the forced-ad countdowns are not consulted.</summary>
+    public static bool CanShowAd(string _location)
+    {
+        if (state != STATE_ENABLED) return false;
+        if (IsPaidBuild && !AdLocation.IsLocationSoft(_location)) return false;
+        foreach (var location in ad_locations!)
+        {
+            if (location.keyword == _location && location.ad.IsLoaded && location.ad.ad_service is { state: AdService.STATE_ENABLED })
+                return true;
+        }
+        return false;
+    }
+
+    /// <summary>
+    /// Starts an ad at the keyword. True when one started; the callback is then called exactly once, in a
+    /// later update, and never when this returns false.
+    /// </summary>
+    public static bool ShowAd(string _location_keyword, OnAdFinished? _onAdFinishedCallback = null)
+    {
+        if (state != STATE_ENABLED) return false;
+        var forced = AdLocation.IsLocationForced(_location_keyword);
+        // A player who paid for the game is not interrupted; the ads they ask for themselves still play.
+        if (forced && (IsPaidBuild || !CanShowForecedAd(_location_keyword))) return false;
+
+        AdLocation? shown = null;
+        foreach (var candidate in SelectLocations(_location_keyword))
+        {
+            if (!candidate.ad.ad_service!.ShowAd(candidate.ad)) continue;
+            shown = candidate;
+            break;
+        }
+        if (shown is null) return false;
+
+        active_service = shown.ad.ad_service!;
+        active_service.location_showing = shown;
+        ResetForcedAdTimeout();
+        if (_location_keyword == AdLocation.KEYWORD_BRANCH_END) ResetForcedLocationBranchEndTimeout();
+        m_onAdFinishedCallback = _onAdFinishedCallback;
+        showing_time = 0;
+        state = STATE_SHOWING_AD;
+        return true;
+    }
+
+    public static void HidePanelAd(bool show_animation)
+    {
+        if (ad_locations is null || ad_services is null) return;
+        foreach (var service in ad_services) service.HidePanelAd(show_animation);
+    }
+
+    public static bool CanShowForecedAd(string _location)
+    {
+        if (!AdLocation.IsLocationForced(_location)) return false;
+        return (_location == AdLocation.KEYWORD_BRANCH_END ? forced_location_branch_end_timeout : forced_ads_timeout) < 0;
+    }
+
+    public static void ResetForcedAdTimeout() => forced_ads_timeout = Math.Max(forced_ads_timeout, next_ad_delay);
+
+    public static void ResetForcedLocationBranchEndTimeout() =>
+        forced_location_branch_end_timeout = Math.Max(forced_location_branch_end_timeout, forced_location_delay);
+
+    public static List<AdLocation> SelectLocations(string _location_keyword) =>
+        ad_locations is null ? new List<AdLocation>() : AdLocationSelector.Select(ad_locations, _location_keyword, random, ad_priorities);
+
+    public static void HandleAudio()
+    {
+        if (state == STATE_SHOWING_AD && !muted) SetAudioMute(true);
+        else if (state != STATE_SHOWING_AD && muted) SetAudioMute(false);
+    }
+
+    /// <summary>Mutes or unmutes every audio source there is, inactive ones too; the player's sound settings stay as they are.</summary>
+    public static void SetAudioMute(bool _mute)
+    {
+        Sdk.Environment.SetAllAudioMuted(_mute);
+        muted = _mute;
+    }
+
+    /// <summary>The slots of the soft places a developer watches, as rich text.</summary>
+    public static string GetAdsLog() =>
+        GetAdsLogForLocation(AdLocation.KEYWORD_BETWEEN_SCENES) + GetAdsLogForLocation(AdLocation.KEYWORD_MOVIE_THEATER);
+
+    /// <summary>One line per location of the keyword whose slot has an adapter: network, type and a loading mark.</summary>
+    public static string GetAdsLogForLocation(string location)
+    {
+        if (ad_locations is null) return "";
+        var log = new System.Text.StringBuilder();
+        foreach (var l in ad_locations)
+        {
+            if (l.keyword != location || l.ad.ad_service is not { } service) continue;
+            var mark = l.ad.state switch
+            {
+                AdData.STATE_LOADING => "?",
+                AdData.STATE_LOADED => "<color=green>+</color>",
+                _ => "<color=red>-</color>",
+            };
+            log.Append(l.keyword).Append(": ").Append(service.title).Append(' ').Append(l.ad.type).Append(" (<b>").Append(mark).Append("</b>)\n");
+        }
+        return log.ToString();
+    }
+
+    private static bool IsPaidBuild => AppConfig.bundle_id_postfix == AppConfig.BUNDLE_ID_POSTFIX_FULL;
+}

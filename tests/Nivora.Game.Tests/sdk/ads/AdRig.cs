@@ -1,0 +1,51 @@
+using Quillaby;
+
+namespace Nivora.Game.Tests.Sdk.Ads;
+
+/// <summary>
+/// The saved data and the ad facade on a fresh folder, stepped as the root object steps them. The
+/// configuration stays unloaded, with no download running, until a test puts one in place.
+/// </summary>
+public sealed class AdRig : IDisposable
+{
+    public AdRig()
+    {
+        Sdk = new SdkRig();
+        SavedData.Init();
+        AppConfig.state = AppConfig.STATE_LOADING;
+        AppConfig.settings = null;
+        AdServices.Init();
+    }
+
+    public SdkRig Sdk { get; }
+
+    public TestEnvironment Environment => Sdk.Environment;
+
+    public string MobileAnalyticsPath => Path.Combine(Sdk.DataFolder, MobileAnalytics.FILE_NAME);
+
+    /// <summary>The configuration has loaded; the facade reads it in its next update.</summary>
+    public void Load(AdConfigBuilder config) => SdkRig.LoadConfig(config.Data);
+
+    /// <summary>One frame of the given length, game and real time alike.</summary>
+    public void Step(double seconds = 0.25)
+    {
+        Environment.ManualClock.DeltaTime = seconds;
+        Environment.ManualClock.UnscaledDeltaTime = seconds;
+        SavedData.Update();
+        AdServices.Update();
+    }
+
+    public void StepFor(double seconds, double frame = 0.25)
+    {
+        for (var t = 0.0; t < seconds; t += frame) Step(frame);
+    }
+
+    public void Dispose()
+    {
+        AdServices.Init();
+        AdServices.state = AdServices.STATE_DISABLED;
+        AppConfig.bundle_id_postfix = AppConfig.BUNDLE_ID_POSTFIX_FREE;
+        AppConfig.settings = null;
+        Sdk.Dispose();
+    }
+}
