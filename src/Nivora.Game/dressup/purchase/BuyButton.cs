@@ -7,6 +7,7 @@ using Nivora.Game.Framework.Audio;
 using Nivora.Game.Framework.Economy;
 using Nivora.Game.Framework.Events;
 using Nivora.Game.Framework.Popups;
+using Quillaby;
 
 namespace Nivora.Game.Dressup.Purchase;
 
@@ -18,7 +19,6 @@ namespace Nivora.Game.Dressup.Purchase;
 public class BuyButton : Component
 {
     public const string BuySound = "BuySound";
-    public const string AdLocation = "dressup_item";
     public const string NotEnoughCoinsPopup = "Popups/NotEnoughCoinsPopup";
     public const string NotEnoughDiamondsPopup = "Popups/NotEnoughDiamondsPopup";
     public const string NoAdTitle = "Oops!";
@@ -155,7 +155,7 @@ public class BuyButton : Component
     // ad pays for what the player asked for.
     private void BuyWithAd(IBuyable asset)
     {
-        if (RewardedAd.Show(AdLocation, watched => AdFinished(asset, watched))) return;
+        if (AdServices.ShowAd(AdLocation.KEYWORD_DRESS_UP_ITEM, watched => AdFinished(asset, watched))) return;
         baseScene?.OpenPopup<AlertPopup>(AlertPopup.Path, popup =>
         {
             popup.SetTitle(NoAdTitle);
