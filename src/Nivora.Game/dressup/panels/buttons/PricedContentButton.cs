@@ -16,10 +16,14 @@ public abstract class PricedContentButton : ContentButton
     public GameObject? adsLock;
     public GameObject? competitionsLock;
 
+    /// <summary>What carries the price label; shown only while there is a price.</summary>
+    public GameObject? priceTag;
+
     /// <summary>No price and no badge.</summary>
     public void ResetLock()
     {
         if (text is not null) text.Text = "";
+        priceTag?.SetActive(false);
         coinsLock?.SetActive(false);
         diamondsLock?.SetActive(false);
         adsLock?.SetActive(false);
@@ -45,6 +49,7 @@ public abstract class PricedContentButton : ContentButton
         };
         badge?.SetActive(true);
         if (this.text is not null) this.text.Text = text;
+        priceTag?.SetActive(text.Length > 0);
     }
 
     /// <summary>

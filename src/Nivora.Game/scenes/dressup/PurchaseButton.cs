@@ -1,0 +1,91 @@
+using System.Numerics;
+using Nivora.Engine.Assets;
+using Nivora.Engine.Core;
+using Nivora.Engine.Graphics;
+using Nivora.Engine.UI;
+using Nivora.Game.Dressup.Purchase;
+using Nivora.Game.Framework.Popups;
+using Nivora.Game.Scenes.Art;
+using Nivora.Game.Scenes.UI;
+
+namespace Nivora.Game.Scenes.Dressup;
+
+/// <summary>The purchase button above the panel strip, at the right: a pill with the way to get the asset and its price.</summary>
+public static class PurchaseButton
+{
+    public const string Name = "BuyButton";
+    public const string PressName = "BuyButtonPress";
+    public static readonly Vector2 Size = new(360f, 150f);
+
+    public static BuyButton Place(GameObject canvas, BaseScene scene, float bottom)
+    {
+        var world = canvas.World;
+        var store = ResourceStore.Of(world);
+        var holder = canvas.Rect(Name);
+        holder.Place(new Vector2(1f, 0f), new Vector2(-40f - Size.X / 2f, bottom + Size.Y / 2f), Size);
+        holder.Pivot = new Vector2(0.5f, 0.5f);
+
+        var press = holder.GameObject.Rect(PressName);
+        press.SizeDelta = Size;
+        var shadow = Widgets.Pill(press.GameObject, "Shadow", Size, Palette.Plum.WithAlpha(0.22f));
+        shadow.RectTransform.AnchoredPosition = new Vector2(0f, -10f);
+        shadow.RaycastTarget = false;
+        var face = Widgets.Pill(press.GameObject, "Face", Size, Palette.Mint);
+        var ring = Widgets.Pill(face.GameObject, "Ring", Size - new Vector2(16f, 16f), Palette.White.WithAlpha(0.35f));
+        ring.RaycastTarget = false;
+
+        var way = face.GameObject.Image("Way", null, Color.White);
+        way.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(80f, 0f), new Vector2(112f, 112f));
+        way.RaycastTarget = false;
+        way.PreserveAspect = true;
+        var price = Widgets.Text(face.GameObject, "PriceText", "", 62f, Palette.Plum);
+        price.RectTransform.OffsetMin = new Vector2(140f, 0f);
+        price.RectTransform.OffsetMax = new Vector2(-96f, 0f);
+        var coins = Currency(face.GameObject, "Coin", store.LoadSprite(DressupScene.CoinIcon));
+        var diamonds = Currency(face.GameObject, "Diamond", store.LoadSprite(DressupScene.DiamondIcon));
+
+        var button = press.AddComponent<Button>();
+        button.TargetGraphic = face;
+        button.PressedColor = new Color(225, 215, 215);
+        var buy = holder.AddComponent<BuyButton>();
+        buy.button = button;
+        buy.image = way;
+        buy.buySprite = store.LoadSprite("art/icons/locks/free");
+        buy.getSprite = store.LoadSprite("art/icons/locks/ads");
+        buy.winSprite = store.LoadSprite("art/icons/locks/competitions");
+        buy.priceText = price;
+        buy.coinsImage = coins;
+        buy.diamondsImage = diamonds;
+        buy.baseScene = scene;
+        buy.buyEffectAnimator = Sparkles(holder.GameObject);
+        button.OnClick.AddListener(buy.BuyButtonPressed);
+        return buy;
+    }
+
+    private static GameObject Currency(GameObject face, string name, Sprite? icon)
+    {
+        var image = face.Image(name, icon, Color.White);
+        image.RectTransform.Place(new Vector2(1f, 0.5f), new Vector2(-62f, 0f), new Vector2(92f, 92f));
+        image.RaycastTarget = false;
+        image.GameObject.SetActive(false);
+        return image.GameObject;
+    }
+
+    /// <summary>Sparkles that burst out of the button each time their object is switched on.</summary>
+    private static GameObject Sparkles(GameObject holder)
+    {
+        var o = holder.Rect("BuyEffect");
+        o.SizeDelta = Size;
+        var art = GeneratedArt.Of(holder.World);
+        var burst = o.AddComponent<SparkleBurst>();
+        for (var i = 0; i < SparkleBurst.Count; i++)
+        {
+            var sparkle = o.GameObject.Image("Sparkle", art.Sparkle, i % 2 == 0 ? Palette.Gold : Palette.White);
+            sparkle.RectTransform.SizeDelta = new Vector2(56f, 56f);
+            sparkle.RaycastTarget = false;
+            burst.sparkles.Add(sparkle);
+        }
+        o.GameObject.SetActive(false);
+        return o.GameObject;
+    }
+}
