@@ -15,7 +15,7 @@ public static class PurchaseButton
 {
     public const string Name = "BuyButton";
     public const string PressName = "BuyButtonPress";
-    public static readonly Vector2 Size = new(360f, 150f);
+    public static readonly Vector2 Size = new(430f, 150f);
 
     public static BuyButton Place(GameObject canvas, BaseScene scene, float bottom)
     {
@@ -38,9 +38,9 @@ public static class PurchaseButton
         way.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(80f, 0f), new Vector2(112f, 112f));
         way.RaycastTarget = false;
         way.PreserveAspect = true;
-        var price = Widgets.Text(face.GameObject, "PriceText", "", 62f, Palette.Plum);
-        price.RectTransform.OffsetMin = new Vector2(140f, 0f);
-        price.RectTransform.OffsetMax = new Vector2(-96f, 0f);
+        var price = Widgets.Text(face.GameObject, "PriceText", "", 56f, Palette.Plum);
+        price.RectTransform.OffsetMin = new Vector2(146f, 0f);
+        price.RectTransform.OffsetMax = new Vector2(-112f, 0f);
         var coins = Currency(face.GameObject, "Coin", store.LoadSprite(DressupScene.CoinIcon));
         var diamonds = Currency(face.GameObject, "Diamond", store.LoadSprite(DressupScene.DiamondIcon));
 
