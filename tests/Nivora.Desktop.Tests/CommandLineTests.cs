@@ -28,6 +28,16 @@ public sealed class CommandLineTests
         Assert.Equal(new GameSettings(OnlineMode.Embedded), options.Game);
     }
 
+    [Fact]
+    public void A_scripted_developer_run_keeps_its_online_choice_whatever_the_order()
+    {
+        var options = CommandLine.Parse(["--seed", "-7", "--online", "offline", "--dev", "--scene", "Match3Scene", "--script", "play.txt"]);
+
+        Assert.Equal("play.txt", options.Script);
+        Assert.Equal(new GameSettings(OnlineMode.Offline) { Seed = -7, Developer = true, StartScene = "Match3Scene" }, options.Game);
+        Assert.False(CommandLine.Parse([]).Game.Developer);
+    }
+
     [Theory]
     [InlineData("embedded", OnlineMode.Embedded, null)]
     [InlineData("offline", OnlineMode.Offline, null)]
@@ -55,6 +65,9 @@ public sealed class CommandLineTests
     [InlineData("an online mode that is neither", "--online", "sometimes")]
     [InlineData("an online server that is not http", "--online", "file:///etc/passwd")]
     [InlineData("a screenshot without a window", "--headless", "--screenshot", "out.png")]
+    [InlineData("a seed that is not a number", "--seed", "lucky")]
+    [InlineData("a scene for a player", "--scene", "Match3Scene")]
+    [InlineData("a frame count beside a script, which says when the game ends", "--script", "play.txt", "--frames", "60")]
     public void Bad_command_lines_are_refused_with_a_reason(string why, params string[] args)
     {
         var error = Assert.Throws<FormatException>(() => CommandLine.Parse(args));

@@ -1,5 +1,4 @@
 using Nivora.Engine.Graphics;
-using Nivora.Game;
 using Nivora.Game.Framework.Popups;
 using Nivora.Game.Framework.Scenes;
 
@@ -15,15 +14,7 @@ public sealed class DressupStageTests
     public void Nivora_stands_dressed_in_front_of_the_bedroom_and_moves_while_she_idles()
     {
         FramePixels? early = null;
-        var late = OffscreenWindow.Render((_, _) => { }, frames: 150, configure: world =>
-        {
-            if (!world.Scenes.HasScene(SceneNames.DressupScene))
-            {
-                NivoraGame.UseGameFonts(world);
-                NivoraGame.RegisterContent(world);
-            }
-            return SceneNames.DressupScene;
-        }, eachFrame: (game, n) =>
+        var late = OffscreenWindow.Render((_, _) => { }, frames: 150, configure: TitleScreenTests.DressupScene, eachFrame: (game, n) =>
         {
             var world = game.Host.World;
             if (n == 4) world.FindObjectOfType<BaseScene>()!.CloseCurrentPopup();

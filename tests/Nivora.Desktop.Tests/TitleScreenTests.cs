@@ -29,15 +29,7 @@ public sealed class TitleScreenTests
     public void The_title_screen_and_an_alert_over_the_darkened_stage_read_clearly()
     {
         FramePixels? title = null;
-        var frame = OffscreenWindow.Render((_, _) => { }, frames: 100, configure: world =>
-        {
-            if (!world.Scenes.HasScene(SceneNames.DressupScene))
-            {
-                NivoraGame.UseGameFonts(world);
-                NivoraGame.RegisterContent(world);
-            }
-            return SceneNames.DressupScene;
-        }, eachFrame: (game, n) =>
+        var frame = OffscreenWindow.Render((_, _) => { }, frames: 100, configure: TitleScreenTests.DressupScene, eachFrame: (game, n) =>
         {
             var scene = game.Host.World.FindObjectOfType<BaseScene>()!;
             // A first start shows the new-content notice over the title; the player closes it.
@@ -68,6 +60,17 @@ public sealed class TitleScreenTests
         Assert.True(ribbon > 20000 && titleInk > 800, $"Ribbon {ribbon}, title {titleInk} pixels.");
         var bodyInk = frame.Count(Palette.Plum, 160, 790, 920, 1050, 40);
         Assert.True(bodyInk > 2500, $"Only {bodyInk} plum pixels of the body text.");
+    }
+
+    /// <summary>Registers the game's scenes with the window's world once, and asks for the dress-up scene.</summary>
+    internal static string DressupScene(Nivora.Engine.Core.World world)
+    {
+        if (!world.Scenes.HasScene(SceneNames.DressupScene))
+        {
+            NivoraGame.UseGameFonts(world);
+            NivoraGame.RegisterContent(world);
+        }
+        return SceneNames.DressupScene;
     }
 
     internal static FramePixels Capture(Nivora.Engine.MonoGame.Hosting.WindowGame game)

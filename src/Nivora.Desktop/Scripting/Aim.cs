@@ -2,8 +2,8 @@ using System.Numerics;
 
 namespace Nivora.Desktop.Scripting;
 
-/// <summary>Where a pointer step presses: the middle of a target's visible part, or a point of the frame.</summary>
+/// <summary>Where a pointer step presses: on a target (see <see cref="ScriptContext.TapPointOf"/>), or a point of the frame.</summary>
 public readonly record struct Aim(ScriptTarget? Target, Vector2 Point)
 {
-    public Vector2 Resolve(ScriptContext play) => Target is { } target ? play.Locate(target).TapPoint : play.OnScreen(Point);
+    public Vector2 Resolve(ScriptContext play) => Target is { } target ? play.TapPointOf(target) : play.OnScreen(Point);
 }

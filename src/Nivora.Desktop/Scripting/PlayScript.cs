@@ -188,13 +188,19 @@ public sealed class PlayScript
 
         public Vector2 Point() => new(Number("X"), Number("Y"));
 
-        public Aim Aim() => NextIsTarget ? new Aim(Target(), default) : new Aim(null, Point());
+        public Aim Aim()
+        {
+            if (next >= words.Count) throw new FormatException($"{step} needs a target (\"TEXT\" or #Type) or X Y");
+            return NextIsTarget || !IsNumber(words[next]) ? new Aim(Target(), default) : new Aim(null, Point());
+        }
+
+        private static bool IsNumber(string word) => float.TryParse(word, NumberStyles.Float, CultureInfo.InvariantCulture, out _);
 
         /// <summary>A target and the number after it, when one follows, as its match.</summary>
         public ScriptTarget Target()
         {
             var target = BareTarget();
-            if (next < words.Count && !NextIsTarget && float.TryParse(words[next], NumberStyles.Float, CultureInfo.InvariantCulture, out _))
+            if (next < words.Count && !NextIsTarget && IsNumber(words[next]))
                 target = target with { Index = Count("the match", 1) };
             return target;
         }

@@ -41,6 +41,9 @@ public sealed class ScreenElement
         return false;
     }
 
-    /// <summary>A short name for messages: its text in quotes, else its last class.</summary>
-    public string Describe() => Text is { Length: > 0 } text ? $"\"{text}\"" : "#" + Components[^1];
+    /// <summary>The class that says best what it is: the game's own, else the one that takes its taps, else its last.</summary>
+    public required string Kind { get; init; }
+
+    /// <summary>A short name for messages: its text in quotes, else its kind.</summary>
+    public string Describe() => Text is { Length: > 0 } text ? $"\"{text}\"" : "#" + Kind;
 }

@@ -51,7 +51,7 @@ public sealed class ScreenReader
             var path = PathOf(component.GameObject);
             foreach (var t in targets)
             {
-                var part = Intersect(t.ScreenRect, screen);
+                var part = t.ScreenRect.Intersection(screen);
                 if (!HasArea(part)) continue;
                 into.Add(new ScreenElement
                 {
@@ -59,6 +59,7 @@ public sealed class ScreenReader
                     Path = path + "/" + t.Name,
                     Components = [ClassName(component.GetType())],
                     Classes = ClassesOf(component.GetType()),
+                    Kind = ClassName(component.GetType()),
                     Rect = t.ScreenRect,
                     TapPoint = part.Center,
                     Text = t.Text,
@@ -86,11 +87,11 @@ public sealed class ScreenReader
         }
         var rt = o.GetComponent<RectTransform>();
         var rect = rt?.ScreenRect ?? default;
-        var part = Intersect(rect, clip is { } box ? Intersect(box, screen) : screen);
+        var part = rect.Intersection(clip is { } box ? box.Intersection(screen) : screen);
         var ownVisible = rt is not null && HasArea(part) && ShowsGraphic(o, alpha);
 
         var at = into.Count;
-        var childClip = masked && rt is not null ? clip is { } outer ? Intersect(outer, rect) : rect : clip;
+        var childClip = masked && rt is not null ? clip is { } outer ? outer.Intersection(rect) : rect : clip;
         var anyChild = false;
         var t = o.Transform;
         for (var i = 0; i < t.ChildCount; i++)
@@ -106,6 +107,7 @@ public sealed class ScreenReader
             Path = path,
             Components = ComponentNames(o),
             Classes = ClassesOf(o),
+            Kind = KindOf(o),
             Rect = rect,
             TapPoint = HasArea(part) ? part.Center : rect.Center,
             Text = ownVisible && o.GetComponent<Label>() is { } label ? PlainText(label) : null,
@@ -156,6 +158,18 @@ public sealed class ScreenReader
         return false;
     }
 
+    private static string KindOf(GameObject o)
+    {
+        Component? game = null, taps = null;
+        foreach (var c in o.Components)
+        {
+            if (c.IsDestroyed) continue;
+            if (c.GetType().Assembly != typeof(Component).Assembly) game = c;
+            else if (taps is null && c is Button or IPointerDownHandler or IPointerClickHandler or IBeginDragHandler) taps = c;
+        }
+        return ClassName((game ?? taps ?? o.Components[^1]).GetType());
+    }
+
     private static bool CarriesMore(GameObject o)
     {
         foreach (var c in o.Components)
@@ -203,12 +217,4 @@ public sealed class ScreenReader
 
     private static bool HasArea(RectF r) => r.Width > 0f && r.Height > 0f;
 
-    private static RectF Intersect(RectF a, RectF b)
-    {
-        var x = MathF.Max(a.X, b.X);
-        var y = MathF.Max(a.Y, b.Y);
-        var w = MathF.Max(0f, MathF.Min(a.XMax, b.XMax) - x);
-        var h = MathF.Max(0f, MathF.Min(a.YMax, b.YMax) - y);
-        return new RectF(x, y, w, h);
-    }
 }

@@ -36,9 +36,24 @@ public sealed class ScriptContext
     public List<ScreenElement> Look() => reader.Read();
 
     /// <summary>The element <paramref name="target"/> names, or a failure that lists what is visible.</summary>
-    public ScreenElement Locate(ScriptTarget target)
+    public ScreenElement Locate(ScriptTarget target) => Locate(target, Look());
+
+    /// <summary>
+    /// Where a tap on <paramref name="target"/> lands: the middle of its visible part; for a target that
+    /// takes no taps itself (a group carrying the game's class) the first element inside it that does.
+    /// </summary>
+    public Vector2 TapPointOf(ScriptTarget target)
     {
         var elements = Look();
+        var aimed = Locate(target, elements);
+        if (aimed.TakesTaps) return aimed.TapPoint;
+        foreach (var e in ScriptTarget.InReadingOrder(elements))
+            if (e.TakesTaps && e.IsInside(aimed)) return e.TapPoint;
+        return aimed.TapPoint;
+    }
+
+    private static ScreenElement Locate(ScriptTarget target, List<ScreenElement> elements)
+    {
         var found = target.Matches(elements);
         if (target.Index <= found.Count) return found[target.Index - 1];
         throw new StepFailed((found.Count == 0 ? $"nothing visible matches {target}" : $"only {found.Count} visible match {target}") + "; visible: " + Summary(elements));
@@ -52,7 +67,7 @@ public sealed class ScriptContext
         {
             if (e.TextBelongsToParent || (e.Text is null && !e.TakesTaps)) continue;
             var name = e.Describe();
-            if (e.TakesTaps && e.Text is not null) name += " #" + e.Components[^1];
+            if (e.TakesTaps && e.Text is not null) name += " #" + e.Kind;
             if (!shown.Contains(name)) shown.Add(name);
         }
         if (shown.Count == 0) return "no text and nothing to tap";

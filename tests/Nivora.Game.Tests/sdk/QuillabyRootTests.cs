@@ -49,6 +49,15 @@ public sealed class QuillabyRootTests : IDisposable
     }
 
     [Fact]
+    public void QuittingRightAfterTheStartWritesTheSavedDataFile()
+    {
+        var host = Boot();
+        File.Delete(Path.Combine(folder, SavedData.SAVED_DATA_FILE));
+        host.Quit();
+        Assert.True(File.Exists(Path.Combine(folder, SavedData.SAVED_DATA_FILE)));
+    }
+
+    [Fact]
     public void ASlowMirrorIsGivenTheConfigurationsFullWaitBeforeTheTransferGivesUp()
     {
         var host = Boot();

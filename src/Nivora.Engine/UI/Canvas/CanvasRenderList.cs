@@ -135,12 +135,5 @@ internal sealed class CanvasRenderList
         }
     }
 
-    internal static RectF Intersect(RectF a, RectF b)
-    {
-        var x = MathF.Max(a.X, b.X);
-        var y = MathF.Max(a.Y, b.Y);
-        var w = MathF.Max(0f, MathF.Min(a.XMax, b.XMax) - x);
-        var h = MathF.Max(0f, MathF.Min(a.YMax, b.YMax) - y);
-        return new RectF(x, y, w, h);
-    }
+    internal static RectF Intersect(RectF a, RectF b) => a.Intersection(b);
 }

@@ -73,8 +73,7 @@ public static class AdServices
         switch (state)
         {
             case STATE_LOADING_CONFIG:
-                if (AppConfig.state == AppConfig.STATE_LOADED && AppConfig.settings is { } settings)
-                    ReadAppConfig(settings, AppConfig.ad_networks ?? new(), AppConfig.ads ?? new());
+                if (AppConfig.state == AppConfig.STATE_LOADED) ReadAppConfig();
                 break;
             case STATE_ENABLED:
                 UpdateServices(clock.DeltaTime);
@@ -118,7 +117,11 @@ public static class AdServices
         state = STATE_ENABLED;
     }
 
-    /// <summary>Builds adapters, slots and locations from the configuration; the ad side is enabled only when both result.</summary>
+    /// <summary>Reads the loaded remote configuration.</summary>
+    public static void ReadAppConfig() =>
+        ReadAppConfig(AppConfig.settings ?? new AppConfigSettings(), AppConfig.ad_networks ?? new(), AppConfig.ads ?? new());
+
+    /// <summary>Builds adapters, slots and locations from a configuration; the ad side is enabled only when both result.</summary>
     public static void ReadAppConfig(AppConfigSettings settings, List<AppConfigAdNetwork> networks, List<AppConfigLocation> locations)
     {
         state = STATE_ENABLED;

@@ -72,6 +72,25 @@ public sealed class AdPacingTests : IDisposable
         Assert.Equal(-110.25, AdServices.forced_ads_timeout);
     }
 
+    [Fact]
+    public void WhileTheGameIsPausedTheCountdownsStandStillButTheWatchdogStillEndsAStuckAd()
+    {
+        networks.Register(SERVICE_QUILLABY, a => a.Outcome = ScriptedAdEnd.NeverEnds);
+        Start(Paced());
+        var forced = AdServices.forced_location_branch_end_timeout;
+        var finished = new List<bool>();
+        Assert.True(AdServices.ShowAd(AdLocation.KEYWORD_DRESS_UP_ITEM, finished.Add));
+        var others = AdServices.forced_ads_timeout;
+
+        for (var i = 0; i < 119; i++) rig.Step(game: 0, real: 1);
+        Assert.Empty(finished);
+        rig.Step(game: 0, real: 1);
+        Assert.Equal([false], finished);
+        Assert.Equal(forced, AdServices.forced_location_branch_end_timeout);
+        Assert.Equal(others, AdServices.forced_ads_timeout);
+        Assert.Equal(STATE_ENABLED, networks.Of(SERVICE_QUILLABY).state);
+    }
+
     [Theory]
     [InlineData("forced", true)]
     [InlineData("Forced", false)]

@@ -27,10 +27,13 @@ public sealed class AdRig : IDisposable
     public void Load(AdConfigBuilder config) => SdkRig.LoadConfig(config.Data);
 
     /// <summary>One frame of the given length, game and real time alike.</summary>
-    public void Step(double seconds = 0.25)
+    public void Step(double seconds = 0.25) => Step(seconds, seconds);
+
+    /// <summary>One frame of <paramref name="game"/> seconds of game time and <paramref name="real"/> seconds of real time.</summary>
+    public void Step(double game, double real)
     {
-        Environment.ManualClock.DeltaTime = seconds;
-        Environment.ManualClock.UnscaledDeltaTime = seconds;
+        Environment.ManualClock.DeltaTime = game;
+        Environment.ManualClock.UnscaledDeltaTime = real;
         SavedData.Update();
         AdServices.Update();
     }

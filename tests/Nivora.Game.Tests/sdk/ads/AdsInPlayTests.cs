@@ -79,6 +79,38 @@ public sealed class AdsInPlayTests : IDisposable
     }
 
     [Fact]
+    public void TheCoverTakesTheTapsMeantForTheGameUntilTheAdEnds()
+    {
+        rig.BootToDressup();
+        rig.World.FindObjectOfType<Nivora.Game.Framework.Popups.BaseScene>()!.CloseCurrentPopup();
+        rig.Host.Step(30);
+        var ads = ScriptedAdService.Install();
+        ads.Outcome = ScriptedAdEnd.NeverEnds;
+        rig.Host.Step();
+        var plays = 0;
+        void Played(bool _) => plays++;
+        Nivora.Game.Framework.Events.EventManager.OnPlayButtonClicked += Played;
+        try
+        {
+            Assert.True(AdServices.ShowAd(AdLocation.KEYWORD_DRESS_UP_ITEM));
+            rig.Host.Step();
+            rig.Host.TapObject(DressupScene.PlayButtonName);
+            rig.Host.Step(5);
+            Assert.Equal(0, plays);
+
+            ads.End(completed: true);
+            rig.Host.Step();
+            rig.Host.TapObject(DressupScene.PlayButtonName);
+            rig.Host.Step(5);
+            Assert.Equal(1, plays);
+        }
+        finally
+        {
+            Nivora.Game.Framework.Events.EventManager.OnPlayButtonClicked -= Played;
+        }
+    }
+
+    [Fact]
     public void ARootPlacedAgainByALaterVisitRemovesItselfWithItsCoverOffAndLeavesTheServicesRunning()
     {
         rig.BootToDressup();
