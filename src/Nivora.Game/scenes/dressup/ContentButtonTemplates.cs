@@ -30,8 +30,10 @@ public static class ContentButtonTemplates
 
     private static readonly Color KindMuted = Color.FromHex("#E9DCEC");
 
+    /// <summary>Registers the templates once per run; later visits to the scene find them there.</summary>
     public static void Register(ResourceStore store)
     {
+        if (store.LoadTemplate(ClothingPath) is not null) return;
         store.RegisterTemplate(ClothingPath, (world, _) => Clothing(world));
         store.RegisterTemplate(ClothingTypePath, (world, _) => Kind(world));
         store.RegisterTemplate(CategoryPath, (world, _) => Card<CategoryContentButton>(world, CardSize, 0f));
