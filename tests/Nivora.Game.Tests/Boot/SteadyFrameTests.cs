@@ -25,4 +25,24 @@ public sealed class SteadyFrameTests
         rig.Host.Step(60);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
+
+    [Fact]
+    public void A_frame_of_the_dress_up_scene_with_the_shop_open_allocates_nothing()
+    {
+        using var rig = new PlayRig();
+        rig.BootToDressup();
+        BootTests.CloseNewContentNotice(rig);
+        rig.Host.TapObject(DressupScene.PlayButtonName);
+        rig.Host.WaitUntil(() => AppConfig.state != AppConfig.STATE_LOADING);
+        rig.Host.WaitUntil(() => Nivora.Game.Dressup.Panels.PanelScroller.CurrentlyActive is { AnimationState.inAnAnimation: false } scroller
+                                 && scroller.Current?.Type == Nivora.Game.Dressup.Panels.PickerPanelType.Category);
+        rig.Host.WaitSeconds(3f);
+        var nivora = rig.World.FindObjectOfType<DressupNivora>()!;
+        rig.Host.WaitUntil(() => nivora.skeletonAnimation!.AnimationState.GetCurrent(0)?.Animation.Name == nivora.mainIdleAnimation
+                                 && nivora.idleAnimationSwitchUpTimer > 1.5f);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        rig.Host.Step(60);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }
