@@ -28,24 +28,13 @@ public sealed class DressupScreenTests : IDisposable
         AdServices.state = AdServices.STATE_DISABLED;
     }
 
-    private T One<T>() where T : class => rig.World.FindObjectOfType<T>() ?? throw new InvalidOperationException($"No {typeof(T).Name}.");
+    private T One<T>() where T : class => rig.One<T>();
 
-    private void Play()
-    {
-        rig.BootToDressup();
-        BootTests.CloseNewContentNotice(rig);
-        rig.Host.TapObject(DressupScene.PlayButtonName);
-        rig.Host.WaitSeconds(2.5f);
-    }
+    private void Play() => DressupPlay.Play(rig);
 
-    private ContentButton Button<T>(int index) where T : ContentButton =>
-        rig.World.FindObjectsOfType<T>().Where(b => b.GameObject.ActiveInHierarchy).OrderBy(b => b.Transform.GetSiblingIndex()).ElementAt(index);
+    private ContentButton Button<T>(int index) where T : ContentButton => rig.Button<T>(index);
 
-    private void Tap(ContentButton button)
-    {
-        rig.Host.Tap(button.GetComponent<RectTransform>()!.ScreenRect.Center);
-        rig.Host.WaitSeconds(1.5f);
-    }
+    private void Tap(ContentButton button) => rig.TapButton(button);
 
     [Fact]
     public void Play_opens_the_shop_and_a_category_shows_its_kinds_in_strip_order_with_the_empty_item_first()
