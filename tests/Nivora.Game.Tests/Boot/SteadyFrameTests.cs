@@ -16,14 +16,7 @@ public sealed class SteadyFrameTests
         // The configuration download finishes once, on its own time.
         rig.Host.WaitUntil(() => AppConfig.state != AppConfig.STATE_LOADING);
         rig.Host.WaitSeconds(3f);
-        // Nivora starts a new animation now and then (her entrance ending, an idle break); measure between two.
-        var nivora = rig.World.FindObjectOfType<DressupNivora>()!;
-        rig.Host.WaitUntil(() => nivora.skeletonAnimation!.AnimationState.GetCurrent(0)?.Animation.Name == nivora.mainIdleAnimation
-                                 && nivora.idleAnimationSwitchUpTimer > 1.5f);
-
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        rig.Host.Step(60);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        AssertSixtyFramesAllocateNothing(rig);
     }
 
     [Fact]
@@ -37,6 +30,12 @@ public sealed class SteadyFrameTests
         rig.Host.WaitUntil(() => Nivora.Game.Dressup.Panels.PanelScroller.CurrentlyActive is { AnimationState.inAnAnimation: false } scroller
                                  && scroller.Current?.Type == Nivora.Game.Dressup.Panels.PickerPanelType.Category);
         rig.Host.WaitSeconds(3f);
+        AssertSixtyFramesAllocateNothing(rig);
+    }
+
+    private static void AssertSixtyFramesAllocateNothing(PlayRig rig)
+    {
+        // Nivora starts a new animation now and then (her entrance ending, an idle break); measure between two.
         var nivora = rig.World.FindObjectOfType<DressupNivora>()!;
         rig.Host.WaitUntil(() => nivora.skeletonAnimation!.AnimationState.GetCurrent(0)?.Animation.Name == nivora.mainIdleAnimation
                                  && nivora.idleAnimationSwitchUpTimer > 1.5f);

@@ -126,29 +126,27 @@ public class BuyButton : Component
         switch (price.contentLock)
         {
             case ContentLockType.Coins:
-                if (CoinsSystem.GetCurrentCoins() < price.coinPrice)
-                {
-                    baseScene?.OpenPopup<Popup>(NotEnoughCoinsPopup, null, false);
-                    return;
-                }
-                asset.Buy();
-                PuzzleMatchManager.instance?.coinsSystem.SpendCoins(price.coinPrice);
-                PurchaseEffects(asset);
+                BuyWith(asset, CoinsSystem.GetCurrentCoins(), price.coinPrice, NotEnoughCoinsPopup, amount => PuzzleMatchManager.instance?.coinsSystem.SpendCoins(amount));
                 break;
             case ContentLockType.Diamonds:
-                if (DiamondsSystem.GetCurrentDiamonds() < price.diamondPrice)
-                {
-                    baseScene?.OpenPopup<Popup>(NotEnoughDiamondsPopup, null, false);
-                    return;
-                }
-                asset.Buy();
-                PuzzleMatchManager.instance?.diamondsSystem.SpendDiamonds(price.diamondPrice);
-                PurchaseEffects(asset);
+                BuyWith(asset, DiamondsSystem.GetCurrentDiamonds(), price.diamondPrice, NotEnoughDiamondsPopup, amount => PuzzleMatchManager.instance?.diamondsSystem.SpendDiamonds(amount));
                 break;
             case ContentLockType.Ads:
                 BuyWithAd(asset);
                 break;
         }
+    }
+
+    private void BuyWith(IBuyable asset, int balance, int cost, string notEnoughPopup, Action<int> spend)
+    {
+        if (balance < cost)
+        {
+            baseScene?.OpenPopup<Popup>(notEnoughPopup, null, false);
+            return;
+        }
+        asset.Buy();
+        spend(cost);
+        PurchaseEffects(asset);
     }
 
     // The asset is taken when the button is pressed: whatever the focus becomes while the ad plays, the
