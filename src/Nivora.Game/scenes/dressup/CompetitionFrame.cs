@@ -22,8 +22,8 @@ public static class CompetitionFrame
         rect.AnchoredPosition = new Vector2(0f, -4000f);
         var backdrop = Widgets.Panel(rect.GameObject, "Backdrop", Vector2.Zero, Palette.Cream);
         backdrop.RectTransform.Stretch();
-        backdrop.RectTransform.OffsetMin = new Vector2(16f, -60f);
-        backdrop.RectTransform.OffsetMax = new Vector2(-16f, -16f);
+        backdrop.RectTransform.OffsetMin = new Vector2(0f, -60f);
+        backdrop.RectTransform.OffsetMax = new Vector2(0f, -16f);
         var ribbon = Widgets.Pill(rect.GameObject, "Ribbon", new Vector2(560f, 110f), Palette.Lavender);
         ribbon.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -70f), ribbon.RectTransform.SizeDelta);
         ribbon.RectTransform.Pivot = new Vector2(0.5f, 0.5f);

@@ -63,7 +63,8 @@ public static class ContentButtonTemplates
         face.Type = ImageType.Simple;
         button.selectedColor = Palette.White;
         button.defaultColor = KindMuted;
-        button.GameObject.Transform.Find("Shadow")!.GameObject.GetComponent<Image>()!.Sprite = GeneratedArt.Of(world).Circle;
+        // The kind's picture carries its own rim; a card's shadow under it would only darken it.
+        button.GameObject.Transform.Find("Shadow")!.GameObject.SetActive(false);
         return button.GameObject;
     }
 

@@ -24,6 +24,7 @@ public static class DressupMenu
     public const string BackgroundsTabName = "BackgroundsTab";
     public const string CompetitionsTabName = "CompetitionsTab";
     public const float TabBarHeight = 190f;
+    public const string TabArt = "art/icons/tabs/";
 
     public static void Place(GameObject canvas, BaseScene scene)
     {
@@ -60,13 +61,13 @@ public static class DressupMenu
         var group = bar.AddComponent<ButtonGroup>();
         group.selectedColor = Palette.Blush;
         group.defaultColor = Palette.Cream;
-        var shop = Tab<CategoriesButton>(bar.GameObject, ShopTabName, store.LoadSprite("art/icons/kinds/dress"), 0, group, PickerPanelType.Category);
+        var shop = Tab<CategoriesButton>(bar.GameObject, ShopTabName, store.LoadSprite(TabArt + "shop"), 0, group, PickerPanelType.Category);
         shop.normalButton = shop.GameObject.Transform.Find("Icon")!.GameObject;
         shop.backButton = BackLook(shop.GameObject);
-        Tab<OwnedClothesButton>(bar.GameObject, WardrobeTabName, store.LoadSprite("art/icons/kinds/blouse"), 1, group, PickerPanelType.OwnedClothes);
-        Tab<LoadoutsButton>(bar.GameObject, OutfitsTabName, store.LoadSprite("art/icons/outfits/outfit_1"), 2, group, PickerPanelType.Loadout);
-        Tab<BackgroundsButton>(bar.GameObject, BackgroundsTabName, store.LoadSprite("art/backgrounds/park_thumb"), 3, group, PickerPanelType.Background);
-        Tab<CompetitionsButton>(bar.GameObject, CompetitionsTabName, store.LoadSprite("art/icons/ui/trophy"), 4, group, PickerPanelType.Competition);
+        Tab<OwnedClothesButton>(bar.GameObject, WardrobeTabName, store.LoadSprite(TabArt + "wardrobe"), 1, group, PickerPanelType.OwnedClothes);
+        Tab<LoadoutsButton>(bar.GameObject, OutfitsTabName, store.LoadSprite(TabArt + "outfits"), 2, group, PickerPanelType.Loadout);
+        Tab<BackgroundsButton>(bar.GameObject, BackgroundsTabName, store.LoadSprite(TabArt + "backgrounds"), 3, group, PickerPanelType.Background);
+        Tab<CompetitionsButton>(bar.GameObject, CompetitionsTabName, store.LoadSprite(TabArt + "competitions"), 4, group, PickerPanelType.Competition);
         group.firstSelected = group.buttons[0].button;
         return group;
     }
@@ -94,18 +95,10 @@ public static class DressupMenu
     /// <summary>The shop tab's back look: a round arrow pointing back to the categories.</summary>
     private static GameObject BackLook(GameObject tab)
     {
-        var art = GeneratedArt.Of(tab.World);
-        var disc = tab.Image("Back", art.Circle, Palette.Coral);
-        disc.RectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(112f, 112f));
-        disc.RaycastTarget = false;
-        foreach (var (angle, y) in new[] { (40f, 17f), (-40f, -17f) })
-        {
-            var stroke = Widgets.Pill(disc.GameObject, "Stroke", new Vector2(54f, 18f), Palette.White);
-            stroke.RectTransform.AnchoredPosition = new Vector2(-6f, y);
-            stroke.Transform.LocalRotation = angle;
-            stroke.RaycastTarget = false;
-        }
-        disc.GameObject.SetActive(false);
-        return disc.GameObject;
+        var back = tab.Image("Back", ResourceStore.Of(tab.World).LoadSprite(TabArt + "back"), Color.White);
+        back.RectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(118f, 118f));
+        back.RaycastTarget = false;
+        back.GameObject.SetActive(false);
+        return back.GameObject;
     }
 }
