@@ -91,10 +91,17 @@ public sealed class IconBaker
         Tab("backgrounds", TabIcons.Backgrounds);
         Tab("competitions", (c, s) => _emoji.Draw(c, "trophy", new SKRect(s * 0.1f, s * 0.1f, s * 0.9f, s * 0.9f), "art/icons/tabs/competitions.png"));
         Tab("back", TabIcons.Back);
+
+        Purchase("buy", PurchaseButtons.Buy);
+        Purchase("get", PurchaseButtons.Get);
+        Purchase("win", c => PurchaseButtons.Win(c, _emoji, "art/icons/purchase/win.png"));
     }
 
     private void Badge(string name, Action<SKCanvas, float> draw) =>
         _images.Canvas(BadgeSize, BadgeSize, c => draw(c, BadgeSize), $"art/icons/locks/{name}.png").Dispose();
+
+    private void Purchase(string name, Action<SKCanvas> draw) =>
+        _images.Canvas(PurchaseButtons.Width, PurchaseButtons.Height, draw, $"art/icons/purchase/{name}.png").Dispose();
 
     private void Tab(string name, Action<SKCanvas, float> draw) =>
         _images.Canvas(ItemSize, ItemSize, c => draw(c, ItemSize), $"art/icons/tabs/{name}.png").Dispose();

@@ -15,7 +15,7 @@ public static class DressupCamera
     public static readonly Vector3 Far = new(0f, 0f, -Screen.ReferenceSize.Y);
     public static readonly Vector3 Close = new(0f, -480f, -2000f);
 
-    private static readonly Vector3 Head = new(0f, -7f, -1000f);
+    private static readonly Vector3 Head = new(0f, -40f, -1300f);
     private static readonly Vector3 Torso = new(0f, -338f, -1200f);
     private static readonly Vector3 Legs = new(0f, -647f, -1300f);
     private static readonly Vector3 Feet = new(0f, -821f, -1100f);

@@ -16,6 +16,7 @@ public static class PurchaseButton
     public const string Name = "BuyButton";
     public const string PressName = "BuyButtonPress";
     public static readonly Vector2 Size = new(430f, 150f);
+    public const string PurchaseArt = "art/icons/purchase/";
 
     public static BuyButton Place(GameObject canvas, BaseScene scene, float bottom)
     {
@@ -27,19 +28,11 @@ public static class PurchaseButton
 
         var press = holder.GameObject.Rect(PressName);
         press.SizeDelta = Size;
-        var shadow = Widgets.Pill(press.GameObject, "Shadow", Size, Palette.Plum.WithAlpha(0.22f));
-        shadow.RectTransform.AnchoredPosition = new Vector2(0f, -10f);
-        shadow.RaycastTarget = false;
-        var face = Widgets.Pill(press.GameObject, "Face", Size, Palette.Mint);
-        var ring = Widgets.Pill(face.GameObject, "Ring", Size - new Vector2(16f, 16f), Palette.White.WithAlpha(0.35f));
-        ring.RaycastTarget = false;
-
-        var way = face.GameObject.Image("Way", null, Color.White);
-        way.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(80f, 0f), new Vector2(112f, 112f));
-        way.RaycastTarget = false;
-        way.PreserveAspect = true;
+        // The face is the picture of the way to get the asset; the price and its coin sit over its right side.
+        var face = press.GameObject.Image("Face", store.LoadSprite(PurchaseArt + "buy"), Color.White);
+        face.RectTransform.Stretch();
         var price = Widgets.Text(face.GameObject, "PriceText", "", 56f, Palette.Plum);
-        price.RectTransform.OffsetMin = new Vector2(146f, 0f);
+        price.RectTransform.OffsetMin = new Vector2(146f, 10f);
         price.RectTransform.OffsetMax = new Vector2(-112f, 0f);
         var coins = Currency(face.GameObject, "Coin", store.LoadSprite(DressupScene.CoinIcon));
         var diamonds = Currency(face.GameObject, "Diamond", store.LoadSprite(DressupScene.DiamondIcon));
@@ -49,10 +42,10 @@ public static class PurchaseButton
         button.PressedColor = new Color(225, 215, 215);
         var buy = holder.AddComponent<BuyButton>();
         buy.button = button;
-        buy.image = way;
-        buy.buySprite = store.LoadSprite("art/icons/locks/free");
-        buy.getSprite = store.LoadSprite("art/icons/locks/ads");
-        buy.winSprite = store.LoadSprite("art/icons/locks/competitions");
+        buy.image = face;
+        buy.buySprite = store.LoadSprite(PurchaseArt + "buy");
+        buy.getSprite = store.LoadSprite(PurchaseArt + "get");
+        buy.winSprite = store.LoadSprite(PurchaseArt + "win");
         buy.priceText = price;
         buy.coinsImage = coins;
         buy.diamondsImage = diamonds;
@@ -65,7 +58,7 @@ public static class PurchaseButton
     private static GameObject Currency(GameObject face, string name, Sprite? icon)
     {
         var image = face.Image(name, icon, Color.White);
-        image.RectTransform.Place(new Vector2(1f, 0.5f), new Vector2(-62f, 0f), new Vector2(92f, 92f));
+        image.RectTransform.Place(new Vector2(1f, 0.5f), new Vector2(-66f, 5f), new Vector2(88f, 88f));
         image.RaycastTarget = false;
         image.GameObject.SetActive(false);
         return image.GameObject;
