@@ -10,11 +10,7 @@ public sealed class SteadyFrameTests
     public void A_frame_of_the_dress_up_stage_allocates_nothing_once_play_has_begun()
     {
         using var rig = new PlayRig();
-        rig.BootToDressup();
-        BootTests.CloseNewContentNotice(rig);
-        rig.Host.TapObject(DressupScene.PlayButtonName);
-        // The configuration download finishes once, on its own time: where a mirror does not answer at once, each gets its 30 s.
-        rig.Host.WaitUntil(() => AppConfig.state != AppConfig.STATE_LOADING, 120f);
+        PlayOnceConfigured(rig);
         rig.Host.WaitSeconds(3f);
         AssertSixtyFramesAllocateNothing(rig);
     }
@@ -23,14 +19,20 @@ public sealed class SteadyFrameTests
     public void A_frame_of_the_dress_up_scene_with_the_shop_open_allocates_nothing()
     {
         using var rig = new PlayRig();
-        rig.BootToDressup();
-        BootTests.CloseNewContentNotice(rig);
-        rig.Host.TapObject(DressupScene.PlayButtonName);
-        rig.Host.WaitUntil(() => AppConfig.state != AppConfig.STATE_LOADING);
+        PlayOnceConfigured(rig);
         rig.Host.WaitUntil(() => Nivora.Game.Dressup.Panels.PanelScroller.CurrentlyActive is { AnimationState.inAnAnimation: false } scroller
                                  && scroller.Current?.Type == Nivora.Game.Dressup.Panels.PickerPanelType.Category);
         rig.Host.WaitSeconds(3f);
         AssertSixtyFramesAllocateNothing(rig);
+    }
+
+    private static void PlayOnceConfigured(PlayRig rig)
+    {
+        rig.BootToDressup();
+        BootTests.CloseNewContentNotice(rig);
+        rig.Host.TapObject(DressupScene.PlayButtonName);
+        // The configuration download finishes once, on its own time: where a mirror does not answer at once, each gets its 30 s.
+        rig.Host.WaitUntil(() => AppConfig.state != AppConfig.STATE_LOADING, 120f);
     }
 
     private static void AssertSixtyFramesAllocateNothing(PlayRig rig)
