@@ -120,6 +120,23 @@ public sealed class PanelRulesTests : IDisposable
         Assert.Equal(CameraMovement.CameraPosition.Close, camera.currentCameraPosition);
     }
 
+    [Theory]
+    [InlineData(-600f, 1)]
+    [InlineData(600f, 0)]
+    [InlineData(-60f, 0)]
+    public void Pulling_the_row_far_past_its_end_brings_the_next_kind_and_a_short_pull_or_one_past_the_first_changes_nothing(float pull, int kindAfter)
+    {
+        DressupPlay.Play(rig);
+        rig.TapButton(rig.Button<CategoryContentButton>(0));
+        var shop = (ClothesPicker)Strip.Current!;
+        var row = shop.ScrollableContent!.Transform.Parent!.GameObject.GetComponent<Engine.UI.RectTransform>()!.ScreenRect;
+        var from = new Vector2(row.Center.X, row.Center.Y);
+        rig.Host.Drag(from, from + new Vector2(pull, 0f), 0.4f);
+        rig.Host.WaitSeconds(1.5f);
+        Assert.Same(shop.StripKinds[kindAfter], shop.current);
+        Assert.False(shop.AnimationState!.inAnAnimation);
+    }
+
     [Fact]
     public void A_tab_tap_while_the_strip_slides_leaves_the_highlight_and_a_category_bought_in_its_panel_opens_its_clothes()
     {
