@@ -1,5 +1,6 @@
 using Nivora.Engine.Assets;
 using Nivora.Engine.Graphics;
+using Nivora.Engine.UI;
 using Nivora.Game.Dressup.Catalogue;
 using Nivora.Game.Framework.Economy;
 using Nivora.Game.Framework.Events;
@@ -57,6 +58,8 @@ public abstract class CatalogueAssetPicker<TAsset> : PickerPanel where TAsset : 
             (button as PricedContentButton)?.ShowLockOf(asset);
             button.actionOnClick = ClickAction(asset);
         }
+        // The row's width decides where it waits outside the left side.
+        if (scrollableContent is not null) LayoutRebuilder.ForceRebuildLayoutImmediate(scrollableContent);
     }
 
     private void RecycleButtons()

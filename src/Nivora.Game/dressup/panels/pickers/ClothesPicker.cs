@@ -131,6 +131,7 @@ public class ClothesPicker : PickerPanel
         if (empty is not null) AddItemButton(empty);
         foreach (var item in clothes.clothes)
             if (item is not null && !clotheButtons.ContainsKey(item)) AddItemButton(item);
+        if (scrollableContent is not null) LayoutRebuilder.ForceRebuildLayoutImmediate(scrollableContent);
     }
 
     private void AddItemButton(ClothingObject item)
@@ -168,7 +169,6 @@ public class ClothesPicker : PickerPanel
         {
             RecycleItemButtons();
             CreateClotheButtons(items);
-            if (scrollableContent is not null) LayoutRebuilder.ForceRebuildLayoutImmediate(scrollableContent);
             SlideRowIn(items, () => state.inAnAnimation = false, appearFrom);
         }, state.disappearTo);
     }
