@@ -26,7 +26,11 @@ public static class ContentButtonTemplates
     public static readonly Vector2 ItemSize = new(190f, 190f);
     public static readonly Vector2 KindSize = new(112f, 112f);
     public static readonly Vector2 CardSize = new(250f, 250f);
-    public static readonly Vector2 BackgroundCardSize = new(340f, 250f);
+    public static readonly Vector2 BackgroundCardSize = new(340f, 204f);
+
+    /// <summary>Room under a card's picture for its price ribbon.</summary>
+    private const float PriceRoom = 46f;
+    private const float FrameInset = 14f;
 
     private static readonly Color KindMuted = Color.FromHex("#E9DCEC");
 
@@ -36,9 +40,9 @@ public static class ContentButtonTemplates
         if (store.LoadTemplate(ClothingPath) is not null) return;
         store.RegisterTemplate(ClothingPath, (world, _) => Clothing(world));
         store.RegisterTemplate(ClothingTypePath, (world, _) => Kind(world));
-        store.RegisterTemplate(CategoryPath, (world, _) => Card<CategoryContentButton>(world, CardSize, 0f));
-        store.RegisterTemplate(LoadoutPath, (world, _) => Card<LoadoutContentButton>(world, CardSize, 0f));
-        store.RegisterTemplate(BackgroundPath, (world, _) => Card<BackgroundContentButton>(world, BackgroundCardSize, 14f));
+        store.RegisterTemplate(CategoryPath, (world, _) => Card<CategoryContentButton>(world, CardSize, framed: false));
+        store.RegisterTemplate(LoadoutPath, (world, _) => Card<LoadoutContentButton>(world, CardSize, framed: false));
+        store.RegisterTemplate(BackgroundPath, (world, _) => Card<BackgroundContentButton>(world, BackgroundCardSize, framed: true));
     }
 
     private static GameObject Clothing(World world)
@@ -68,16 +72,37 @@ public static class ContentButtonTemplates
         return button.GameObject;
     }
 
-    private static GameObject Card<T>(World world, Vector2 size, float inset) where T : PricedContentButton, new()
+    /// <summary>
+    /// A card whose face is the asset's own picture, with the price ribbon under it; a framed card sets the
+    /// picture in a white frame (the background thumbnails, which carry no rim of their own).
+    /// </summary>
+    private static GameObject Card<T>(World world, Vector2 picture, bool framed) where T : PricedContentButton, new()
     {
+        var size = new Vector2(picture.X, picture.Y + PriceRoom);
         var button = Root<T>(world, typeof(T).Name, size, Palette.White, out var face);
+        var shadow = button.GameObject.Transform.Find("Shadow")!.GameObject.GetComponent<Image>()!;
+        Top(shadow.RectTransform, picture, -8f);
+        shadow.GameObject.SetActive(framed);
+        if (framed)
+        {
+            var frame = Widgets.Panel(button.GameObject, "Frame", picture, Palette.White);
+            frame.RaycastTarget = false;
+            Top(frame.RectTransform, picture, 0f);
+            frame.Transform.SetSiblingIndex(1);
+        }
         face.Sprite = null;
         face.Color = Color.White;
-        face.PreserveAspect = false;
-        face.RectTransform.OffsetMin = new Vector2(inset, inset);
-        face.RectTransform.OffsetMax = new Vector2(-inset, -inset);
+        face.PreserveAspect = true;
+        var inset = framed ? FrameInset : 0f;
+        Top(face.RectTransform, picture - new Vector2(inset * 2f, inset * 2f), -inset);
         AddLock(button, button.GameObject, size);
         return button.GameObject;
+    }
+
+    private static void Top(RectTransform rect, Vector2 size, float y)
+    {
+        rect.Place(new Vector2(0.5f, 1f), new Vector2(0f, y), size);
+        rect.Pivot = new Vector2(0.5f, 1f);
     }
 
     /// <summary>The button's object: its size in the row, the face that takes taps and the component.</summary>
