@@ -50,6 +50,7 @@ public static class DressupScene
     {
         Managers.Place(world);
         var camera = StageCamera.Create(world, Palette.Cream);
+        Dressup.DressupCamera.Attach(camera);
         PlaceBackground(world, camera);
         PlaceNivora(world);
         world.CreateObject("WornOutfitOnEntry").AddComponent<WornOutfitOnEntry>();
@@ -64,6 +65,7 @@ public static class DressupScene
 
         PlaceTopBar(root);
         PlaceLogo(root);
+        Dressup.DressupMenu.Place(root, scene);
         PlaceTitleScreen(root);
         DebugMenuOverlay.Place(root);
         PlaceFadeCover(root);
