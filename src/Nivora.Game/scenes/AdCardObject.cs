@@ -9,7 +9,7 @@ namespace Nivora.Game.Scenes;
 
 /// <summary>
 /// The desktop's ad networks and the card their ads play on, placed once per run: a full-screen card
-/// above the ad cover, and the own SDK's panel as a small box at the foot of the screen.
+/// above the ad cover, and the own SDK's panel as a small round badge at the screen's right edge.
 /// </summary>
 public static class AdCardObject
 {
@@ -76,12 +76,19 @@ public static class AdCardObject
         ad.skipButton = skip.GameObject;
     }
 
+    /// <summary>A round badge at the right edge, beside Nivora, clear of the bars and panels at the top and foot.</summary>
     private static void PlacePanel(GameObject canvas, AdCard ad)
     {
-        var panel = Widgets.Pill(canvas, "PanelAd", new Vector2(640f, 120f), Palette.Mint);
-        panel.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 110f), new Vector2(640f, 120f));
+        var art = GeneratedArt.Of(canvas.World);
+        var panel = canvas.Image("PanelAd", art.Circle, Palette.Mint);
+        panel.RectTransform.Place(new Vector2(1f, 0.5f), new Vector2(-24f, 260f), new Vector2(230f, 230f));
         panel.RaycastTarget = true;
-        ad.panelText = Widgets.Text(panel.GameObject, "Text", "", 50f, Palette.White);
+        var sparkle = panel.GameObject.Image("Sparkle", art.Sparkle, Palette.Gold);
+        sparkle.RectTransform.Place(new Vector2(0f, 1f), new Vector2(0f, 0f), new Vector2(70f, 70f));
+        sparkle.RaycastTarget = false;
+        ad.panelText = Widgets.Text(panel.GameObject, "Text", "", 40f, Palette.White);
+        ad.panelText.RectTransform.OffsetMin = new Vector2(20f, 20f);
+        ad.panelText.RectTransform.OffsetMax = new Vector2(-20f, -20f);
         panel.AddComponent<Button>().OnClick.AddListener(ad.ClickPanel);
         panel.GameObject.SetActive(false);
         ad.panel = panel.GameObject;

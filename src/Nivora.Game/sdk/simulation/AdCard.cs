@@ -7,7 +7,7 @@ namespace Quillaby.Simulation;
 /// <summary>
 /// The in-window ad: a full-screen card naming the network and the kind of ad while one plays, counting
 /// its seconds down, with "Skip" on a video until its end and "Close" once the countdown is over. It
-/// sits above everything and takes every tap. The own SDK's panel shows as a small box of its own.
+/// sits above everything and takes every tap. The own SDK's panel shows as a small badge of its own.
 /// </summary>
 public sealed class AdCard : Component
 {
@@ -44,7 +44,7 @@ public sealed class AdCard : Component
         if (panel is not null && panel.ActiveSelf != panelUp)
         {
             panel.SetActive(panelUp);
-            if (panelUp && panelText is not null) panelText.Text = screen.PanelNetwork + " games";
+            if (panelUp && panelText is not null) panelText.Text = screen.PanelNetwork + "\ngames";
         }
     }
 
