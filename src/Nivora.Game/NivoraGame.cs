@@ -47,6 +47,7 @@ public static class NivoraGame
         foreach (var name in SceneNames.All)
             if (name is not SceneNames.DressupScene and not SceneNames.CompetitionMapScene and not SceneNames.Match3Scene)
                 world.Scenes.Register(name, _ => StageScene.Build(world, name));
+        AdsTestScene.RegisterFor(world);
     }
 
     /// <summary>The kinds of authored asset the game reads; before the world starts, when the assets load.</summary>

@@ -15,7 +15,7 @@ public static class Match3EntryButton
 {
     public const string Name = "PlayMatch3Button";
     public const string LevelIndicatorName = "Match3LevelIndicator";
-    public static readonly Vector2 Position = new(400f, -560f);
+    public static readonly Vector2 Position = new(400f, 150f);
 
     public static PlayMatch3Button Place(GameObject canvas, BaseScene scene)
     {
