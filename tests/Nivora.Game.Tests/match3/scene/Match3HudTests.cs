@@ -84,6 +84,7 @@ public sealed class Match3HudTests
         using var rig = new Match3Rig();
         rig.EnterLevel(1);
         rig.StartPlaying();
+        Match3Rig.NoAds();
         var heard = new List<bool>();
         void Heard(LevelCompletedEventArgs? e) => heard.Add(e!.success);
         EventManager.OnLevelCompleted += Heard;

@@ -18,6 +18,14 @@ internal sealed class Match3Rig : IDisposable
 {
     public Match3Rig(int seed = 5) => Play = new PlayRig(settings: new GameSettings(OnlineMode.Offline) { Seed = seed });
 
+    /// <summary>From now on no network has an ad to show, whatever the game's own networks would do.</summary>
+    public static void NoAds()
+    {
+        var ads = ScriptedAdService.Install();
+        ads.Fill = ScriptedAdFill.NoFill;
+        AdServices.state = AdServices.STATE_DISABLED;
+    }
+
     public PlayRig Play { get; }
     public World World => Play.World;
     public Engine.Hosting.HeadlessHost Host => Play.Host;

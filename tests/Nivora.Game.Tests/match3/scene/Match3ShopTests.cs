@@ -164,6 +164,7 @@ public sealed class Match3ShopTests
         shop.Close();
         rig.Host.WaitSeconds(0.4f);
         Preferences.Of(rig.World).SetInt(LivesSystem.PREFS_LIVES_VALUE, 2);
+        Match3Rig.NoAds();
         scene.OpenPopup<BuyLivesPopup>(BuyLivesPopup.Path);
         rig.Host.WaitSeconds(0.4f);
         rig.TapButton("+1 life");
