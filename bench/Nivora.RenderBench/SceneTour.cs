@@ -1,6 +1,8 @@
+using Nivora.Engine.Core;
 using Nivora.Engine.Hosting;
 using Nivora.Engine.MonoGame.Hosting;
 using Nivora.Game;
+using Nivora.Game.Dressup.Panels;
 using Nivora.Game.Framework.Popups;
 using Nivora.Game.Framework.Scenes;
 
@@ -14,16 +16,19 @@ internal enum Stop
 
     /// <summary>The dress-up scene once play has begun and the top bar has come down.</summary>
     Dressup,
+
+    /// <summary>The dress-up scene with the shop's first owned category open: its kind strip over its clothes.</summary>
+    Shop,
 }
 
 /// <summary>
 /// Runs the real game in an offscreen window from its boot scene, as a player would: the first-start
-/// notice is closed, then (for the dress-up stop) play begins. Once the screen has settled at a stop,
-/// <c>atStop</c> is told each frame until it answers false.
+/// notice is closed, then play begins, then a category of the shop is opened, each as far as the last stop
+/// asked for. Once the screen has settled at a stop, <c>atStop</c> is told each frame until it answers false.
 /// </summary>
 internal static class SceneTour
 {
-    // Enough for the logo, the play button and the top bar to finish moving.
+    // Enough for the logo, the play button, the top bar and a panel switch (out, then in) to finish moving.
     private const int SettleFrames = 90;
 
     public static void Run(bool realTime, Func<Stop, WindowGame, RecordingRenderer, bool> atStop, Stop last)
@@ -55,9 +60,9 @@ internal static class SceneTour
                 if (stop == last) window.RequestClose();
                 else
                 {
-                    stop = Stop.Dressup;
+                    stop++;
                     frames = 4;
-                    world.FindObjectOfType<PlayButton>()?.OnButtonClick();
+                    GoTo(stop, world);
                 }
             };
             game.Run();
@@ -67,4 +72,36 @@ internal static class SceneTour
             if (Directory.Exists(data)) Directory.Delete(data, recursive: true);
         }
     }
+
+    /// <summary>What a player taps to reach <paramref name="stop"/> from the stop before it.</summary>
+    private static void GoTo(Stop stop, World world)
+    {
+        switch (stop)
+        {
+            case Stop.Dressup:
+                world.FindObjectOfType<PlayButton>()?.OnButtonClick();
+                break;
+            case Stop.Shop:
+                var categories = world.FindObjectOfType<CategoryPicker>()?.categoryButtons
+                    ?? throw new InvalidOperationException("The shop's categories are not showing.");
+                categories.First(pair => pair.Key.IsBought()).Value.InvokeActionOnClick();
+                break;
+        }
+    }
+
+    /// <summary>The stop named <paramref name="name"/> on the command line.</summary>
+    public static Stop Parse(string name) => name switch
+    {
+        "title" => Stop.Title,
+        "dressup" => Stop.Dressup,
+        "shop" => Stop.Shop,
+        _ => throw new ArgumentException($"No stop '{name}': title, dressup or shop.", nameof(name)),
+    };
+
+    public static string Title(Stop stop) => stop switch
+    {
+        Stop.Title => "title screen",
+        Stop.Dressup => "dress-up scene",
+        _ => "shop clothes",
+    };
 }
