@@ -53,7 +53,7 @@ public sealed class RefusedPictureTests : IDisposable
         Assert.All(clothes.typeButtons.Where(b => b.Key != firstKind), b => Assert.NotNull(b.Value.backgroundImage!.OverrideSprite));
         var card = (ClothingContentButton)clothes.clotheButtons[broken];
         Assert.False(card.foregroundImage!.Enabled, "no blank picture is drawn in the refused one's place");
-        Assert.NotNull(card.text);
+        Assert.True(card.GameObject.ActiveInHierarchy);
         Assert.All(clothes.clotheButtons.Where(b => b.Key != broken && b.Key.iconSprite is not null),
             b => Assert.NotNull(((ClothingContentButton)b.Value).foregroundImage!.ActiveSprite));
         Assert.Contains(Log.Lines, l => l.Level == LogLevel.Error && l.Text.Contains($"'{path}' is refused", StringComparison.Ordinal));
