@@ -4,11 +4,11 @@ using Nivora.RenderBench;
 // Offscreen, with no sound device:
 //   SDL_VIDEODRIVER=offscreen ALSOFT_DRIVERS=null dotnet run -c Release --project bench/Nivora.RenderBench
 //     renderer [PICTURE-FOLDER]  the game's renderer against a plain SpriteBatch on recorded frames
-//     game  title|dressup|shop [SECONDS]   process CPU of the idle game screen (10 s by default)
-//     bare  title|dressup|shop [SECONDS]   process CPU of a bare SpriteBatch loop drawing the same screen
+//     game  title|dressup|shop|match3 [SECONDS]   process CPU of the game screen (10 s by default; match3 plays turns)
+//     bare  title|dressup|shop|match3 [SECONDS]   process CPU of a bare SpriteBatch loop drawing the same screen
 var mode = args.Length > 0 ? args[0] : "renderer";
 var stop = mode != "renderer" && args.Length > 1 ? SceneTour.Parse(args[1]) : Stop.Title;
-const Stop last = Stop.Shop;
+const Stop last = Stop.Match3;
 var seconds = args.Length > 2 ? double.Parse(args[2], CultureInfo.InvariantCulture) : 10.0;
 switch (mode)
 {
@@ -38,6 +38,6 @@ switch (mode)
         IdleRun.Bare(stop, seconds);
         return 0;
     default:
-        Console.Error.WriteLine("Modes: renderer [PICTURE-FOLDER] | game title|dressup|shop [SECONDS] | bare title|dressup|shop [SECONDS]");
+        Console.Error.WriteLine("Modes: renderer [PICTURE-FOLDER] | game title|dressup|shop|match3 [SECONDS] | bare title|dressup|shop|match3 [SECONDS]");
         return 2;
 }
