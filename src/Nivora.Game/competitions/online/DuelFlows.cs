@@ -12,16 +12,11 @@ namespace Nivora.Game.Competitions.Online;
 /// player's duel back with its likes. Start every call on the main thread; every callback runs on the
 /// main thread, exactly once.
 /// </summary>
-public sealed class DuelFlows
+public sealed class DuelFlows : OnlineFlows
 {
     private readonly MultiplayerController owner;
-    private readonly Func<OnlineRootNodes?> nodes;
 
-    public DuelFlows(MultiplayerController owner, Func<OnlineRootNodes?> nodes)
-    {
-        this.owner = owner;
-        this.nodes = nodes;
-    }
+    public DuelFlows(MultiplayerController owner, Func<OnlineRootNodes?> nodes) : base(nodes) => this.owner = owner;
 
     /// <summary>
     /// Makes sure <paramref name="competition"/> holds enough opponents in its saved list: the saved ones
@@ -33,7 +28,7 @@ public sealed class DuelFlows
     {
         ArgumentNullException.ThrowIfNull(competition);
         ArgumentNullException.ThrowIfNull(callback);
-        if (!MultiplayerController.ReadyToPlay() || nodes() is null)
+        if (PlayableRoot is null)
         {
             callback(false);
             return;
@@ -64,30 +59,15 @@ public sealed class DuelFlows
     {
         ArgumentNullException.ThrowIfNull(competition);
         ArgumentNullException.ThrowIfNull(callback);
-        if (!MultiplayerController.ReadyToPlay() || nodes() is not { } root)
+        if (PlayableRoot is not { } root)
         {
             callback(new List<UserData>());
             return;
         }
         string self = owner.localUserUID;
-        root.Pool(competition).OrderByChild("sc").LimitToFirst(numberOfEntries + 1).ReadAsync().Then(result =>
-        {
-            List<UserData> drawn;
-            try
-            {
-                drawn = Draw(root, competition, result, numberOfEntries, self);
-            }
-            catch (Exception e) when (OnlineRecordJson.IsBrokenRecord(e))
-            {
-                Log.Warning("Task of retrieving server user faulted. Message: " + e.Message);
-                drawn = new List<UserData>();
-            }
-            callback(drawn);
-        }, error =>
-        {
-            Log.Warning("Task of retrieving server user faulted. Message: " + error.Message);
-            callback(new List<UserData>());
-        });
+        ReadList(root.Pool(competition).OrderByChild("sc").LimitToFirst(numberOfEntries + 1),
+            result => Draw(root, competition, result, numberOfEntries, self),
+            "Task of retrieving server user faulted. Message: ", callback);
     }
 
     /// <summary>
@@ -217,7 +197,7 @@ public sealed class DuelFlows
     {
         ArgumentNullException.ThrowIfNull(competition);
         ArgumentNullException.ThrowIfNull(callback);
-        if (!MultiplayerController.ReadyToPlay() || nodes() is not { } root)
+        if (PlayableRoot is not { } root)
         {
             callback(DuelReadBack.Unavailable);
             return;
@@ -268,7 +248,7 @@ public sealed class DuelFlows
     }
 
 
-    private List<UserData> Draw(OnlineRootNodes root, CompetitionObject competition, TreeSnapshot result, int wanted, string self)
+    private static List<UserData> Draw(OnlineRootNodes root, CompetitionObject competition, TreeSnapshot result, int wanted, string self)
     {
         var drawn = new List<UserData>();
         if (!result.Exists || result.ChildCount == 0)
@@ -276,25 +256,13 @@ public sealed class DuelFlows
             Log.Warning("Could not load required number of users from server for the specified competition: " + competition.name);
             return drawn;
         }
-        int count = 0;
-        bool foundSelf = false;
-        foreach (var child in result.Children)
+        var front = FrontOfQueue<InactiveUserData>(root, result, wanted, self, MultiplayerController.TryReadInactiveUserData,
+            passedOver: key => Log.Warning("Failed validating inactive user data from server: " + key),
+            foundSelf: () => Log.Info("Found self!"));
+        foreach (var record in front)
         {
-            if (!root.IsRecordKey(child.Key) || !MultiplayerController.TryReadInactiveUserData(child, out var record))
-            {
-                Log.Warning("Failed validating inactive user data from server: " + child.Key);
-                continue;
-            }
-            count++;
-            if (child.Key == self)
-            {
-                foundSelf = true;
-                Log.Info("Found self!");
-                continue;
-            }
             drawn.Add(new UserData(record.UID, record.name, record.ids, 0));
             MoveToBack(root, competition, record.UID);
-            if (foundSelf ? count >= wanted + 1 : count == wanted) break;
         }
         return drawn;
     }
