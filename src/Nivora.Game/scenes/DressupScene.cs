@@ -7,6 +7,7 @@ using Nivora.Engine.Graphics;
 using Nivora.Engine.UI;
 using Nivora.Game.Dressup.Background;
 using Nivora.Game.Dressup.Catalogue;
+using Nivora.Game.Framework.Economy;
 using Nivora.Game.Dressup.Character;
 using Nivora.Game.Framework.Popups;
 using Nivora.Game.Framework.Scenes;
