@@ -13,9 +13,6 @@ public sealed class RateGamePopup : Popup
 {
     public const string Path = "Popups/RateGamePopup";
 
-    /// <summary>Where the store page shows; null for the game's in-app browser.</summary>
-    public IInAppBrowser? browser;
-
     private ParentalGateButtonLock? gateLock;
 
     protected override void Awake()
@@ -41,7 +38,7 @@ public sealed class RateGamePopup : Popup
     {
         if (IsClosing) return;
         var link = StorePage.Link();
-        if (!string.IsNullOrEmpty(link)) (browser ?? Sdk.Environment.Browser).Open(link, PrivacyPolicyController.WebViewOptions());
+        if (!string.IsNullOrEmpty(link)) Sdk.Environment.Browser.Open(link, PrivacyPolicyController.WebViewOptions());
         EventManager.OnRateGameDecisionMade(true);
         Close();
     }
