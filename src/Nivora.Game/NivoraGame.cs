@@ -2,6 +2,7 @@ using Nivora.Engine.Assets;
 using Nivora.Engine.Core;
 using Nivora.Engine.UI;
 using Nivora.Game.Competitions.Definitions;
+using Nivora.Game.Competitions.Map;
 using Nivora.Game.Dressup.Background;
 using Nivora.Game.Dressup.Catalogue;
 using Nivora.Game.Framework.Scenes;
@@ -35,11 +36,14 @@ public static class NivoraGame
     {
         ArgumentNullException.ThrowIfNull(world);
         PopupTemplates.Register(ResourceStore.Of(world));
+        PickNamePopupTemplate.Register(ResourceStore.Of(world));
         BackgroundTemplates.Register(ResourceStore.Of(world));
         world.Scenes.Register(BootScene.Name, _ => BootScene.Build(world));
         world.Scenes.Register(SceneNames.DressupScene, _ => DressupScene.Build(world), DressupScene.Preparation(world));
+        CompetitionMapScene.RegisterTemplates(ResourceStore.Of(world));
+        world.Scenes.Register(SceneNames.CompetitionMapScene, _ => CompetitionMapScene.Build(world));
         foreach (var name in SceneNames.All)
-            if (name != SceneNames.DressupScene) world.Scenes.Register(name, _ => StageScene.Build(world, name));
+            if (name != SceneNames.DressupScene && name != SceneNames.CompetitionMapScene) world.Scenes.Register(name, _ => StageScene.Build(world, name));
     }
 
     /// <summary>The kinds of authored asset the game reads; before the world starts, when the assets load.</summary>
@@ -48,6 +52,7 @@ public static class NivoraGame
         ArgumentNullException.ThrowIfNull(world);
         CatalogueAssetKinds.Register(DataAssetStore.Of(world));
         CompetitionAssetKinds.Register(DataAssetStore.Of(world));
+        MapAssetKinds.Register(DataAssetStore.Of(world));
     }
 
     /// <summary>Labels that name no face use the game's regular one.</summary>

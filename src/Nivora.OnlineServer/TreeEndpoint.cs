@@ -104,6 +104,11 @@ public sealed class TreeEndpoint
             await Answer(context, StatusCodes.Status400BadRequest, Error(problem!));
             return;
         }
+        if (GameWriteRules.Refusal(path, value) is { } refusal)
+        {
+            await Answer(context, StatusCodes.Status403Forbidden, Error(refusal));
+            return;
+        }
         string? expected = context.Request.Headers.IfMatch.Count > 0 ? context.Request.Headers.IfMatch.ToString().Trim() : null;
         await writeGate.WaitAsync(context.RequestAborted);
         TreeTransactionResult result;

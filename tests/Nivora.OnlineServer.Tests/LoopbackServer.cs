@@ -1,6 +1,7 @@
 using Microsoft.AspNetCore.Builder;
 using Nivora.Engine.Online.Backends.Embedded;
 using Nivora.Engine.Online.Backends.Http;
+using Nivora.Engine.Online.Seeding;
 using Nivora.Engine.Tests.Online.Contract;
 
 namespace Nivora.OnlineServer.Tests;
@@ -12,9 +13,11 @@ public sealed class LoopbackServer : IDisposable
     private readonly SqliteTreeStore store;
     private readonly WebApplication app;
 
-    public LoopbackServer(long now, string? authToken = null)
+    /// <param name="seedJson">Roots written into the fresh store before the server starts, as its "--seed" file would.</param>
+    public LoopbackServer(long now, string? authToken = null, string? seedJson = null)
     {
         store = new SqliteTreeStore(folder.Path, () => now);
+        if (seedJson is not null) TreeSeeder.SeedIfEmptyAsync(store, seedJson).GetAwaiter().GetResult();
         app = OnlineServerApp.Create(new ServerOptions { Urls = ["http://127.0.0.1:0"], DataDir = folder.Path, AuthToken = authToken }, store);
         app.StartAsync().GetAwaiter().GetResult();
         Address = new Uri(OnlineServerApp.Addresses(app).Single());

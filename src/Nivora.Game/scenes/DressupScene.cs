@@ -70,6 +70,7 @@ public static class DressupScene
         PlaceTopBar(root);
         PlaceLogo(root);
         PlaceTitleScreen(root);
+        DebugMenuOverlay.Place(root);
         PlaceFadeCover(root);
     }
 

@@ -2,6 +2,7 @@ using Nivora.Engine.Assets;
 using Nivora.Engine.Audio;
 using Nivora.Engine.Platform;
 using Nivora.Game.Competitions.Online;
+using Nivora.Game.Competitions.Player;
 using Nivora.Game.Dressup.Outfit;
 using Nivora.Game.Framework.Analytics;
 using Nivora.Game.Framework.Economy;
@@ -34,6 +35,7 @@ public static class Managers
         database.AddComponent<FileDatabase>();
         database.AddComponent<CurrentSceneNameTracker>();
         PlaceOutfitKeeper(database);
+        database.AddComponent<PlayerUsername>();
         PlaceGameManager(world);
         Kept(world, "AnalyticsTracker").AddComponent<AnalyticsTracker>();
         Kept(world, "MobileNotifications").AddComponent<MobileNotifications>();

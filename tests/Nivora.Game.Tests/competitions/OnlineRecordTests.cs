@@ -62,9 +62,10 @@ public sealed class OnlineRecordTests
     }
 
     [Fact]
-    public void A_duel_may_hold_more_participants_than_needed_and_a_missing_field_reads_as_its_default()
+    public void A_duel_holds_exactly_its_participants_and_a_missing_field_reads_as_its_default()
     {
-        Assert.True(Check($$"""{"usrs":[{{User("A")}},{{User("B")}},{{User("C")}}],"sc":0,"ts":1}"""));
+        // A peer's duel with more participants than the competition has places is refused, not drawn.
+        Assert.False(Check($$"""{"usrs":[{{User("A")}},{{User("B")}},{{User("C")}}],"sc":0,"ts":1}"""));
         Assert.True(MultiplayerController.TryReadCompetitionEntry(TreeSnapshot.FromJson("K", $$"""{"usrs":[{"UID":"A"},{{User("B")}}],"sc":0,"ts":1}"""), Duel, out var entry));
         Assert.Equal(("", 0), (entry.usrs![0].name, entry.usrs[0].lc));
         Assert.Empty(entry.usrs[0].ids);
@@ -78,6 +79,9 @@ public sealed class OnlineRecordTests
         Assert.False(MultiplayerController.ValidateCompetitionEntry(entry, three));
         entry.usrs!.Insert(0, new UserData("C", "Ivy", [], 0));
         Assert.True(MultiplayerController.ValidateCompetitionEntry(entry, three));
+        entry.usrs.Insert(0, new UserData("D", "Una", [], 0));
+        Assert.False(MultiplayerController.ValidateCompetitionEntry(entry, three));
+        entry.usrs.RemoveAt(0);
         entry.usrs[0].UID = "ME";
         Assert.False(MultiplayerController.ValidateCompetitionEntry(entry, three));
         Assert.False(MultiplayerController.ValidateCompetitionEntry(new CompetitionEntry(), Duel));

@@ -109,7 +109,10 @@ public sealed class OnlineRig : IDisposable
     public void Store(string path, string json)
     {
         using var store = OpenStore();
-        store.Write(TreePath.Parse(path), JsonNode.Parse(json));
+        var at = TreePath.Parse(path);
+        // Shaped as the store keeps values (lists as numbered children), as a write through a client would be.
+        if (!TreeValues.TryParse(json, at.Depth, StoreTime, out var value, out var problem)) throw new ArgumentException(problem, nameof(json));
+        store.Write(at, value);
     }
 
     public SqliteTreeStore OpenStore() => new(DataFolder, () => StoreTime);

@@ -10,10 +10,14 @@ public partial class MultiplayerController
     /// once the server has put its time into &lt;root&gt;/Info/ts. Offline, or when the server cannot be
     /// asked, there is no call back.
     /// </summary>
-    public void GetServerTime(Action<long> callback)
+    public void GetServerTime(Action<long> callback, Action? onFailure = null)
     {
         ArgumentNullException.ThrowIfNull(callback);
-        if (!DatabaseAvailable() || databaseGenericInfoReference is not { } info) return;
+        if (!DatabaseAvailable() || databaseGenericInfoReference is not { } info)
+        {
+            onFailure?.Invoke();
+            return;
+        }
         if (serverTimeAvailable && serverTime != 0)
         {
             callback(serverTime);
@@ -28,7 +32,44 @@ public partial class MultiplayerController
             {
                 if (instance != this) return;
                 if (outcome.Committed && outcome.Snapshot.TryGetInt64(out var time) && time > 0) callback(time);
-                else Log.Warning("The server clock could not be read: the server gave no time.");
-            }, error => Log.Warning("The server clock could not be read: " + error.Message));
+                else
+                {
+                    Log.Warning("The server clock could not be read: the server gave no time.");
+                    onFailure?.Invoke();
+                }
+            }, error =>
+            {
+                Log.Warning("The server clock could not be read: " + error.Message);
+                onFailure?.Invoke();
+            });
+    }
+
+    /// <summary>
+    /// Runs <paramref name="onKnown"/> once the server clock is known: at once when it is, otherwise after
+    /// reading it. <paramref name="onUnavailable"/> runs instead when it cannot be read (offline, or the
+    /// server gave no time), so nothing is ever stamped with the unknown clock.
+    /// </summary>
+    public void WhenServerClockKnown(Action onKnown, Action onUnavailable)
+    {
+        ArgumentNullException.ThrowIfNull(onKnown);
+        ArgumentNullException.ThrowIfNull(onUnavailable);
+        if (serverTimeAvailable)
+        {
+            onKnown();
+            return;
+        }
+        GetServerTime(time =>
+        {
+            AdoptServerTime(time);
+            onKnown();
+        }, onUnavailable);
+    }
+
+    /// <summary>Takes the first server time read in the run; later reads leave the running clock alone.</summary>
+    private void AdoptServerTime(long time)
+    {
+        if (serverTimeAvailable) return;
+        serverTime = time;
+        serverTimeAvailable = true;
     }
 }

@@ -40,7 +40,7 @@ public partial class MultiplayerController
         TryReadCompetitionEntry(snapshot, competitionObject, out _);
 
     /// <summary>
-    /// A duel read from the store, when it has its three parts, the shape and size of a duel, at least
+    /// A duel read from the store, when it has its three parts, the shape and size of a duel, exactly
     /// one participant more than the competition's opponents and no participant twice. Its key becomes
     /// its <see cref="CompetitionEntry.UID"/>. Why a duel is refused goes to the log.
     /// </summary>
@@ -62,12 +62,15 @@ public partial class MultiplayerController
         return true;
     }
 
-    /// <summary>Checks a duel made on the device before it is written: enough participants, none twice.</summary>
+    /// <summary>
+    /// Checks a duel before it is written or used: the competition's opponents and the player, no more
+    /// (the screens have a place for each) and no fewer, and no participant twice.
+    /// </summary>
     public static bool ValidateCompetitionEntry(CompetitionEntry entry, CompetitionObject competitionObject)
     {
         var users = entry.usrs ?? [];
         int expected = competitionObject.competitorAmount + 1;
-        if (users.Count < expected)
+        if (users.Count != expected)
         {
             Log.Warning(string.Create(CultureInfo.InvariantCulture,
                 $"Incorrect user count in competition entry: {competitionObject.name} - {entry.UID}. Expected: {expected}, Actual: {users.Count}"));

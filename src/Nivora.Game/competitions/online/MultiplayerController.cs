@@ -51,9 +51,19 @@ public partial class MultiplayerController : Component
 
     public bool settingsLoaded;
 
+    private Random? randomSource;
+
+    /// <summary>The random source of the voting order and the made-up records: the run's "online" generator unless one is given.</summary>
+    public Random random
+    {
+        get => randomSource ??= GameRandom.Of(World).Stream("online");
+        set => randomSource = value;
+    }
+
     private readonly OnlineDispatcher dispatcher = new();
     private OnlineDatabase? client;
     private bool configured;
+    private Func<ITreeBackend, ITreeBackend>? wrapBackend;
 
     /// <summary>The tree server's token, from the player's settings or environment (the launcher sets it); never stored by the game.</summary>
     public static string? AuthToken { get; set; }
@@ -108,6 +118,15 @@ public partial class MultiplayerController : Component
     /// <summary>The data on the server is of a version this app reads.</summary>
     public static bool ServerUpToDate() => MultiplayerSettings.DatabaseAppVersion < MultiplayerSettings.FirstNewerDatabaseAppVersion;
 
+    /// <summary>Connected, the network reaches the database and the server's data is of a version this app reads.</summary>
+    public static bool ReadyToPlay() => DatabaseAvailable() && ServerUpToDate();
+
+    /// <summary>
+    /// Puts <paramref name="wrap"/> around the store the client would use; before the client wakes. Tests
+    /// wrap the store in one that fails reads, writes or transactions on cue.
+    /// </summary>
+    public void WrapBackend(Func<ITreeBackend, ITreeBackend> wrap) => wrapBackend = wrap ?? throw new ArgumentNullException(nameof(wrap));
+
     /// <summary>Takes the authored values; a client not configured before it wakes takes them from <see cref="SettingsAssetPath"/>.</summary>
     public void Configure(MultiplayerControllerSettings settings)
     {
@@ -131,7 +150,9 @@ public partial class MultiplayerController : Component
         wasDatabaseAvailable = false;
         networkStatus = 0;
         if (!configured && Host.Of(World)?.DataAssets.Get<MultiplayerControllerSettings>(SettingsAssetPath) is { } settings) Configure(settings);
-        client = new OnlineDatabase(CreateBackend(), dispatcher);
+        var backend = CreateBackend();
+        client = new OnlineDatabase(wrapBackend?.Invoke(backend) ?? backend, dispatcher);
+        CreateFlows();
     }
 
     protected override void OnEnable()
@@ -186,11 +207,7 @@ public partial class MultiplayerController : Component
         if (instance != this || !value) return;
         if (!serverTimeAvailable)
         {
-            GetServerTime(time =>
-            {
-                serverTime = time;
-                serverTimeAvailable = true;
-            });
+            GetServerTime(AdoptServerTime);
         }
         LoadMultiplayerSettingsFromServer();
     }

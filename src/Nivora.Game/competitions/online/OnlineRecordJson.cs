@@ -49,6 +49,13 @@ public static class OnlineRecordJson
         ["UID"] = record.UID,
     };
 
+    /// <summary>
+    /// Whether <paramref name="e"/> is what reading a record another client wrote in an unexpected shape
+    /// throws; the flows treat it as a failed read, never as a crash of the step that read it.
+    /// </summary>
+    public static bool IsBrokenRecord(Exception e) =>
+        e is InvalidOperationException or FormatException or ArgumentException or Nivora.Engine.Online.OnlineException;
+
     public static string ToJson(CompetitionEntry entry) => ToNode(entry).ToJsonString();
 
     public static string ToJson(InactiveUserData record) => ToNode(record).ToJsonString();

@@ -1,0 +1,68 @@
+using Nivora.Engine.Core;
+using Nivora.Game.Framework.Events;
+using Nivora.Game.Framework.Popups;
+using Nivora.Game.Framework.Save;
+using Nivora.Game.Framework.Scenes;
+
+namespace Nivora.Game.Competitions.Player;
+
+/// <summary>
+/// The player's name, carried by every outfit the player enters: "Anonymous" and unregistered until a
+/// name is chosen in the name picker; stored in the save database under "localUsername" and announced
+/// through <see cref="EventManager.UsernameChanged"/>.
+/// </summary>
+public class PlayerUsername : Component
+{
+    public const string ID = "localUsername";
+    public const string DefaultName = "Anonymous";
+
+    private static readonly RunValue<string> name = new(DefaultName);
+    private static readonly RunValue<bool> registered = new(false);
+
+    /// <summary>Where the name picker opens; the scene's own controller when unset or gone.</summary>
+    public BaseScene? baseScene;
+
+    /// <summary>The current name, read directly by the entry scene and the debug writers.</summary>
+    public static string username => name.Value;
+
+    /// <summary>
+    /// The name. Setting it stores it as registered, marks the player registered and announces it.
+    /// </summary>
+    public static string Username
+    {
+        get => name.Value;
+        set
+        {
+            name.Value = value ?? DefaultName;
+            FileDatabase.AddOrUpdateEntry(ID, new UsernamePickerSaveData { username = name.Value, registered = true });
+            UsernameRegistered = true;
+            EventManager.UsernameChanged(name.Value);
+        }
+    }
+
+    /// <summary>Whether a name has been chosen.</summary>
+    public static bool UsernameRegistered
+    {
+        get => registered.Value;
+        set => registered.Value = value;
+    }
+
+    protected override void OnEnable() => FileDatabase.OnDataLoaded += OnDataLoaded;
+
+    protected override void OnDisable() => FileDatabase.OnDataLoaded -= OnDataLoaded;
+
+    /// <summary>Takes the stored name again; nothing changes when none is stored.</summary>
+    public void OnDataLoaded()
+    {
+        if (FileDatabase.GetEntry(ID) is not UsernamePickerSaveData stored) return;
+        Username = stored.username;
+        UsernameRegistered = stored.registered;
+    }
+
+    /// <summary>Opens the name picker.</summary>
+    public void ChangeUsername()
+    {
+        var scene = Exists(baseScene) ? baseScene : World.FindObjectOfType<BaseScene>();
+        scene?.OpenPopup<PickNamePopup>(PickNamePopup.Path);
+    }
+}
