@@ -144,6 +144,13 @@ public sealed class ParentalGate : Component
 
     protected override void Update()
     {
+        // A requester gone with its scene has nothing left to let through.
+        if (lockObj is not null && lockObj.IsDestroyed)
+        {
+            lockObj = null;
+            Hide();
+            return;
+        }
         if (scale >= 1f) return;
         scale = Spring.SmoothDamp(scale, 1f, ref velocity, smoothTime, Time.DeltaTime);
         ApplyScale();

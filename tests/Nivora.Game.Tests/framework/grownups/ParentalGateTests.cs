@@ -106,6 +106,19 @@ public sealed class ParentalGateTests : IDisposable
     }
 
     [Fact]
+    public void A_question_whose_requester_has_gone_with_its_scene_closes_and_lets_nothing_through()
+    {
+        rig.WithScene("B");
+        ParentalGate.Request(requester);
+        rig.Host.Step();
+        rig.World.Scenes.LoadScene("B");
+        rig.Host.Step(2);
+        Assert.False(Gate.IsAsking);
+        Assert.Null(Gate.lockObj);
+        Assert.Empty(heard);
+    }
+
+    [Fact]
     public void A_gate_switched_off_passes_at_once_without_showing_anything()
     {
         Gate.parentalGateOn = false;
