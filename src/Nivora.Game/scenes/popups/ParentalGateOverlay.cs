@@ -38,11 +38,7 @@ public static class ParentalGateOverlay
         var gate = card.AddComponent<ParentalGate>();
         gate.childrenObj = content.GameObject;
 
-        var ribbon = Widgets.Pill(card.GameObject, "Ribbon", new Vector2(680f, 120f), Palette.PlumSoft);
-        ribbon.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, 40f), ribbon.RectTransform.SizeDelta);
-        ribbon.RectTransform.Pivot = new Vector2(0.5f, 0.5f);
-        ribbon.RaycastTarget = false;
-        Widgets.Text(ribbon.GameObject, "Title", "Grown-ups Only", 60f, Palette.White);
+        Widgets.Ribbon(card.GameObject, "Grown-ups Only", new Vector2(680f, 120f), Palette.PlumSoft);
 
         var hint = Widgets.Text(card.GameObject, "Hint", "Please ask a grown-up to answer:", 44f, Palette.PlumSoft, bold: false);
         hint.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -150f), new Vector2(800f, 70f));

@@ -63,6 +63,16 @@ public static class Widgets
         return button;
     }
 
+    /// <summary>A pill of <paramref name="color"/> across the top edge of a card, carrying its white title.</summary>
+    public static Label Ribbon(GameObject card, string title, Vector2 size, Color color, float titleSize = 60f)
+    {
+        var ribbon = Pill(card, "Ribbon", size, color);
+        ribbon.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, 40f), size);
+        ribbon.RectTransform.Pivot = new Vector2(0.5f, 0.5f);
+        ribbon.RaycastTarget = false;
+        return Text(ribbon.GameObject, "Title", title, titleSize, Palette.White);
+    }
+
     /// <summary>A round "×" button for the top-right corner of a card.</summary>
     public static Button CloseButton(GameObject card, Action onClick)
     {
