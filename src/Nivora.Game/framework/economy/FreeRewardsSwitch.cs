@@ -5,11 +5,11 @@ namespace Nivora.Game.Framework.Economy;
 /// <summary>
 /// The developer setting that grants rewarded purchases when no ad can be shown. Off unless the
 /// environment variable <see cref="Variable"/> is "1" when the game starts; never taken from the
-/// operating system or the build.
+/// operating system, the build or the other developer tools. The one place the shops ask.
 /// </summary>
-public static class FreeRewards
+public static class FreeRewardsSwitch
 {
-    public const string Variable = "NIVORA_DEV_FREE_REWARDS";
+    public const string Variable = "NIVORA_FREE_REWARDS";
 
     private static bool? on;
 
