@@ -7,7 +7,7 @@ using Nivora.Game.Scenes.UI;
 
 namespace Nivora.Game.Scenes.Popups;
 
-/// <summary>The title screen's privacy button, low on the screen below the play button.</summary>
+/// <summary>The title screen's privacy button, in the corner below the play button, clear of Nivora and of the strip waiting at the bottom.</summary>
 public static class TitleScreenPrivacyButton
 {
     public const string Name = "PrivacyButton";
@@ -15,9 +15,9 @@ public static class TitleScreenPrivacyButton
     public static PrivacyPolicyButton Place(GameObject titleScreen)
     {
         PrivacyPolicyButton? privacy = null;
-        var button = Widgets.PillButton(titleScreen, Name, "Privacy", new Vector2(300f, 96f), Palette.PlumSoft.WithAlpha(0.85f),
+        var button = Widgets.PillButton(titleScreen, Name, "Privacy", new Vector2(300f, 96f), Palette.PlumSoft,
             () => privacy!.OnButtonClicked(), 42f);
-        button.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(300f, 96f));
+        button.GetComponent<RectTransform>()!.Place(new Vector2(1f, 0f), new Vector2(-40f, 200f), new Vector2(300f, 96f));
         privacy = button.AddComponent<PrivacyPolicyButton>();
         privacy.text = button.GameObject.GetComponentInChildren<Label>();
         return privacy;
