@@ -11,7 +11,7 @@ namespace Nivora.Game.Tests.Framework.Popups;
 
 public sealed class CurrencyPopupTests : IDisposable
 {
-    /// <summary>Stands in for the match-3 life shop in these scenes.</summary>
+    /// <summary>Stands in for the match-3 life shop in these scenes while the game registers none.</summary>
     public sealed class LifeShop : Popup;
 
     private readonly StageRig rig;
@@ -20,15 +20,18 @@ public sealed class CurrencyPopupTests : IDisposable
     public CurrencyPopupTests()
     {
         rig = new StageRig().WithScene("A").WithScene(SceneNames.Match3Scene);
-        rig.Host.Resources.RegisterTemplate(NotEnoughCurrencyPopup.BuyLivesPopupPath, (world, _) =>
-        {
-            var o = world.CreateObject(nameof(LifeShop));
-            o.AddComponent<RectTransform>().Stretch();
-            o.AddComponent<LifeShop>();
-            return o;
-        });
+        if (rig.Host.Resources.LoadTemplate(NotEnoughCurrencyPopup.BuyLivesPopupPath) is null)
+            rig.Host.Resources.RegisterTemplate(NotEnoughCurrencyPopup.BuyLivesPopupPath, (world, _) => LifeShopStandIn(world));
         rig.Start();
         EventManager.OnBeginLoadScene += loads.Add;
+    }
+
+    private static GameObject LifeShopStandIn(World world)
+    {
+        var o = world.CreateObject(nameof(LifeShop));
+        o.AddComponent<RectTransform>().Stretch();
+        o.AddComponent<LifeShop>();
+        return o;
     }
 
     public void Dispose()
@@ -83,9 +86,10 @@ public sealed class CurrencyPopupTests : IDisposable
         Assert.False(popup.successfullyClicked);
         Assert.Equal("A", rig.ActiveScene);
         Assert.Equal(1, rig.Scene.OpenPopupCount);
-        Assert.IsType<LifeShop>(rig.Scene.TopPopup!.GetComponent<Popup>());
+        var shop = rig.Scene.TopPopup!.GetComponent<Popup>()!;
+        Assert.IsNotAssignableFrom<NotEnoughCurrencyPopup>(shop);
         Assert.Single(rig.Scene.Panels);
-        Assert.Single(rig.World.FindObjectsOfType<LifeShop>());
+        Assert.Single(rig.World.FindObjectsOfType<Popup>(), p => p.GetType() == shop.GetType());
     }
 
     [Theory]
