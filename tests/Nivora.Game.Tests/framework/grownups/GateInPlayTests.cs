@@ -1,4 +1,5 @@
 using Nivora.Game.Framework.GrownUps;
+using Nivora.Game.Framework.Scenes;
 using Nivora.Game.Scenes;
 using Nivora.Game.Scenes.Popups;
 using Nivora.Game.Tests.Boot;
@@ -7,13 +8,14 @@ using Quillaby;
 
 namespace Nivora.Game.Tests.Framework.GrownUps;
 
+/// <summary>The parental gate in the running game: before the privacy page, and once for the whole run.</summary>
 [Collection(SdkCollection.Name)]
-public sealed class PrivacyButtonTests : IDisposable
+public sealed class GateInPlayTests : IDisposable
 {
     private readonly PlayRig rig = new();
     private readonly BrowserRecorder browser;
 
-    public PrivacyButtonTests()
+    public GateInPlayTests()
     {
         rig.BootToDressup();
         BootTests.CloseNewContentNotice(rig);
@@ -52,5 +54,23 @@ public sealed class PrivacyButtonTests : IDisposable
         Assert.InRange(label.Alpha, 0.05f, 0.95f);
         rig.Host.WaitSeconds(0.6f);
         Assert.Equal(0f, label.Alpha);
+    }
+
+    [Fact]
+    public void One_gate_serves_the_whole_run_in_every_scene_however_often_the_dress_up_scene_is_visited()
+    {
+        var first = GateAnswers.Gate;
+        rig.ChangeScene(SceneNames.Match3Scene);
+        var heard = 0;
+        var asker = rig.World.CreateObject("Asker").AddComponent<ParentalGateButtonLock>();
+        asker.onCorrectAnswer.AddListener(() => heard++);
+        ParentalGate.Request(asker);
+        GateAnswers.Answer(rig.Host, correct: true);
+        Assert.Equal(1, heard);
+
+        rig.ChangeScene(SceneNames.DressupScene);
+        rig.Host.Step(2);
+        Assert.Same(first, ParentalGate.instance);
+        Assert.Single(rig.World.FindObjectsOfType<ParentalGate>(includeInactive: true));
     }
 }
