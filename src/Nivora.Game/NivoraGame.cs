@@ -44,6 +44,7 @@ public static class NivoraGame
         world.Scenes.Register(SceneNames.CompetitionMapScene, _ => CompetitionMapScene.Build(world));
         foreach (var name in SceneNames.All)
             if (name != SceneNames.DressupScene && name != SceneNames.CompetitionMapScene) world.Scenes.Register(name, _ => StageScene.Build(world, name));
+        AdsTestScene.RegisterFor(world);
     }
 
     /// <summary>The kinds of authored asset the game reads; before the world starts, when the assets load.</summary>

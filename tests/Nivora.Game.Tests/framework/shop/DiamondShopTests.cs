@@ -25,7 +25,7 @@ public sealed class DiamondShopTests : IDisposable
     public void Dispose()
     {
         EventManager.OnWatchedAd -= Heard;
-        FreeRewardsSwitch.On = false;
+        FreeRewards.Set(null);
         rig.Dispose();
         AdServices.state = AdServices.STATE_DISABLED;
     }
@@ -88,7 +88,7 @@ public sealed class DiamondShopTests : IDisposable
     [Fact]
     public void With_the_free_rewards_setting_a_shop_without_an_ad_credits_at_once_instead_of_the_alert()
     {
-        FreeRewardsSwitch.On = true;
+        FreeRewards.Set(true);
         AdServices.state = AdServices.STATE_DISABLED;
         var before = Diamonds;
         var shop = ShopPlay.OpenShop(rig);
