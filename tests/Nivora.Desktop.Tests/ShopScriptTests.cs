@@ -1,8 +1,8 @@
 namespace Nivora.Desktop.Tests;
 
-/// <summary>A child with no coins left taps a coin item's price and is sent to earn some in the match-3 game.</summary>
+/// <summary>Scripted runs of the ways to more currency: the match-3 game when coins run out, and the diamond shop's video.</summary>
 [Collection(WindowCollection.Name)]
-public sealed class NotEnoughCoinsScriptTests : IDisposable
+public sealed class ShopScriptTests : IDisposable
 {
     private readonly string folder = Path.Combine(Path.GetTempPath(), "nivora-tests", Guid.NewGuid().ToString("N"));
 
@@ -11,12 +11,43 @@ public sealed class NotEnoughCoinsScriptTests : IDisposable
         try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
     }
 
+    private (int Code, string Output) Play(string name, string script)
+    {
+        Directory.CreateDirectory(folder);
+        var path = Path.Combine(folder, name + ".txt");
+        File.WriteAllText(path, script);
+        return ExecutableTests.RunProgram("--headless", "--script", path, "--data-dir", Path.Combine(folder, name));
+    }
+
+    [Fact]
+    public void The_diamond_shop_of_the_top_bar_gives_diamonds_for_a_video_watched_to_the_end()
+    {
+        var (code, output) = Play("video", """
+            wait-for "Yay!" 240
+            tap "Yay!"
+            wait 20
+            tap "Play"
+            wait 150
+            expect #TopBar/"10"
+            tap #BuyDiamondsBar/"+"
+            wait 40
+            expect #BuyDiamondsPopup/"Not available here" 3
+            tap "Watch a video"
+            wait-for "Close" 1500
+            tap "Close"
+            wait 90
+            expect-not #BuyDiamondsPopup
+            expect #TopBar/"12"
+            quit
+            """);
+
+        Assert.True(code == 0, output);
+    }
+
     [Fact]
     public void With_no_coins_a_coin_items_price_opens_the_not_enough_coins_popup_whose_button_leads_to_the_match3_scene()
     {
-        Directory.CreateDirectory(folder);
-        var script = Path.Combine(folder, "no-coins.txt");
-        File.WriteAllText(script, """
+        var (code, output) = Play("no-coins", """
             wait-for "Yay!" 240
             tap "Yay!"
             wait 20
@@ -46,8 +77,6 @@ public sealed class NotEnoughCoinsScriptTests : IDisposable
             expect-not #TopBar
             quit
             """);
-
-        var (code, output) = ExecutableTests.RunProgram("--headless", "--script", script, "--data-dir", Path.Combine(folder, "data"));
 
         Assert.True(code == 0, output);
         Assert.Contains("[Info] Match3Scene", output);
