@@ -4,20 +4,11 @@ namespace Nivora.Desktop.Tests;
 [Collection(WindowCollection.Name)]
 public sealed class ShopScriptTests : IDisposable
 {
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "nivora-tests", Guid.NewGuid().ToString("N"));
+    private readonly ScriptRuns runs = new();
 
-    public void Dispose()
-    {
-        try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
-    }
+    public void Dispose() => runs.Dispose();
 
-    private (int Code, string Output) Play(string name, string script)
-    {
-        Directory.CreateDirectory(folder);
-        var path = Path.Combine(folder, name + ".txt");
-        File.WriteAllText(path, script);
-        return ExecutableTests.RunProgram("--headless", "--script", path, "--data-dir", Path.Combine(folder, name));
-    }
+    private (int Code, string Output) Play(string name, string script) => runs.Play(name, script, "--headless");
 
     [Fact]
     public void The_diamond_shop_of_the_top_bar_gives_diamonds_for_a_video_watched_to_the_end()
