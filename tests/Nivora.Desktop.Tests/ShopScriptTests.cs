@@ -35,10 +35,18 @@ public sealed class ShopScriptTests : IDisposable
         Assert.True(code == 0, output);
     }
 
-    [Fact]
-    public void With_no_coins_a_coin_items_price_opens_the_not_enough_coins_popup_whose_button_leads_to_the_match3_scene()
+    [Theory]
+    [InlineData(null, "#GameScene")]
+    [InlineData(0, "#BuyLivesPopup")]
+    public void With_no_coins_a_coin_items_price_opens_the_not_enough_coins_popup_whose_button_leads_to_the_match3_game_or_with_no_lives_the_life_shop(
+        int? lives, string destination)
     {
-        var (code, output) = Play("no-coins", """
+        if (lives is { } left)
+        {
+            Directory.CreateDirectory(runs.PathOf("data"));
+            File.WriteAllText(runs.PathOf("data/preferences.json"), $$"""{ "num_lives": { "int": {{left}} } }""");
+        }
+        var (code, output) = Play("no-coins", $$"""
             wait-for "Yay!" 240
             tap "Yay!"
             wait 20
@@ -63,13 +71,13 @@ public sealed class ShopScriptTests : IDisposable
             expect #TopBar/"0"
             wait 30
             tap #NotEnoughCoinsPopup/"Play"
-            wait 120
+            wait-for {{destination}} 300
+            wait 30
             expect-not #NotEnoughCoinsPopup
-            expect-not #TopBar
             quit
             """);
 
         Assert.True(code == 0, output);
-        Assert.Contains("[Info] Match3Scene", output);
+        Assert.Equal(lives is null, output.Contains("[Info] Match3Scene"));
     }
 }
