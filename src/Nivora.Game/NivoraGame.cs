@@ -40,7 +40,8 @@ public static class NivoraGame
         world.Scenes.Register(BootScene.Name, _ => BootScene.Build(world));
         world.Scenes.Register(SceneNames.DressupScene, _ => DressupScene.Build(world), DressupScene.Preparation(world));
         foreach (var name in SceneNames.All)
-            if (name != SceneNames.DressupScene) world.Scenes.Register(name, _ => StageScene.Build(world, name));
+            if (name != SceneNames.DressupScene && !CompetitionScenes.Register(world, name))
+                world.Scenes.Register(name, _ => StageScene.Build(world, name));
     }
 
     /// <summary>The kinds of authored asset the game reads; before the world starts, when the assets load.</summary>
