@@ -36,6 +36,7 @@ public static class NivoraGame
         ArgumentNullException.ThrowIfNull(world);
         PopupTemplates.Register(ResourceStore.Of(world));
         PickNamePopupTemplate.Register(ResourceStore.Of(world));
+        PrizePopupTemplates.Register(ResourceStore.Of(world));
         BackgroundTemplates.Register(ResourceStore.Of(world));
         world.Scenes.Register(BootScene.Name, _ => BootScene.Build(world));
         world.Scenes.Register(SceneNames.DressupScene, _ => DressupScene.Build(world), DressupScene.Preparation(world));

@@ -9,6 +9,7 @@ public static class CompetitionScenes
     private static readonly Dictionary<string, Action<World>> Builders = new()
     {
         [SceneNames.CompetitionEnterScene] = CompetitionEnterSceneBuilder.Build,
+        [SceneNames.CompetitionCompletedScene] = CompetitionCompletedSceneBuilder.Build,
     };
 
     /// <summary>Registers the screen named <paramref name="sceneName"/>; false when it is not a competition screen.</summary>

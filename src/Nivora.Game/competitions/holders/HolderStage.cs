@@ -85,4 +85,13 @@ public sealed class HolderStage
         instance.Transform.LocalPosition = new Vector3(0f, 0f, 50f);
         return instance;
     }
+
+    /// <summary>Takes the first free layer of <paramref name="layers"/>; a scene has at least one pair per character shown.</summary>
+    public static int TakeLayer(List<int> layers)
+    {
+        if (layers.Count == 0) throw new InvalidOperationException("The scene has fewer layer pairs than characters to show.");
+        var layer = layers[0];
+        layers.RemoveAt(0);
+        return layer;
+    }
 }

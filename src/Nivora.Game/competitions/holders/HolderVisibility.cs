@@ -26,4 +26,11 @@ public static class HolderVisibility
         }
         return visible;
     }
+
+    /// <summary>The check for every opponent's holder, then the player's.</summary>
+    public static void CheckAll(IEnumerable<SimpleNivoraController> opponents, SimpleNivoraController? player, Camera? mainCamera)
+    {
+        foreach (var holder in opponents) Check(holder, mainCamera);
+        if (player is not null) Check(player, mainCamera);
+    }
 }

@@ -118,7 +118,7 @@ public sealed class CompetitionEnterManager : Component
         var competition = CompetitionObject.Current!;
         var holder = stage!.CreateHolder();
         var width = UINivoraWidth.For(uiNivoraWidthSettings, competitors.Count + 1, competition.competitorAmount + 1);
-        stage.Dress(holder, user, currentOffset, TakeFirst(availableNivoraLayers), TakeFirst(availableBackgroundLayers), illuminateNivora, width);
+        stage.Dress(holder, user, currentOffset, HolderStage.TakeLayer(availableNivoraLayers), HolderStage.TakeLayer(availableBackgroundLayers), illuminateNivora, width);
         currentOffset += stage.XOffset;
         if (holder.UIController is SimpleNivoraEnteredUIController card)
         {
@@ -138,11 +138,7 @@ public sealed class CompetitionEnterManager : Component
     public void PutLocalUserInMiddle() =>
         localUserController?.UIController?.Transform.SetSiblingIndex((int)Math.Floor(competitorControllers.Count * 0.5));
 
-    public void CheckNivorasVisibility()
-    {
-        foreach (var holder in competitorControllers) HolderVisibility.Check(holder, mainCamera);
-        if (localUserController is not null) HolderVisibility.Check(localUserController, mainCamera);
-    }
+    public void CheckNivorasVisibility() => HolderVisibility.CheckAll(competitorControllers, localUserController, mainCamera);
 
     public void OnUsernameChanged(string username)
     {
@@ -272,12 +268,4 @@ public sealed class CompetitionEnterManager : Component
     public void OnQuitButtonClicked() => ScenePopups.BackToDressupWithAd();
 
     private void OpenNamePopup() => baseScene?.OpenPopup<PickNamePopup>(PickNamePopup.Path);
-
-    private static int TakeFirst(List<int> layers)
-    {
-        if (layers.Count == 0) throw new InvalidOperationException("The scene has fewer layer pairs than characters to show.");
-        var layer = layers[0];
-        layers.RemoveAt(0);
-        return layer;
-    }
 }
