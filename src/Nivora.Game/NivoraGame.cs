@@ -2,6 +2,7 @@ using Nivora.Engine.Assets;
 using Nivora.Engine.Core;
 using Nivora.Engine.UI;
 using Nivora.Game.Competitions.Definitions;
+using Nivora.Game.Competitions.Map;
 using Nivora.Game.Dressup.Background;
 using Nivora.Game.Dressup.Catalogue;
 using Nivora.Game.Framework.Scenes;
@@ -40,8 +41,10 @@ public static class NivoraGame
         BackgroundTemplates.Register(ResourceStore.Of(world));
         world.Scenes.Register(BootScene.Name, _ => BootScene.Build(world));
         world.Scenes.Register(SceneNames.DressupScene, _ => DressupScene.Build(world), DressupScene.Preparation(world));
+        CompetitionMapScene.RegisterTemplates(ResourceStore.Of(world));
+        world.Scenes.Register(SceneNames.CompetitionMapScene, _ => CompetitionMapScene.Build(world));
         foreach (var name in SceneNames.All)
-            if (name != SceneNames.DressupScene && !CompetitionScenes.Register(world, name))
+            if (name != SceneNames.DressupScene && name != SceneNames.CompetitionMapScene && !CompetitionScenes.Register(world, name))
                 world.Scenes.Register(name, _ => StageScene.Build(world, name));
     }
 
@@ -51,6 +54,7 @@ public static class NivoraGame
         ArgumentNullException.ThrowIfNull(world);
         CatalogueAssetKinds.Register(DataAssetStore.Of(world));
         CompetitionAssetKinds.Register(DataAssetStore.Of(world));
+        MapAssetKinds.Register(DataAssetStore.Of(world));
     }
 
     /// <summary>Labels that name no face use the game's regular one.</summary>

@@ -1,4 +1,7 @@
+using Nivora.Engine.Assets;
 using Nivora.Engine.Graphics;
+using Nivora.Game.Dressup.Background;
+using Nivora.Game.Scenes;
 using Nivora.Game.Framework.Popups;
 using Nivora.Game.Framework.Scenes;
 
@@ -36,5 +39,18 @@ public sealed class DressupStageTests
             if (!FramePixels.Near(early![x, y], late[x, y], 8)) changed++;
         Assert.True(changed > 200, $"Only {changed} sampled pixels changed while she idled.");
         Assert.True(FramePixels.Near(early![20, 1000], late[20, 1000], 4), "The room at the left edge moved.");
+    }
+
+    [Fact]
+    public void Every_background_picture_is_found_opaque_so_it_hides_the_stage_behind_it()
+    {
+        var pictures = BackgroundTemplates.All.Select(b => b.Picture).Append(DressupScene.BackgroundArt).Distinct().ToList();
+        var opaque = new Dictionary<string, bool>();
+        OffscreenWindow.Render((world, _) =>
+        {
+            foreach (var picture in pictures) opaque[picture] = ResourceStore.Of(world).LoadSprite(picture)?.Texture.IsOpaque == true;
+        }, frames: 1);
+
+        Assert.All(pictures, p => Assert.True(opaque[p], $"{p} has see-through pixels, so everything under it is drawn too."));
     }
 }

@@ -135,9 +135,7 @@ public static class OffscreenWindow
         }
         if (request.FramesSeen < request.Frames) return;
         current = null;
-        var frame = game.Renderer.Frame;
-        var pixels = frame.Capture();
-        request.Result = new FramePixels(frame.Width, frame.Height, Array.ConvertAll(pixels, c => new Color(c.R, c.G, c.B, c.A)));
+        request.Result = TitleScreenTests.Capture(game);
         request.Done.Set();
     }
 

@@ -56,6 +56,7 @@ public sealed class RendererTests
         AssertNear(Blue, frame.AtOverlayPoint(50, 250));
         AssertNear(Color.White, frame.AtOverlayPoint(150, 250));
         AssertNear(Green, frame.AtOverlayPoint(300, 300));
+        Assert.True(texture!.IsOpaque);
     }
 
     private static void AssertNear(Color expected, Color actual) =>
@@ -72,6 +73,7 @@ public sealed class RendererTests
             list.AddQuad(texture, default, Rect(0, 0, 100, 100), Color.White);
         });
 
+        Assert.False(texture!.IsOpaque);
         var c = frame.AtOverlayPoint(50, 50);
         Assert.InRange(c.R, 97, 103);
         Assert.InRange(c.G, 47, 53);
@@ -159,6 +161,35 @@ public sealed class RendererTests
         Assert.Equal(Red, frame.AtOverlayPoint(100, 150));
         Assert.Equal(Green, frame.AtOverlayPoint(100, 50));
         Assert.Equal(Color.Black, frame.AtOverlayPoint(300, 100));
+    }
+
+    [Fact]
+    public void The_window_shows_the_frame_at_its_own_size_and_screenshots_keep_the_frame_size()
+    {
+        FramePixels? window = null;
+        var frame = OffscreenWindow.Render((world, _) =>
+        {
+            world.CreateObject("Camera").AddComponent<Camera>().BackgroundColor = Green;
+            world.CreateObject("Draw").AddComponent<DrawOnScreen>().OnDraw = (list, size) =>
+                list.AddQuad(null, default, Rect(0, 0, size.X / 2, size.Y / 2), Red);
+        }, eachFrame: (game, _) =>
+        {
+            var pp = game.GraphicsDevice.PresentationParameters;
+            window = BackBuffer.Read(pp.BackBufferWidth, pp.BackBufferHeight);
+        });
+
+        // The window is half the frame's size and its picture is drawn at that size, not shrunk from a
+        // bigger one. (The offscreen driver keeps only the lower 480 rows of its surface, so only those are read.)
+        Assert.Equal((540, 960), (window!.Width, window.Height));
+        Assert.Equal(Red, window[5, 955]);
+        Assert.Equal(Red, window[265, 485]);
+        Assert.Equal(Green, window[275, 485]);
+        Assert.Equal(Green, window[535, 955]);
+        // The screenshot is the whole frame at its own size.
+        Assert.Equal((1080, 1920), (frame.Width, frame.Height));
+        Assert.Equal(Red, frame[535, 965]);
+        Assert.Equal(Green, frame[545, 965]);
+        Assert.Equal(Green, frame[535, 955]);
     }
 
     [Fact]

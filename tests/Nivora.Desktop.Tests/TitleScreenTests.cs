@@ -75,8 +75,8 @@ public sealed class TitleScreenTests
 
     internal static FramePixels Capture(Nivora.Engine.MonoGame.Hosting.WindowGame game)
     {
+        var pixels = game.CaptureFrame();
         var target = game.Renderer.Frame;
-        var pixels = target.Capture();
         return new FramePixels(target.Width, target.Height, Array.ConvertAll(pixels, c => new Color(c.R, c.G, c.B, c.A)));
     }
 

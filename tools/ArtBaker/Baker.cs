@@ -61,6 +61,7 @@ public static class Baker
         }
 
         var backgrounds = Backgrounds.BackgroundBaker.Bake(images);
+        Map.MapIcons.Bake(images);
 
         var rigFile = RigFile.Load(Path.Combine(content, "skeleton", "nivora.rig.json"));
         var dresser = new Dresser(rigFile, content);

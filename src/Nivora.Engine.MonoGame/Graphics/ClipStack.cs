@@ -12,10 +12,11 @@ internal sealed class ClipStack
 
     public Rectangle Current => stack.Count > 0 ? stack.Peek() : full;
 
-    public void Reset(int targetWidth, int targetHeight)
+    /// <summary>Starts a pass whose drawing stays inside <paramref name="area"/> of the target.</summary>
+    public void Reset(Rectangle area)
     {
         stack.Clear();
-        full = new Rectangle(0, 0, targetWidth, targetHeight);
+        full = area;
     }
 
     /// <summary>Pushes <paramref name="clip"/> (in the pass's plane) as seen through <paramref name="view"/>.</summary>

@@ -4,36 +4,25 @@ using Microsoft.Xna.Framework.Graphics;
 namespace Nivora.Engine.MonoGame.Graphics;
 
 /// <summary>
-/// The frame the game draws into: an offscreen picture of the reference size, shown letterboxed in the
-/// window. Because the last frame stays in it, a screenshot can be taken at any moment.
+/// An offscreen picture of the game's whole frame at its own size. The window draws straight into its
+/// back buffer; a frame is drawn here only when a screenshot is asked for, so it keeps the frame's size
+/// whatever the window's.
 /// </summary>
 public sealed class FrameTarget : IDisposable
 {
     private readonly GraphicsDevice device;
-    private readonly SpriteBatch blit;
 
     public FrameTarget(GraphicsDevice device, int width, int height)
     {
         this.device = device;
         Target = new RenderTarget2D(device, width, height, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
-        blit = new SpriteBatch(device);
     }
 
     public RenderTarget2D Target { get; }
     public int Width => Target.Width;
     public int Height => Target.Height;
 
-    /// <summary>Draws the frame into the window's back buffer inside <paramref name="area"/>, black bars around.</summary>
-    public void Present(Rectangle area)
-    {
-        device.SetRenderTarget(null);
-        device.Clear(Color.Black);
-        blit.Begin(SpriteSortMode.Immediate, BlendState.Opaque, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone);
-        blit.Draw(Target, area, Color.White);
-        blit.End();
-    }
-
-    /// <summary>The frame's pixels, rows from the top, each opaque (as the window shows them over black).</summary>
+    /// <summary>The picture's pixels, rows from the top, each opaque (as the window shows them over black).</summary>
     public Color[] Capture()
     {
         var pixels = new Color[Width * Height];
@@ -43,21 +32,17 @@ public sealed class FrameTarget : IDisposable
         return pixels;
     }
 
-    /// <summary>Writes the last frame as a PNG file, making its folder if needed.</summary>
-    public void SavePng(string path)
+    /// <summary>Writes <paramref name="pixels"/> (as <see cref="Capture"/> gives them) as a PNG file, making its folder if needed.</summary>
+    public void SavePng(string path, Color[] pixels)
     {
         var full = Path.GetFullPath(path);
         if (Path.GetDirectoryName(full) is { Length: > 0 } dir) Directory.CreateDirectory(dir);
         using var copy = new Texture2D(device, Width, Height);
-        copy.SetData(Capture());
+        copy.SetData(pixels);
         var temp = full + ".tmp";
         using (var stream = File.Create(temp)) copy.SaveAsPng(stream, Width, Height);
         File.Move(temp, full, overwrite: true);
     }
 
-    public void Dispose()
-    {
-        blit.Dispose();
-        Target.Dispose();
-    }
+    public void Dispose() => Target.Dispose();
 }

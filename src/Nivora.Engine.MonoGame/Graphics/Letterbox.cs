@@ -19,6 +19,17 @@ public readonly record struct Letterbox(Rectangle Area, Vector2 FrameSize)
         return new Letterbox(new Rectangle((windowWidth - w) / 2, (windowHeight - h) / 2, w, h), frameSize);
     }
 
+    /// <summary>The frame drawn at its own size, as a screenshot holds it.</summary>
+    public static Letterbox Whole(Vector2 frameSize) =>
+        new(new Rectangle(0, 0, (int)frameSize.X, (int)frameSize.Y), frameSize);
+
+    /// <summary>Window pixels per frame pixel, along the frame's height.</summary>
+    public float Scale => Area.Height / FrameSize.Y;
+
+    /// <summary>Frame pixels (y down) to window pixels: the frame scaled into the area.</summary>
+    public Matrix3x2 FrameToWindow =>
+        Matrix3x2.CreateScale(Area.Width / FrameSize.X, Area.Height / FrameSize.Y) * Matrix3x2.CreateTranslation(Area.X, Area.Y);
+
     /// <summary>A window pixel in frame pixels (outside the area it lands outside the frame).</summary>
     public Vector2 ToFrame(Vector2 windowPoint) =>
         new((windowPoint.X - Area.X) * FrameSize.X / Area.Width, (windowPoint.Y - Area.Y) * FrameSize.Y / Area.Height);

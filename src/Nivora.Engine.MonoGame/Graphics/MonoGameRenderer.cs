@@ -11,7 +11,8 @@ namespace Nivora.Engine.MonoGame.Graphics;
 /// <summary>
 /// Draws the engine's render passes with MonoGame: quads and meshes as transformed textured triangles,
 /// text through the font library, render textures as GPU targets and clips as scissor rectangles.
-/// Passes without a target go into the <see cref="Frame"/>, which the window shows letterboxed.
+/// Passes without a target go straight into the window's back buffer, the frame mapped into its
+/// letterbox, or, while a screenshot is taken, into the <see cref="Frame"/> at the frame's own size.
 /// </summary>
 public sealed class MonoGameRenderer : IRenderer, IDisposable
 {
@@ -20,54 +21,115 @@ public sealed class MonoGameRenderer : IRenderer, IDisposable
     private readonly TextQuads textQuads;
     private readonly ClipStack clips = new();
     private readonly List<RenderTarget2D> targets = new();
+    private readonly NumVector2 frameSize;
+    private FrameTarget? frame;
+    // Where passes without a target of their own go this frame: the back buffer (null) or the frame target.
+    private RenderTarget2D? screenTarget;
+    private Letterbox screen;
 
     public MonoGameRenderer(GraphicsDevice device, int frameWidth, int frameHeight)
     {
         this.device = device;
         batch = new VertexBatch(device);
         textQuads = new TextQuads(device, batch);
-        Frame = new FrameTarget(device, frameWidth, frameHeight);
+        frameSize = new NumVector2(frameWidth, frameHeight);
+        screen = Letterbox.Whole(frameSize);
         Fonts = new FontStashFonts();
     }
 
-    public FrameTarget Frame { get; }
+    /// <summary>The frame at its own size; made the first time a screenshot needs it.</summary>
+    public FrameTarget Frame => frame ??= new FrameTarget(device, (int)frameSize.X, (int)frameSize.Y);
+
     public FontStashFonts Fonts { get; }
 
-    public NumVector2 ScreenSize => new(Frame.Width, Frame.Height);
+    /// <summary>The game lays out and draws in frame pixels whatever the window's size.</summary>
+    public NumVector2 ScreenSize => frameSize;
     public ITextMeasurer Text => Fonts;
 
+    /// <summary>Decodes the PNG, premultiplies it and notes whether every pixel is opaque, so covers can hide what is under them.</summary>
     public EngineTexture LoadTexture(string name, ReadOnlySpan<byte> png)
     {
-        Texture2D texture;
+        StbImageSharp.ImageResult image;
         try
         {
-            using var stream = new MemoryStream(png.ToArray(), writable: false);
-            texture = Texture2D.FromStream(device, stream, DefaultColorProcessors.PremultiplyAlpha);
+            image = StbImageSharp.ImageResult.FromMemory(png.ToArray(), StbImageSharp.ColorComponents.RedGreenBlueAlpha);
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
             throw new InvalidDataException($"Texture '{name}' is not a readable PNG image.", e);
         }
-        texture.Name = name;
-        return new EngineTexture(name, texture.Width, texture.Height, texture);
+        var opaque = PremultiplyInPlace(image.Data);
+        var texture = new Texture2D(device, image.Width, image.Height) { Name = name };
+        texture.SetData(image.Data);
+        return new EngineTexture(name, texture.Width, texture.Height, texture) { IsOpaque = opaque };
+    }
+
+    /// <summary>Premultiplies RGBA bytes in place; true when every pixel was fully opaque.</summary>
+    private static bool PremultiplyInPlace(byte[] rgba)
+    {
+        var opaque = true;
+        for (var i = 3; i < rgba.Length; i += 4)
+        {
+            int a = rgba[i];
+            if (a == 255) continue;
+            opaque = false;
+            rgba[i - 3] = (byte)((rgba[i - 3] * a + 127) / 255);
+            rgba[i - 2] = (byte)((rgba[i - 2] * a + 127) / 255);
+            rgba[i - 1] = (byte)((rgba[i - 1] * a + 127) / 255);
+        }
+        return opaque;
     }
 
     public Font LoadFont(string name, ReadOnlySpan<byte> ttf) => Fonts.Load(name, ttf);
 
-    /// <summary>Starts a frame: the frame target is cleared so nothing of the last one shows through.</summary>
-    public void BeginFrame()
+    /// <summary>
+    /// Starts a frame in the window: the back buffer is cleared (the bars stay black) and the frame is
+    /// drawn into <paramref name="window"/>'s area at the window's own resolution. Without
+    /// <paramref name="clear"/> the window's picture so far is kept, as after a screenshot mid-frame.
+    /// </summary>
+    public void BeginFrame(Letterbox window, bool clear = true)
     {
-        device.SetRenderTarget(Frame.Target);
+        screenTarget = null;
+        screen = window;
+        device.SetRenderTarget(null);
+        if (clear) device.Clear(Microsoft.Xna.Framework.Color.Black);
+    }
+
+    /// <summary>Starts a frame drawn into <see cref="Frame"/> at the frame's own size, for a screenshot.</summary>
+    public void BeginCapture()
+    {
+        screenTarget = Frame.Target;
+        screen = Letterbox.Whole(frameSize);
+        device.SetRenderTarget(screenTarget);
         device.Clear(Microsoft.Xna.Framework.Color.Black);
     }
 
     public void Draw(RenderPass pass)
     {
-        var target = pass.Target is { } rt ? TargetOf(rt) : Frame.Target;
+        RenderTarget2D? target;
+        NumMatrix view;
+        Rectangle area;
+        float textScale;
+        if (pass.Target is { } rt)
+        {
+            target = TargetOf(rt);
+            view = pass.View;
+            area = new Rectangle(0, 0, target.Width, target.Height);
+            textScale = 1f;
+        }
+        else
+        {
+            target = screenTarget;
+            view = pass.View * screen.FrameToWindow;
+            area = screen.Area;
+            textScale = screen.Scale;
+        }
         device.SetRenderTarget(target);
-        if (pass.ClearTarget) device.Clear(Premultiplied.From(pass.ClearColor));
-        batch.Begin(target.Width, target.Height);
-        clips.Reset(target.Width, target.Height);
+        var pp = device.PresentationParameters;
+        int width = target?.Width ?? pp.BackBufferWidth, height = target?.Height ?? pp.BackBufferHeight;
+        batch.Begin(width, height, area);
+        if (pass.ClearTarget) Clear(area, width, height, Premultiplied.From(pass.ClearColor));
+        clips.Reset(area);
 
         var list = pass.Items;
         foreach (ref readonly var item in list.Items)
@@ -75,16 +137,16 @@ public sealed class MonoGameRenderer : IRenderer, IDisposable
             switch (item.Kind)
             {
                 case DrawKind.Quad:
-                    DrawQuad(item, item.Transform * pass.View);
+                    DrawQuad(item, item.Transform * view);
                     break;
                 case DrawKind.Text:
-                    DrawText(item, item.Transform * pass.View);
+                    DrawText(item, item.Transform * view, textScale);
                     break;
                 case DrawKind.Mesh:
-                    DrawMesh(item, item.Transform * pass.View, list);
+                    DrawMesh(item, item.Transform * view, list);
                     break;
                 case DrawKind.PushClip:
-                    batch.SetScissor(clips.Push(item.Clip, pass.View));
+                    batch.SetScissor(clips.Push(item.Clip, view));
                     break;
                 case DrawKind.PopClip:
                     batch.SetScissor(clips.Pop());
@@ -92,6 +154,13 @@ public sealed class MonoGameRenderer : IRenderer, IDisposable
             }
         }
         batch.Flush();
+    }
+
+    /// <summary>Clears the pass's area only, so the letterbox bars around it stay black.</summary>
+    private void Clear(Rectangle area, int width, int height, Microsoft.Xna.Framework.Color color)
+    {
+        if (area.X <= 0 && area.Y <= 0 && area.Right >= width && area.Bottom >= height) device.Clear(color);
+        else batch.Fill(area, color);
     }
 
     private void DrawQuad(in DrawItem item, NumMatrix toTarget)
@@ -111,12 +180,19 @@ public sealed class MonoGameRenderer : IRenderer, IDisposable
             Vertex(toTarget, 1f, 0f, color, u1, v1));
     }
 
-    private void DrawText(in DrawItem item, NumMatrix toTarget)
+    /// <summary>
+    /// Glyphs are rasterised at the size they take on the target (<paramref name="targetScale"/> target
+    /// pixels per frame pixel), so text is as sharp in a small window as in a screenshot.
+    /// </summary>
+    private void DrawText(in DrawItem item, NumMatrix toTarget, float targetScale)
     {
         if (item.Font is null || string.IsNullOrEmpty(item.Text)) return;
-        var font = Fonts.Get(item.Font, item.FontSize);
+        // Half-pixel steps keep a window being resized from making a glyph cache at every size it passes.
+        var size = MathF.Round(item.FontSize * targetScale * 2f) / 2f;
+        if (!(size > 0f)) return;
+        var font = Fonts.Get(item.Font, size);
         if (font is null) return;
-        textQuads.Begin(toTarget, Fonts.Ascent(item.Font, item.FontSize));
+        textQuads.Begin(NumMatrix.CreateScale(item.FontSize / size) * toTarget, Fonts.Ascent(item.Font, size));
         font.DrawText(textQuads, item.Text, Vector2.Zero, Premultiplied.From(item.Color));
     }
 
@@ -167,7 +243,7 @@ public sealed class MonoGameRenderer : IRenderer, IDisposable
         foreach (var t in targets) t.Dispose();
         targets.Clear();
         Fonts.Dispose();
-        Frame.Dispose();
+        frame?.Dispose();
         batch.Dispose();
     }
 }

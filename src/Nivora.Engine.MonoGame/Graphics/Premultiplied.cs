@@ -7,7 +7,7 @@ namespace Nivora.Engine.MonoGame.Graphics;
 /// The engine speaks straight alpha; everything on the GPU (textures, glyphs, targets) is premultiplied,
 /// so colours are converted once, where they enter a vertex.
 /// </summary>
-internal static class Premultiplied
+public static class Premultiplied
 {
     public static XnaColor From(Color c)
     {

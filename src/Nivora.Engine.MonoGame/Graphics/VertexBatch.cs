@@ -31,9 +31,11 @@ internal sealed class VertexBatch : IDisposable
     /// <summary>A 1×1 white texture for plain quads.</summary>
     public Texture2D White { get; }
 
-    /// <summary>Starts drawing into the current target of the given size.</summary>
-    public void Begin(int targetWidth, int targetHeight)
+    /// <summary>Starts drawing into the current target of the given size, nothing outside <paramref name="area"/>.</summary>
+    public void Begin(int targetWidth, int targetHeight, Rectangle area)
     {
+        // Switching targets does not always reset the viewport (not when the back buffer was already current).
+        device.Viewport = new Viewport(0, 0, targetWidth, targetHeight);
         effect.World = Matrix.Identity;
         effect.View = Matrix.Identity;
         effect.Projection = Matrix.CreateOrthographicOffCenter(0, targetWidth, targetHeight, 0, 0, 1);
@@ -41,7 +43,18 @@ internal sealed class VertexBatch : IDisposable
         device.DepthStencilState = DepthStencilState.None;
         device.RasterizerState = scissored;
         device.SamplerStates[0] = SamplerState.LinearClamp;
-        device.ScissorRectangle = new Rectangle(0, 0, targetWidth, targetHeight);
+        device.ScissorRectangle = area;
+    }
+
+    /// <summary>Paints <paramref name="area"/> (target pixels) with <paramref name="color"/>.</summary>
+    public void Fill(Rectangle area, Color color)
+    {
+        float x0 = area.Left, y0 = area.Top, x1 = area.Right, y1 = area.Bottom;
+        AddQuad(White,
+            new VertexPositionColorTexture(new Vector3(x0, y0, 0f), color, Vector2.Zero),
+            new VertexPositionColorTexture(new Vector3(x1, y0, 0f), color, Vector2.UnitX),
+            new VertexPositionColorTexture(new Vector3(x0, y1, 0f), color, Vector2.UnitY),
+            new VertexPositionColorTexture(new Vector3(x1, y1, 0f), color, Vector2.One));
     }
 
     public void SetScissor(Rectangle rect)

@@ -9,14 +9,20 @@ namespace Nivora.Engine.MonoGame.Hosting;
 
 /// <summary>
 /// The game in a window: each MonoGame frame runs one frame of the engine host, its game work in Update
-/// and its drawing (into the offscreen frame) in Draw, then shows that frame letterboxed. Losing and regaining focus are the pause and
+/// and its drawing, straight into the window's back buffer at the window's size, in Draw. The loop is
+/// paced to at most <see cref="WindowOptions.MaxFramesPerSecond"/>; a hidden or minimised window only
+/// keeps time, a few frames a second, and draws nothing. Losing and regaining focus are the pause and
 /// resume of a phone; closing the window (or reaching the frame limit) quits the host so its files are written.
 /// </summary>
 public sealed class WindowGame : Game
 {
     private readonly WindowOptions options;
     private readonly Func<MonoGameRenderer, IInputSource, Host> createHost;
+    // A window nobody can see still keeps the game's clock (timers, lives) going, a few times a second.
+    private const double HiddenFramesPerSecond = 10;
+
     private readonly GraphicsDeviceManager graphics;
+    private readonly FramePacer pacer;
     private MonoGameRenderer? renderer;
     private MonoGameInput? input;
     private Host? host;
@@ -37,8 +43,10 @@ public sealed class WindowGame : Game
             PreferredBackBufferHeight = options.WindowHeight,
             SynchronizeWithVerticalRetrace = true,
         };
-        // One engine frame per drawn frame, with the time that really passed (or the fixed step).
+        // One engine frame per drawn frame, with the time that really passed (or the fixed step); the
+        // pacer, not vsync, bounds the rate, since vsync is not honoured everywhere.
         IsFixedTimeStep = false;
+        pacer = new FramePacer(options.MaxFramesPerSecond);
         IsMouseVisible = true;
         Window.Title = options.Title;
         Window.AllowUserResizing = true;
@@ -50,10 +58,10 @@ public sealed class WindowGame : Game
     /// <summary>Engine frames run so far.</summary>
     public int FramesRun { get; private set; }
 
-    /// <summary>Raised after each frame was drawn and shown; the frame target holds it until the next one.</summary>
+    /// <summary>Raised after each frame was drawn, before it is shown; <see cref="CaptureFrame"/> can take its picture then.</summary>
     public event Action<WindowGame>? FrameShown;
 
-    /// <summary>Writes a PNG of the next frame drawn to <paramref name="path"/>, through the screenshot's own way; from the game's thread.</summary>
+    /// <summary>Writes a PNG of the next frame drawn to <paramref name="path"/>, through <see cref="SaveScreenshot"/>; from the game's thread.</summary>
     public void CaptureNextFrame(string path) => frameToCapture = path;
 
     /// <summary>Asks the window to close at the next frame, as the player would; safe from any thread.</summary>
@@ -113,29 +121,62 @@ public sealed class WindowGame : Game
         host?.SetPaused(true);
     }
 
+    /// <summary>Whether the window can be seen; frames are drawn only then.</summary>
+    public bool IsShown { get; private set; } = true;
+
     protected override void Update(GameTime gameTime)
     {
+        IsShown = WindowVisibility.IsShown(Window.Handle);
+        pacer.FramesPerSecond = IsShown ? options.MaxFramesPerSecond : HiddenFramesPerSecond;
+        var elapsed = pacer.NextFrame();
         if (closeRequested || host is { HasQuit: true }) Exit();
-        else if (host is not null && !finished) host.Update(options.FixedStep ?? (float)gameTime.ElapsedGameTime.TotalSeconds);
+        else if (host is not null && !finished) host.Update(options.FixedStep ?? elapsed);
+        if (!IsShown) SuppressDraw();
         base.Update(gameTime);
     }
 
     protected override void Draw(GameTime gameTime)
     {
         if (host is null || renderer is null || finished) return;
-        renderer.BeginFrame();
+        UpdateLetterbox();
+        renderer.BeginFrame(letterbox);
         host.Draw();
         FramesRun++;
-        UpdateLetterbox();
-        renderer.Frame.Present(letterbox.Area);
         if (frameToCapture is { } capture)
         {
             frameToCapture = null;
-            renderer.Frame.SavePng(capture);
+            SaveScreenshot(capture);
         }
         base.Draw(gameTime);
         FrameShown?.Invoke(this);
         if (options.FrameLimit is { } limit && FramesRun >= limit) Exit();
+    }
+
+    /// <summary>
+    /// Draws the world as it stands into a picture of the frame's own size (whatever the window's) and
+    /// returns its pixels, rows from the top. Runs on the window's thread, between or inside frames.
+    /// </summary>
+    public Color[] CaptureFrame()
+    {
+        if (host is null || renderer is null) throw new InvalidOperationException("The window has not started yet.");
+        renderer.BeginCapture();
+        try
+        {
+            host.Draw();
+            return renderer.Frame.Capture();
+        }
+        finally
+        {
+            renderer.BeginFrame(letterbox, clear: false);
+        }
+    }
+
+    /// <summary>Writes <see cref="CaptureFrame"/>'s picture to <paramref name="path"/> as a PNG file.</summary>
+    public void SaveScreenshot(string path)
+    {
+        var pixels = CaptureFrame();
+        Renderer.Frame.SavePng(path, pixels);
+        Log.Info($"Screenshot written to {Path.GetFullPath(path)}.");
     }
 
     protected override void OnExiting(object sender, ExitingEventArgs args)
@@ -151,11 +192,7 @@ public sealed class WindowGame : Game
         finished = true;
         try
         {
-            if (options.ScreenshotPath is { } path && renderer is not null && FramesRun > 0)
-            {
-                renderer.Frame.SavePng(path);
-                Log.Info($"Screenshot written to {Path.GetFullPath(path)}.");
-            }
+            if (options.ScreenshotPath is { } path && renderer is not null && FramesRun > 0) SaveScreenshot(path);
         }
         finally
         {

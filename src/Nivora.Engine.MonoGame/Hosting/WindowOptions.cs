@@ -26,6 +26,9 @@ public sealed class WindowOptions
     /// </summary>
     public float? FixedStep { get; set; }
 
+    /// <summary>The most frames drawn a second, whether or not the display's vsync holds the loop back.</summary>
+    public double MaxFramesPerSecond { get; set; } = 60;
+
     /// <summary>Faces (TTF bytes) consulted, in order, for glyphs a font lacks.</summary>
     public List<byte[]> FallbackFonts { get; } = new();
 
@@ -34,6 +37,7 @@ public sealed class WindowOptions
         if (WindowWidth < 1 || WindowHeight < 1) throw new ArgumentException($"The window must be at least 1×1, not {WindowWidth}×{WindowHeight}.");
         if (!(FrameSize.X >= 1f && FrameSize.Y >= 1f)) throw new ArgumentException($"The frame must be at least 1×1, not {FrameSize}.");
         if (FrameLimit is < 1) throw new ArgumentException($"The frame limit must be at least 1, not {FrameLimit}.");
+        if (!(MaxFramesPerSecond > 0 && double.IsFinite(MaxFramesPerSecond))) throw new ArgumentException($"The frame rate cap must be above 0, not {MaxFramesPerSecond}.");
         if (FixedStep is { } step && !(step > 0f && float.IsFinite(step))) throw new ArgumentException($"The fixed step must be above 0, not {step}.");
     }
 }

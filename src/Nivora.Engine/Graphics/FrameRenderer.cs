@@ -6,8 +6,14 @@ namespace Nivora.Engine.Graphics;
 /// <summary>
 /// Turns one world into render passes each frame: for every enabled camera (those with a target texture
 /// first, then by depth) a pass with the drawables on the camera's layers, sorted by sorting layer, order
+<<<<<<< HEAD
 /// and depth, ties kept in scene-graph order (an on-demand camera only when asked); then one screen pass
 /// with the overlays. Lists and passes are reused, so a frame of an unchanged scene allocates nothing.
+=======
+/// and depth, ties kept in scene-graph order; then one screen pass with the overlays. A camera starts at
+/// the last drawable that covers its whole view opaquely, since nothing under it could be seen. Lists
+/// and passes are reused, so a frame of an unchanged scene allocates nothing.
+>>>>>>> main
 /// </summary>
 public sealed class FrameRenderer
 {
@@ -39,10 +45,12 @@ public sealed class FrameRenderer
             var pass = Pass(used++);
             pass.Target = camera.TargetTexture;
             pass.View = camera.WorldToPixels;
-            pass.ClearTarget = camera.ClearFlags == CameraClearFlags.SolidColor;
+            var first = FirstVisible(camera);
+            // A cover paints every pixel, so clearing under it would be wasted; the screen counts as cleared.
+            pass.ClearTarget = first < 0 && camera.ClearFlags == CameraClearFlags.SolidColor;
             pass.ClearColor = camera.BackgroundColor;
-            if (camera.TargetTexture is null) screenCleared |= pass.ClearTarget;
-            for (var i = 0; i < drawableCount; i++)
+            if (camera.TargetTexture is null) screenCleared |= pass.ClearTarget || first >= 0;
+            for (var i = Math.Max(first, 0); i < drawableCount; i++)
             {
                 ref var entry = ref drawables[i];
                 if (camera.Draws(entry.Layer)) entry.Drawable.Draw(pass.Items, camera);
@@ -67,6 +75,18 @@ public sealed class FrameRenderer
         Array.Clear(drawables, 0, drawableCount);
         Array.Clear(overlays, 0, overlayCount);
         Array.Clear(cameras, 0, cameraCount);
+    }
+
+    /// <summary>The sorted index of the last drawable on <paramref name="camera"/>'s layers that covers its view, or -1.</summary>
+    private int FirstVisible(Camera camera)
+    {
+        var view = camera.ViewRect;
+        for (var i = drawableCount - 1; i >= 0; i--)
+        {
+            ref var entry = ref drawables[i];
+            if (entry.Drawable is IOpaqueCover cover && camera.Draws(entry.Layer) && cover.Covers(view)) return i;
+        }
+        return -1;
     }
 
     private RenderPass Pass(int index)

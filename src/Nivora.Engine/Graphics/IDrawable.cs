@@ -23,6 +23,16 @@ public interface IDrawable
 }
 
 /// <summary>
+/// A drawable that may hide everything a camera would draw before it: while it covers the camera's whole
+/// view with opaque pixels, nothing under it is drawn (nor is the camera's picture cleared).
+/// </summary>
+public interface IOpaqueCover
+{
+    /// <summary>True when every point of <paramref name="viewRect"/> (world units) is covered opaquely.</summary>
+    bool Covers(RectF viewRect);
+}
+
+/// <summary>
 /// A component drawn over every camera's picture, straight onto the screen (overlay canvases). Overlays are
 /// drawn in ascending <see cref="SortingOrder"/>, ties in place of the scene graph.
 /// </summary>

@@ -4,7 +4,7 @@ using Nivora.Engine.Core;
 namespace Nivora.Engine.Graphics;
 
 /// <summary>Draws a sprite at its object's place, tinted, optionally mirrored about the sprite's pivot.</summary>
-public sealed class SpriteRenderer : Component, IDrawable
+public sealed class SpriteRenderer : Component, IDrawable, IOpaqueCover
 {
     public Sprite? Sprite { get; set; }
     public Color Color { get; set; } = Color.White;
@@ -39,6 +39,16 @@ public sealed class SpriteRenderer : Component, IDrawable
             return Camera.Bounds(Vector2.Transform(Vector2.Zero, m), Vector2.Transform(Vector2.UnitX, m),
                 Vector2.Transform(Vector2.UnitY, m), Vector2.Transform(Vector2.One, m));
         }
+    }
+
+    /// <summary>An opaque picture, untinted by transparency and not turned, whose quad holds the whole view.</summary>
+    public bool Covers(RectF viewRect)
+    {
+        if (Sprite is not { Texture.IsOpaque: true } || Color.A != 255) return false;
+        var m = QuadToWorld;
+        if (m.M12 != 0f || m.M21 != 0f) return false;
+        var box = WorldBounds;
+        return box.X <= viewRect.X && box.Y <= viewRect.Y && box.XMax >= viewRect.XMax && box.YMax >= viewRect.YMax;
     }
 
     public void Draw(DrawList list, Camera camera)

@@ -19,6 +19,9 @@ public class Texture
     public int Width { get; }
     public int Height { get; }
 
+    /// <summary>Every pixel is fully opaque, as the backend found when it read them; false when unknown.</summary>
+    public bool IsOpaque { get; init; }
+
     /// <summary>The backend's own handle; the engine never looks inside.</summary>
     public object? Native { get; set; }
 

@@ -69,6 +69,7 @@ public static class DebugMenuOverlay
         Row(card.GameObject, TrendsButtonName, "Trends", Palette.Mint, ref y, menu.EnterTrendsScene);
         var slot = card.GameObject.Rect(MapButtonSlotName);
         slot.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, y), RowSize);
+        CompetitionMapScene.PlaceDebugMenuButton(slot.GameObject, menu.EnterMapScene);
         return root.GameObject;
     }
 

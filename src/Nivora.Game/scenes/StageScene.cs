@@ -24,7 +24,6 @@ public static class StageScene
         [SceneNames.CompetitionEnterScene] = ("Fashion Duel", "Show your outfit and face the other players.", Palette.Coral),
         [SceneNames.CompetitionCompletedScene] = ("Results", "See how many likes your outfit won.", Palette.Gold),
         [SceneNames.CompetitionTrendsScene] = ("Trends", "The looks everyone loves right now.", Palette.Mint),
-        [SceneNames.CompetitionMapScene] = ("World Map", "Travel from city to city.", Palette.Sky),
     };
 
     public static void Build(World world, string sceneName)

@@ -13,8 +13,8 @@ public sealed class SteadyFrameTests
         rig.BootToDressup();
         BootTests.CloseNewContentNotice(rig);
         rig.Host.TapObject(DressupScene.PlayButtonName);
-        // The configuration download finishes once, on its own time.
-        rig.Host.WaitUntil(() => AppConfig.state != AppConfig.STATE_LOADING);
+        // The configuration download finishes once, on its own time: where a mirror does not answer at once, each gets its 30 s.
+        rig.Host.WaitUntil(() => AppConfig.state != AppConfig.STATE_LOADING, 120f);
         rig.Host.WaitSeconds(3f);
         // Nivora starts a new animation now and then (her entrance ending, an idle break); measure between two.
         var nivora = rig.World.FindObjectOfType<DressupNivora>()!;

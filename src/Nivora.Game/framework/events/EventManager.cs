@@ -1,4 +1,3 @@
-using Nivora.Engine.Input;
 using Nivora.Game.Competitions.Definitions;
 using Nivora.Game.Competitions.Map;
 using Nivora.Game.Competitions.Online;
@@ -396,17 +395,17 @@ public static class EventManager
         foreach (var listener in finishedVotingListeners.Snapshot) listener(args);
     }
 
-    private static readonly ListenerList<Action<PointerEventData>> mapCityButtonClickedListeners = new();
+    private static readonly ListenerList<Action<MapCityTap>> mapCityButtonClickedListeners = new();
     /// <summary>A city button of the world map was pressed.</summary>
-    public static event Action<PointerEventData> OnMapCityButtonClicked
+    public static event Action<MapCityTap> OnMapCityButtonClicked
     {
         add => mapCityButtonClickedListeners.Add(value);
         remove => mapCityButtonClickedListeners.Remove(value);
     }
 
-    public static void MapCityButtonClicked(PointerEventData pointerEventData)
+    public static void MapCityButtonClicked(MapCityTap tap)
     {
-        foreach (var listener in mapCityButtonClickedListeners.Snapshot) listener(pointerEventData);
+        foreach (var listener in mapCityButtonClickedListeners.Snapshot) listener(tap);
     }
 
     private static readonly ListenerList<Action<TravelLineVisualEventArgs>> requestedTravelLineListeners = new();

@@ -1,0 +1,72 @@
+using System.Text.Json;
+
+namespace Nivora.Desktop.Tests;
+
+/// <summary>A trip planned on the world map by a script, and found still under way by the next start.</summary>
+public sealed class WorldMapScriptTests : IDisposable
+{
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "nivora-tests", Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
+    }
+
+    private (int Code, string Output) Play(string name, string script)
+    {
+        Directory.CreateDirectory(folder);
+        var path = Path.Combine(folder, name + ".txt");
+        File.WriteAllText(path, script);
+        return ExecutableTests.RunProgram("--headless", "--dev", "--scene", "CompetitionMapScene", "--script", path, "--data-dir", Path.Combine(folder, "data"));
+    }
+
+    [Fact]
+    public void A_trip_started_in_one_run_is_still_under_way_with_its_time_left_in_the_next()
+    {
+        var (code, output) = Play("plan", """
+            wait-for "Berrytown"
+            tap "Berrytown"
+            wait 40
+            tap #MapCityTravelButton
+            wait 5
+            tap #TravelChoiceButton 2
+            wait 5
+            tap "Go!"
+            wait-for "Faster"
+            quit
+            """);
+        Assert.True(code == 0, output);
+        Assert.Contains("Travel duration:", output);
+
+        var dump = Path.Combine(folder, "again.json");
+        (code, output) = Play("again", $"""
+            wait-for "Faster"
+            expect #TravelLineController
+            dump {dump}
+            quit
+            """);
+        Assert.True(code == 0, output);
+        var timeLeft = Texts(dump).Single(e => e.Path.EndsWith("/TimeLeftText", StringComparison.Ordinal)).Text;
+        Assert.Matches(@"^1m\d+s$|^\d+s$", timeLeft);
+    }
+
+    private static List<(string Path, string Text)> Texts(string dumpFile)
+    {
+        using var json = JsonDocument.Parse(File.ReadAllText(dumpFile));
+        var found = new List<(string, string)>();
+        void Walk(JsonElement e)
+        {
+            if (e.ValueKind == JsonValueKind.Object)
+            {
+                if (e.TryGetProperty("path", out var p) && e.TryGetProperty("text", out var t)) found.Add((p.GetString()!, t.GetString()!));
+                foreach (var child in e.EnumerateObject()) Walk(child.Value);
+            }
+            else if (e.ValueKind == JsonValueKind.Array)
+            {
+                foreach (var child in e.EnumerateArray()) Walk(child);
+            }
+        }
+        Walk(json.RootElement);
+        return found;
+    }
+}
