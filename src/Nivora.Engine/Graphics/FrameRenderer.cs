@@ -6,14 +6,10 @@ namespace Nivora.Engine.Graphics;
 /// <summary>
 /// Turns one world into render passes each frame: for every enabled camera (those with a target texture
 /// first, then by depth) a pass with the drawables on the camera's layers, sorted by sorting layer, order
-<<<<<<< HEAD
 /// and depth, ties kept in scene-graph order (an on-demand camera only when asked); then one screen pass
-/// with the overlays. Lists and passes are reused, so a frame of an unchanged scene allocates nothing.
-=======
-/// and depth, ties kept in scene-graph order; then one screen pass with the overlays. A camera starts at
-/// the last drawable that covers its whole view opaquely, since nothing under it could be seen. Lists
-/// and passes are reused, so a frame of an unchanged scene allocates nothing.
->>>>>>> main
+/// with the overlays. A camera starts at the last drawable that covers its whole view opaquely, since
+/// nothing under it could be seen. Lists and passes are reused, so a frame of an unchanged scene
+/// allocates nothing.
 /// </summary>
 public sealed class FrameRenderer
 {

@@ -7,7 +7,7 @@ using Nivora.Game.Framework.Popups;
 using Nivora.Game.Framework.Scenes;
 using Nivora.Game.Scenes;
 
-namespace Nivora.Game.Tests.Competitions.Scenes;
+namespace Nivora.Game.Tests.Competitions.Screens;
 
 public sealed class CompetitionEnterSceneTests
 {

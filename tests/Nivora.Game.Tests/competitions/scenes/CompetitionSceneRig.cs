@@ -4,7 +4,7 @@ using Nivora.Game.Competitions.Holders;
 using Nivora.Game.Competitions.Player;
 using Nivora.Game.Tests.Boot;
 
-namespace Nivora.Game.Tests.Competitions.Scenes;
+namespace Nivora.Game.Tests.Competitions.Screens;
 
 /// <summary>The game offline, at the dress-up scene with the new-content notice closed and a registered name.</summary>
 public sealed class CompetitionSceneRig : IDisposable
