@@ -119,6 +119,7 @@ public static class CompetitionSceneParts
         var frame = Widgets.Panel(content.GameObject, CardName, new Vector2(540f, ScrollArea.Y), Palette.White);
         frame.RaycastTarget = false;
         var card = frame.AddComponent<T>();
+        card.rectTransform = frame.RectTransform;
         var picture = frame.GameObject.Image("Picture", null, Color.White);
         picture.RectTransform.Stretch();
         picture.RectTransform.OffsetMin = new Vector2(18f, 18f);

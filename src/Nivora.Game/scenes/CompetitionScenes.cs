@@ -10,6 +10,7 @@ public static class CompetitionScenes
     {
         [SceneNames.CompetitionEnterScene] = CompetitionEnterSceneBuilder.Build,
         [SceneNames.CompetitionCompletedScene] = CompetitionCompletedSceneBuilder.Build,
+        [SceneNames.CompetitionTrendsScene] = CompetitionTrendsSceneBuilder.Build,
     };
 
     /// <summary>Registers the screen named <paramref name="sceneName"/>; false when it is not a competition screen.</summary>

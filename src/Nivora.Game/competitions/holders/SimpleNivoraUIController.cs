@@ -18,7 +18,7 @@ public class SimpleNivoraUIController : Component
     /// <summary>The share of the scroll view one card takes, set by the scene.</summary>
     public UINivoraWidth? WidthSettings { get; set; }
 
-    protected override void Awake() => rectTransform = GetComponent<RectTransform>();
+    protected override void Awake() => rectTransform ??= GetComponent<RectTransform>();
 
     /// <summary>The name sits below the top bar, further down on taller screens.</summary>
     protected override void Start()
