@@ -11,6 +11,7 @@ public static class CompetitionScenes
         [SceneNames.CompetitionEnterScene] = CompetitionEnterSceneBuilder.Build,
         [SceneNames.CompetitionCompletedScene] = CompetitionCompletedSceneBuilder.Build,
         [SceneNames.CompetitionTrendsScene] = CompetitionTrendsSceneBuilder.Build,
+        [SceneNames.VoteScene] = VoteSceneBuilder.Build,
     };
 
     /// <summary>Registers the screen named <paramref name="sceneName"/>; false when it is not a competition screen.</summary>

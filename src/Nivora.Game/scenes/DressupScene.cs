@@ -234,7 +234,8 @@ public static class DressupScene
         button.OnClick.AddListener(play.OnButtonClick);
     }
 
-    private static void PlaceFadeCover(GameObject canvas)
+    /// <summary>The cover scene changes and the in-scene fades draw over everything; every scene with fades has one.</summary>
+    public static void PlaceFadeCover(GameObject canvas)
     {
         var cover = canvas.Image("FadeCover", color: Palette.Cream);
         cover.RectTransform.Stretch();

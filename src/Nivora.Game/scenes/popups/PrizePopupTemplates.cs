@@ -22,6 +22,7 @@ public static class PrizePopupTemplates
             Build<CompetitionCompletedSuccessPopup>(world, "You Won!", "Your prizes are in your wallet and wardrobe."));
         store.RegisterTemplate(VoteSceneSuccessPopup.Path, (world, _) =>
             Build<VoteSceneSuccessPopup>(world, "Great Voting!", "Thanks for voting! Here is what you earned."));
+        store.RegisterTemplate(QuitVotingPopup.Path, (world, _) => PopupTemplates.YesNo<QuitVotingPopup>(world, "Leave", "Stay"));
     }
 
     private static GameObject Build<T>(World world, string title, string text) where T : PrizePopup, new()
