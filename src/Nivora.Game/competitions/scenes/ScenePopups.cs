@@ -15,6 +15,14 @@ public static class ScenePopups
             popup.SetText(text);
         });
 
+    /// <summary>The shop popup of <paramref name="path"/>; a short alert while the game has no such shop yet.</summary>
+    public static void NotEnough(BaseScene? scene, string path, string text)
+    {
+        if (scene is null) return;
+        if (Nivora.Engine.Assets.ResourceStore.Of(scene.World).LoadTemplate(path) is not null) scene.OpenPopup<Popup>(path);
+        else Alert(scene, CompetitionEnterManager.NotEnoughDiamondsTitle, text);
+    }
+
     public static void NoInternet(BaseScene? scene) => scene?.OpenPopup<NoInternetPopup>(NoInternetPopup.Path);
 
     public static void UpdateGame(BaseScene? scene) => scene?.OpenPopup<UpdateGamePopup>(UpdateGamePopup.Path);
