@@ -101,6 +101,8 @@ public static class CompetitionSceneParts
         row.ChildControlWidth = false;
         row.ChildControlHeight = false;
         row.ChildAlignment = TextAnchor.MiddleCenter;
+        row.Spacing = 16f;
+        row.Padding = new RectOffset(8, 8, 0, 0);
         content.AddComponent<ContentSizeFitter>().HorizontalFit = FitMode.PreferredSize;
         var scroll = view.AddComponent<ScrollRect>();
         scroll.Content = content;
@@ -146,8 +148,8 @@ public static class CompetitionSceneParts
     /// <summary>The competition's name on a ribbon at the top, its description below.</summary>
     public static (Label Name, Label Description) Ribbon(GameObject canvas, Color accent)
     {
-        var ribbon = Widgets.Pill(canvas, "Ribbon", new Vector2(860f, 140f), accent);
-        ribbon.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -110f), ribbon.RectTransform.SizeDelta);
+        var ribbon = Widgets.Pill(canvas, "Ribbon", new Vector2(720f, 140f), accent);
+        ribbon.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(40f, -110f), ribbon.RectTransform.SizeDelta);
         ribbon.RectTransform.Pivot = new Vector2(0.5f, 0.5f);
         ribbon.RaycastTarget = false;
         var name = Widgets.Text(ribbon.GameObject, "CompetitionName", "", 66f, Palette.White);

@@ -65,6 +65,7 @@ public static class DressupScene
         PlaceTopBar(root);
         PlaceLogo(root);
         PlaceTitleScreen(root);
+        CompetitionListPanel.Place(root, scene);
         DebugMenuOverlay.Place(root);
         PlaceFadeCover(root);
     }
