@@ -33,7 +33,7 @@ public static class CompetitionCompletedSceneBuilder
         };
         manager.availableNivoraLayers.AddRange(CompetitionSceneParts.NivoraLayers);
         manager.availableBackgroundLayers.AddRange(CompetitionSceneParts.BackgroundLayers);
-        manager.uiNivoraWidthSettings.AddRange([new UINivoraWidth(2, 0.5f), new UINivoraWidth(3, 0.46f), new UINivoraWidth(4, 0.42f)]);
+        manager.uiNivoraWidthSettings.AddRange([new UINivoraWidth(2, 0.47f), new UINivoraWidth(3, 0.44f), new UINivoraWidth(4, 0.42f)]);
 
         var (success, successSlide) = CompetitionSceneParts.BottomButton(canvas, SuccessButtonName, "Collect", Palette.Mint, 0f, 520f, () => { });
         success.GameObject.SetActive(false);

@@ -37,7 +37,7 @@ public static class CompetitionEnterSceneBuilder
         };
         manager.availableNivoraLayers.AddRange(CompetitionSceneParts.NivoraLayers);
         manager.availableBackgroundLayers.AddRange(CompetitionSceneParts.BackgroundLayers);
-        manager.uiNivoraWidthSettings.AddRange([new UINivoraWidth(2, 0.5f), new UINivoraWidth(3, 0.46f), new UINivoraWidth(4, 0.42f)]);
+        manager.uiNivoraWidthSettings.AddRange([new UINivoraWidth(2, 0.47f), new UINivoraWidth(3, 0.44f), new UINivoraWidth(4, 0.42f)]);
 
         var (enter, enterSlide) = CompetitionSceneParts.BottomButton(canvas, EnterButtonName, "Enter", Palette.Coral, 60f, 560f, () => { });
         manager.enterCompetitionButton = PriceBadge(enter);

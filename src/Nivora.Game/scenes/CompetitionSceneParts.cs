@@ -170,7 +170,7 @@ public static class CompetitionSceneParts
         slide.appearedPosition = new Vector2(x, 170f);
         slide.disappearedPosition = new Vector2(x, -200f);
         slide.animationCurve = Engine.Animation.AnimationCurve.EaseInOut();
-        slide.speed = 2.5f;
+        slide.speed = 0.4f;
         rect.AnchoredPosition = slide.disappearedPosition;
         return (button, slide);
     }

@@ -45,7 +45,7 @@ public static class VoteSceneBuilder
         };
         manager.availableNivoraLayers.AddRange(CompetitionSceneParts.NivoraLayers);
         manager.availableBackgroundLayers.AddRange(CompetitionSceneParts.BackgroundLayers);
-        manager.uiNivoraWidthSettings.AddRange([new UINivoraWidth(2, 0.5f), new UINivoraWidth(3, 0.46f), new UINivoraWidth(4, 0.42f)]);
+        manager.uiNivoraWidthSettings.AddRange([new UINivoraWidth(2, 0.47f), new UINivoraWidth(3, 0.44f), new UINivoraWidth(4, 0.42f)]);
         manager.successfulVoteEndRewards.Add(new Reward { type = RewardType.Coins, amount = EndCoins });
         var data = canvas.AddComponent<SetCompetitionData>();
         data.competitionName = name;
@@ -78,12 +78,13 @@ public static class VoteSceneBuilder
         button.OnClick.AddListener(card.ButtonClicked);
         card.voteButton = button;
 
-        // The share of likes: a bar that grows up the card's side and the number on a pill.
+        // The share of likes: a bar that grows up the card's right side, the number on a pill above it.
+        // It waits outside the card, which clips it, until the duel has been voted on.
+        card.AddComponent<Mask>();
         var column = card.GameObject.Rect("VotePercentage");
-        column.AnchorMin = new Vector2(0f, 0f);
-        column.AnchorMax = new Vector2(0f, 1f);
-        column.Pivot = new Vector2(0f, 0.5f);
-        column.SizeDelta = new Vector2(60f, -260f);
+        column.AnchorMin = column.AnchorMax = new Vector2(1f, 0f);
+        column.Pivot = new Vector2(1f, 0f);
+        column.SizeDelta = new Vector2(56f, 720f);
         var track = column.GameObject.Image("Track", GeneratedArt.Of(world).Pill(60f), Palette.White.WithAlpha(0.7f));
         track.Type = ImageType.Sliced;
         track.RectTransform.Stretch();
@@ -97,15 +98,15 @@ public static class VoteSceneBuilder
         bar.RaycastTarget = false;
         bar.Enabled = false;
         var pill = Widgets.Pill(column.GameObject, "Amount", new Vector2(190f, 84f), Palette.Plum);
-        pill.RectTransform.Place(new Vector2(0f, 1f), new Vector2(95f, 30f), pill.RectTransform.SizeDelta);
+        pill.RectTransform.Place(new Vector2(1f, 1f), new Vector2(-60f, 50f), pill.RectTransform.SizeDelta);
         pill.RaycastTarget = false;
         card.votePercentageText = Widgets.Text(pill.GameObject, "Text", "", 46f, Palette.White);
         card.votePercentageAmountImage = bar;
         var slide = column.AddComponent<AppearDisappear>();
         slide.rectTransform = column;
-        slide.appearedPosition = new Vector2(30f, 0f);
-        slide.disappearedPosition = new Vector2(-300f, 0f);
-        slide.speed = 3f;
+        slide.appearedPosition = new Vector2(-28f, 250f);
+        slide.disappearedPosition = new Vector2(260f, 250f);
+        slide.speed = 0.35f;
         slide.animationCurve = Engine.Animation.AnimationCurve.EaseInOut();
         card.votePercentageAnimationRectTransform = slide;
         return card;
@@ -134,7 +135,7 @@ public static class VoteSceneBuilder
         boxSlide.rectTransform = box.RectTransform;
         boxSlide.appearedPosition = new Vector2(0f, -340f);
         boxSlide.disappearedPosition = new Vector2(0f, 200f);
-        boxSlide.speed = 2.5f;
+        boxSlide.speed = 0.4f;
         boxSlide.animationCurve = Engine.Animation.AnimationCurve.EaseInOut();
         box.RectTransform.AnchoredPosition = boxSlide.disappearedPosition;
         rewards.appearDisappear = boxSlide;
