@@ -131,8 +131,12 @@ public static class CompetitionSceneParts
         card.rawImage = picture;
 
         var nameGroup = Widgets.Pill(frame.GameObject, "NameGroup", new Vector2(420f, 96f), accent);
-        nameGroup.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -70f), nameGroup.RectTransform.SizeDelta);
+        // As wide as the card allows, whatever share of the screen the scene gives it.
+        nameGroup.RectTransform.AnchorMin = new Vector2(0.08f, 1f);
+        nameGroup.RectTransform.AnchorMax = new Vector2(0.92f, 1f);
         nameGroup.RectTransform.Pivot = new Vector2(0.5f, 0.5f);
+        nameGroup.RectTransform.SizeDelta = new Vector2(0f, 96f);
+        nameGroup.RectTransform.AnchoredPosition = new Vector2(0f, -70f);
         nameGroup.RaycastTarget = false;
         card.nameGroup = nameGroup.RectTransform;
         card.nameText = Widgets.Text(nameGroup.GameObject, "Name", "", 50f, Palette.White);

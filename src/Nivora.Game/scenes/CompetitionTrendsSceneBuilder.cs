@@ -32,7 +32,7 @@ public static class CompetitionTrendsSceneBuilder
         var holders = new SimpleNivoraController[3];
         // The scene's own look until the trending list has come: Nivora in her first outfit.
         var placeholder = new UserData("", "Nivora", [], 0);
-        var width = new UINivoraWidth(3, 0.33f);
+        var width = new UINivoraWidth(3, 0.31f);
         foreach (var place in new[] { 1, 0, 2 })
         {
             var holder = stage.CreateHolder();
