@@ -32,8 +32,17 @@ public static class Program
                 return 2;
             }
         }
-        var app = OnlineServerApp.Create(options, store);
-        await app.StartAsync();
+        await using var app = OnlineServerApp.Create(options, store);
+        try
+        {
+            await app.StartAsync();
+        }
+        catch (IOException e)
+        {
+            // Most often the port is taken by another server; the message names the address.
+            Console.Error.WriteLine("The online server cannot listen: " + e.Message);
+            return 1;
+        }
         foreach (var address in OnlineServerApp.Addresses(app)) Console.WriteLine("Listening on " + address);
         await app.WaitForShutdownAsync();
         return 0;

@@ -23,7 +23,7 @@ public sealed class TreeEndpoint
     public TreeEndpoint(SqliteTreeStore store, string? authToken)
     {
         this.store = store;
-        token = authToken is null ? null : Encoding.UTF8.GetBytes("Bearer " + authToken);
+        token = authToken is null ? null : Encoding.UTF8.GetBytes(authToken);
     }
 
     public async Task HandleAsync(HttpContext context)
@@ -96,10 +96,13 @@ public sealed class TreeEndpoint
             await Answer(context, StatusCodes.Status400BadRequest, Error("a write takes no query parameters"));
             return;
         }
-        string body;
-        using (var reader = new StreamReader(context.Request.Body, Encoding.UTF8))
-            body = await reader.ReadToEndAsync(context.RequestAborted);
-        if (!TreeValues.TryParse(body, path.Depth, null, out var value, out var problem))
+        var body = await WriteBody.ReadAsync(context.Request, context.RequestAborted);
+        if (body.Problem is not null)
+        {
+            await Answer(context, StatusCodes.Status400BadRequest, Error(body.Problem));
+            return;
+        }
+        if (!TreeValues.TryParse(body.Text, path.Depth, null, out var value, out var problem))
         {
             await Answer(context, StatusCodes.Status400BadRequest, Error(problem!));
             return;
@@ -145,7 +148,11 @@ public sealed class TreeEndpoint
     private bool Authorized(HttpRequest request)
     {
         if (token is null) return true;
-        var given = Encoding.UTF8.GetBytes(request.Headers.Authorization.ToString());
+        // The scheme's name is not case-sensitive (RFC 9110); the credentials are.
+        var header = request.Headers.Authorization.ToString();
+        const string scheme = "Bearer ";
+        if (!header.StartsWith(scheme, StringComparison.OrdinalIgnoreCase)) return false;
+        var given = Encoding.UTF8.GetBytes(header[scheme.Length..]);
         return CryptographicOperations.FixedTimeEquals(given, token);
     }
 

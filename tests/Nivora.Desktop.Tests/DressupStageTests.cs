@@ -26,11 +26,12 @@ public sealed class DressupStageTests
         });
         TitleScreenTests.Save(late, "dressup-stage.png");
 
-        // Her face and arms: warm skin in the middle of the screen, between the top bar and the floor.
-        var skin = late.Count(Skin, 300, 500, 780, 1300, 12);
+        // Her face and arms: warm skin in the middle of the screen, between the top bar and the panel strip
+        // the camera has stepped back above.
+        var skin = late.Count(Skin, 300, 250, 780, 900, 12);
         Assert.True(skin > 30000, $"Only {skin} skin-coloured pixels where Nivora stands.");
-        // The default outfit's white sneakers stand on the rug near the bottom.
-        var shoes = late.Count(Color.White, 380, 1500, 700, 1780, 16);
+        // The default outfit's white sneakers stand on the rug just above the panel strip.
+        var shoes = late.Count(Color.White, 380, 1100, 700, 1250, 16);
         Assert.True(shoes > 2000, $"Only {shoes} white pixels where her sneakers are.");
         // Breathing and blinking move her between two moments half a second apart; the room stays still.
         var changed = 0;

@@ -29,6 +29,8 @@ public sealed class TitleScreenTests
     public void The_title_screen_and_an_alert_over_the_darkened_stage_read_clearly()
     {
         FramePixels? title = null;
+        FramePixels? withoutLogo = null;
+        Nivora.Engine.Core.GameObject? logo = null;
         var frame = OffscreenWindow.Render((_, _) => { }, frames: 100, configure: TitleScreenTests.DressupScene, eachFrame: (game, n) =>
         {
             var scene = game.Host.World.FindObjectOfType<BaseScene>()!;
@@ -40,6 +42,16 @@ public sealed class TitleScreenTests
                 Save(title, "title-screen.png");
             }
             if (n == 41)
+            {
+                logo = game.Host.World.Find(Nivora.Game.Scenes.DressupScene.LogoName)!;
+                logo.SetActive(false);
+            }
+            if (n == 43)
+            {
+                withoutLogo = Capture(game);
+                logo!.SetActive(true);
+            }
+            if (n == 44)
                 scene.OpenPopup<AlertPopup>(AlertPopup.Path, alert =>
                 {
                     alert.SetTitle("Oops!");
@@ -55,12 +67,31 @@ public sealed class TitleScreenTests
         Assert.True(corner.R + corner.G + corner.B < (before.R + before.G + before.B) / 3, $"The corner went from {before} only to {corner}.");
         // The card is cream in the middle, the title white on the coral ribbon, the text plum on the card.
         Assert.True(FramePixels.Near(frame[540, 750], Palette.Cream, 6), $"The card is {frame[540, 750]} below its ribbon.");
-        var ribbon = frame.Count(Palette.Coral, 220, 590, 860, 690, 30);
-        var titleInk = frame.Count(Palette.White, 380, 600, 700, 680, 30);
+        var ribbon = frame.Count(Palette.Coral, 220, 620, 860, 740, 30);
+        var titleInk = frame.Count(Palette.White, 380, 630, 700, 730, 30);
         Assert.True(ribbon > 20000 && titleInk > 800, $"Ribbon {ribbon}, title {titleInk} pixels.");
         var bodyInk = frame.Count(Palette.Plum, 160, 790, 920, 1050, 40);
         Assert.True(bodyInk > 2500, $"Only {bodyInk} plum pixels of the body text.");
+
+        // The text sits as close under the ribbon as above the buttons: no empty band under the ribbon.
+        var ribbonBottom = LastRow(frame, 300, 560, 800, c => FramePixels.Near(c, Palette.Coral, 30));
+        var inkRows = Enumerable.Range(ribbonBottom + 1, 500).Where(y => frame.Count(Palette.Plum, 160, y, 920, y + 1, 40) >= 3).ToList();
+        var buttonTop = Enumerable.Range(inkRows[^1], 300).First(y => FramePixels.Near(frame[540, y], Palette.Coral, 30));
+        var above = inkRows[0] - ribbonBottom;
+        var below = buttonTop - inkRows[^1];
+        Assert.True(above <= below + 40, $"{above} px of card between the ribbon and the text, {below} px between the text and the button.");
+
+        // Taking the logo away uncovers none of the top of Nivora's head: the plate ends above her hair.
+        // (Lower down her idle motion changes pixels between the two frames.)
+        var uncovered = 0;
+        for (var y = 560; y < 780; y++)
+        for (var x = 220; x < 860; x++)
+            if (!FramePixels.Near(title[x, y], withoutLogo![x, y], 12)) uncovered++;
+        Assert.True(uncovered < 500, $"{uncovered} pixels of the top of Nivora's head change when the logo is taken away.");
     }
+
+    private static int LastRow(FramePixels frame, int x, int from, int to, Func<Color, bool> matches) =>
+        Enumerable.Range(from, to - from).Last(y => matches(frame[x, y]));
 
     /// <summary>Registers the game's scenes with the window's world once, and asks for the dress-up scene.</summary>
     internal static string DressupScene(Nivora.Engine.Core.World world)

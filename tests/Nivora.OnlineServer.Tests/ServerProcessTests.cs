@@ -22,7 +22,7 @@ public sealed class ServerProcessTests : IDisposable
         folder.Dispose();
     }
 
-    private Uri StartServer(params string[] more)
+    private Process Launch(IEnumerable<string> args)
     {
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
@@ -30,12 +30,17 @@ public sealed class ServerProcessTests : IDisposable
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        foreach (var arg in new[] { Path.Combine(AppContext.BaseDirectory, "Nivora.OnlineServer.dll"), "--urls", "http://127.0.0.1:0", "--data-dir", folder.Path })
-            start.ArgumentList.Add(arg);
-        foreach (var arg in more) start.ArgumentList.Add(arg);
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Nivora.OnlineServer.dll"));
+        foreach (var arg in args) start.ArgumentList.Add(arg);
         start.Environment.Remove(ServerOptions.TokenVariable);
         var process = Process.Start(start)!;
         started.Add(process);
+        return process;
+    }
+
+    private Uri StartServer(params string[] more)
+    {
+        var process = Launch(["--urls", "http://127.0.0.1:0", "--data-dir", folder.Path, .. more]);
         process.ErrorDataReceived += (_, _) => { };
         process.BeginErrorReadLine();
         while (true)
@@ -45,6 +50,26 @@ public sealed class ServerProcessTests : IDisposable
             Assert.NotNull(line.Result);
             if (line.Result!.StartsWith("Listening on ", StringComparison.Ordinal)) return new Uri(line.Result["Listening on ".Length..]);
         }
+    }
+
+    [Fact]
+    public async Task A_port_already_in_use_is_said_in_one_line_and_the_server_exits_with_1()
+    {
+        using var taken = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
+        taken.Start();
+        var port = ((System.Net.IPEndPoint)taken.LocalEndpoint).Port;
+
+        var process = Launch(["--urls", $"http://127.0.0.1:{port}", "--data-dir", folder.Path]);
+        var errors = process.StandardError.ReadToEndAsync();
+        var output = process.StandardOutput.ReadToEndAsync();
+        using var patience = new CancellationTokenSource(TimeSpan.FromSeconds(60));
+        await process.WaitForExitAsync(patience.Token);
+
+        Assert.Equal(1, process.ExitCode);
+        var lines = (await errors).Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        var line = Assert.Single(lines);
+        Assert.Contains(port.ToString(System.Globalization.CultureInfo.InvariantCulture), line);
+        Assert.DoesNotContain("Listening on", await output);
     }
 
     [Fact]

@@ -48,6 +48,38 @@ public sealed class ServerProtocolTests : IDisposable
         Assert.Equal("null", (await Send(HttpMethod.Get, "/.json")).Body);
     }
 
+    public static TheoryData<string, byte[]> BodiesThatWouldBeStoredAltered => new()
+    {
+        { "a byte that is no UTF-8", [(byte)'"', (byte)'a', 0xFF, (byte)'b', (byte)'"'] },
+        { "a cut-short sequence", [(byte)'"', 0xC3, (byte)'"'] },
+        { "an encoded surrogate", [(byte)'"', 0xED, 0xA0, 0x80, (byte)'"'] },
+        { "a key twice", Encoding.UTF8.GetBytes("""{"sc":1,"sc":2}""") },
+        { "a key twice deeper down", Encoding.UTF8.GetBytes("""{"u":{"n":"Mia","n":"Zoe"}}""") },
+    };
+
+    [Theory]
+    [MemberData(nameof(BodiesThatWouldBeStoredAltered))]
+    public async Task Bodies_that_cannot_be_stored_as_sent_are_refused_and_nothing_is_written(string what, byte[] body)
+    {
+        using var request = new HttpRequestMessage(HttpMethod.Put, "/x.json") { Content = new ByteArrayContent(body) };
+        using var response = await http.SendAsync(request);
+
+        Assert.True(response.StatusCode == HttpStatusCode.BadRequest, what);
+        Assert.Contains("error", await response.Content.ReadAsStringAsync());
+        Assert.Equal("null", (await Send(HttpMethod.Get, "/x.json")).Body);
+    }
+
+    [Fact]
+    public async Task A_body_with_a_byte_order_mark_and_text_beyond_ascii_is_stored_as_sent()
+    {
+        var body = new byte[] { 0xEF, 0xBB, 0xBF }.Concat(Encoding.UTF8.GetBytes("""{"n":"Zoë 🌸"}""")).ToArray();
+        using var request = new HttpRequestMessage(HttpMethod.Put, "/x.json") { Content = new ByteArrayContent(body) };
+        using var response = await http.SendAsync(request);
+
+        Assert.True(response.StatusCode == HttpStatusCode.OK, await response.Content.ReadAsStringAsync());
+        Assert.Equal("Zoë 🌸", System.Text.Json.Nodes.JsonNode.Parse((await Send(HttpMethod.Get, "/x/n.json")).Body)!.GetValue<string>());
+    }
+
     [Theory]
     [InlineData("?orderBy=%22sc%22&limitToFirst=1&limitToLast=1")]
     [InlineData("?limitToFirst=2")]
@@ -127,6 +159,10 @@ public sealed class ServerTokenTests : IDisposable
     [InlineData(null, HttpStatusCode.Unauthorized)]
     [InlineData("Bearer wrong", HttpStatusCode.Unauthorized)]
     [InlineData("Bearer s3cret-token", HttpStatusCode.OK)]
+    [InlineData("bearer s3cret-token", HttpStatusCode.OK)]
+    [InlineData("BEARER s3cret-token", HttpStatusCode.OK)]
+    [InlineData("Bearer S3CRET-TOKEN", HttpStatusCode.Unauthorized)]
+    [InlineData("Basic s3cret-token", HttpStatusCode.Unauthorized)]
     public async Task Requests_need_the_token_when_one_is_set(string? authorization, HttpStatusCode expected)
     {
         using var http = new HttpClient { BaseAddress = server.Address };

@@ -69,7 +69,7 @@ public static class Baker
         using var sheet = ContactSheet.Build(dresser, backgrounds["bedroom"]);
         Save(sheet, Path.Combine(preview, "contact-sheet.png"));
 
-        foreach (var (folder, size, cols) in new[] { ("art/icons/items", 128, 13), ("art/icons/kinds", 128, 15), ("art/icons/categories", 160, 6), ("art/icons/outfits", 160, 4), ("art/icons/locks", 96, 5), ("art/icons/ui", 128, 6) })
+        foreach (var (folder, size, cols) in new[] { ("art/icons/items", 128, 13), ("art/icons/kinds", 128, 15), ("art/icons/categories", 160, 6), ("art/icons/outfits", 160, 4), ("art/icons/locks", 96, 5), ("art/icons/ui", 128, 6), ("art/icons/tabs", 128, 6) })
         {
             using var grid = ContactSheet.Grid(Directory.GetFiles(Path.Combine(content, folder), "*.png").Order(StringComparer.Ordinal), size, cols);
             Save(grid, Path.Combine(preview, "icons-" + Path.GetFileName(folder) + ".png"));

@@ -14,7 +14,7 @@ public sealed class AnalyticsEvents
 {
     public const string FileName = "analytics.jsonl";
 
-    private static readonly PerWorld<AnalyticsEvents> Slots = new(w => new AnalyticsEvents(WorldDataFolder.Find(w), DeviceClock.Of(w)));
+    private static readonly PerWorld<AnalyticsEvents> Slots = new(w => new AnalyticsEvents(AppFacts.Find(w)?.DataFolder, DeviceClock.Of(w)));
 
     private readonly IDeviceClock clock;
 

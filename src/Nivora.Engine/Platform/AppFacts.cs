@@ -22,6 +22,9 @@ public sealed class AppFacts
 
     public static AppFacts Of(World world) => Slots.Get(world);
 
+    /// <summary>The facts of <paramref name="world"/>, or null for a bare world no host started (tests of single parts).</summary>
+    public static AppFacts? Find(World world) => Slots.Find(world);
+
     /// <summary>The facts of the running game.</summary>
     public static AppFacts Current => Of(World.Current ?? throw new InvalidOperationException("No game is running."));
 

@@ -13,7 +13,7 @@ public sealed class LocalNotificationRegistry
 {
     public const string FileName = "local_notifications.json";
 
-    private static readonly PerWorld<LocalNotificationRegistry> Slots = new(w => new LocalNotificationRegistry(WorldDataFolder.Find(w)));
+    private static readonly PerWorld<LocalNotificationRegistry> Slots = new(w => new LocalNotificationRegistry(AppFacts.Find(w)?.DataFolder));
 
     private readonly List<NotificationChannel> channels = new();
     private readonly List<LocalNotification> scheduled = new();

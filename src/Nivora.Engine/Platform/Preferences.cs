@@ -9,12 +9,15 @@ namespace Nivora.Engine.Platform;
 /// Small values kept between runs under text keys, each an int, a float or a string. They live in
 /// memory and go to "preferences.json" in the data folder on <see cref="Save"/> (the host saves when the
 /// game goes to the background and when it quits). The file is replaced whole, through a temporary file,
-/// so a crash mid-write leaves the old one. A file that cannot be read counts as empty; it is logged and
-/// kept aside as "preferences.json.damaged".
+/// so a crash mid-write leaves the old one. A file that cannot be read, or is far larger than a real one, counts
+/// as empty; it is logged and kept aside as "preferences.json.damaged".
 /// </summary>
 public sealed class Preferences
 {
     public const string FileName = "preferences.json";
+
+    /// <summary>A real file holds a few dozen small values; one far larger is refused unread.</summary>
+    public const int MaxFileBytes = 1 << 20;
 
     private static readonly PerWorld<Preferences> Slots = new();
     private readonly Dictionary<string, Value> values = new(StringComparer.Ordinal);
@@ -126,15 +129,11 @@ public sealed class Preferences
 
     private void Load()
     {
-        byte[] bytes;
-        try
+        var outcome = DataFolderFile.TryRead(FilePath, MaxFileBytes, out var bytes);
+        if (outcome is DataFileRead.Missing or DataFileRead.Failed) return;
+        if (outcome == DataFileRead.TooLarge)
         {
-            if (!File.Exists(FilePath)) return;
-            bytes = File.ReadAllBytes(FilePath);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"The preferences file {FilePath} could not be read ({e.Message}); starting with none.");
+            DataFolderFile.SetAside(FilePath, DataFolderFile.Describe(outcome, MaxFileBytes), "the game starts with no preferences");
             return;
         }
         try
@@ -144,9 +143,7 @@ public sealed class Preferences
         catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or DecoderFallbackException)
         {
             values.Clear();
-            Log.Error($"The preferences file {FilePath} is damaged ({e.Message}); starting with none. It is kept as {FileName}.damaged.");
-            try { File.Copy(FilePath, FilePath + ".damaged", overwrite: true); }
-            catch (Exception copy) when (copy is IOException or UnauthorizedAccessException) { Log.Error($"Could not keep the damaged preferences file: {copy.Message}"); }
+            DataFolderFile.SetAside(FilePath, $"is damaged ({e.Message})", "the game starts with no preferences");
         }
     }
 

@@ -20,10 +20,30 @@ public static class NrbfReader
     /// <summary>Arrays are sized by the stream; larger ones are refused before anything is allocated.</summary>
     public const int MaxArrayLength = 1 << 20;
 
+    /// <summary>
+    /// The decoder builds every record of a stream before the depth and length checks can look at them,
+    /// so a stream is refused by its size first. A real save is a few kilobytes.
+    /// </summary>
+    public const int MaxStreamBytes = 1 << 20;
+
     public static T Read<T>(Stream stream, NrbfTypeMap types) where T : class
     {
         ArgumentNullException.ThrowIfNull(stream);
         ArgumentNullException.ThrowIfNull(types);
+        if (!stream.CanSeek)
+        {
+            using var bounded = new MemoryStream();
+            var buffer = new byte[81920];
+            int read;
+            while ((read = stream.Read(buffer)) > 0)
+            {
+                if (bounded.Length + read > MaxStreamBytes) throw TooLarge();
+                bounded.Write(buffer, 0, read);
+            }
+            bounded.Position = 0;
+            return Read<T>(bounded, types);
+        }
+        if (stream.Length - stream.Position > MaxStreamBytes) throw TooLarge();
         SerializationRecord root;
         try
         {
@@ -48,6 +68,8 @@ public static class NrbfReader
         }
         return value as T ?? throw new NrbfReadException($"The root of the stream is not a {typeof(T).Name}.");
     }
+
+    private static NrbfReadException TooLarge() => new($"The stream is larger than {MaxStreamBytes} bytes, more than any save holds.");
 
     public static T Read<T>(byte[] bytes, NrbfTypeMap types) where T : class
     {
@@ -178,17 +200,18 @@ internal sealed class NrbfRecordMapper
             throw Fail($"Expected a {shape.FullName}, found {Describe(raw)} {raw.TypeName.FullName}.");
         ExpectMembers(record, ["_items", "_size", "_version"]);
         if (record.GetRawValue("_size") is not int size || size < 0) throw Fail("A list has no valid size.");
+        var items = record.GetRawValue("_items");
+        if (items is not null and not ArrayRecord) throw Fail("A list's items are not an array.");
+        var array = items as ArrayRecord;
+        // The stored size is only a number in the stream: it is checked against the items that are really
+        // there before any room is reserved for it.
+        var held = array is null ? 0 : array.Lengths.Length == 1 ? array.Lengths[0] : -1;
+        if (held < 0) throw Fail("Only single-dimensional arrays are read.");
+        if (size > held) throw Fail(array is null ? "A list of some size has no items." : "A list is longer than its items.");
         var list = (IList)Activator.CreateInstance(shape.Type, size)!;
         built[record.Id] = list;
-        var items = record.GetRawValue("_items");
-        if (items is null)
-        {
-            if (size != 0) throw Fail("A list of some size has no items.");
-            return list;
-        }
-        if (items is not ArrayRecord array) throw Fail("A list's items are not an array.");
+        if (array is null) return list;
         var elements = MapArrayElements(array, shape.Element!, depth);
-        if (size > elements.Count) throw Fail("A list is longer than its items.");
         for (var i = 0; i < size; i++) list.Add(elements[i]);
         return list;
     }

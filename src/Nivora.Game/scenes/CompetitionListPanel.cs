@@ -2,25 +2,28 @@ using System.Numerics;
 using Nivora.Engine.Assets;
 using Nivora.Engine.Core;
 using Nivora.Engine.Graphics;
+using Nivora.Engine.Platform;
 using Nivora.Engine.UI;
 using Nivora.Game.Competitions.Definitions;
 using Nivora.Game.Competitions.Scenes;
 using Nivora.Game.Framework.Economy;
 using Nivora.Game.Framework.Events;
 using Nivora.Game.Framework.Popups;
+using Nivora.Game.Dressup.Panels;
 using Nivora.Game.Scenes.Art;
+using Nivora.Game.Scenes.Dressup;
 using Nivora.Game.Scenes.UI;
 
 namespace Nivora.Game.Scenes;
 
 /// <summary>
-/// The competitions in the dress-up scene: the "Duels" and "Vote" buttons at the bottom, and the
-/// full-screen list of competitions the first one opens.
+/// The competitions in the dress-up scene: the list inside the competitions tab's frame, the dot on that
+/// tab while results wait, and the vote button under the top bar.
 /// </summary>
 public static class CompetitionListPanel
 {
-    public const string PanelName = "CompetitionList";
-    public const string OpenButtonName = "CompetitionsButton";
+    public const string PanelName = "CompetitionPicker";
+    public const string ButtonTemplatePath = "Buttons/CompetitionContentButton";
     public const string VoteButtonName = "VoteButton";
     public const string DotName = "Dot";
     public static readonly Vector2 RowSize = new(940f, 330f);
@@ -28,31 +31,29 @@ public static class CompetitionListPanel
     public static void Place(GameObject canvas, BaseScene scene)
     {
         var world = canvas.World;
+        var store = ResourceStore.Of(world);
+        if (store.LoadTemplate(ButtonTemplatePath) is null) store.RegisterTemplate(ButtonTemplatePath, (w, _) => Row(w).GameObject);
         var competitions = DataAssetStore.Of(world).Get<CompetitionObjectList>(DebugMenuOverlay.AllCompetitionsPath);
-        OpenButton(canvas, competitions);
+        PlaceList(canvas, scene, competitions, store);
+        PlaceDot(canvas, competitions);
         PlaceVoteButton(canvas, scene);
-        Panel(canvas, scene, competitions);
     }
 
-    private static GameObject Panel(GameObject canvas, BaseScene scene, CompetitionObjectList? competitions)
+    /// <summary>The list, as a panel of the frame the competitions tab opens.</summary>
+    private static void PlaceList(GameObject canvas, BaseScene scene, CompetitionObjectList? competitions, ResourceStore store)
     {
-        var cover = canvas.Image(PanelName, null, Palette.Plum.WithAlpha(0.5f));
-        cover.RectTransform.Stretch();
-        var frame = Widgets.Panel(cover.GameObject, "Frame", new Vector2(1000f, 1560f), Palette.Cream);
-        frame.RectTransform.AnchoredPosition = new Vector2(0f, -40f);
-        var ribbon = Widgets.Pill(frame.GameObject, "Ribbon", new Vector2(640f, 130f), Palette.Coral);
-        ribbon.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, 30f), ribbon.RectTransform.SizeDelta);
-        ribbon.RectTransform.Pivot = new Vector2(0.5f, 0.5f);
-        Widgets.Text(ribbon.GameObject, "Title", "Fashion Duels", 66f, Palette.White);
-        Widgets.CloseButton(frame.GameObject, () => cover.GameObject.SetActive(false));
-
-        var view = frame.GameObject.Rect("Scroll");
-        view.Stretch();
-        view.OffsetMin = new Vector2(20f, 30f);
-        view.OffsetMax = new Vector2(-20f, -110f);
-        view.AddComponent<Image>().Color = Color.White.WithAlpha(0.004f);
-        view.AddComponent<Mask>();
-        var content = view.GameObject.Rect("Content");
+        if (canvas.Transform.Find(CompetitionFrame.Name)?.Find("Panels") is not { } panels)
+        {
+            Log.Error("The dress-up scene has no competitions frame; the competition list is left out.");
+            return;
+        }
+        var panel = panels.GameObject.Rect(PanelName);
+        panel.Stretch();
+        panel.OffsetMin = new Vector2(40f, 40f);
+        panel.OffsetMax = new Vector2(-40f, -150f);
+        panel.AddComponent<Image>().Color = Color.White.WithAlpha(0.004f);
+        panel.AddComponent<Mask>();
+        var content = panel.GameObject.Rect("Content");
         content.AnchorMin = new Vector2(0f, 1f);
         content.AnchorMax = new Vector2(1f, 1f);
         content.Pivot = new Vector2(0.5f, 1f);
@@ -65,33 +66,44 @@ public static class CompetitionListPanel
         column.ChildControlWidth = false;
         column.ChildControlHeight = false;
         content.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
-        var scroll = view.AddComponent<ScrollRect>();
+        var scroll = panel.AddComponent<ScrollRect>();
         scroll.Content = content;
-        scroll.Viewport = view;
+        scroll.Viewport = panel;
         scroll.Horizontal = false;
 
-        // The list keeps the clocks, so it stays enabled while hidden: only its rows are hidden.
-        var picker = canvas.AddComponent<CompetitionPicker>();
+        var picker = panel.AddComponent<CompetitionPicker>();
         picker.allCompetitions = competitions;
         picker.baseScene = scene;
         picker.scrollableContent = content;
-        picker.buttonTemplate = Row;
-        canvas.AddComponent<PanelOpener>().panel = cover.GameObject;
-        cover.GameObject.SetActive(false);
-        return cover.GameObject;
+        picker.contentButtonTemplate = store.LoadTemplate(ButtonTemplatePath);
+        picker.animationCurve = DressupPanels.SlideCurve;
+        picker.moveInTimer = 0.5f;
+        picker.moveOutTimer = 0.4f;
     }
 
     /// <summary>One row: the picture, the name and "1vsN", the price badge, the prizes and the time.</summary>
-    private static CompetitionContentButton Row(Transform content)
+    private static CompetitionContentButton Row(World world)
     {
-        var world = content.GameObject.World;
         var store = ResourceStore.Of(world);
-        var row = Widgets.Panel(content.GameObject, "Competition", RowSize, Palette.White);
-        var button = row.AddComponent<Button>();
+        var root = world.CreateObject("Competition");
+        root.AddComponent<RectTransform>().SizeDelta = RowSize;
+        var layout = root.AddComponent<LayoutElement>();
+        layout.PreferredWidth = RowSize.X;
+        layout.PreferredHeight = RowSize.Y;
+        var row = Widgets.Panel(root, "Face", RowSize, Palette.White);
+        row.RectTransform.Stretch();
+        var button = root.AddComponent<Button>();
+        button.TargetGraphic = row;
         button.PressedColor = new Color(235, 225, 225);
         button.DisabledColor = Color.White;
-        var entry = row.AddComponent<CompetitionContentButton>();
+        var entry = root.AddComponent<CompetitionContentButton>();
+        entry.rectTransform = root.GetComponent<RectTransform>();
         entry.button = button;
+        button.OnClick.AddListener(() =>
+        {
+            Framework.Audio.SoundManager.Instance?.PlaySound(Widgets.ButtonSound);
+            entry.InvokeActionOnClick();
+        });
 
         var picture = row.GameObject.Image("Picture", null, Color.White);
         picture.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(150f, 0f), new Vector2(260f, 290f));
@@ -103,7 +115,7 @@ public static class CompetitionListPanel
         // Right of the picture: the name, the prizes and the time, left-aligned from x = 310.
         var name = Widgets.Text(row.GameObject, "Name", "", 54f, Palette.Plum, alignment: TextAnchor.MiddleLeft);
         Left(name.RectTransform, 310f, 95f, 430f, 70f);
-        row.AddComponent<RowName>().label = name;
+        entry.nameText = name;
         entry.competitorRoot = Tag(row.GameObject, "Competitors", Palette.Lavender, 770f, 95f, 140f, out entry.opponentCount);
 
         var price = row.GameObject.Rect("Price");
@@ -190,30 +202,31 @@ public static class CompetitionListPanel
         return item;
     }
 
-    private static void OpenButton(GameObject canvas, CompetitionObjectList? competitions)
+    /// <summary>The dot on the competitions tab while a competition's results wait.</summary>
+    private static void PlaceDot(GameObject canvas, CompetitionObjectList? competitions)
     {
-        var button = Widgets.PillButton(canvas, OpenButtonName, "Duels", new Vector2(320f, 140f), Palette.Coral, () => { }, 56f);
-        var rect = button.GetComponent<RectTransform>()!;
-        rect.AnchorMin = rect.AnchorMax = new Vector2(0f, 0f);
-        rect.AnchoredPosition = new Vector2(200f, 140f);
-        var dot = canvas.Image(DotName, GeneratedArt.Of(canvas.World).Circle, Palette.Rose);
-        dot.Transform.SetParent(button.Transform);
-        dot.RectTransform.Place(new Vector2(1f, 1f), new Vector2(-14f, -14f), new Vector2(54f, 54f));
+        if (canvas.Transform.Find(DressupMenu.TabBarName)?.Find(DressupMenu.CompetitionsTabName) is not { } tab) return;
+        var dot = tab.GameObject.Image(DotName, GeneratedArt.Of(canvas.World).Circle, Palette.Rose);
+        dot.RectTransform.Place(new Vector2(1f, 1f), new Vector2(-14f, -14f), new Vector2(50f, 50f));
         dot.RaycastTarget = false;
-        var opener = button.AddComponent<CompetitionsButton>();
-        opener.button = button;
-        opener.notification = dot.GameObject;
-        opener.allCompetitions = competitions;
+        dot.GameObject.SetActive(false);
+        var watcher = tab.GameObject.AddComponent<CompetitionResultsDot>();
+        watcher.notification = dot.GameObject;
+        watcher.allCompetitions = competitions;
     }
 
     private static void PlaceVoteButton(GameObject canvas, BaseScene scene)
     {
-        var button = Widgets.PillButton(canvas, VoteButtonName, "Vote", new Vector2(320f, 140f), Palette.Lavender, () => { }, 56f);
+        var button = Widgets.PillButton(canvas, VoteButtonName, "Vote", new Vector2(260f, 120f), Palette.Lavender, () => { }, 52f);
         var rect = button.GetComponent<RectTransform>()!;
-        rect.AnchorMin = rect.AnchorMax = new Vector2(1f, 0f);
-        rect.AnchoredPosition = new Vector2(-200f, 140f);
+        rect.AnchorMin = rect.AnchorMax = new Vector2(1f, 1f);
+        rect.AnchoredPosition = new Vector2(-160f, 400f);
+        // Waits above the screen on the title screen and comes down under the top bar when play begins.
+        button.AddComponent<ComesUpOnPlay>().restPosition = new Vector2(-160f, -290f);
+        // The competitions frame slides over it.
+        if (canvas.Transform.Find(CompetitionFrame.Name) is { } frame) button.Transform.SetSiblingIndex(frame.GetSiblingIndex());
         var face = button.GameObject.GetComponentInChildren<Label>()!;
-        var locked = Widgets.Pill(button.GameObject, "Locked", new Vector2(320f, 140f), Palette.PlumSoft);
+        var locked = Widgets.Pill(button.GameObject, "Locked", new Vector2(260f, 120f), Palette.PlumSoft);
         locked.RaycastTarget = false;
         var countdown = Widgets.Text(locked.GameObject, "Countdown", "", 56f, Palette.White);
         var badge = button.GameObject.Image("Ready", GeneratedArt.Of(canvas.World).Circle, Palette.Gold);
@@ -227,28 +240,5 @@ public static class CompetitionListPanel
         vote.lockedSprite = locked.GameObject;
         vote.unlockedSprite = face.GameObject;
         vote.Disable();
-    }
-
-    /// <summary>Shows the competition's name on its row once the list has named the row's object.</summary>
-    private sealed class RowName : Component
-    {
-        public Label? label;
-
-        protected override void Start()
-        {
-            if (label is not null) label.Text = GameObject.Name;
-        }
-    }
-
-    /// <summary>Brings the list in when the competitions button is tapped.</summary>
-    private sealed class PanelOpener : Component
-    {
-        public GameObject? panel;
-
-        protected override void OnEnable() => EventManager.OnCompetitionsButtonClicked += Open;
-
-        protected override void OnDisable() => EventManager.OnCompetitionsButtonClicked -= Open;
-
-        private void Open() => panel?.SetActive(true);
     }
 }

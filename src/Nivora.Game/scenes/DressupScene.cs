@@ -50,6 +50,7 @@ public static class DressupScene
     {
         Managers.Place(world);
         var camera = StageCamera.Create(world, Palette.Cream);
+        Dressup.DressupCamera.Attach(camera);
         PlaceBackground(world, camera);
         PlaceNivora(world);
         world.CreateObject("WornOutfitOnEntry").AddComponent<WornOutfitOnEntry>();
@@ -64,6 +65,7 @@ public static class DressupScene
 
         PlaceTopBar(root);
         PlaceLogo(root);
+        Dressup.DressupMenu.Place(root, scene);
         PlaceTitleScreen(root);
         CompetitionListPanel.Place(root, scene);
         DebugMenuOverlay.Place(root);
@@ -184,21 +186,22 @@ public static class DressupScene
     private static void PlaceLogo(GameObject canvas)
     {
         var logo = canvas.Rect(LogoName);
-        logo.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 420f), new Vector2(960f, 520f));
+        // High enough that the plate ends above the top of Nivora's hair.
+        logo.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 545f), new Vector2(960f, 460f));
         logo.Pivot = new Vector2(0.5f, 0.5f);
         logo.AddComponent<CanvasGroup>();
 
         var art = GeneratedArt.Of(canvas.World);
-        Dot(logo.GameObject, "BubbleLeft", art.Circle, Palette.Blush, new Vector2(-330f, 90f), 190f);
-        Dot(logo.GameObject, "BubbleRight", art.Circle, Palette.Lavender.WithAlpha(0.85f), new Vector2(340f, -40f), 150f);
-        Dot(logo.GameObject, "SparkleLeft", art.Sparkle, Palette.Gold, new Vector2(-380f, -110f), 90f);
-        Dot(logo.GameObject, "SparkleRight", art.Sparkle, Palette.White, new Vector2(300f, 170f), 110f);
-        var plate = Widgets.Panel(logo.GameObject, "Plate", new Vector2(820f, 300f), Palette.Cream.WithAlpha(0.92f));
+        Dot(logo.GameObject, "BubbleLeft", art.Circle, Palette.Blush, new Vector2(-330f, 80f), 180f);
+        Dot(logo.GameObject, "BubbleRight", art.Circle, Palette.Lavender.WithAlpha(0.85f), new Vector2(345f, -30f), 140f);
+        Dot(logo.GameObject, "SparkleLeft", art.Sparkle, Palette.Gold, new Vector2(-380f, -95f), 90f);
+        Dot(logo.GameObject, "SparkleRight", art.Sparkle, Palette.White, new Vector2(300f, 150f), 110f);
+        var plate = Widgets.Panel(logo.GameObject, "Plate", new Vector2(780f, 260f), Palette.Cream.WithAlpha(0.92f));
         plate.RaycastTarget = false;
-        var name = Widgets.Text(plate.GameObject, "Title", "Nivora", 230f, Palette.Coral);
+        var name = Widgets.Text(plate.GameObject, "Title", "Nivora", 200f, Palette.Coral);
         name.RectTransform.OffsetMin = new Vector2(0f, 40f);
-        var tagline = Widgets.Text(plate.GameObject, "Tagline", "fashion star", 64f, Palette.Plum, bold: false);
-        tagline.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(700f, 80f));
+        var tagline = Widgets.Text(plate.GameObject, "Tagline", "fashion star", 58f, Palette.Plum, bold: false);
+        tagline.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 18f), new Vector2(700f, 70f));
 
         var controller = logo.AddComponent<LogoController>();
         controller.animation.animationEndPosition = new Vector3(0f, 1500f, 0f);

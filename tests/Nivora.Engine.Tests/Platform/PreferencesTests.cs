@@ -88,4 +88,25 @@ public class PreferencesTests
         Assert.True(prefs.Save());
         Assert.Equal(5, new Preferences(data.Path).GetInt("num_lives"));
     }
+
+    [Fact]
+    public void AFileFarLargerThanARealOneIsRefusedUnreadAndKeptAside()
+    {
+        using var data = new TempFolder();
+        // Well-formed, so only its size gives it away.
+        var padded = new byte[Preferences.MaxFileBytes + 1];
+        Array.Fill(padded, (byte)' ');
+        "{\"num_lives\":{\"int\":4}}"u8.CopyTo(padded);
+        var file = data.Write(Preferences.FileName, padded);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var prefs = new Preferences(data.Path);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.InRange(allocated, 0, 256 << 10);
+        Assert.False(prefs.HasKey("num_lives"));
+        Assert.Single(Log.Lines, l => l.Level == LogLevel.Error && l.Text.Contains(file) && l.Text.Contains("larger"));
+        Assert.Equal(padded.Length, new FileInfo(file + ".damaged").Length);
+        Assert.False(File.Exists(file));
+    }
 }

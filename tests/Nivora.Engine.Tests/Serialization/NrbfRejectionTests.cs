@@ -92,6 +92,36 @@ public class NrbfRejectionTests
     }
 
     [Fact]
+    public void A_list_size_far_beyond_its_items_is_refused_before_any_room_is_made_for_it()
+    {
+        var list = NrbfWriter.WriteToArray(new Dictionary<string, Base> { ["1"] = new Item { ids = { 1 } } }, SampleTypes.Map);
+        var at = list.AsSpan().LastIndexOf(new byte[] { 1, 0, 0, 0, 0, 0, 0, 0 });
+        // One changed field: 16 million ids, which a reader that believes it reserves 64 MB for.
+        list[at] = 0; list[at + 1] = 0; list[at + 2] = 0; list[at + 3] = 1;
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Assert.Throws<NrbfReadException>(() => Read(list));
+        Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - before, 0, 4 << 20);
+    }
+
+    [Fact]
+    public void A_stream_larger_than_any_save_is_refused_before_it_is_decoded()
+    {
+        var huge = NrbfWriter.WriteToArray(new Dictionary<string, Base> { ["1"] = new Item { name = new string('a', NrbfReader.MaxStreamBytes) } }, SampleTypes.Map);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Assert.Contains("larger", Assert.Throws<NrbfReadException>(() => Read(huge)).Message);
+        Assert.Throws<NrbfReadException>(() => NrbfReader.Read<Dictionary<string, Base>>(new NonSeekable(huge), SampleTypes.Map));
+        Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - before, 0, 3 * NrbfReader.MaxStreamBytes);
+    }
+
+    /// <summary>A stream whose length cannot be asked, as a network or pipe gives.</summary>
+    private sealed class NonSeekable(byte[] bytes) : MemoryStream(bytes)
+    {
+        public override bool CanSeek => false;
+        public override long Length => throw new NotSupportedException();
+    }
+
+    [Fact]
     public void A_stream_of_only_allowed_types_is_still_read_after_the_foreign_cases()
     {
         Assert.Equal(5, Read(Valid()).Count);
@@ -105,7 +135,7 @@ public class NrbfRejectionTests
         var random = new Random(20240601);
         for (var i = 0; i < 4000; i++)
         {
-            var bytes = Mutate(seeds[i % seeds.Length], random);
+            var bytes = FileMutator.Mutate(seeds[i % seeds.Length], random);
             try
             {
                 Read(bytes);
@@ -118,25 +148,5 @@ public class NrbfRejectionTests
                 Assert.Fail($"Mutation {i} escaped as {e.GetType().Name}: {e.Message}");
             }
         }
-    }
-
-    private static byte[] Mutate(byte[] seed, Random random)
-    {
-        var bytes = seed.ToList();
-        var edits = random.Next(1, 5);
-        for (var e = 0; e < edits && bytes.Count > 0; e++)
-        {
-            var at = random.Next(bytes.Count);
-            switch (random.Next(6))
-            {
-                case 0: bytes[at] = (byte)random.Next(256); break;
-                case 1: bytes[at] ^= (byte)(1 << random.Next(8)); break;
-                case 2: bytes.RemoveRange(at, bytes.Count - at); break;
-                case 3: bytes.RemoveAt(at); break;
-                case 4: bytes.Insert(at, (byte)random.Next(256)); break;
-                default: bytes[at] = (byte)(random.Next(2) == 0 ? 0xFF : 0x7F); break;
-            }
-        }
-        return bytes.ToArray();
     }
 }

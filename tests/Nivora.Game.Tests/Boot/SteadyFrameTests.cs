@@ -10,12 +10,33 @@ public sealed class SteadyFrameTests
     public void A_frame_of_the_dress_up_stage_allocates_nothing_once_play_has_begun()
     {
         using var rig = new PlayRig();
+        PlayOnceConfigured(rig);
+        rig.Host.WaitSeconds(3f);
+        AssertSixtyFramesAllocateNothing(rig);
+    }
+
+    [Fact]
+    public void A_frame_of_the_dress_up_scene_with_the_shop_open_allocates_nothing()
+    {
+        using var rig = new PlayRig();
+        PlayOnceConfigured(rig);
+        rig.Host.WaitUntil(() => Nivora.Game.Dressup.Panels.PanelScroller.CurrentlyActive is { AnimationState.inAnAnimation: false } scroller
+                                 && scroller.Current?.Type == Nivora.Game.Dressup.Panels.PickerPanelType.Category);
+        rig.Host.WaitSeconds(3f);
+        AssertSixtyFramesAllocateNothing(rig);
+    }
+
+    private static void PlayOnceConfigured(PlayRig rig)
+    {
         rig.BootToDressup();
         BootTests.CloseNewContentNotice(rig);
         rig.Host.TapObject(DressupScene.PlayButtonName);
         // The configuration download finishes once, on its own time: where a mirror does not answer at once, each gets its 30 s.
         rig.Host.WaitUntil(() => AppConfig.state != AppConfig.STATE_LOADING, 120f);
-        rig.Host.WaitSeconds(3f);
+    }
+
+    private static void AssertSixtyFramesAllocateNothing(PlayRig rig)
+    {
         // Nivora starts a new animation now and then (her entrance ending, an idle break); measure between two.
         var nivora = rig.World.FindObjectOfType<DressupNivora>()!;
         rig.Host.WaitUntil(() => nivora.skeletonAnimation!.AnimationState.GetCurrent(0)?.Animation.Name == nivora.mainIdleAnimation

@@ -1,5 +1,6 @@
 using Nivora.Engine.Core;
 using Nivora.Engine.Online;
+using Nivora.Engine.Online.Backends;
 using Nivora.Engine.Online.Backends.Embedded;
 using Nivora.Engine.Platform;
 using Nivora.Game;
@@ -140,6 +141,11 @@ public sealed class MultiplayerControllerTests : IDisposable
         Assert.False(calledBack);
         Assert.Equal(600_000, MultiplayerSettings.VoteCooldownInMiliseconds);
         Assert.False(File.Exists(Path.Combine(offline.DataFolder, SqliteTreeStore.FileName)));
+        // Offline is the player's choice: what it keeps from being read is information, not a warning.
+        var settingsLine = "The online settings could not be read: " + OfflineTreeBackend.Message;
+        // The read fails on the client's own thread, so its answer may take a few more frames.
+        offline.PlayUntil(() => Log.Lines.Any(l => l.Text == settingsLine), "the offline settings read");
+        Assert.DoesNotContain(Log.Lines, l => l.Level != LogLevel.Info && l.Text == settingsLine);
 
         // An entry made now would carry the unknown clock: the status keeps -1 as its time.
         var beach = offline.Asset<CompetitionObject>("competitions/BeachDay");

@@ -148,9 +148,12 @@ public sealed class AppConfigTests : IDisposable
     [InlineData("{not json")]
     [InlineData("<html></html>")]
     [InlineData("[1,2,3]")]
-    public async Task ADamagedCacheWithEveryMirrorDownEndsInTheBuiltInCopy(string cache)
+    [InlineData("{\"info\":{\"bundle_id\":\"com.quil")]
+    [InlineData("\u0000\u0000\u0000\u0000")]
+    public async Task ADamagedCacheWithEveryMirrorDownEndsInTheBuiltInCopyAndIsSetAsideWithOneLine(string cache)
     {
         File.WriteAllText(rig.CachePath, cache);
+        var bytes = File.ReadAllBytes(rig.CachePath);
         Log.Clear();
 
         rig.Start();
@@ -159,6 +162,55 @@ public sealed class AppConfigTests : IDisposable
         Assert.Equal(AppConfig.STATE_LOADED, AppConfig.state);
         Assert.Equal("XX", AppConfig.info!.country);
         Assert.Equal(3, CountLog("Config failed to load"));
+        Assert.Single(Log.Lines, l => l.Level != LogLevel.Info && l.Text.Contains(AppConfig.CONFIG_FILE_NAME_JSON));
+        Assert.Equal(bytes, File.ReadAllBytes(rig.CachePath + DataFolderFile.DamagedSuffix));
+        Assert.False(File.Exists(rig.CachePath));
+    }
+
+    [Fact]
+    public async Task ACacheSetAsideIsNotOverwrittenWhenTheNextDownloadIsCached()
+    {
+        File.WriteAllText(rig.CachePath, "garbage");
+        rig.Start();
+        await rig.SettleConfig();
+
+        var good = Good("NL");
+        rig.UseMirrors(good.BaseUrl, LoopbackHttpServer.RefusedBaseUrl(), LoopbackHttpServer.RefusedBaseUrl());
+        rig.Start();
+        await rig.SettleConfig();
+
+        Assert.Equal("NL", AppConfig.info!.country);
+        Assert.Equal(Config("NL"), File.ReadAllText(rig.CachePath));
+        Assert.Equal("garbage", File.ReadAllText(rig.CachePath + DataFolderFile.DamagedSuffix));
+    }
+
+    [Fact]
+    public async Task ACacheFarLargerThanARealOneIsRefusedUnread()
+    {
+        File.WriteAllText(rig.CachePath, Config("DE") + new string(' ', AppConfig.MaxCacheBytes));
+
+        rig.Start();
+        await rig.SettleConfig();
+
+        Assert.Equal("XX", AppConfig.info!.country);
+        Assert.True(Log.Contains("larger than"));
+        Assert.True(File.Exists(rig.CachePath + DataFolderFile.DamagedSuffix));
+    }
+
+    [Fact]
+    public async Task EveryMirrorFailingIsOneInformationLineAndNoWarning()
+    {
+        var html = Html();
+        rig.UseMirrors(LoopbackHttpServer.RefusedBaseUrl(), html.BaseUrl, ServerError().BaseUrl);
+        Log.Clear();
+
+        rig.Start();
+        await rig.SettleConfig();
+
+        Assert.Equal(AppConfig.STATE_LOADED, AppConfig.state);
+        var line = Assert.Single(Log.Lines, l => l.Text.StartsWith("No configuration mirror answered", StringComparison.Ordinal));
+        Assert.Equal(LogLevel.Info, line.Level);
+        Assert.DoesNotContain(Log.Lines, l => l.Level != LogLevel.Info);
     }
 
     [Fact]

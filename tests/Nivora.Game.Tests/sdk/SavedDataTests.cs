@@ -222,6 +222,40 @@ public sealed class SavedDataTests : IDisposable
         Assert.NotNull(SavedDataFormat.TryRead(FileText));
     }
 
+    [Theory]
+    [InlineData("{}")]
+    [InlineData("{\"player_id\":\"042ZZZZZZZZZZZZZ\"}")]
+    [InlineData("{\"pairs\":null}")]
+    [InlineData("null")]
+    public void ValidJsonWithoutItsPairsIsSetAsideWithOneLineNotReadAsEmpty(string text)
+    {
+        File.WriteAllText(rig.SavedDataPath, text);
+        Log.Clear();
+
+        SavedData.Init();
+
+        Assert.Equal(text, File.ReadAllText(rig.SavedDataPath + DataFolderFile.DamagedSuffix));
+        Assert.Single(Log.Lines, l => l.Level == LogLevel.Error && l.Text.Contains(SavedData.SAVED_DATA_FILE));
+        Assert.Matches(IdForm, SavedData.player_id);
+        Assert.NotNull(SavedDataFormat.TryRead(FileText));
+    }
+
+    [Fact]
+    public void AFileFarLargerThanARealOneIsSetAsideUnread()
+    {
+        var good = "{\"pairs\":[{\"k\":\"player_id\",\"v\":\"042ZZZZZZZZZZZZZ\"}]}";
+        File.WriteAllText(rig.SavedDataPath, good + new string(' ', SavedData.MaxFileBytes));
+        Log.Clear();
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        SavedData.Init();
+
+        Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - before, 0, 1 << 20);
+        Assert.True(Log.Contains("larger than"));
+        Assert.True(File.Exists(rig.SavedDataPath + DataFolderFile.DamagedSuffix));
+        Assert.NotNull(SavedDataFormat.TryRead(FileText));
+    }
+
     [Fact]
     public void StoredTextThatIsNotANumberGivesTheDefaultAndTheLastOfTwinKeysWins()
     {

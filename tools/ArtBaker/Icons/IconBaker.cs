@@ -84,10 +84,27 @@ public sealed class IconBaker
         Ui("play", (c, s) => UiIcons.Play(c, s / 2f, s / 2f, s * 0.44f));
         Ui("none", (c, s) => UiIcons.None(c, s / 2f, s / 2f, s * 0.44f));
         Ui("trophy", (c, s) => _emoji.Draw(c, "trophy", new SKRect(s * 0.06f, s * 0.06f, s * 0.94f, s * 0.94f), "art/icons/ui/trophy.png"));
+
+        Tab("shop", TabIcons.Shop);
+        Tab("wardrobe", TabIcons.Wardrobe);
+        Tab("outfits", TabIcons.Outfits);
+        Tab("backgrounds", TabIcons.Backgrounds);
+        Tab("competitions", (c, s) => _emoji.Draw(c, "trophy", new SKRect(s * 0.1f, s * 0.1f, s * 0.9f, s * 0.9f), "art/icons/tabs/competitions.png"));
+        Tab("back", TabIcons.Back);
+
+        Purchase("buy", PurchaseButtons.Buy);
+        Purchase("get", PurchaseButtons.Get);
+        Purchase("win", c => PurchaseButtons.Win(c, _emoji, "art/icons/purchase/win.png"));
     }
 
     private void Badge(string name, Action<SKCanvas, float> draw) =>
         _images.Canvas(BadgeSize, BadgeSize, c => draw(c, BadgeSize), $"art/icons/locks/{name}.png").Dispose();
+
+    private void Purchase(string name, Action<SKCanvas> draw) =>
+        _images.Canvas(PurchaseButtons.Width, PurchaseButtons.Height, draw, $"art/icons/purchase/{name}.png").Dispose();
+
+    private void Tab(string name, Action<SKCanvas, float> draw) =>
+        _images.Canvas(ItemSize, ItemSize, c => draw(c, ItemSize), $"art/icons/tabs/{name}.png").Dispose();
 
     private void Ui(string name, Action<SKCanvas, float> draw) =>
         _images.Canvas(ItemSize, ItemSize, c => draw(c, ItemSize), $"art/icons/ui/{name}.png").Dispose();

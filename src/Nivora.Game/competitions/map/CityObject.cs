@@ -16,7 +16,7 @@ namespace Nivora.Game.Competitions.Map;
 public class CityObject : RecordHoldingAsset, IIdentifiable
 {
     private static readonly RunValue<CityObject?> current = new(null);
-    private static readonly ListenerList<Action<CityObject?>> currentCityChangedListeners = new();
+    private static readonly CopyOnWriteListenerList<Action<CityObject?>> currentCityChangedListeners = new();
 
     public int id;
     public bool initiallyLocked = true;
@@ -28,8 +28,8 @@ public class CityObject : RecordHoldingAsset, IIdentifiable
 
     [JsonIgnore] public CityObjectSaveData data = new();
 
-    private readonly ListenerList<Action<bool>> lockedStatusChangedListeners = new();
-    private readonly ListenerList<Action<bool>> currentlyAtStatusChangedListeners = new();
+    private readonly CopyOnWriteListenerList<Action<bool>> lockedStatusChangedListeners = new();
+    private readonly CopyOnWriteListenerList<Action<bool>> currentlyAtStatusChangedListeners = new();
 
     public event Action<bool> OnLockedStatusChanged
     {

@@ -26,7 +26,9 @@ public partial class MultiplayerController
         {
             if (instance != this) return;
             settingsLoaded = false;
-            Log.Warning("The online settings could not be read: " + error.Message);
+            // Offline is a mode the player chose, not a fault.
+            Log.Write(error is OnlineException { Kind: OnlineErrorKind.Offline } ? LogLevel.Info : LogLevel.Warning,
+                "The online settings could not be read: " + error.Message);
         });
     }
 

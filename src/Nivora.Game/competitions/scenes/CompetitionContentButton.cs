@@ -3,6 +3,7 @@ using System.Numerics;
 using Nivora.Engine.Core;
 using Nivora.Engine.Tweening;
 using Nivora.Engine.UI;
+using Nivora.Game.Dressup.Panels;
 using Nivora.Game.Framework.Economy;
 
 namespace Nivora.Game.Competitions.Scenes;
@@ -11,14 +12,15 @@ namespace Nivora.Game.Competitions.Scenes;
 /// One competition in the list: its picture, price, prizes and either its duration, its time left or the
 /// invitation to the results.
 /// </summary>
-public sealed class CompetitionContentButton : Component
+public sealed class CompetitionContentButton : ContentButton
 {
-    public Button? button;
-    public Image? backgroundImage;
     public GameObject? priceRoot, rewardRoot, timeRoot, timeLeftRoot, durationRoot, competitorRoot, completionRoot;
     public GameObject? freeLock, adsLock, diamondsLock;
     public Label? diamondPriceText;
     public Label? timeLeftText, competitionDurationText, opponentCount;
+
+    /// <summary>The competition's shown name.</summary>
+    public Label? nameText;
     public Transform? rewardedItemGroup;
     public Func<Transform, RewardedItem>? rewardedItemTemplate;
     public readonly List<RewardedItem> rewardedItemPool = new();
@@ -31,15 +33,18 @@ public sealed class CompetitionContentButton : Component
 
     protected override void Awake()
     {
+        base.Awake();
         var size = Engine.Graphics.Screen.Of(World).Size;
         var t = Math.Clamp(size.Y / size.X / maxAspect, 0f, 1f);
-        Transform.LocalScale = Vector3.Lerp(scaleWhenMinAspect, scaleWhenMaxAspect, t);
+        defaultScale = Vector3.Lerp(scaleWhenMinAspect, scaleWhenMaxAspect, t);
+        Transform.LocalScale = defaultScale;
     }
 
     protected override void OnDisable() => GameObject.CancelTweens();
 
-    public void ResetButton()
+    public override void ResetButton()
     {
+        base.ResetButton();
         ResetPriceLock();
         ResetRewards();
         SetCompetitorRootActive(false);

@@ -3,6 +3,7 @@ using Nivora.Engine.Graphics;
 using Nivora.Engine.UI;
 using Nivora.Game.Competitions.Definitions;
 using Nivora.Game.Competitions.Online;
+using Nivora.Game.Dressup.Panels;
 using Nivora.Game.Framework.Economy;
 using Nivora.Game.Framework.Notifications;
 using Nivora.Game.Framework.Popups;
@@ -14,7 +15,7 @@ namespace Nivora.Game.Competitions.Scenes;
 /// The list of competitions in the dress-up scene, and the keeper of the entered ones' clocks: each
 /// frame it works out their time left and marks a competition Completed once its time has run out.
 /// </summary>
-public sealed class CompetitionPicker : Component
+public sealed class CompetitionPicker : PickerPanel
 {
     public const string LoadFailedText = "Failed to load competititors from the server. Check back later!";
     public const string GoneTitle = "Error";
@@ -24,14 +25,38 @@ public sealed class CompetitionPicker : Component
 
     public CompetitionObjectList? allCompetitions;
     public BaseScene? baseScene;
-    public RectTransform? scrollableContent;
-    public Func<Transform, CompetitionContentButton>? buttonTemplate;
     public readonly Dictionary<CompetitionObject, CompetitionContentButton> competitionButtons = new();
     public bool isLoading;
 
     private readonly List<CompetitionObject> competitions = new();
 
-    protected override void Awake() => baseScene ??= World.FindObjectOfType<BaseScene>();
+    public CompetitionPicker() => type = PickerPanelType.Competition;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        baseScene ??= World.FindObjectOfType<BaseScene>();
+    }
+
+    /// <summary>The list stays enabled while hidden, keeping the clocks: only its rows come and go.</summary>
+    public override void Activate(object? obj, Action? onComplete, PanelSide moveFromSide)
+    {
+        scrollableContent?.GameObject.SetActive(true);
+        base.Activate(null, onComplete, moveFromSide);
+    }
+
+    public override void Deactivate(Action? onComplete, PanelSide moveToSide) =>
+        base.Deactivate(() =>
+        {
+            scrollableContent?.GameObject.SetActive(false);
+            onComplete?.Invoke();
+        }, moveToSide);
+
+    /// <summary>Nothing in the game gives the buttons back; a list built again would.</summary>
+    public void RecycleButtons()
+    {
+        foreach (var button in competitionButtons.Values) RecycleButton(button, PickerPanelType.Competition);
+    }
 
     protected override void Start()
     {
@@ -41,11 +66,12 @@ public sealed class CompetitionPicker : Component
         foreach (var competition in competitions)
             MobileNotifications.Instance?.AddNotificationAction(CompetitionEndNotification.Key(competition), () => CompetitionEndNotification.Handle(world, competition));
         CreateCompetitions();
+        base.Start();
     }
 
     public void CreateCompetitions()
     {
-        if (competitionButtons.Count > 0 || buttonTemplate is null || scrollableContent is null) return;
+        if (competitionButtons.Count > 0 || scrollableContent is null) return;
         for (var i = 0; i < competitions.Count; i++)
         {
             var competition = competitions[i];
@@ -55,9 +81,11 @@ public sealed class CompetitionPicker : Component
                 competition.Status = CompetitionCompletionStatus.None;
                 competition.Sell();
             }
-            var button = buttonTemplate(scrollableContent.Transform);
-            if (button.backgroundImage is not null) button.backgroundImage.OverrideSprite = competition.Sprite;
+            if (GetPooledButton(PickerPanelType.Competition) is not CompetitionContentButton button) continue;
+            button.Transform.SetParent(scrollableContent.Transform);
+            button.ResetScale();
             button.GameObject.Name = competition.Name;
+            if (button.nameText is not null) button.nameText.Text = competition.Name;
             button.Transform.SetSiblingIndex(competitionButtons.Count);
             competitionButtons[competition] = button;
             switch (competition.Status)
@@ -80,7 +108,7 @@ public sealed class CompetitionPicker : Component
     public void CompetitionNotEntered(CompetitionObject competition)
     {
         if (!competitionButtons.TryGetValue(competition, out var button)) return;
-        button.ResetButton();
+        Reset(button, competition);
         button.SetCompetitorRootActive(true);
         button.DisplayButtonLock(competition);
         button.SetRewardRootActive(true);
@@ -95,7 +123,7 @@ public sealed class CompetitionPicker : Component
     public void CompetitionActive(CompetitionObject competition)
     {
         if (!competitionButtons.TryGetValue(competition, out var button)) return;
-        button.ResetButton();
+        Reset(button, competition);
         if (button.opponentCount is not null) button.opponentCount.Text = "";
         button.SetRewardRootActive(true);
         button.SetReward(competition.Rewards);
@@ -225,11 +253,16 @@ public sealed class CompetitionPicker : Component
         });
     }
 
+    /// <summary>A fresh face that keeps the competition's picture.</summary>
+    private static void Reset(CompetitionContentButton button, CompetitionObject competition)
+    {
+        button.ResetButton();
+        button.SetBackgroundImage(competition.Sprite);
+    }
+
     private static void Clicks(CompetitionContentButton button, bool interactable, Action? onClick)
     {
-        if (button.button is not { } b) return;
-        b.Interactable = interactable;
-        b.OnClick.RemoveAllListeners();
-        if (onClick is not null) b.OnClick.AddListener(onClick);
+        if (button.button is { } b) b.Interactable = interactable;
+        button.SetActionOnClick(onClick);
     }
 }

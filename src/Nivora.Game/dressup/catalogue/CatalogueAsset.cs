@@ -11,7 +11,7 @@ namespace Nivora.Game.Dressup.Catalogue;
 /// An authored asset of the shop the player can own: its id, its price and its ownership record, kept in
 /// the save database under the id in decimal. Ownership only ever goes from not owned to owned.
 /// </summary>
-public abstract class CatalogueAsset<TRecord> : RecordHoldingAsset, IBuyable, IIdentifiable
+public abstract class CatalogueAsset<TRecord> : RecordHoldingAsset, IBuyable, IIdentifiable, IShownByButton
     where TRecord : SaveData, IOwnershipRecord, new()
 {
     /// <summary>Unique across every asset with an id, and never 0.</summary>

@@ -22,5 +22,6 @@ public static class CatalogueAssetKinds
         store.RegisterType<ClothingEnumList>();
         store.RegisterType<MandatoryClothingTypeList>();
         store.RegisterType<CurrentLoadoutSettings>();
+        store.RegisterType<UnusedClothesHelper>();
     }
 }

@@ -14,3 +14,9 @@ public interface ICatalogueButton
     /// <summary>Replaces what a click on the button does.</summary>
     void SetActionOnClick(Action? action);
 }
+
+/// <summary>A catalogue asset that remembers the picker button that last showed it.</summary>
+public interface IShownByButton
+{
+    ICatalogueButton? ContentButton { get; set; }
+}

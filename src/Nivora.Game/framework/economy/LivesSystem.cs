@@ -18,8 +18,8 @@ public sealed class LivesSystem : Component
     private static readonly TimeSpan OneSecond = TimeSpan.FromSeconds(1);
 
     // Told from a snapshot, so a listener that unsubscribes while being told does not make the next one miss out.
-    private readonly ListenerList<Action<TimeSpan, int>> onCountdownUpdated = new();
-    private readonly ListenerList<Action<int>> onCountdownFinished = new();
+    private readonly CopyOnWriteListenerList<Action<TimeSpan, int>> onCountdownUpdated = new();
+    private readonly CopyOnWriteListenerList<Action<int>> onCountdownFinished = new();
 
     /// <summary>Time left until the next life, while a countdown runs.</summary>
     public TimeSpan timeSpan { get; private set; }

@@ -18,7 +18,7 @@ namespace Nivora.Game.Framework.Events;
 public static class EventManager
 {
 
-    private static readonly ListenerList<Action<bool>> playButtonClickedListeners = new();
+    private static readonly CopyOnWriteListenerList<Action<bool>> playButtonClickedListeners = new();
     /// <summary>Play begins in the dress-up scene; true when the title screen's play button was tapped.</summary>
     public static event Action<bool> OnPlayButtonClicked
     {
@@ -31,7 +31,7 @@ public static class EventManager
         foreach (var listener in playButtonClickedListeners.Snapshot) listener(initial);
     }
 
-    private static readonly ListenerList<Action<PickerPanelType, object?, PanelSide, PanelSide>> requestedNewPickerPanelListeners = new();
+    private static readonly CopyOnWriteListenerList<Action<PickerPanelType, object?, PanelSide, PanelSide>> requestedNewPickerPanelListeners = new();
     /// <summary>Bring in a picker panel of a type for a payload, entering from one side while the old one leaves to the other.</summary>
     public static event Action<PickerPanelType, object?, PanelSide, PanelSide> OnRequestedNewPickerPanel
     {
@@ -44,7 +44,7 @@ public static class EventManager
         foreach (var listener in requestedNewPickerPanelListeners.Snapshot) listener(type, obj, appearFrom, disappearTo);
     }
 
-    private static readonly ListenerList<Action> categoriesButtonClickedListeners = new();
+    private static readonly CopyOnWriteListenerList<Action> categoriesButtonClickedListeners = new();
     public static event Action OnCategoriesButtonClicked
     {
         add => categoriesButtonClickedListeners.Add(value);
@@ -56,7 +56,7 @@ public static class EventManager
         foreach (var listener in categoriesButtonClickedListeners.Snapshot) listener();
     }
 
-    private static readonly ListenerList<Action> backgroundsButtonClickedListeners = new();
+    private static readonly CopyOnWriteListenerList<Action> backgroundsButtonClickedListeners = new();
     public static event Action OnBackgroundsButtonClicked
     {
         add => backgroundsButtonClickedListeners.Add(value);
@@ -68,7 +68,7 @@ public static class EventManager
         foreach (var listener in backgroundsButtonClickedListeners.Snapshot) listener();
     }
 
-    private static readonly ListenerList<Action> competitionsButtonClickedListeners = new();
+    private static readonly CopyOnWriteListenerList<Action> competitionsButtonClickedListeners = new();
     public static event Action OnCompetitionsButtonClicked
     {
         add => competitionsButtonClickedListeners.Add(value);
@@ -80,7 +80,7 @@ public static class EventManager
         foreach (var listener in competitionsButtonClickedListeners.Snapshot) listener();
     }
 
-    private static readonly ListenerList<Action> ownedClothesButtonClickedListeners = new();
+    private static readonly CopyOnWriteListenerList<Action> ownedClothesButtonClickedListeners = new();
     public static event Action OnOwnedClothesButtonClicked
     {
         add => ownedClothesButtonClickedListeners.Add(value);
@@ -92,7 +92,7 @@ public static class EventManager
         foreach (var listener in ownedClothesButtonClickedListeners.Snapshot) listener();
     }
 
-    private static readonly ListenerList<Action> loadoutsButtonClickedListeners = new();
+    private static readonly CopyOnWriteListenerList<Action> loadoutsButtonClickedListeners = new();
     public static event Action OnLoadoutsButtonClicked
     {
         add => loadoutsButtonClickedListeners.Add(value);
@@ -104,7 +104,7 @@ public static class EventManager
         foreach (var listener in loadoutsButtonClickedListeners.Snapshot) listener();
     }
 
-    private static readonly ListenerList<Action> voteButtonClickedListeners = new();
+    private static readonly CopyOnWriteListenerList<Action> voteButtonClickedListeners = new();
     public static event Action OnVoteButtonClicked
     {
         add => voteButtonClickedListeners.Add(value);
@@ -116,7 +116,7 @@ public static class EventManager
         foreach (var listener in voteButtonClickedListeners.Snapshot) listener();
     }
 
-    private static readonly ListenerList<Action<BackgroundObject>> requestedBackgroundChangeListeners = new();
+    private static readonly CopyOnWriteListenerList<Action<BackgroundObject>> requestedBackgroundChangeListeners = new();
     /// <summary>Show this background.</summary>
     public static event Action<BackgroundObject> OnRequestedBackgroundChange
     {
@@ -129,7 +129,7 @@ public static class EventManager
         foreach (var listener in requestedBackgroundChangeListeners.Snapshot) listener(backgroundObject);
     }
 
-    private static readonly ListenerList<Action<ClothingObject>> requestedClothingChangeListeners = new();
+    private static readonly CopyOnWriteListenerList<Action<ClothingObject>> requestedClothingChangeListeners = new();
     /// <summary>Try this item on.</summary>
     public static event Action<ClothingObject> OnRequestedClothingChange
     {
@@ -142,7 +142,7 @@ public static class EventManager
         foreach (var listener in requestedClothingChangeListeners.Snapshot) listener(obj);
     }
 
-    private static readonly ListenerList<Action<ClothingCategoryObject>> requestedClothingCategoryChangeListeners = new();
+    private static readonly CopyOnWriteListenerList<Action<ClothingCategoryObject>> requestedClothingCategoryChangeListeners = new();
     /// <summary>A category was picked.</summary>
     public static event Action<ClothingCategoryObject> OnRequestedClothingCategoryChange
     {
@@ -155,7 +155,7 @@ public static class EventManager
         foreach (var listener in requestedClothingCategoryChangeListeners.Snapshot) listener(clothingCategoryObject);
     }
 
-    private static readonly ListenerList<Action<IBuyable>> boughtItemListeners = new();
+    private static readonly CopyOnWriteListenerList<Action<IBuyable>> boughtItemListeners = new();
     /// <summary>An item was bought.</summary>
     public static event Action<IBuyable> OnBoughtItem
     {
@@ -168,7 +168,7 @@ public static class EventManager
         foreach (var listener in boughtItemListeners.Snapshot) listener(buyable);
     }
 
-    private static readonly ListenerList<Action<LoadoutObject>> requestedLoadoutChangeListeners = new();
+    private static readonly CopyOnWriteListenerList<Action<LoadoutObject>> requestedLoadoutChangeListeners = new();
     /// <summary>Wear this outfit slot.</summary>
     public static event Action<LoadoutObject> OnRequestedLoadoutChange
     {
@@ -181,7 +181,7 @@ public static class EventManager
         foreach (var listener in requestedLoadoutChangeListeners.Snapshot) listener(loadoutObject);
     }
 
-    private static readonly ListenerList<Action> requestedReloadLoadoutListeners = new();
+    private static readonly CopyOnWriteListenerList<Action> requestedReloadLoadoutListeners = new();
     /// <summary>Put the saved outfit back on, dropping what was only tried on.</summary>
     public static event Action OnRequestedReloadLoadout
     {
@@ -194,7 +194,7 @@ public static class EventManager
         foreach (var listener in requestedReloadLoadoutListeners.Snapshot) listener();
     }
 
-    private static readonly ListenerList<Action<List<ClothingObject>>> requestedClothingLoadoutChangeListeners = new();
+    private static readonly CopyOnWriteListenerList<Action<List<ClothingObject>>> requestedClothingLoadoutChangeListeners = new();
     /// <summary>The character's new worn list, to be stored.</summary>
     public static event Action<List<ClothingObject>> OnRequestedClothingLoadoutChange
     {
@@ -207,7 +207,7 @@ public static class EventManager
         foreach (var listener in requestedClothingLoadoutChangeListeners.Snapshot) listener(add);
     }
 
-    private static readonly ListenerList<Action<List<ClothingObject>>> clothingLoadoutChangedListeners = new();
+    private static readonly CopyOnWriteListenerList<Action<List<ClothingObject>>> clothingLoadoutChangedListeners = new();
     /// <summary>The worn list now in force.</summary>
     public static event Action<List<ClothingObject>> OnClothingLoadoutChanged
     {
@@ -220,7 +220,7 @@ public static class EventManager
         foreach (var listener in clothingLoadoutChangedListeners.Snapshot) listener(clothes);
     }
 
-    private static readonly ListenerList<Action<ClothingType>> focusedClothingTypeChangedListeners = new();
+    private static readonly CopyOnWriteListenerList<Action<ClothingType>> focusedClothingTypeChangedListeners = new();
     /// <summary>The clothing kind now in focus.</summary>
     public static event Action<ClothingType> OnFocusedClothingTypeChanged
     {
@@ -233,7 +233,7 @@ public static class EventManager
         foreach (var listener in focusedClothingTypeChangedListeners.Snapshot) listener(clothingType);
     }
 
-    private static readonly ListenerList<Action<int>> matchedForComboListeners = new();
+    private static readonly CopyOnWriteListenerList<Action<int>> matchedForComboListeners = new();
     /// <summary>A cascade step of the match-3 board.</summary>
     public static event Action<int> OnMatchedForCombo
     {
@@ -246,7 +246,7 @@ public static class EventManager
         foreach (var listener in matchedForComboListeners.Snapshot) listener(comboCount);
     }
 
-    private static readonly ListenerList<Action<string>> beginLoadSceneListeners = new();
+    private static readonly CopyOnWriteListenerList<Action<string>> beginLoadSceneListeners = new();
     /// <summary>A change to this scene begins.</summary>
     public static event Action<string> OnBeginLoadScene
     {
@@ -259,7 +259,7 @@ public static class EventManager
         foreach (var listener in beginLoadSceneListeners.Snapshot) listener(sceneName);
     }
 
-    private static readonly ListenerList<Action<LevelCompletedEventArgs?>> levelCompletedListeners = new();
+    private static readonly CopyOnWriteListenerList<Action<LevelCompletedEventArgs?>> levelCompletedListeners = new();
     public static event Action<LevelCompletedEventArgs?> OnLevelCompleted
     {
         add => levelCompletedListeners.Add(value);
@@ -271,7 +271,7 @@ public static class EventManager
         foreach (var listener in levelCompletedListeners.Snapshot) listener(args);
     }
 
-    private static readonly ListenerList<Action<WatchedAdEventArgs>> watchedAdListeners = new();
+    private static readonly CopyOnWriteListenerList<Action<WatchedAdEventArgs>> watchedAdListeners = new();
     public static event Action<WatchedAdEventArgs> OnWatchedAd
     {
         add => watchedAdListeners.Add(value);
@@ -283,7 +283,7 @@ public static class EventManager
         foreach (var listener in watchedAdListeners.Snapshot) listener(args);
     }
 
-    private static readonly ListenerList<Action<BoosterBoughtEventArgs>> boosterBoughtListeners = new();
+    private static readonly CopyOnWriteListenerList<Action<BoosterBoughtEventArgs>> boosterBoughtListeners = new();
     public static event Action<BoosterBoughtEventArgs> OnBoosterBought
     {
         add => boosterBoughtListeners.Add(value);
@@ -295,7 +295,7 @@ public static class EventManager
         foreach (var listener in boosterBoughtListeners.Snapshot) listener(args);
     }
 
-    private static readonly ListenerList<Action<UserData, int>> votedListeners = new();
+    private static readonly CopyOnWriteListenerList<Action<UserData, int>> votedListeners = new();
     /// <summary>The player gave likes to this participant.</summary>
     public static event Action<UserData, int> OnVoted
     {
@@ -308,7 +308,7 @@ public static class EventManager
         foreach (var listener in votedListeners.Snapshot) listener(userData, likesGiven);
     }
 
-    private static readonly ListenerList<Action<bool>> requestedLockCameraListeners = new();
+    private static readonly CopyOnWriteListenerList<Action<bool>> requestedLockCameraListeners = new();
     /// <summary>Stop (true) or allow (false) the dress-up camera's pan and zoom.</summary>
     public static event Action<bool> OnRequestedLockCamera
     {
@@ -321,7 +321,7 @@ public static class EventManager
         foreach (var listener in requestedLockCameraListeners.Snapshot) listener(locked);
     }
 
-    private static readonly ListenerList<Action<string>> usernameChangedListeners = new();
+    private static readonly CopyOnWriteListenerList<Action<string>> usernameChangedListeners = new();
     public static event Action<string> OnUsernameChanged
     {
         add => usernameChangedListeners.Add(value);
@@ -333,7 +333,7 @@ public static class EventManager
         foreach (var listener in usernameChangedListeners.Snapshot) listener(newUsername);
     }
 
-    private static readonly ListenerList<Action<bool, string>> requestedPickerPanelLabelChangeListeners = new();
+    private static readonly CopyOnWriteListenerList<Action<bool, string>> requestedPickerPanelLabelChangeListeners = new();
     /// <summary>Show or hide the panel label, with the given text.</summary>
     public static event Action<bool, string> OnRequestedPickerPanelLabelChange
     {
@@ -346,7 +346,7 @@ public static class EventManager
         foreach (var listener in requestedPickerPanelLabelChangeListeners.Snapshot) listener(show, text);
     }
 
-    private static readonly ListenerList<Action<bool>> rateGameDecisionListeners = new();
+    private static readonly CopyOnWriteListenerList<Action<bool>> rateGameDecisionListeners = new();
     /// <summary>The player's answer to the rate-the-game question.</summary>
     public static event Action<bool> RateGameDecision
     {
@@ -359,7 +359,7 @@ public static class EventManager
         foreach (var listener in rateGameDecisionListeners.Snapshot) listener(value);
     }
 
-    private static readonly ListenerList<Action<CompetitionObject>> competitionEnteredListeners = new();
+    private static readonly CopyOnWriteListenerList<Action<CompetitionObject>> competitionEnteredListeners = new();
     public static event Action<CompetitionObject> OnCompetitionEntered
     {
         add => competitionEnteredListeners.Add(value);
@@ -371,7 +371,7 @@ public static class EventManager
         foreach (var listener in competitionEnteredListeners.Snapshot) listener(competitionObject);
     }
 
-    private static readonly ListenerList<Action<CompetitionObject>> competitionCompletedListeners = new();
+    private static readonly CopyOnWriteListenerList<Action<CompetitionObject>> competitionCompletedListeners = new();
     public static event Action<CompetitionObject> OnCompetitionCompleted
     {
         add => competitionCompletedListeners.Add(value);
@@ -383,7 +383,7 @@ public static class EventManager
         foreach (var listener in competitionCompletedListeners.Snapshot) listener(competitionObject);
     }
 
-    private static readonly ListenerList<Action<FinishedVotingEventArgs>> finishedVotingListeners = new();
+    private static readonly CopyOnWriteListenerList<Action<FinishedVotingEventArgs>> finishedVotingListeners = new();
     public static event Action<FinishedVotingEventArgs> OnFinishedVoting
     {
         add => finishedVotingListeners.Add(value);
@@ -395,7 +395,7 @@ public static class EventManager
         foreach (var listener in finishedVotingListeners.Snapshot) listener(args);
     }
 
-    private static readonly ListenerList<Action<MapCityTap>> mapCityButtonClickedListeners = new();
+    private static readonly CopyOnWriteListenerList<Action<MapCityTap>> mapCityButtonClickedListeners = new();
     /// <summary>A city button of the world map was pressed.</summary>
     public static event Action<MapCityTap> OnMapCityButtonClicked
     {
@@ -408,7 +408,7 @@ public static class EventManager
         foreach (var listener in mapCityButtonClickedListeners.Snapshot) listener(tap);
     }
 
-    private static readonly ListenerList<Action<TravelLineVisualEventArgs>> requestedTravelLineListeners = new();
+    private static readonly CopyOnWriteListenerList<Action<TravelLineVisualEventArgs>> requestedTravelLineListeners = new();
     public static event Action<TravelLineVisualEventArgs> OnRequestedTravelLine
     {
         add => requestedTravelLineListeners.Add(value);
@@ -420,7 +420,7 @@ public static class EventManager
         foreach (var listener in requestedTravelLineListeners.Snapshot) listener(args);
     }
 
-    private static readonly ListenerList<Action<TravelLineConfirmEventArgs>> confirmedTravelLineListeners = new();
+    private static readonly CopyOnWriteListenerList<Action<TravelLineConfirmEventArgs>> confirmedTravelLineListeners = new();
     public static event Action<TravelLineConfirmEventArgs> OnConfirmedTravelLine
     {
         add => confirmedTravelLineListeners.Add(value);
@@ -432,7 +432,7 @@ public static class EventManager
         foreach (var listener in confirmedTravelLineListeners.Snapshot) listener(args);
     }
 
-    private static readonly ListenerList<Action<TransitionControllerEventArgs>> performFadeInListeners = new();
+    private static readonly CopyOnWriteListenerList<Action<TransitionControllerEventArgs>> performFadeInListeners = new();
     /// <summary>Cover the screen with the in-scene fade, run its completion, uncover.</summary>
     public static event Action<TransitionControllerEventArgs> OnPerformFadeIn
     {
@@ -445,7 +445,7 @@ public static class EventManager
         foreach (var listener in performFadeInListeners.Snapshot) listener(eventArgs);
     }
 
-    private static readonly ListenerList<Action<bool>> multiplayerStatusChangedListeners = new();
+    private static readonly CopyOnWriteListenerList<Action<bool>> multiplayerStatusChangedListeners = new();
     /// <summary>The online database became available (true) or unavailable (false).</summary>
     public static event Action<bool> OnMultiplayerStatusChanged
     {

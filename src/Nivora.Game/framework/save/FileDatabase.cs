@@ -14,7 +14,7 @@ namespace Nivora.Game.Framework.Save;
 /// </summary>
 public class FileDatabase : Component
 {
-    private static readonly ListenerList<Action> DataLoadedListeners = new();
+    private static readonly CopyOnWriteListenerList<Action> DataLoadedListeners = new();
     private static Dictionary<string, SaveData> database = new();
     private static FileDatabase? instance;
     private static bool madeChanges;

@@ -101,17 +101,8 @@ public sealed class SaveFileStore
     private bool TryRead(string path, out Dictionary<string, SaveData> map)
     {
         map = null!;
-        byte[] bytes;
-        try
-        {
-            if (!File.Exists(path)) return false;
-            bytes = File.ReadAllBytes(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return false;
-        }
-        if (bytes.Length == 0) return false;
+        // Sized before it is read: a file far larger than any save is refused without decoding a byte of it.
+        if (DataFolderFile.TryRead(path, NrbfReader.MaxStreamBytes, out var bytes) != DataFileRead.Read || bytes.Length == 0) return false;
         try
         {
             map = NrbfReader.Read<Dictionary<string, SaveData>>(bytes, types);

@@ -13,6 +13,8 @@ public static class LevelFile
     /// <summary>Biggest board side a level may have; the scene's camera fit is drawn for up to 10.</summary>
     public const int MaxSide = 12;
 
+    public const int MaxTextLength = 256 * 1024;
+
     private static readonly JsonSerializerOptions Options = CreateOptions();
 
     private static JsonSerializerOptions CreateOptions()
@@ -50,6 +52,9 @@ public static class LevelFile
     /// <summary>Reads and checks one level file's text; <paramref name="file"/> only names it in errors.</summary>
     public static Level Read(string file, string json)
     {
+        // A 12 x 12 level is a few kilobytes; a text far longer is refused before it costs its size many times over.
+        if (json.Length > MaxTextLength)
+            throw new LevelFormatException(file, "$", $"is {json.Length} characters long; a level file holds at most {MaxTextLength}");
         Level? level;
         try
         {

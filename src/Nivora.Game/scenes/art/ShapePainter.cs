@@ -34,7 +34,7 @@ internal sealed class ShapePainter(int width, int height)
         }
     }
 
-    public byte[] ToPng() => PngEncoder.Encode(Width, Height, Pixels);
+    public byte[] ToPng() => PngPicture.Encode(Width, Height, Pixels);
 
     public static float RoundedRect(Vector2 p, Vector2 min, Vector2 max, float radius)
     {

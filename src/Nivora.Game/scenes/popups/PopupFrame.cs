@@ -55,7 +55,8 @@ internal sealed class PopupFrame
 
         var bodyLabel = Widgets.Text(card.GameObject, "Body", body, 46f, Palette.Plum, bold: false);
         bodyLabel.RectTransform.OffsetMin = new Vector2(70f, 200f);
-        bodyLabel.RectTransform.OffsetMax = new Vector2(-70f, -110f);
+        // The text starts just under the ribbon, so no empty band opens between them.
+        bodyLabel.RectTransform.OffsetMax = new Vector2(-70f, -40f);
 
         var buttons = card.GameObject.Rect("Buttons");
         buttons.AnchorMin = new Vector2(0f, 0f);

@@ -9,7 +9,7 @@ namespace Nivora.Game.Scenes.Popups;
 /// <summary>The generic popups' templates, registered under "Popups/" and the class name.</summary>
 public static class PopupTemplates
 {
-    public static readonly Vector2 CardSize = new(900f, 560f);
+    public static readonly Vector2 CardSize = new(900f, 480f);
 
     public static void Register(ResourceStore store)
     {

@@ -32,6 +32,9 @@ public static partial class AppConfig
     public const double CONFIG_LOAD_TIMEOUT = 30.0;
     public const double RETRY_TIMEOUT = 30.0;
 
+    /// <summary>A real configuration is a few kilobytes; a cache far larger is refused unread.</summary>
+    public const int MaxCacheBytes = 1 << 20;
+
     public static AppConfigInfo? info;
     public static List<AppConfigLocation>? ads;
     public static AppConfigSettings? settings;
@@ -46,6 +49,8 @@ public static partial class AppConfig
     public static HttpGetRequest? config_loader;
     public static List<string> config_urls = new();
     public static int url_index;
+
+    private static readonly List<string> mirror_failures = new();
 
     /// <summary>The mirrors' base URLs of the build, each ending in "/".</summary>
     public static string[] ConfigBaseUrls
@@ -82,6 +87,7 @@ public static partial class AppConfig
         }
         config_urls = ConfigBaseUrls.Select(url => url + bundleId + "." + platform_name + ".json").ToList();
         url_index = 0;
+        mirror_failures.Clear();
         LoadConfig();
     }
 
@@ -128,10 +134,11 @@ public static partial class AppConfig
         {
             config_loader = null;
             // Only a 2xx answer that parses is a configuration; an error page must not replace the good copy.
-            var data = request.IsSuccess ? AppConfigReader.TryRead(request.Text, request.Url) : null;
+            string? problem = null;
+            var data = request.IsSuccess ? AppConfigReader.TryRead(request.Text, out problem) : null;
             if (data is null)
             {
-                if (!request.IsSuccess) Log.Warning("Config request failed: " + request.Url + " " + request.Error);
+                mirror_failures.Add(HostLabel(request.Url) + ": " + (request.IsSuccess ? "the answer " + (problem ?? "holds no configuration") : request.Error));
                 FailedToLoad();
                 return;
             }
@@ -143,6 +150,7 @@ public static partial class AppConfig
         {
             request.Abort();
             config_loader = null;
+            mirror_failures.Add(HostLabel(request.Url) + ": no answer in time");
             FailedToLoad();
         }
     }
@@ -157,7 +165,10 @@ public static partial class AppConfig
             return;
         }
 
-        var cached = AppConfigReader.TryRead(ReadCachedText(), CONFIG_FILE_NAME_JSON);
+        // Offline, or on a desktop whose mirrors are placeholders, every mirror fails: one line says so.
+        Log.Info("No configuration mirror answered (" + string.Join("; ", mirror_failures) + ").");
+        mirror_failures.Clear();
+        var cached = ReadCachedConfig();
         if (cached is not null)
         {
             Apply(cached);
@@ -197,14 +208,17 @@ public static partial class AppConfig
 
     private static string XmlPath => Path.Combine(Sdk.Environment.DataFolder, CONFIG_FILE_NAME_XML);
 
-    private static string? ReadCachedText()
+    /// <summary>The last good download, or null; a cache that is there but holds no configuration is set aside.</summary>
+    internal static AppConfigData? ReadCachedConfig()
     {
-        try { return File.Exists(CachePath) ? File.ReadAllText(CachePath, Encoding.UTF8) : null; }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error("Could not read " + CONFIG_FILE_NAME_JSON + ": " + e.Message);
-            return null;
-        }
+        var outcome = DataFolderFile.TryReadText(CachePath, MaxCacheBytes, out var text);
+        if (outcome is DataFileRead.Missing or DataFileRead.Failed) return null;
+        string? problem = null;
+        var cached = outcome == DataFileRead.Read ? AppConfigReader.TryRead(text, out problem) : null;
+        if (cached is null)
+            DataFolderFile.SetAside(CachePath, outcome == DataFileRead.Read ? problem ?? "holds no configuration" : DataFolderFile.Describe(outcome, MaxCacheBytes),
+                "the built-in configuration is used until a download succeeds");
+        return cached;
     }
 
     private static void WriteConfigToFile(byte[] downloaded, AppConfigData data)
@@ -214,8 +228,8 @@ public static partial class AppConfig
                   + "</production_app_id></settings></data>";
         try
         {
-            AtomicFile.WriteAllBytes(CachePath, downloaded);
-            AtomicFile.WriteAllBytes(XmlPath, Encoding.UTF8.GetBytes(xml));
+            WholeFile.Replace(CachePath, downloaded);
+            WholeFile.Replace(XmlPath, Encoding.UTF8.GetBytes(xml));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

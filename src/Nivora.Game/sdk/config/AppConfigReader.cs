@@ -14,17 +14,27 @@ public static class AppConfigReader
 
     public static AppConfigData? TryRead(string? text, string source)
     {
+        var data = TryRead(text, out var problem);
+        if (problem is not null) Log.Warning("Config from " + source + " " + problem);
+        return data;
+    }
+
+    /// <summary>As <see cref="TryRead(string?, string)"/>, with what was wrong given back instead of logged.</summary>
+    public static AppConfigData? TryRead(string? text, out string? problem)
+    {
+        problem = null;
         if (string.IsNullOrEmpty(text) || text[0] != '{') return null;
         try
         {
-            var tree = JsonNode.Parse(text, documentOptions: new JsonDocumentOptions { MaxDepth = 32 });
+            // A key given twice is refused here: the tree would otherwise throw outside any JSON error.
+            var tree = JsonNode.Parse(text, documentOptions: new JsonDocumentOptions { MaxDepth = 32, AllowDuplicateProperties = false });
             if (tree is not JsonObject root) return null;
             DropNulls(root);
             return root.Deserialize<AppConfigData>(Options);
         }
         catch (JsonException e)
         {
-            Log.Warning("Config from " + source + " is not valid JSON: " + e.Message);
+            problem = "is not valid JSON: " + e.Message;
             return null;
         }
     }

@@ -14,6 +14,9 @@ public static class SavedData
     public const string SAVED_DATA_FILE = "saved_data.json";
     public const double AUTOSAVE_TIMEOUT = 1.0;
 
+    /// <summary>A real file holds a few dozen short pairs; one far larger is refused unread.</summary>
+    public const int MaxFileBytes = 1 << 20;
+
     public static string player_id = "";
     public static bool first_run;
     public static int session_num;
@@ -78,7 +81,7 @@ public static class SavedData
         SetDouble("first_launch_timestamp", first_launch_timestamp);
         try
         {
-            AtomicFile.WriteAllBytes(FilePath, Encoding.UTF8.GetBytes(SavedDataFormat.Write(pairs)));
+            WholeFile.Replace(FilePath, Encoding.UTF8.GetBytes(SavedDataFormat.Write(pairs)));
             has_modifications = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -140,26 +143,19 @@ public static class SavedData
 
     private static List<KeyValuePair<string, string>> ReadStoredPairs()
     {
-        string text;
-        try { text = File.ReadAllText(FilePath, Encoding.UTF8); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        var outcome = DataFolderFile.TryReadText(FilePath, MaxFileBytes, out var text);
+        if (outcome is DataFileRead.Missing or DataFileRead.Failed) return [];
+        if (outcome == DataFileRead.TooLarge)
         {
-            Log.Error("SavedData could not read " + SAVED_DATA_FILE + ": " + e.Message);
+            DataFolderFile.SetAside(FilePath, DataFolderFile.Describe(outcome, MaxFileBytes), "SavedData starts afresh");
             return [];
         }
         var stored = SavedDataFormat.TryRead(text);
         if (stored is not null) return stored;
 
         // A damaged file is kept aside untouched, and whatever can still be read from it is carried on.
-        var keptAside = FilePath + ".damaged";
-        try { File.Copy(FilePath, keptAside, overwrite: true); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error("SavedData could not keep a copy of the damaged file: " + e.Message);
-        }
         var salvaged = SavedDataFormat.Salvage(text);
-        Log.Error("SavedData file " + SAVED_DATA_FILE + " could not be read; kept a copy as " + Path.GetFileName(keptAside)
-                  + " and recovered " + salvaged.Count + " entries.");
+        DataFolderFile.SetAside(FilePath, "could not be read", "SavedData recovered " + salvaged.Count + " entries from it");
         return salvaged;
     }
 }

@@ -37,9 +37,10 @@ public static partial class SavedDataFormat
         SavedDataParserPairs? parsed;
         try { parsed = JsonSerializer.Deserialize<SavedDataParserPairs>(text, Options); }
         catch (JsonException) { return null; }
-        if (parsed is null) return null;
+        // Valid JSON without its list of pairs is not this file: read as empty, it would cost the player's id.
+        if (parsed?.pairs is null) return null;
         var pairs = new List<KeyValuePair<string, string>>();
-        foreach (var pair in parsed.pairs ?? [])
+        foreach (var pair in parsed.pairs)
         {
             if (pair?.k is null) continue;
             pairs.Add(new(pair.k, pair.v ?? ""));

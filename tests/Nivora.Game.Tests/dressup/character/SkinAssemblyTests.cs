@@ -225,6 +225,31 @@ public sealed class SkinAssemblyTests : IDisposable
         Assert.Equal(reported, stage.Errors.Count());
     }
 
+    [Theory]
+    [InlineData("../../../etc/passwd")]
+    [InlineData("/etc/passwd")]
+    [InlineData("art\\..\\..\\secret")]
+    [InlineData("C:/Windows/win.ini")]
+    public void A_picture_path_that_leaves_the_content_folder_is_logged_and_skipped_never_thrown(string path)
+    {
+        SimpleNivora? nivora = null;
+        stage.Boot(s =>
+        {
+            var item = s.Item("Shorts/shorts_yellow");
+            item.skinOverrides[0].sprite = path;
+            item.iconSprite = path;
+            nivora = s.Place<SimpleNivora>();
+            nivora.LoadWholeSkin([item]);
+        });
+        var shorts = stage.Item("Shorts/shorts_yellow");
+
+        Assert.Null(shorts.IconSprite);
+        Assert.Contains(stage.Errors, e => e.Contains($"'{path}' is refused", StringComparison.Ordinal));
+        // The refused picture alone is left out: the item's other pieces are still drawn.
+        var kept = shorts.skinOverrides[1];
+        Assert.Equal(ClothesPicture("shorts_yellow", kept.SkinSlotName), nivora!.Picture(kept.SkinSlotName));
+    }
+
     [Fact]
     public void Every_catalogue_item_can_be_worn_alone_and_over_the_defaults_without_an_error()
     {

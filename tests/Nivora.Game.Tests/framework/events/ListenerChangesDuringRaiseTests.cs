@@ -79,7 +79,7 @@ public class ListenerChangesDuringRaiseTests
     [Fact]
     public void Concurrent_subscribes_and_unsubscribes_lose_none()
     {
-        var list = new ListenerList<Action>();
+        var list = new CopyOnWriteListenerList<Action>();
         var handlers = Enumerable.Range(0, 400).Select(i => (Action)(() => _ = i)).ToArray();
         Parallel.ForEach(handlers, h => list.Add(h));
         Assert.Equal(400, list.Count);

@@ -1,22 +1,15 @@
 using Nivora.Engine.Core;
-using Nivora.Engine.UI;
 using Nivora.Game.Competitions.Definitions;
-using Nivora.Game.Framework.Events;
 
 namespace Nivora.Game.Competitions.Scenes;
 
-/// <summary>The dress-up button that opens the competitions, with a dot while results wait to be seen.</summary>
-public sealed class CompetitionsButton : Component
+/// <summary>The dot on the competitions tab while results wait to be seen.</summary>
+public sealed class CompetitionResultsDot : Component
 {
-    public Button? button;
     public GameObject? notification;
     public CompetitionObjectList? allCompetitions;
 
     private bool started;
-
-    protected override void OnEnable() => button?.OnClick.AddListener(Clicked);
-
-    protected override void OnDisable() => button?.OnClick.RemoveListener(Clicked);
 
     protected override void Start()
     {
@@ -34,6 +27,4 @@ public sealed class CompetitionsButton : Component
                 waiting = true;
         if (notification is not null && notification.ActiveSelf != waiting) notification.SetActive(waiting);
     }
-
-    private void Clicked(int _) => EventManager.CompetitionsButtonClicked();
 }

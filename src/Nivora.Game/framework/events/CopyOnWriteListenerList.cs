@@ -5,7 +5,7 @@ namespace Nivora.Game.Framework.Events;
 /// the current one and store it with a compare-and-swap, retried if another thread changed it meanwhile;
 /// a raise calls the array it read once, so changes made during a raise take effect from the next one.
 /// </summary>
-public sealed class ListenerList<T> where T : Delegate
+public sealed class CopyOnWriteListenerList<T> where T : Delegate
 {
     private T[] listeners = [];
 

@@ -1,0 +1,4 @@
+namespace Nivora.Game.Dressup.Panels;
+
+/// <summary>A shop category's button.</summary>
+public class CategoryContentButton : PricedContentButton;

@@ -1,0 +1,28 @@
+using System.Numerics;
+using Nivora.Engine.Graphics;
+using Nivora.Engine.UI;
+
+namespace Nivora.Game.Dressup.Panels;
+
+/// <summary>A clothing item's button: the item's picture in front of the card, its badge and its price.</summary>
+public class ClothingContentButton : PricedContentButton
+{
+    public Image? foregroundImage;
+
+    public void SetForegroundImage(Sprite? sprite)
+    {
+        if (foregroundImage is null) return;
+        foregroundImage.Enabled = true;
+        foregroundImage.OverrideSprite = sprite;
+        foregroundImage.Transform.LocalScale = Vector3.One;
+    }
+
+    public override void ResetButton()
+    {
+        base.ResetButton();
+        if (foregroundImage is null) return;
+        foregroundImage.OverrideSprite = null;
+        foregroundImage.Transform.LocalScale = Vector3.One;
+        foregroundImage.Enabled = false;
+    }
+}
