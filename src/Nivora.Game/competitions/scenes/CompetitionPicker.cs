@@ -149,7 +149,7 @@ public sealed class CompetitionPicker : PickerPanel
         {
             if (competition.Status != CompetitionCompletionStatus.Entered) continue;
             if (CompetitionClock.TimeLeft(World, competition) is { } left) competition.TimeLeft = left;
-            if (!button.GameObject.ActiveInHierarchy) continue;
+            if (!button.GameObject.ActiveSelf) continue;
             if (CompetitionClock.Known(competition))
             {
                 if (competition.TimeLeft < 1000)

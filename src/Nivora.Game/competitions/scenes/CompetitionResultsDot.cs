@@ -9,12 +9,15 @@ public sealed class CompetitionResultsDot : Component
     public GameObject? notification;
     public CompetitionObjectList? allCompetitions;
 
+    private readonly List<CompetitionObject> competitions = new();
     private bool started;
 
     protected override void Start()
     {
         if (started) return;
         started = true;
+        foreach (var c in allCompetitions?.GetList() ?? [])
+            if (c is not null) competitions.Add(c);
         InvokeRepeating(CheckCompetitions, 0f, 1f);
     }
 
@@ -22,8 +25,8 @@ public sealed class CompetitionResultsDot : Component
     public void CheckCompetitions()
     {
         var waiting = false;
-        foreach (var c in allCompetitions?.GetList() ?? [])
-            if (c is not null && (c.Status == CompetitionCompletionStatus.Completed || c.Status == CompetitionCompletionStatus.Entered && c.TimeLeft == 0))
+        for (var i = 0; i < competitions.Count; i++)
+            if (competitions[i] is var c && (c.Status == CompetitionCompletionStatus.Completed || c.Status == CompetitionCompletionStatus.Entered && c.TimeLeft == 0))
                 waiting = true;
         if (notification is not null && notification.ActiveSelf != waiting) notification.SetActive(waiting);
     }
