@@ -27,13 +27,7 @@ public static class CompetitionCompletedSceneBuilder
         var scroll = CompetitionSceneParts.Scroll(canvas);
         var manager = canvas.AddComponent<CompetitionCompletedManager>();
         manager.baseScene = scene;
-        manager.stage = new HolderStage(world, () => CompetitionSceneParts.Holder(world, withWinAnimation: true), Card, scroll)
-        {
-            XOffset = CompetitionSceneParts.HolderSpacing,
-        };
-        manager.availableNivoraLayers.AddRange(CompetitionSceneParts.NivoraLayers);
-        manager.availableBackgroundLayers.AddRange(CompetitionSceneParts.BackgroundLayers);
-        manager.uiNivoraWidthSettings.AddRange([new UINivoraWidth(2, 0.47f), new UINivoraWidth(3, 0.44f), new UINivoraWidth(4, 0.42f)]);
+        CompetitionSceneParts.Arrange(manager, scroll, Card, withWinAnimation: true);
 
         var (success, successSlide) = CompetitionSceneParts.BottomButton(canvas, SuccessButtonName, "Collect", Palette.Mint, 0f, 520f, () => { });
         success.GameObject.SetActive(false);
@@ -44,7 +38,7 @@ public static class CompetitionCompletedSceneBuilder
         manager.failureButton = failure;
         manager.failureButtonAppearDisappear = failureSlide;
         manager.quitButton = CompetitionSceneParts.QuitButton(canvas, manager.OnQuitButtonClicked);
-        manager.successAnimation = WinRibbon(canvas);
+        manager.successAnimation = CompetitionSceneParts.Banner(canvas, "YouWon", "You won!", 760f);
     }
 
     private static SimpleNivoraUIController Card(Transform content)
@@ -83,15 +77,4 @@ public static class CompetitionCompletedSceneBuilder
     }
 
     private static Sprite? ResourceStoreIcon(World world, string path) => Engine.Assets.ResourceStore.Of(world).LoadSprite(path);
-
-    private static GameObject WinRibbon(GameObject canvas)
-    {
-        var ribbon = Widgets.Pill(canvas, "YouWon", new Vector2(760f, 150f), Palette.Gold);
-        ribbon.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 400f), ribbon.RectTransform.SizeDelta);
-        ribbon.RectTransform.Pivot = new Vector2(0.5f, 0.5f);
-        ribbon.RaycastTarget = false;
-        Widgets.Text(ribbon.GameObject, "Text", "You won!", 66f, Palette.White);
-        ribbon.GameObject.SetActive(false);
-        return ribbon.GameObject;
-    }
 }

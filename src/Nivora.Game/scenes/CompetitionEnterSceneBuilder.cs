@@ -31,13 +31,7 @@ public static class CompetitionEnterSceneBuilder
         var scroll = CompetitionSceneParts.Scroll(canvas);
         var manager = canvas.AddComponent<CompetitionEnterManager>();
         manager.baseScene = scene;
-        manager.stage = new HolderStage(world, () => CompetitionSceneParts.Holder(world, withWinAnimation: false), Card, scroll)
-        {
-            XOffset = CompetitionSceneParts.HolderSpacing,
-        };
-        manager.availableNivoraLayers.AddRange(CompetitionSceneParts.NivoraLayers);
-        manager.availableBackgroundLayers.AddRange(CompetitionSceneParts.BackgroundLayers);
-        manager.uiNivoraWidthSettings.AddRange([new UINivoraWidth(2, 0.47f), new UINivoraWidth(3, 0.44f), new UINivoraWidth(4, 0.42f)]);
+        CompetitionSceneParts.Arrange(manager, scroll, Card, withWinAnimation: false);
 
         var (enter, enterSlide) = CompetitionSceneParts.BottomButton(canvas, EnterButtonName, "Enter", Palette.Coral, 60f, 560f, () => { });
         manager.enterCompetitionButton = PriceBadge(enter);
@@ -47,7 +41,7 @@ public static class CompetitionEnterSceneBuilder
         manager.finishEnteringCompetitionButton = finish;
         manager.finishButtonAppearDisappear = finishSlide;
         manager.quitButton = CompetitionSceneParts.QuitButton(canvas, manager.OnQuitButtonClicked);
-        manager.successAnimation = SuccessRibbon(canvas);
+        manager.successAnimation = CompetitionSceneParts.Banner(canvas, SuccessName, "Challenge accepted!", 820f);
     }
 
     private static SimpleNivoraUIController Card(Transform content)
@@ -92,16 +86,5 @@ public static class CompetitionEnterSceneBuilder
         badge.diamondsLock = Lock("DiamondsLock", "diamonds", out badge.diamondLockText, true);
         badge.coinsLock = Lock("CoinsLock", "coins", out badge.coinLockText, true);
         return badge;
-    }
-
-    private static GameObject SuccessRibbon(GameObject canvas)
-    {
-        var ribbon = Widgets.Pill(canvas, SuccessName, new Vector2(820f, 150f), Palette.Gold);
-        ribbon.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 400f), ribbon.RectTransform.SizeDelta);
-        ribbon.RectTransform.Pivot = new Vector2(0.5f, 0.5f);
-        ribbon.RaycastTarget = false;
-        Widgets.Text(ribbon.GameObject, "Text", "Challenge accepted!", 62f, Palette.White);
-        ribbon.GameObject.SetActive(false);
-        return ribbon.GameObject;
     }
 }

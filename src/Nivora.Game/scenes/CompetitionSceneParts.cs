@@ -197,4 +197,29 @@ public static class CompetitionSceneParts
     }
 
     private static void CompetitionSoundsClick() => Competitions.Scenes.CompetitionSounds.Play(Widgets.ButtonSound);
+
+    /// <summary>How wide a card is for two, three and four characters on screen.</summary>
+    public static readonly UINivoraWidth[] CardWidths = [new(2, 0.47f), new(3, 0.44f), new(4, 0.42f)];
+
+    /// <summary>Sets <paramref name="scene"/> up with its holders' stage, layer pairs and card widths.</summary>
+    public static void Arrange(Competitions.Scenes.SideBySideScene scene, ScrollRect scroll, Func<Transform, SimpleNivoraUIController> card, bool withWinAnimation)
+    {
+        var world = scene.World;
+        scene.stage = new HolderStage(world, () => Holder(world, withWinAnimation), card, scroll) { XOffset = HolderSpacing };
+        scene.availableNivoraLayers.AddRange(NivoraLayers);
+        scene.availableBackgroundLayers.AddRange(BackgroundLayers);
+        scene.uiNivoraWidthSettings.AddRange(CardWidths);
+    }
+
+    /// <summary>A wide golden banner above the bottom buttons, hidden until its moment.</summary>
+    public static GameObject Banner(GameObject canvas, string name, string text, float width)
+    {
+        var ribbon = Widgets.Pill(canvas, name, new Vector2(width, 140f), Palette.Gold);
+        ribbon.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 390f), ribbon.RectTransform.SizeDelta);
+        ribbon.RectTransform.Pivot = new Vector2(0.5f, 0.5f);
+        ribbon.RaycastTarget = false;
+        Widgets.Text(ribbon.GameObject, "Text", text, 62f, Palette.White);
+        ribbon.GameObject.SetActive(false);
+        return ribbon.GameObject;
+    }
 }

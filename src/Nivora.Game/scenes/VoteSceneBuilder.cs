@@ -45,7 +45,7 @@ public static class VoteSceneBuilder
         };
         manager.availableNivoraLayers.AddRange(CompetitionSceneParts.NivoraLayers);
         manager.availableBackgroundLayers.AddRange(CompetitionSceneParts.BackgroundLayers);
-        manager.uiNivoraWidthSettings.AddRange([new UINivoraWidth(2, 0.47f), new UINivoraWidth(3, 0.44f), new UINivoraWidth(4, 0.42f)]);
+        manager.uiNivoraWidthSettings.AddRange(CompetitionSceneParts.CardWidths);
         manager.successfulVoteEndRewards.Add(new Reward { type = RewardType.Coins, amount = EndCoins });
         var data = canvas.AddComponent<SetCompetitionData>();
         data.competitionName = name;
@@ -57,7 +57,7 @@ public static class VoteSceneBuilder
         manager.nextButton = next;
         manager.nextButtonAppearDisappear = nextSlide;
         manager.nextButtonText = next.GameObject.GetComponentInChildren<Label>();
-        manager.successfulVoteScreenAnimation = GoodGuess(canvas);
+        manager.successfulVoteScreenAnimation = CompetitionSceneParts.Banner(canvas, GoodGuessName, "Great pick!", 640f);
         manager.voteSceneGoalRewards = LadderBox(canvas);
         manager.competitionInfo = Info(canvas, world);
         CompetitionSceneParts.QuitButton(canvas, manager.OnQuitButtonClicked);
@@ -110,17 +110,6 @@ public static class VoteSceneBuilder
         slide.animationCurve = Engine.Animation.AnimationCurve.EaseInOut();
         card.votePercentageAnimationRectTransform = slide;
         return card;
-    }
-
-    private static GameObject GoodGuess(GameObject canvas)
-    {
-        var ribbon = Widgets.Pill(canvas, GoodGuessName, new Vector2(640f, 130f), Palette.Gold);
-        ribbon.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 380f), ribbon.RectTransform.SizeDelta);
-        ribbon.RectTransform.Pivot = new Vector2(0.5f, 0.5f);
-        ribbon.RaycastTarget = false;
-        Widgets.Text(ribbon.GameObject, "Text", "Great pick!", 60f, Palette.White);
-        ribbon.GameObject.SetActive(false);
-        return ribbon.GameObject;
     }
 
     /// <summary>The ladder under the ribbon: the run of good guesses and a rung per prize.</summary>

@@ -14,33 +14,19 @@ namespace Nivora.Game.Competitions.Scenes;
 /// The results scene: the player and the opponents with their likes counted up, the winner marked, a win
 /// or lose sound, and the finish button that closes the competition and, for a win, pays its prizes.
 /// </summary>
-public sealed class CompetitionCompletedManager : Component
+public sealed class CompetitionCompletedManager : SideBySideScene
 {
     public const string MissingPlayerError = "We loaded the appropriate competition entry, but could not find the local user!";
 
-    public HolderStage? stage;
-    public GameObject? successAnimation;
     public Button? successButton;
     public AppearDisappear? successButtonAppearDisappear;
     public Button? failureButton;
     public AppearDisappear? failureButtonAppearDisappear;
-    public Button? quitButton;
-    public AppearDisappear? quitButtonAppearDisappear;
-    public readonly List<int> availableNivoraLayers = new();
-    public readonly List<int> availableBackgroundLayers = new();
-    public readonly List<UINivoraWidth> uiNivoraWidthSettings = new();
     public string localUserWonSound = CompetitionSounds.Won;
     public string localUserLostSound = CompetitionSounds.Lost;
     public float competitionEndDelay = 1f;
     public float soundEndDelay = 1f;
 
-    public BaseScene? baseScene;
-    public Engine.Graphics.Camera? mainCamera;
-    public SimpleNivoraController? localUserController;
-    public readonly List<SimpleNivoraController> competitorControllers = new();
-    public float currentOffset;
-    public UserData? localUser;
-    public List<UserData> competitors = new();
     public bool won;
     public int maxLikes;
 
@@ -53,12 +39,6 @@ public sealed class CompetitionCompletedManager : Component
     public float FinishButtonAt { get; private set; } = -1f;
 
     private double startedAt;
-
-    protected override void Awake()
-    {
-        mainCamera = Engine.Graphics.Camera.Main(World);
-        baseScene ??= World.FindObjectOfType<BaseScene>();
-    }
 
     protected override void Start()
     {
@@ -92,16 +72,9 @@ public sealed class CompetitionCompletedManager : Component
 
         localUserController = DisplayUser(player, outcome, true);
         foreach (var opponent in competitors) competitorControllers.Add(DisplayUser(opponent, outcome, false));
-        localUserController.UIController?.Transform.SetSiblingIndex((int)Math.Floor(competitors.Count * 0.5));
-        CheckVisibility();
+        PutLocalUserInMiddle();
+        CheckNivorasVisibility();
     }
-
-    protected override void Update()
-    {
-        if (competitorControllers.Count >= 2 && stage?.Scroll.Velocity.X != 0f) CheckVisibility();
-    }
-
-    public void OnQuitButtonClicked() => ScenePopups.BackToDressupWithAd();
 
     public void FinishButtonClicked()
     {
@@ -137,10 +110,7 @@ public sealed class CompetitionCompletedManager : Component
 
     private SimpleNivoraController DisplayUser(UserData user, DuelOutcome outcome, bool isLocalUser)
     {
-        var holder = stage!.CreateHolder();
-        var width = UINivoraWidth.For(uiNivoraWidthSettings, competitors.Count + 1, competitors.Count + 1);
-        stage.Dress(holder, user, currentOffset, HolderStage.TakeLayer(availableNivoraLayers), HolderStage.TakeLayer(availableBackgroundLayers), true, width);
-        currentOffset += stage.XOffset;
+        var holder = PlaceUser(user, true, UINivoraWidth.For(uiNivoraWidthSettings, competitors.Count + 1, competitors.Count + 1));
         if (holder.UIController is SimpleNivoraCompletedUIController card)
         {
             card.playerWinAnimation = isLocalUser ? holder : null;

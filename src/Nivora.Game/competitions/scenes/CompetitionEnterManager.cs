@@ -19,7 +19,7 @@ namespace Nivora.Game.Competitions.Scenes;
 /// The entry scene: the player's outfit beside the opponents' (still unlit), and the enter button that
 /// takes the price, enters the duel and lights the opponents up.
 /// </summary>
-public sealed class CompetitionEnterManager : Component
+public sealed class CompetitionEnterManager : SideBySideScene
 {
     public const string NotEnoughDiamondsTitle = "Uh-Oh";
     public const string NotEnoughDiamondsText = "Not enough diamonds to enter the competition. Earn some more and come back later!";
@@ -29,36 +29,16 @@ public sealed class CompetitionEnterManager : Component
     public const string AdNotFinishedText = "You did not finish watching the ad. Can't enter competition";
     public const string EntryFailedText = "Your entry could not be sent. Nothing was lost: try again in a moment!";
 
-    public HolderStage? stage;
     public EnterCompetitionButton? enterCompetitionButton;
     public AppearDisappear? enterButtonAppearDisappear;
     public Button? finishEnteringCompetitionButton;
     public AppearDisappear? finishButtonAppearDisappear;
-    public Button? quitButton;
-    public AppearDisappear? quitButtonAppearDisappear;
-    public GameObject? successAnimation;
     public float opponentRevealDelay = 0.2f;
-    public readonly List<int> availableNivoraLayers = new();
-    public readonly List<int> availableBackgroundLayers = new();
-    public readonly List<UINivoraWidth> uiNivoraWidthSettings = new();
     public string simpleUIClickSound = CompetitionSounds.Click;
     public string challengeAcceptedUISound = CompetitionSounds.ChallengeAccepted;
 
-    public BaseScene? baseScene;
-    public Engine.Graphics.Camera? mainCamera;
-    public SimpleNivoraController? localUserController;
-    public readonly List<SimpleNivoraController> competitorControllers = new();
-    public float currentOffset;
-    public UserData? localUser;
-    public List<UserData> competitors = new();
     public bool entered;
     private bool entering;
-
-    protected override void Awake()
-    {
-        mainCamera = Engine.Graphics.Camera.Main(World);
-        baseScene ??= World.FindObjectOfType<BaseScene>();
-    }
 
     protected override void OnEnable() => EventManager.OnUsernameChanged += OnUsernameChanged;
 
@@ -96,11 +76,6 @@ public sealed class CompetitionEnterManager : Component
         CheckNivorasVisibility();
     }
 
-    protected override void Update()
-    {
-        if (competitorControllers.Count + 1 >= 3 && stage?.Scroll.Velocity.X != 0f) CheckNivorasVisibility();
-    }
-
     public static UserData GetLocalUserData()
     {
         var loadout = LoadoutObject.Current?.loadout;
@@ -116,10 +91,7 @@ public sealed class CompetitionEnterManager : Component
     public SimpleNivoraController DisplayUser(UserData user, bool illuminateNivora, bool isLocalUser)
     {
         var competition = CompetitionObject.Current!;
-        var holder = stage!.CreateHolder();
-        var width = UINivoraWidth.For(uiNivoraWidthSettings, competitors.Count + 1, competition.competitorAmount + 1);
-        stage.Dress(holder, user, currentOffset, HolderStage.TakeLayer(availableNivoraLayers), HolderStage.TakeLayer(availableBackgroundLayers), illuminateNivora, width);
-        currentOffset += stage.XOffset;
+        var holder = PlaceUser(user, illuminateNivora, UINivoraWidth.For(uiNivoraWidthSettings, competitors.Count + 1, competition.competitorAmount + 1));
         if (holder.UIController is SimpleNivoraEnteredUIController card)
         {
             if (card.opponentText is not null) card.opponentText.Text = isLocalUser ? "You" : "Opponent";
@@ -134,11 +106,6 @@ public sealed class CompetitionEnterManager : Component
         }
         return holder;
     }
-
-    public void PutLocalUserInMiddle() =>
-        localUserController?.UIController?.Transform.SetSiblingIndex((int)Math.Floor(competitorControllers.Count * 0.5));
-
-    public void CheckNivorasVisibility() => HolderVisibility.CheckAll(competitorControllers, localUserController, mainCamera);
 
     public void OnUsernameChanged(string username)
     {
@@ -264,8 +231,6 @@ public sealed class CompetitionEnterManager : Component
             finishEnteringCompetitionButton?.OnClick.AddListener(OnQuitButtonClicked);
         }, opponentRevealDelay);
     }
-
-    public void OnQuitButtonClicked() => ScenePopups.BackToDressupWithAd();
 
     private void OpenNamePopup() => baseScene?.OpenPopup<PickNamePopup>(PickNamePopup.Path);
 }
