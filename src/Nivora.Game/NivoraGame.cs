@@ -36,16 +36,20 @@ public static class NivoraGame
     {
         ArgumentNullException.ThrowIfNull(world);
         PopupTemplates.Register(ResourceStore.Of(world));
+        Match3PopupTemplates.Register(ResourceStore.Of(world));
         PickNamePopupTemplate.Register(ResourceStore.Of(world));
         PrizePopupTemplates.Register(ResourceStore.Of(world));
         BackgroundTemplates.Register(ResourceStore.Of(world));
         world.Scenes.Register(BootScene.Name, _ => BootScene.Build(world));
         world.Scenes.Register(SceneNames.DressupScene, _ => DressupScene.Build(world), DressupScene.Preparation(world));
+        world.Scenes.Register(SceneNames.Match3Scene, _ => Match3Scene.Build(world));
         CompetitionMapScene.RegisterTemplates(ResourceStore.Of(world));
         world.Scenes.Register(SceneNames.CompetitionMapScene, _ => CompetitionMapScene.Build(world));
         foreach (var name in SceneNames.All)
-            if (name != SceneNames.DressupScene && name != SceneNames.CompetitionMapScene && !CompetitionScenes.Register(world, name))
+            if (name is not SceneNames.DressupScene and not SceneNames.CompetitionMapScene and not SceneNames.Match3Scene
+                && !CompetitionScenes.Register(world, name))
                 world.Scenes.Register(name, _ => StageScene.Build(world, name));
+        AdsTestScene.RegisterFor(world);
     }
 
     /// <summary>The kinds of authored asset the game reads; before the world starts, when the assets load.</summary>

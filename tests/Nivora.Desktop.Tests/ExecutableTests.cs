@@ -13,7 +13,9 @@ public sealed class ExecutableTests : IDisposable
         try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
     }
 
-    internal static (int Code, string Output) RunProgram(params string[] args)
+    internal static (int Code, string Output) RunProgram(params string[] args) => RunProgram(TimeSpan.FromMinutes(2), args);
+
+    internal static (int Code, string Output) RunProgram(TimeSpan timeout, params string[] args)
     {
         var dotnet = Environment.ProcessPath is { } self && Path.GetFileNameWithoutExtension(self) == "dotnet" ? self : "dotnet";
         var start = new ProcessStartInfo(dotnet) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
@@ -26,10 +28,10 @@ public sealed class ExecutableTests : IDisposable
         using var process = Process.Start(start)!;
         var output = process.StandardOutput.ReadToEndAsync();
         var errors = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(120_000))
+        if (!process.WaitForExit(timeout))
         {
             process.Kill(entireProcessTree: true);
-            throw new TimeoutException("The program did not end within two minutes.");
+            throw new TimeoutException($"The program did not end within {timeout.TotalSeconds} s.");
         }
         return (process.ExitCode, output.Result + errors.Result);
     }

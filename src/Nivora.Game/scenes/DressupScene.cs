@@ -67,6 +67,7 @@ public static class DressupScene
         PlaceLogo(root);
         Dressup.DressupMenu.Place(root, scene);
         PlaceTitleScreen(root);
+        Match3EntryButton.Place(root, scene);
         CompetitionListPanel.Place(root, scene);
         DebugMenuOverlay.Place(root);
         PlaceFadeCover(root);

@@ -13,6 +13,10 @@ public static class SdkRootObject
     /// <summary>Above the scene-change fade; the ad card itself draws above this.</summary>
     public const int OverlaySortOrder = 50;
 
+    /// <summary>The own ad SDK's object, there before the configuration is read; a later visit's copy removes itself.</summary>
+    private static void PlaceOwnAdsObject(World world) =>
+        world.CreateObject(Quillaby.Utils.QUIL_ADS_OBJECT_NAME).AddComponent<Quillaby.QuilAds>();
+
     public static void Place(GameObject root)
     {
         var overlay = root.CreateChild(Quillaby.Quillaby.AD_OVERLAY_NAME);
@@ -23,6 +27,9 @@ public static class SdkRootObject
         var veil = overlay.Image("Veil", GeneratedArt.Of(root.World).Gradient, Palette.Plum.WithAlpha(0.85f));
         veil.RectTransform.Stretch();
         veil.RaycastTarget = true;
+        PlaceOwnAdsObject(root.World);
+        AdCardObject.PlaceOnce(root.World);
+        DebugConsoleObject.PlaceOnce(root.World);
         root.AddComponent<Quillaby.Quillaby>();
     }
 }

@@ -61,6 +61,41 @@ public class ComboTests
         Assert.Equal(2, state.GetCollectedCandies(CandyColor.Red));
     }
 
+    // The swapped special candy goes off with its own blast as well as being changed: its line, or its
+    // area, is cleared whichever way the pair was dragged, and whatever the new candy in its cell draws.
+    [Theory]
+    [InlineData("CB Rh B G ; G B G B ; B G B Y", 0, 0, 1, 0, true)]   // bomb dragged onto the striped candy
+    [InlineData("CB Rh B G ; G B G B ; B G B Y", 1, 0, 0, 0, true)]   // striped candy dragged onto the bomb
+    [InlineData("CB G B ; Rv B G ; G Y B ; B G Y", 0, 0, 0, 1, false)]
+    [InlineData("CB G B ; Rv B G ; G Y B ; B G Y", 0, 1, 0, 0, false)]
+    public void A_colour_bomb_with_a_striped_candy_also_clears_the_striped_candys_own_line(string rows, int fx, int fy, int tx, int ty, bool row)
+    {
+        for (ulong seed = 1; seed <= 8; seed++)
+        {
+            var play = Fixture.Play(Fixture.Level(rows.Split(';')), seed);
+            Assert.Equal(SwapResult.Combo, play.Board.Swap(fx, fy, tx, ty));
+            play.Board.Tick(GameBoard.SwapTime);
+            // After the swap the striped candy stands at (0, 0) in both directions.
+            var length = row ? play.Board.width : play.Board.height;
+            for (var i = 0; i < length; i++)
+                Assert.Null(row ? play.Board.GetTile(i, 0) : play.Board.GetTile(0, i));
+        }
+    }
+
+    [Theory]
+    [InlineData(0, 0, 1, 0)]
+    [InlineData(1, 0, 0, 0)]
+    public void A_colour_bomb_with_a_wrapped_candy_also_sets_off_the_wrapped_candy_itself(int fx, int fy, int tx, int ty)
+    {
+        // The only green is the wrapped one: its area around (0, 0) goes, and it counts once with the new one made in its cell.
+        var play = Fixture.Play(Fixture.Level(new[] { "CB Gw B R", "B R B Y", "R B Y B" }));
+        Assert.Equal(SwapResult.Combo, play.Board.Swap(fx, fy, tx, ty));
+        play.Board.Tick(GameBoard.SwapTime);
+
+        Assert.Equal(". . B R | . . B Y | R B Y B", play.Render());
+        Assert.Equal(2, play.Board.gameState.GetCollectedSpecialCandies(SpecialCandyType.Wrapped, CandyColor.Green));
+    }
+
     [Theory]
     [InlineData("CB ch ; R G", 0, 0, 1, 0, SwapResult.Refused)]   // a collectable makes no combination and no line
     [InlineData("CB M ; R G", 0, 0, 1, 0, SwapResult.None)]       // a block cannot be swapped at all

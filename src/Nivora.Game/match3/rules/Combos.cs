@@ -135,17 +135,31 @@ public abstract class ColorBombWithSpecialCandyCombo : Combo
     {
         var bomb = Bomb;
         board.listener.Effect(BoardEffect.ColorBombExplosion, bomb.x, bomb.y, 0);
-        var color = PartnerColor;
+        var partner = (Candy)(tileA is Candy ? tileA : tileB);
+        var color = partner.color;
         board.ExplodeTileNonRecursive(bomb);
         var made = scratch;
         made.Clear();
+        int px = partner.x, py = partner.y, partnerAt = -1;
         for (var i = board.Tiles.Length - 1; i >= 0; i--)
         {
             if (board.Tiles[i] is not Candy candy || candy.color != color) continue;
+            if (candy == partner)
+            {
+                partnerAt = made.Count;
+                continue;
+            }
             int x = candy.x, y = candy.y;
-            // Taken without its own blast, so that no candy of the colour is lost before it is changed.
+            // Taken without a blast, so that no candy of the colour is lost before it is changed.
             board.RemoveTileAlone(candy);
             made.Add(MakeSpecial(board, x, y, color));
+        }
+        if (partnerAt >= 0)
+        {
+            // The swapped special candy goes off with its own line or area once every other candy of its
+            // colour has been changed, and its cell gets a new special like the rest.
+            board.ExplodeTile(partner);
+            made.Insert(partnerAt, MakeSpecial(board, px, py, color));
         }
         board.listener.PlaySound(BoardSounds.ColorBomb);
         board.listener.PlaySound(BoardSounds.CandyMatch);

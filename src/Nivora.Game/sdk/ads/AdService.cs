@@ -106,7 +106,8 @@ public class AdService
     /// <summary>No fill or an error: the slots go back to empty and are offered again when their countdown has run out.</summary>
     public void SetAdFailedToLoad(string? _key, string _type)
     {
-        foreach (var ad in Selected(_key, _type)) ad.SetFailedToLoad();
+        // A slot that holds an ad already has nothing to fail.
+        foreach (var ad in Selected(_key, _type)) if (!ad.IsLoaded) ad.SetFailedToLoad();
     }
 
     private IEnumerable<AdData> Selected(string? key, string type) =>
@@ -118,6 +119,25 @@ public class AdService
     {
         state = STATE_ENABLED;
         ad_completed = _completed;
+    }
+
+    /// <summary>
+    /// A network reported the end of the ad on screen; false, changing nothing, when none shows (an
+    /// event that came after the watchdog had ended the show).
+    /// </summary>
+    protected bool EndShow(bool _completed)
+    {
+        if (state != STATE_SHOWING_AD) return false;
+        AdCompleted(_completed);
+        return true;
+    }
+
+    /// <summary>Starts a show: the slot is offered for reloading, and nothing of an earlier ad counts for this one.</summary>
+    protected void BeginShow(AdData _ad)
+    {
+        _ad.SetEmpty();
+        ad_completed = false;
+        state = STATE_SHOWING_AD;
     }
 
     public bool CanShowAd(AdData _ad) => state == STATE_ENABLED;

@@ -1,0 +1,96 @@
+using System.Numerics;
+using Nivora.Engine.Core;
+using Nivora.Engine.UI;
+using Nivora.Game.Scenes.Art;
+using Nivora.Game.Scenes.UI;
+using Quillaby.Simulation;
+
+namespace Nivora.Game.Scenes;
+
+/// <summary>
+/// The desktop's ad networks and the card their ads play on, placed once per run: a full-screen card
+/// above the ad cover, and the own SDK's panel as a small round badge at the screen's right edge.
+/// </summary>
+public static class AdCardObject
+{
+    public const string Name = "AdCard";
+    public const int SortOrder = SdkRootObject.OverlaySortOrder + 10;
+
+    public static void PlaceOnce(World world)
+    {
+        // Free rewards stand in for the ads themselves, so no network is made.
+        if (Quillaby.FreeRewards.Enabled)
+        {
+            SimulatedAdNetworks.Unregister();
+            return;
+        }
+        if (SimulatedAdsInTheGame.Of(world) is not null) return;
+        var networks = SimulatedAdsInTheGame.Install(world).Networks;
+        networks.Screen.Attended = true;
+
+        var canvas = UiBuild.Canvas(world, Name, SortOrder);
+        world.KeepAcrossLoads(canvas.GameObject);
+        var ad = canvas.GameObject.AddComponent<AdCard>();
+        ad.screen = networks.Screen;
+        PlaceCard(canvas.GameObject, ad);
+        PlacePanel(canvas.GameObject, ad);
+    }
+
+    private static void PlaceCard(GameObject canvas, AdCard ad)
+    {
+        var art = GeneratedArt.Of(canvas.World);
+        var card = canvas.Rect("AdPlay");
+        card.Stretch();
+        card.GameObject.SetActive(false);
+        ad.card = card.GameObject;
+        var veil = card.GameObject.Image("Veil", art.Gradient, Palette.Plum.WithAlpha(0.92f));
+        veil.RectTransform.Stretch();
+        veil.RaycastTarget = true;
+
+        var face = Widgets.Panel(card.GameObject, "Face", new Vector2(900f, 1240f), Palette.Cream);
+        var heading = Widgets.Text(face.GameObject, "Heading", "Advertisement", 52f, Palette.PlumSoft, bold: false);
+        heading.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -90f), new Vector2(800f, 80f));
+        ad.network = Widgets.Text(face.GameObject, "Network", "", 104f, Palette.Coral);
+        ad.network.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -210f), new Vector2(840f, 140f));
+        ad.kind = Widgets.Text(face.GameObject, "Kind", "", 60f, Palette.Plum);
+        ad.kind.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -330f), new Vector2(840f, 90f));
+
+        var dial = face.GameObject.Image("Dial", art.Circle, Palette.Gold);
+        dial.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 10f), new Vector2(360f, 360f));
+        dial.RaycastTarget = false;
+        var inner = dial.GameObject.Image("Inner", art.Circle, Palette.White);
+        inner.RectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300f, 300f));
+        inner.RaycastTarget = false;
+        ad.countdown = Widgets.Text(inner.GameObject, "Countdown", "", 150f, Palette.Plum);
+        var sparkle = face.GameObject.Image("Sparkle", art.Sparkle, Palette.Gold);
+        sparkle.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(210f, -150f), new Vector2(110f, 110f));
+        sparkle.RaycastTarget = false;
+
+        var close = Widgets.PillButton(face.GameObject, "Close", "Close", new Vector2(420f, 130f), Palette.Coral, ad.Close, 64f);
+        close.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0f), new Vector2(0f, 150f), new Vector2(420f, 130f));
+        close.GameObject.SetActive(false);
+        ad.closeButton = close.GameObject;
+        var skip = Widgets.PillButton(face.GameObject, "Skip", "Skip", new Vector2(420f, 130f), Palette.PlumSoft, ad.Skip, 64f);
+        skip.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0f), new Vector2(0f, 150f), new Vector2(420f, 130f));
+        skip.GameObject.SetActive(false);
+        ad.skipButton = skip.GameObject;
+    }
+
+    /// <summary>A round badge at the right edge, beside Nivora, clear of the bars and panels at the top and foot.</summary>
+    private static void PlacePanel(GameObject canvas, AdCard ad)
+    {
+        var art = GeneratedArt.Of(canvas.World);
+        var panel = canvas.Image("PanelAd", art.Circle, Palette.Mint);
+        panel.RectTransform.Place(new Vector2(1f, 0.5f), new Vector2(-24f, 260f), new Vector2(230f, 230f));
+        panel.RaycastTarget = true;
+        var sparkle = panel.GameObject.Image("Sparkle", art.Sparkle, Palette.Gold);
+        sparkle.RectTransform.Place(new Vector2(0f, 1f), new Vector2(0f, 0f), new Vector2(70f, 70f));
+        sparkle.RaycastTarget = false;
+        ad.panelText = Widgets.Text(panel.GameObject, "Text", "", 40f, Palette.White);
+        ad.panelText.RectTransform.OffsetMin = new Vector2(20f, 20f);
+        ad.panelText.RectTransform.OffsetMax = new Vector2(-20f, -20f);
+        panel.AddComponent<Button>().OnClick.AddListener(ad.ClickPanel);
+        panel.GameObject.SetActive(false);
+        ad.panel = panel.GameObject;
+    }
+}

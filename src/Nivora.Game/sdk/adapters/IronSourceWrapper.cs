@@ -1,0 +1,185 @@
+using Nivora.Engine.Platform;
+using Quillaby.Networks;
+
+namespace Quillaby;
+
+/// <summary>
+/// The adapter of ironSource: the network holds one interstitial and one rewarded video at a time, so
+/// the adapter serves one slot of each type and a second waits until the first is shown or released.
+/// Rewarded videos load on the network's own; the adapter waits for their availability.
+/// </summary>
+public sealed class IronSourceWrapper : AdService
+{
+    private readonly IIronSourceSdk ironSource;
+
+    public string APP_KEY = "";
+    public AdData? interstitial_ad;
+    public AdData? rewarded_video_ad;
+
+    /// <summary>The ad on screen counts as seen so far.</summary>
+    public bool completed;
+
+    public IronSourceWrapper(IIronSourceSdk ironSource)
+    {
+        this.ironSource = ironSource;
+        service_id = SERVICE_IRONSOURCE;
+    }
+
+    public override void SetData(AppConfigAdNetwork _data)
+    {
+        base.SetData(_data);
+        APP_KEY = _data.settings?.key1 ?? "";
+    }
+
+    public override void Init()
+    {
+        // The key itself stays out of the log.
+        Log.Warning("IronSourceWrapper Init APP_KEY ");
+        ironSource.init(APP_KEY);
+        ironSource.setConsent(false);
+        ironSource.InterstitialAdReadyEvent += InterstitialAdReadyEvent;
+        ironSource.InterstitialAdLoadFailedEvent += InterstitialAdLoadFailedEvent;
+        ironSource.InterstitialAdShowSucceededEvent += InterstitialAdShowSucceededEvent;
+        ironSource.InterstitialAdShowFailedEvent += InterstitialAdShowFailedEvent;
+        ironSource.InterstitialAdClickedEvent += InterstitialAdClickedEvent;
+        ironSource.InterstitialAdOpenedEvent += InterstitialAdOpenedEvent;
+        ironSource.InterstitialAdClosedEvent += InterstitialAdClosedEvent;
+        ironSource.RewardedVideoAdOpenedEvent += RewardedVideoAdOpenedEvent;
+        ironSource.RewardedVideoAdStartedEvent += RewardedVideoAdStartedEvent;
+        ironSource.RewardedVideoAdEndedEvent += RewardedVideoAdEndedEvent;
+        ironSource.RewardedVideoAdClosedEvent += RewardedVideoAdClosedEvent;
+        ironSource.RewardedVideoAvailabilityChangedEvent += RewardedVideoAvailabilityChangedEvent;
+        ironSource.RewardedVideoAdRewardedEvent += RewardedVideoAdRewardedEvent;
+        ironSource.RewardedVideoAdShowFailedEvent += RewardedVideoAdShowFailedEvent;
+        ironSource.RewardedVideoAdClickedEvent += RewardedVideoAdClickedEvent;
+        ironSource.validateIntegration();
+        state = STATE_ENABLED;
+    }
+
+    public override bool LoadAd(AdData _ad)
+    {
+        if (_ad.state != AdData.STATE_EMPTY) return false;
+        if (_ad.type == AdData.TYPE_INTERSTITIAL && interstitial_ad is null)
+        {
+            Log.Info("IronSourceWrapper LoadInterstitial");
+            ironSource.loadInterstitial();
+            interstitial_ad = _ad;
+            _ad.SetStartedLoading();
+            return true;
+        }
+        if (_ad.type == AdData.TYPE_VIDEO && rewarded_video_ad is null)
+        {
+            rewarded_video_ad = _ad;
+            if (ironSource.isRewardedVideoAvailable()) _ad.SetLoaded();
+            else
+            {
+                Log.Info("IronSourceWrapper LoadRewardedVideo");
+                _ad.SetStartedLoading();
+            }
+            return true;
+        }
+        return false;
+    }
+
+    public override bool ShowAd(AdData _ad)
+    {
+        if (_ad.type == AdData.TYPE_INTERSTITIAL && ironSource.isInterstitialReady())
+        {
+            BeginShow(_ad);
+            completed = false;
+            interstitial_ad = null;
+            ironSource.showInterstitial();
+            TrackEvent(EVENT_SHOW, location_showing, AdData.TYPE_INTERSTITIAL);
+            return true;
+        }
+        if (_ad.type == AdData.TYPE_VIDEO && ironSource.isRewardedVideoAvailable())
+        {
+            BeginShow(_ad);
+            completed = false;
+            rewarded_video_ad = null;
+            ironSource.showRewardedVideo();
+            TrackEvent(EVENT_SHOW, location_showing, AdData.TYPE_VIDEO);
+            return true;
+        }
+        return false;
+    }
+
+    /// <summary>The network lost the interstitial: its slot is offered again when its countdown has run out.</summary>
+    private void UnloadInterstitial()
+    {
+        Log.Info("IronSourceWrapper UnloadInterstitial");
+        interstitial_ad?.SetFailedToLoad();
+        interstitial_ad = null;
+    }
+
+    private void InterstitialAdReadyEvent()
+    {
+        Log.Info("IronSourceWrapper InterstitialAdReadyEvent");
+        interstitial_ad?.SetLoaded();
+        TrackEvent(EVENT_LOADED, location_showing, AdData.TYPE_INTERSTITIAL);
+    }
+
+    private void InterstitialAdLoadFailedEvent(IronSourceError error)
+    {
+        Log.Info("IronSourceWrapper InterstitialAdLoadFailedEvent " + error);
+        UnloadInterstitial();
+    }
+
+    private void InterstitialAdShowSucceededEvent() { }
+
+    private void InterstitialAdShowFailedEvent(IronSourceError error)
+    {
+        Log.Info("IronSourceWrapper InterstitialAdShowFailedEvent");
+        UnloadInterstitial();
+        EndShow(false);
+    }
+
+    private void InterstitialAdClickedEvent()
+    {
+        Log.Info("IronSourceWrapper InterstitialAdClickedEvent");
+        TrackEvent(EVENT_CLICK, location_showing, AdData.TYPE_INTERSTITIAL);
+    }
+
+    private void InterstitialAdOpenedEvent() => Log.Info("IronSourceWrapper InterstitialAdOpenedEvent");
+
+    private void InterstitialAdClosedEvent()
+    {
+        Log.Info("IronSourceWrapper InterstitialAdClosedEvent");
+        if (EndShow(true)) TrackEvent(EVENT_FINISHED, location_showing, AdData.TYPE_INTERSTITIAL);
+    }
+
+    private void RewardedVideoAdOpenedEvent() { }
+
+    private void RewardedVideoAdStartedEvent() { }
+
+    private void RewardedVideoAdEndedEvent() { }
+
+    private void RewardedVideoAdClosedEvent()
+    {
+        Log.Info("IronSourceWrapper RewardedVideoAdClosedEvent ");
+        if (EndShow(completed)) TrackEvent(EVENT_FINISHED, location_showing, AdData.TYPE_VIDEO);
+    }
+
+    private void RewardedVideoAvailabilityChangedEvent(bool available)
+    {
+        Log.Info("IronSourceWrapper RewardedVideoAvailabilityChangedEvent " + (available ? "True" : "False"));
+        if (rewarded_video_ad is not { } slot) return;
+        // Only a video the network has makes the slot loaded, so CanShowAd and ShowAd agree.
+        if (available) slot.SetLoaded();
+        else if (slot.IsLoaded) slot.state = AdData.STATE_LOADING;
+    }
+
+    private void RewardedVideoAdRewardedEvent(IronSourcePlacement placement)
+    {
+        Log.Info("IronSourceWrapper RewardedVideoAdRewardedEvent ");
+        completed = true;
+    }
+
+    private void RewardedVideoAdShowFailedEvent(IronSourceError error)
+    {
+        Log.Info("IronSourceWrapper RewardedVideoAdShowFailedEvent " + error);
+        EndShow(false);
+    }
+
+    private void RewardedVideoAdClickedEvent(IronSourcePlacement placement) => TrackEvent(EVENT_CLICK, location_showing, AdData.TYPE_VIDEO);
+}
