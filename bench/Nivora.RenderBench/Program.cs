@@ -4,10 +4,11 @@ using Nivora.RenderBench;
 // Offscreen, with no sound device:
 //   SDL_VIDEODRIVER=offscreen ALSOFT_DRIVERS=null dotnet run -c Release --project bench/Nivora.RenderBench
 //     renderer [PICTURE-FOLDER]  the game's renderer against a plain SpriteBatch on recorded frames
-//     game  title|dressup [SECONDS]   process CPU of the idle game screen (10 s by default)
-//     bare  title|dressup [SECONDS]   process CPU of a bare SpriteBatch loop drawing the same screen
+//     game  title|dressup|shop|match3 [SECONDS]   process CPU of the game screen (10 s by default; match3 plays turns)
+//     bare  title|dressup|shop|match3 [SECONDS]   process CPU of a bare SpriteBatch loop drawing the same screen
 var mode = args.Length > 0 ? args[0] : "renderer";
-var stop = args.Length > 1 && args[1] == "dressup" ? Stop.Dressup : Stop.Title;
+var stop = mode != "renderer" && args.Length > 1 ? SceneTour.Parse(args[1]) : Stop.Title;
+const Stop last = Stop.Match3;
 var seconds = args.Length > 2 ? double.Parse(args[2], CultureInfo.InvariantCulture) : 10.0;
 switch (mode)
 {
@@ -23,13 +24,13 @@ switch (mode)
                 return true;
             }
             recording = false;
-            results.Add(RendererBench.Measure(at == Stop.Title ? "title screen" : "dress-up scene", window, recorder.Stop(), args.Length > 1 ? args[1] : null));
+            results.Add(RendererBench.Measure(SceneTour.Title(at), window, recorder.Stop(), args.Length > 1 ? args[1] : null));
             return false;
-        }, Stop.Dressup);
+        }, last);
         Console.WriteLine("Main-thread processor time per frame, median, 540×960 window:");
         foreach (var r in results)
             Console.WriteLine($"  {r.Name,-15} {r.Items,4} items ({r.Backgrounds} background)  game renderer {r.GameMs:F3} ms  plain SpriteBatch {r.PlainMs:F3} ms  ratio {r.Ratio:F2}  allocated {r.GameBytes} B in {r.Frames} frames");
-        return results.Count == 2 ? 0 : 1;
+        return results.Count == (int)last + 1 ? 0 : 1;
     case "game":
         IdleRun.Game(stop, seconds);
         return 0;
@@ -37,6 +38,6 @@ switch (mode)
         IdleRun.Bare(stop, seconds);
         return 0;
     default:
-        Console.Error.WriteLine("Modes: renderer | game title|dressup [SECONDS] | bare title|dressup [SECONDS]");
+        Console.Error.WriteLine("Modes: renderer [PICTURE-FOLDER] | game title|dressup|shop|match3 [SECONDS] | bare title|dressup|shop|match3 [SECONDS]");
         return 2;
 }

@@ -35,6 +35,9 @@ public sealed record GameSettings(OnlineMode Online = OnlineMode.Embedded, Uri? 
     /// <summary>A registered scene loaded once the dress-up scene has started (its managers placed); developers only.</summary>
     public string? StartScene { get; init; }
 
+    /// <summary>Where the maker's services find their servers; the build's own when not given.</summary>
+    public Quillaby.SdkSettings Sdk { get; init; } = new();
+
     internal void Attach(World world) => Slots.Set(world, this);
 
     /// <summary>Plays <paramref name="world"/> without an online database (for a world whose game is not configured as a whole).</summary>

@@ -91,12 +91,13 @@ public static class DressupScene
     /// </summary>
     private static void PlaceBackground(World world, Camera camera)
     {
-        if (DataAssetStore.Of(world).Get<BackgroundObjectList>(AllBackgroundsPath) is { } backgrounds)
-            BackgroundController.Create(world, backgrounds);
-        PlaceStageBackdrop(world, camera);
+        var worn = DataAssetStore.Of(world).Get<BackgroundObjectList>(AllBackgroundsPath) is { } backgrounds
+            ? BackgroundController.Create(world, backgrounds)
+            : null;
+        PlaceStageBackdrop(world, camera, worn);
     }
 
-    private static void PlaceStageBackdrop(World world, Camera camera)
+    private static void PlaceStageBackdrop(World world, Camera camera, BackgroundController? worn)
     {
         var art = GeneratedArt.Of(world);
         var picture = ResourceStore.Of(world).LoadSprite(BackgroundArt) ?? art.Gradient;
@@ -106,6 +107,7 @@ public static class DressupScene
         sprite.Sprite = picture;
         sprite.SortingLayer = BackgroundTemplates.SortingLayer - 1;
         sprite.SortingOrder = -100;
+        o.AddComponent<StageBackdrop>().worn = worn;
         if (picture is null)
         {
             camera.BackgroundColor = Palette.Blush;

@@ -48,7 +48,7 @@ public sealed class Quillaby : Component
 
     public void Init()
     {
-        environment = new EngineSdkEnvironment(World);
+        environment = new EngineSdkEnvironment(World, Nivora.Game.GameSettings.Of(World).Sdk);
         Sdk.Initialize(environment);
         Log.Info("Application.identifier: " + environment.BundleId + ", platform: " + environment.PlatformName + ", package version: " + PACKAGE_VERSION);
         Started("SavedData", SavedData.Init);

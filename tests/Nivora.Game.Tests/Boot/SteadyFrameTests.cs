@@ -33,6 +33,9 @@ public sealed class SteadyFrameTests
         rig.Host.TapObject(DressupScene.PlayButtonName);
         // The configuration download finishes once, on its own time: where a mirror does not answer at once, each gets its 30 s.
         rig.Host.WaitUntil(() => AppConfig.state != AppConfig.STATE_LOADING, 120f);
+        // The ad slots load on the networks' own time, and a loaded panel ad then goes up once: steady play comes after.
+        rig.Host.WaitUntil(() => AdServices.unique_ads is not { } slots || slots.TrueForAll(s => s.state != AdData.STATE_LOADING), 60f);
+        rig.Host.WaitSeconds(1f);
     }
 
     private static void AssertSixtyFramesAllocateNothing(PlayRig rig)

@@ -12,7 +12,8 @@ public class ClothingContentButton : PricedContentButton
     public void SetForegroundImage(Sprite? sprite)
     {
         if (foregroundImage is null) return;
-        foregroundImage.Enabled = true;
+        // With no picture (none authored, or its path refused) the image would be a plain white block.
+        foregroundImage.Enabled = sprite is not null;
         foregroundImage.OverrideSprite = sprite;
         foregroundImage.Transform.LocalScale = Vector3.One;
     }
