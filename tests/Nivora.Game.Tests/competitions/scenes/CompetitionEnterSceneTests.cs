@@ -74,6 +74,26 @@ public sealed class CompetitionEnterSceneTests
     }
 
     [Theory]
+    [InlineData(100, true)]
+    [InlineData(300, false)]
+    public void A_coin_priced_duel_takes_its_coins_as_a_diamond_priced_one_takes_diamonds(int price, bool enough)
+    {
+        using var rig = new CompetitionSceneRig();
+        var picnic = rig.Competition("ParkPicnic");
+        picnic.entryPrice = new Nivora.Game.Framework.Economy.Price { contentLock = Nivora.Game.Framework.Economy.ContentLockType.Coins, coinPrice = price };
+        picnic.Sell();
+        picnic.LoadedUsers = picnic.FakedCompetitionResults.FakedCompetitorData;
+        var coins = Nivora.Game.Framework.Economy.CoinsSystem.GetCurrentCoins();
+        rig.Open(picnic, SceneNames.CompetitionEnterScene);
+
+        rig.Play.Host.TapObject(CompetitionEnterSceneBuilder.EnterButtonName);
+        rig.Play.Host.WaitSeconds(0.5f);
+        Assert.Equal(enough ? coins - price : coins, Nivora.Game.Framework.Economy.CoinsSystem.GetCurrentCoins());
+        Assert.Equal(enough ? CompetitionCompletionStatus.Entered : CompetitionCompletionStatus.None, picnic.Status);
+        if (!enough) Assert.Equal(CompetitionEnterManager.NotEnoughCoinsText, rig.Play.World.FindObjectOfType<AlertPopup>()!.bodyText!.Text);
+    }
+
+    [Theory]
     [InlineData(1, 5, 1, 0)]
     [InlineData(3, 3, 3, 1)]
     [InlineData(2, 1, 0, 0)]
