@@ -13,6 +13,7 @@ namespace Nivora.Game.Scenes;
 public static class CompetitionTrendsSceneBuilder
 {
     public static readonly string[] Places = ["1st", "2nd", "3rd"];
+    public static readonly string[] Medals = ["art/icons/ui/medal_gold", "art/icons/ui/medal_silver", "art/icons/ui/medal_bronze"];
 
     public static void Build(World world)
     {
@@ -40,6 +41,10 @@ public static class CompetitionTrendsSceneBuilder
             if (holder.UIController is { } card)
             {
                 card.nameText!.Text = Places[place];
+                var medal = card.GameObject.Image("Medal", Engine.Assets.ResourceStore.Of(world).LoadSprite(Medals[place]), Engine.Graphics.Color.White);
+                medal.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 210f), new Vector2(150f, 150f));
+                medal.PreserveAspect = true;
+                medal.RaycastTarget = false;
                 var size = card.rectTransform!.SizeDelta;
                 // A podium: the most liked stands tallest.
                 card.rectTransform.SizeDelta = new Vector2(size.X, size.Y * (1f - 0.08f * place));

@@ -116,13 +116,13 @@ public static class VoteSceneBuilder
     private static VoteSceneGoalRewards LadderBox(GameObject canvas)
     {
         var world = canvas.World;
-        var box = Widgets.Panel(canvas, LadderName, new Vector2(860f, 150f), Palette.Cream.WithAlpha(0.95f));
+        var box = Widgets.Panel(canvas, LadderName, new Vector2(860f, 136f), Palette.Cream.WithAlpha(0.95f));
         box.RectTransform.AnchorMin = box.RectTransform.AnchorMax = new Vector2(0.5f, 1f);
         box.RaycastTarget = false;
         var rewards = box.AddComponent<VoteSceneGoalRewards>();
         var boxSlide = box.AddComponent<AppearDisappear>();
         boxSlide.rectTransform = box.RectTransform;
-        boxSlide.appearedPosition = new Vector2(0f, -340f);
+        boxSlide.appearedPosition = new Vector2(0f, -372f);
         boxSlide.disappearedPosition = new Vector2(0f, 200f);
         boxSlide.speed = 0.4f;
         boxSlide.animationCurve = Engine.Animation.AnimationCurve.EaseInOut();
@@ -130,8 +130,12 @@ public static class VoteSceneBuilder
         rewards.appearDisappear = boxSlide;
         rewards.rewardRoot = boxSlide;
 
-        var combo = Widgets.Text(box.GameObject, "Combo", "", 64f, Palette.Coral);
-        combo.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(90f, 0f), new Vector2(140f, 120f));
+        var streak = box.GameObject.Image("Streak", ResourceStore.Of(world).LoadSprite("art/icons/ui/streak"), Color.White);
+        streak.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(70f, 0f), new Vector2(110f, 110f));
+        streak.PreserveAspect = true;
+        streak.RaycastTarget = false;
+        var combo = Widgets.Text(box.GameObject, "Combo", "", 56f, Palette.Coral);
+        combo.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(180f, 0f), new Vector2(90f, 120f));
         rewards.rewardText = combo;
         var comboRoot = Widgets.Pill(box.GameObject, "ComboRoot", new Vector2(300f, 70f), Palette.Gold);
         comboRoot.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, -40f), comboRoot.RectTransform.SizeDelta);
@@ -143,7 +147,7 @@ public static class VoteSceneBuilder
         {
             var (need, type, amount) = Ladder[i];
             var rung = Widgets.Pill(box.GameObject, "Rung" + need, new Vector2(190f, 110f), i % 2 == 0 ? Palette.Blush : Palette.Peach);
-            rung.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(260f + 200f * i, 0f), rung.RectTransform.SizeDelta);
+            rung.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(290f + 185f * i, 0f), new Vector2(175f, 104f));
             rung.RaycastTarget = false;
             var reward = new Reward { type = type, amount = amount };
             var icon = rung.GameObject.Image("Icon", PrizeRow.Icon(world, reward, null), Color.White);
