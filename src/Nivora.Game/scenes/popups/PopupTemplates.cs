@@ -18,6 +18,8 @@ public static class PopupTemplates
         store.RegisterTemplate(NoInternetPopup.Path, (world, _) => NoInternet(world));
         store.RegisterTemplate(UpdateGamePopup.Path, (world, _) => UpdateGame(world));
         store.RegisterTemplate(NewContentPopup.Path, (world, _) => NewContent(world));
+        ShopPopupTemplates.Register(store);
+        RateGameTemplate.Register(store);
     }
 
     private static GameObject Alert(World world)
