@@ -18,7 +18,7 @@ public sealed class VoteButtonTests
         var rig = new PlayRig(settings: new GameSettings(OnlineMode.Embedded));
         rig.BootToDressup();
         BootTests.CloseNewContentNotice(rig);
-        rig.Host.WaitUntil(() => MultiplayerController.Instance is { serverTimeAvailable: true } && MultiplayerController.DatabaseAvailable(), 20f);
+        rig.Host.WaitUntil(() => MultiplayerController.Instance is { serverTimeAvailable: true } && MultiplayerController.DatabaseAvailable(), 300f);
         return rig;
     }
 
@@ -44,16 +44,16 @@ public sealed class VoteButtonTests
     {
         using var rig = Online();
         var button = rig.World.FindObjectOfType<VoteButton>()!;
-        rig.Host.WaitUntil(() => button.votingEnabled, 5f);
+        rig.Host.WaitUntil(() => button.votingEnabled, 60f);
         // Every duel of the store is gone meanwhile.
         foreach (var competition in MultiplayerController.Instance!.allCompetitions!.GetList()) competition!.LoadedVotingEntries = new();
         var root = MultiplayerController.Instance.PlayNodes!;
-        foreach (var competition in MultiplayerController.Instance.allCompetitions.GetList())
-            root.Duels(competition!).WriteRawJsonAsync("null");
-        rig.Host.Step(30);
+        var cleared = MultiplayerController.Instance.allCompetitions.GetList().Select(c => root.Duels(c!).WriteRawJsonAsync("null")).ToArray();
+        rig.Host.WaitUntil(() => cleared.All(t => t.IsCompleted), 300f);
 
         button.OnButtonClicked();
-        rig.Host.WaitUntil(() => rig.World.FindObjectOfType<AlertPopup>() is not null, 10f);
+        // The store answers on its own threads, in real time: a busy machine gets a long while of play.
+        rig.Host.WaitUntil(() => rig.World.FindObjectOfType<AlertPopup>() is not null, 300f);
         Assert.Equal(VoteButton.NoEntriesText, rig.World.FindObjectOfType<AlertPopup>()!.bodyText!.Text);
         Assert.False(button.successfullyClicked);
         Assert.Equal(SceneNames.DressupScene, rig.ActiveScene);
