@@ -73,6 +73,7 @@ public static class DressupScene
         Dressup.DressupMenu.Place(root, scene);
         PlaceTitleScreen(root);
         Match3EntryButton.Place(root, scene);
+        CompetitionListPanel.Place(root, scene);
         DebugMenuOverlay.Place(root);
         PlaceFadeCover(root);
     }
@@ -247,7 +248,8 @@ public static class DressupScene
         TitleScreenPrivacyButton.Place(title.GameObject);
     }
 
-    private static void PlaceFadeCover(GameObject canvas)
+    /// <summary>The cover scene changes and the in-scene fades draw over everything; every scene with fades has one.</summary>
+    public static void PlaceFadeCover(GameObject canvas)
     {
         var cover = canvas.Image("FadeCover", color: Palette.Cream);
         cover.RectTransform.Stretch();

@@ -131,19 +131,14 @@ public sealed class DuelFlows : OnlineFlows
     /// <summary>
     /// Enters a made-up duel on the device alone, against the competition's saved opponents (its made-up
     /// ones): the player gets 15 to 29 likes, each opponent fewer (5 to the player's − 2) when the player is
-    /// to win, more (the player's + 1 to twice the player's − 1) otherwise. Needs the server clock, as every
-    /// entry does; the authored opponents are never changed.
+    /// to win, more (the player's + 1 to twice the player's − 1) otherwise. It runs on the device's clock, so
+    /// it can be played and finished offline; the authored opponents are never changed.
     /// </summary>
     public void EnterFakedCompetition(CompetitionObject competition, UserData localUser, Random random, Action<DuelEntryResult>? callback = null)
     {
         ArgumentNullException.ThrowIfNull(competition);
         ArgumentNullException.ThrowIfNull(localUser);
         ArgumentNullException.ThrowIfNull(random);
-        if (!owner.serverTimeAvailable)
-        {
-            owner.WhenServerClockKnown(() => EnterFakedCompetition(competition, localUser, random, callback), () => callback?.Invoke(DuelEntryResult.NoServerClock));
-            return;
-        }
         int mine = random.Next(15, 30);
         bool wins = competition.FakedCompetitionResults.LocalUserWins;
         var users = new List<UserData>();
@@ -155,8 +150,9 @@ public sealed class DuelFlows : OnlineFlows
         }
         users.Add(new UserData(localUser.UID, localUser.name, new List<int>(localUser.ids ?? new List<int>()), mine));
         competition.LoadedUsers = users;
-        competition.LoadedLocalUserCompetitionEntry = new CompetitionEntry(localUser.UID, users, 0, owner.serverTime);
-        competition.Status = CompetitionCompletionStatus.Entered;
+        long now = CompetitionClock.DeviceMilliseconds(owner.World);
+        competition.LoadedLocalUserCompetitionEntry = new CompetitionEntry(localUser.UID, users, 0, now);
+        competition.EnterAt(now);
         callback?.Invoke(DuelEntryResult.Entered);
     }
 
@@ -188,7 +184,7 @@ public sealed class DuelFlows : OnlineFlows
 
     /// <summary>
     /// Reads the player's duel back once the competition's time is over: a duel saved on the device
-    /// already counts at once; otherwise the stored duel, which must be valid and hold the player, is
+    /// already counts at once, online or not; otherwise the stored duel, which must be valid and hold the player, is
     /// saved as the competition's entry and the player's outfit goes back to the front of the pool.
     /// Only a duel that is definitely not on the server is <see cref="DuelReadBack.Gone"/>; a failed read
     /// is <see cref="DuelReadBack.ReadFailed"/>, and the competition should then stay as it is.
@@ -197,14 +193,15 @@ public sealed class DuelFlows : OnlineFlows
     {
         ArgumentNullException.ThrowIfNull(competition);
         ArgumentNullException.ThrowIfNull(callback);
-        if (PlayableRoot is not { } root)
-        {
-            callback(DuelReadBack.Unavailable);
-            return;
-        }
+        // A duel saved on the device needs no network: a made-up one's results open offline.
         if (!string.IsNullOrEmpty(competition.LoadedLocalUserCompetitionEntry?.UID))
         {
             callback(DuelReadBack.Loaded);
+            return;
+        }
+        if (PlayableRoot is not { } root)
+        {
+            callback(DuelReadBack.Unavailable);
             return;
         }
         if (!owner.TryGetLocalUserKey(out var self))
