@@ -70,9 +70,10 @@ public static class DressupScene
 
         PlaceTopBar(root);
         PlaceLogo(root);
+        // Under the menu, so the competitions frame covers it when it opens.
+        Match3EntryButton.Place(root, scene);
         Dressup.DressupMenu.Place(root, scene);
         PlaceTitleScreen(root);
-        Match3EntryButton.Place(root, scene);
         CompetitionListPanel.Place(root, scene);
         DebugMenuOverlay.Place(root);
         PlaceFadeCover(root);
