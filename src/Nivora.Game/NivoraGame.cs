@@ -38,6 +38,7 @@ public static class NivoraGame
         PopupTemplates.Register(ResourceStore.Of(world));
         Match3PopupTemplates.Register(ResourceStore.Of(world));
         PickNamePopupTemplate.Register(ResourceStore.Of(world));
+        PrizePopupTemplates.Register(ResourceStore.Of(world));
         BackgroundTemplates.Register(ResourceStore.Of(world));
         world.Scenes.Register(BootScene.Name, _ => BootScene.Build(world));
         world.Scenes.Register(SceneNames.DressupScene, _ => DressupScene.Build(world), DressupScene.Preparation(world));
@@ -45,7 +46,8 @@ public static class NivoraGame
         CompetitionMapScene.RegisterTemplates(ResourceStore.Of(world));
         world.Scenes.Register(SceneNames.CompetitionMapScene, _ => CompetitionMapScene.Build(world));
         foreach (var name in SceneNames.All)
-            if (name is not SceneNames.DressupScene and not SceneNames.CompetitionMapScene and not SceneNames.Match3Scene)
+            if (name is not SceneNames.DressupScene and not SceneNames.CompetitionMapScene and not SceneNames.Match3Scene
+                && !CompetitionScenes.Register(world, name))
                 world.Scenes.Register(name, _ => StageScene.Build(world, name));
         AdsTestScene.RegisterFor(world);
     }

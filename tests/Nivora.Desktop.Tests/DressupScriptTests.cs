@@ -7,22 +7,13 @@ namespace Nivora.Desktop.Tests;
 [Collection(WindowCollection.Name)]
 public sealed class DressupScriptTests : IDisposable
 {
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "nivora-tests", Guid.NewGuid().ToString("N"));
+    private readonly ScriptRuns runs = new();
 
-    public void Dispose()
-    {
-        try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
-    }
+    public void Dispose() => runs.Dispose();
 
-    private (int Code, string Output) Play(string name, string script)
-    {
-        Directory.CreateDirectory(folder);
-        var path = Path.Combine(folder, name + ".txt");
-        File.WriteAllText(path, script);
-        return ExecutableTests.RunProgram("--script", path, "--data-dir", Path.Combine(folder, "data"));
-    }
+    private (int Code, string Output) Play(string name, string script) => runs.Play(name, script);
 
-    private string Shot(string name) => Path.Combine(folder, name + ".png");
+    private string Shot(string name) => runs.PathOf(name + ".png");
 
     [Fact]
     public void A_first_visit_buys_with_the_exact_balance_and_the_next_start_shows_the_same_outfit_background_and_slot()

@@ -5,20 +5,12 @@ namespace Nivora.Desktop.Tests;
 /// <summary>A trip planned on the world map by a script, and found still under way by the next start.</summary>
 public sealed class WorldMapScriptTests : IDisposable
 {
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "nivora-tests", Guid.NewGuid().ToString("N"));
+    private readonly ScriptRuns runs = new();
 
-    public void Dispose()
-    {
-        try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
-    }
+    public void Dispose() => runs.Dispose();
 
-    private (int Code, string Output) Play(string name, string script)
-    {
-        Directory.CreateDirectory(folder);
-        var path = Path.Combine(folder, name + ".txt");
-        File.WriteAllText(path, script);
-        return ExecutableTests.RunProgram("--headless", "--dev", "--scene", "CompetitionMapScene", "--script", path, "--data-dir", Path.Combine(folder, "data"));
-    }
+    private (int Code, string Output) Play(string name, string script) =>
+        runs.Play(name, script, "--headless", "--dev", "--scene", "CompetitionMapScene");
 
     [Fact]
     public void A_trip_started_in_one_run_is_still_under_way_with_its_time_left_in_the_next()
@@ -38,7 +30,7 @@ public sealed class WorldMapScriptTests : IDisposable
         Assert.True(code == 0, output);
         Assert.Contains("Travel duration:", output);
 
-        var dump = Path.Combine(folder, "again.json");
+        var dump = runs.PathOf("again.json");
         (code, output) = Play("again", $"""
             wait-for "Faster"
             expect #TravelLineController

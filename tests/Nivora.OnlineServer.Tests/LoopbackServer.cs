@@ -16,7 +16,8 @@ public sealed class LoopbackServer : IDisposable
     /// <param name="seedJson">Roots written into the fresh store before the server starts, as its "--seed" file would.</param>
     public LoopbackServer(long now, string? authToken = null, string? seedJson = null)
     {
-        store = new SqliteTreeStore(folder.Path, () => now);
+        Now = now;
+        store = new SqliteTreeStore(folder.Path, () => Now);
         if (seedJson is not null) TreeSeeder.SeedIfEmptyAsync(store, seedJson).GetAwaiter().GetResult();
         app = OnlineServerApp.Create(new ServerOptions { Urls = ["http://127.0.0.1:0"], DataDir = folder.Path, AuthToken = authToken }, store);
         app.StartAsync().GetAwaiter().GetResult();
@@ -24,6 +25,9 @@ public sealed class LoopbackServer : IDisposable
     }
 
     public Uri Address { get; }
+
+    /// <summary>The server's clock (ms since the Unix epoch); a test moves it on to let time pass.</summary>
+    public long Now { get; set; }
 
     public HttpTreeSettings Settings(string? token = null) =>
         new(Address, token) { RetryDelay = TimeSpan.Zero, ProbeInterval = TimeSpan.FromMilliseconds(50) };

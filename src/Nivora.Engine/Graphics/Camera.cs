@@ -58,6 +58,29 @@ public sealed class Camera : Component
     /// <summary>Draws into this texture instead of the screen when set.</summary>
     public RenderTexture? TargetTexture { get; set; }
 
+    /// <summary>
+    /// Draws only in frames after <see cref="RequestRender"/>, so a render texture whose picture has not
+    /// changed keeps it without being drawn again. Enabling the camera asks for one drawing.
+    /// </summary>
+    public bool RendersOnDemand { get; set; }
+
+    /// <summary>Whether the camera draws in the coming frame.</summary>
+    public bool RenderRequested => !RendersOnDemand || renderRequested;
+
+    /// <summary>How many frames the camera was drawn in.</summary>
+    public long RenderedFrames { get; private set; }
+
+    private bool renderRequested = true;
+
+    /// <summary>Asks an on-demand camera to draw once more.</summary>
+    public void RequestRender() => renderRequested = true;
+
+    internal void Rendered()
+    {
+        renderRequested = false;
+        RenderedFrames++;
+    }
+
     /// <summary>Size in pixels of what the camera draws into.</summary>
     public Vector2 PixelSize => TargetTexture is { } t ? new Vector2(t.Width, t.Height) : Screen.Of(World).Size;
 
@@ -108,7 +131,11 @@ public sealed class Camera : Component
         return new RectF(min.X, min.Y, max.X - min.X, max.Y - min.Y);
     }
 
-    protected internal override void OnEnable() => EnabledCameras.Get(World).Add(this);
+    protected internal override void OnEnable()
+    {
+        renderRequested = true;
+        EnabledCameras.Get(World).Add(this);
+    }
 
     protected internal override void OnDisable() => EnabledCameras.Get(World).Remove(this);
 }

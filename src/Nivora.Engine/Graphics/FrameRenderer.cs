@@ -6,9 +6,10 @@ namespace Nivora.Engine.Graphics;
 /// <summary>
 /// Turns one world into render passes each frame: for every enabled camera (those with a target texture
 /// first, then by depth) a pass with the drawables on the camera's layers, sorted by sorting layer, order
-/// and depth, ties kept in scene-graph order; then one screen pass with the overlays. A camera starts at
-/// the last drawable that covers its whole view opaquely, since nothing under it could be seen. Lists
-/// and passes are reused, so a frame of an unchanged scene allocates nothing.
+/// and depth, ties kept in scene-graph order (an on-demand camera only when asked); then one screen pass
+/// with the overlays. A camera starts at the last drawable that covers its whole view opaquely, since
+/// nothing under it could be seen. Lists and passes are reused, so a frame of an unchanged scene
+/// allocates nothing.
 /// </summary>
 public sealed class FrameRenderer
 {
@@ -35,6 +36,8 @@ public sealed class FrameRenderer
         for (var c = 0; c < cameraCount; c++)
         {
             var camera = cameras[c];
+            if (!camera.RenderRequested) continue;
+            camera.Rendered();
             var pass = Pass(used++);
             pass.Target = camera.TargetTexture;
             pass.View = camera.WorldToPixels;

@@ -40,7 +40,13 @@ public sealed class SkeletonAnimation : Component, IDrawable
     public int SortingOrder { get; set; }
     public float SortDepth => Transform.WorldZ;
 
-    protected internal override void Update() => Update(Time.DeltaTime);
+    /// <summary>Multiplies the frame time the animations advance by; 0 holds the current pose.</summary>
+    public float TimeScale { get; set; } = 1f;
+
+    protected internal override void Update()
+    {
+        if (TimeScale != 0f) Update(Time.DeltaTime * TimeScale);
+    }
 
     /// <summary>
     /// Advances the animations by <paramref name="deltaTime"/> seconds and poses the skeleton; with 0 it

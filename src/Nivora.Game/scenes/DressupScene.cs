@@ -7,11 +7,14 @@ using Nivora.Engine.Graphics;
 using Nivora.Engine.UI;
 using Nivora.Game.Dressup.Background;
 using Nivora.Game.Dressup.Catalogue;
+using Nivora.Game.Framework.Economy;
 using Nivora.Game.Dressup.Character;
 using Nivora.Game.Framework.Popups;
+using Nivora.Game.Framework.Rating;
 using Nivora.Game.Framework.Scenes;
 using Nivora.Game.Scenes.Art;
 using Nivora.Game.Scenes.Audio;
+using Nivora.Game.Scenes.Popups;
 using Nivora.Game.Scenes.UI;
 
 namespace Nivora.Game.Scenes;
@@ -62,12 +65,15 @@ public static class DressupScene
         var scene = root.AddComponent<BaseScene>();
         scene.canvas = canvas;
         root.AddComponent<NewContentWarning>().baseScene = scene;
+        root.AddComponent<RateGamePopupController>().baseScene = scene;
+        ParentalGateOverlay.Place(world);
 
         PlaceTopBar(root);
         PlaceLogo(root);
         Dressup.DressupMenu.Place(root, scene);
         PlaceTitleScreen(root);
         Match3EntryButton.Place(root, scene);
+        CompetitionListPanel.Place(root, scene);
         DebugMenuOverlay.Place(root);
         PlaceFadeCover(root);
     }
@@ -158,8 +164,8 @@ public static class DressupScene
         rect.AnchoredPosition = TopBarStart;
 
         var store = ResourceStore.Of(canvas.World);
-        Counter(bar.GameObject, "Coins", store.LoadSprite(CoinIcon) ?? GeneratedArt.Of(canvas.World).Coin, -280f, WalletCounter.Currency.Coins);
-        Counter(bar.GameObject, "Diamonds", store.LoadSprite(DiamondIcon) ?? GeneratedArt.Of(canvas.World).Diamond, 280f, WalletCounter.Currency.Diamonds);
+        Counter<WalletCounter>(bar.GameObject, "Coins", store.LoadSprite(CoinIcon) ?? GeneratedArt.Of(canvas.World).Coin, -280f, WalletCounter.Currency.Coins);
+        DiamondShopButton.AddTo(Counter<BuyDiamondsBar>(bar.GameObject, "Diamonds", store.LoadSprite(DiamondIcon) ?? GeneratedArt.Of(canvas.World).Diamond, 280f, WalletCounter.Currency.Diamonds));
         var name = Widgets.Text(bar.GameObject, "Name", "Nivora", 58f, Palette.Plum);
         name.RectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300f, 100f));
 
@@ -170,7 +176,7 @@ public static class DressupScene
     }
 
     /// <summary>A coin or diamond count in the top bar; the wallets write the number.</summary>
-    private static void Counter(GameObject bar, string name, Sprite? icon, float x, WalletCounter.Currency currency)
+    private static T Counter<T>(GameObject bar, string name, Sprite? icon, float x, WalletCounter.Currency currency) where T : WalletCounter, new()
     {
         var pill = Widgets.Pill(bar, name + "Counter", new Vector2(300f, 96f), Palette.Peach);
         pill.RectTransform.AnchoredPosition = new Vector2(x, 0f);
@@ -180,9 +186,10 @@ public static class DressupScene
         var amount = Widgets.Text(pill.GameObject, name + "Text", "0", 52f, Palette.Plum);
         amount.RectTransform.OffsetMin = new Vector2(100f, 0f);
         amount.RectTransform.OffsetMax = new Vector2(-24f, 0f);
-        var counter = pill.AddComponent<WalletCounter>();
+        var counter = pill.AddComponent<T>();
         counter.currency = currency;
         counter.text = amount;
+        return counter;
     }
 
     private static void PlaceLogo(GameObject canvas)
@@ -238,9 +245,11 @@ public static class DressupScene
         play.animationCurve = AnimationCurve.EaseInOut();
         play.moveTime = 0.7f;
         button.OnClick.AddListener(play.OnButtonClick);
+        TitleScreenPrivacyButton.Place(title.GameObject);
     }
 
-    private static void PlaceFadeCover(GameObject canvas)
+    /// <summary>The cover scene changes and the in-scene fades draw over everything; every scene with fades has one.</summary>
+    public static void PlaceFadeCover(GameObject canvas)
     {
         var cover = canvas.Image("FadeCover", color: Palette.Cream);
         cover.RectTransform.Stretch();

@@ -142,4 +142,28 @@ public class FrameRendererTests
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.Equal(3, frames.LastPassCount);
     }
+
+    [Fact]
+    public void AnOnDemandCameraDrawsOnlyWhenAskedAndOnceMoreWhenEnabledAgain()
+    {
+        var target = new RenderTexture("card", 1024, 2048);
+        var card = AddCamera("card", mask: Layers.Mask(8), target: target);
+        card.RendersOnDemand = true;
+        AddCamera("main", mask: Layers.Mask(0));
+        AddSprite("nivora", layer: 8);
+
+        Assert.Contains(Render(), p => p.Target == target);
+        Assert.DoesNotContain(Render(), p => p.Target == target);
+        Assert.DoesNotContain(Render(), p => p.Target == target);
+
+        card.RequestRender();
+        Assert.Equal(["nivora"], Drawn(Render().Single(p => p.Target == target)));
+        Assert.DoesNotContain(Render(), p => p.Target == target);
+
+        card.GameObject.SetActive(false);
+        Render();
+        card.GameObject.SetActive(true);
+        Assert.Contains(Render(), p => p.Target == target);
+        Assert.Equal(3, card.RenderedFrames);
+    }
 }

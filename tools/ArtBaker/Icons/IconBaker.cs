@@ -83,6 +83,10 @@ public sealed class IconBaker
         Ui("heart", (c, s) => UiIcons.Heart(c, s / 2f, s / 2f, s * 0.44f));
         Ui("play", (c, s) => UiIcons.Play(c, s / 2f, s / 2f, s * 0.44f));
         Ui("none", (c, s) => UiIcons.None(c, s / 2f, s / 2f, s * 0.44f));
+        Ui("medal_gold", (c, s) => UiIcons.Medal(c, s / 2f, s / 2f, s * 0.44f, Palette.Gold));
+        Ui("medal_silver", (c, s) => UiIcons.Medal(c, s / 2f, s / 2f, s * 0.44f, Palette.Hex("#C9D3E0")));
+        Ui("medal_bronze", (c, s) => UiIcons.Medal(c, s / 2f, s / 2f, s * 0.44f, Palette.Hex("#E0A071")));
+        Ui("streak", (c, s) => UiIcons.Streak(c, s / 2f, s / 2f, s * 0.44f));
         Ui("trophy", (c, s) => _emoji.Draw(c, "trophy", new SKRect(s * 0.06f, s * 0.06f, s * 0.94f, s * 0.94f), "art/icons/ui/trophy.png"));
 
         Tab("shop", TabIcons.Shop);

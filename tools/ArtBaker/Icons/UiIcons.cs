@@ -52,6 +52,26 @@ public static class UiIcons
         c.Restore();
     }
 
+    /// <summary>A podium medal on its ribbon: gold, silver or bronze with a star in the middle.</summary>
+    public static void Medal(SKCanvas c, float cx, float cy, float r, SKColor metal)
+    {
+        IconArt.Flat(c, Poly(P(cx - r * 0.62f, cy - r * 0.95f), P(cx - r * 0.18f, cy - r * 0.95f), P(cx + r * 0.12f, cy - r * 0.15f), P(cx - r * 0.32f, cy - r * 0.15f)), Palette.Hex("#FF7A93"), r * 0.05f);
+        IconArt.Flat(c, Poly(P(cx + r * 0.62f, cy - r * 0.95f), P(cx + r * 0.18f, cy - r * 0.95f), P(cx - r * 0.12f, cy - r * 0.15f), P(cx + r * 0.32f, cy - r * 0.15f)), Palette.Hex("#9B8CFF"), r * 0.05f);
+        IconArt.Disc(c, cx, cy + r * 0.24f, r * 0.7f, metal);
+        using var ring = Stroke(Palette.Mix(metal, Palette.Ink, 0.25f).WithAlpha(0.7f), r * 0.06f);
+        c.DrawCircle(cx, cy + r * 0.24f, r * 0.52f, ring);
+        IconArt.Flat(c, Star(cx, cy + r * 0.27f, r * 0.36f, r * 0.17f), Palette.Mix(metal, Palette.White, 0.45f), r * 0.04f);
+    }
+
+    /// <summary>The voting ladder's run of good guesses: a golden star with a spark beside it.</summary>
+    public static void Streak(SKCanvas c, float cx, float cy, float r)
+    {
+        IconArt.Flat(c, Star(cx - r * 0.08f, cy + r * 0.08f, r * 0.88f, r * 0.42f), Palette.Gold, r * 0.07f);
+        using var shine = new SKPaint { Color = Palette.White, IsAntialias = true };
+        c.DrawPath(Star(cx + r * 0.62f, cy - r * 0.62f, r * 0.26f, r * 0.08f, 4, 0), shine);
+        IconArt.Flat(c, Star(cx + r * 0.62f, cy - r * 0.62f, r * 0.2f, r * 0.06f, 4, 0), Palette.Hex("#FF9DA8"), 0);
+    }
+
     public static void Play(SKCanvas c, float cx, float cy, float r)
     {
         IconArt.Disc(c, cx, cy, r, Palette.Hex("#5CCB6A"));

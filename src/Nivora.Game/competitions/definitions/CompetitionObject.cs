@@ -123,6 +123,14 @@ public class CompetitionObject : RecordHoldingAsset, IIdentifiable, IServerIdent
 
     public long GetCompetitionEntryTimestamp() => data.entryTimestamp;
 
+    /// <summary>Entered at <paramref name="timestamp"/> (ms) of the clock the competition runs on; saved.</summary>
+    public void EnterAt(long timestamp)
+    {
+        data.status = CompetitionCompletionStatus.Entered;
+        data.entryTimestamp = timestamp;
+        SaveData();
+    }
+
     /// <summary>The saved opponents themselves, not a copy: changes to them are saved with the next change of the record.</summary>
     [JsonIgnore]
     public List<UserData> LoadedUsers

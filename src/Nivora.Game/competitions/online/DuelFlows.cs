@@ -12,16 +12,11 @@ namespace Nivora.Game.Competitions.Online;
 /// player's duel back with its likes. Start every call on the main thread; every callback runs on the
 /// main thread, exactly once.
 /// </summary>
-public sealed class DuelFlows
+public sealed class DuelFlows : OnlineFlows
 {
     private readonly MultiplayerController owner;
-    private readonly Func<OnlineRootNodes?> nodes;
 
-    public DuelFlows(MultiplayerController owner, Func<OnlineRootNodes?> nodes)
-    {
-        this.owner = owner;
-        this.nodes = nodes;
-    }
+    public DuelFlows(MultiplayerController owner, Func<OnlineRootNodes?> nodes) : base(nodes) => this.owner = owner;
 
     /// <summary>
     /// Makes sure <paramref name="competition"/> holds enough opponents in its saved list: the saved ones
@@ -33,7 +28,7 @@ public sealed class DuelFlows
     {
         ArgumentNullException.ThrowIfNull(competition);
         ArgumentNullException.ThrowIfNull(callback);
-        if (!MultiplayerController.ReadyToPlay() || nodes() is null)
+        if (PlayableRoot is null)
         {
             callback(false);
             return;
@@ -64,30 +59,15 @@ public sealed class DuelFlows
     {
         ArgumentNullException.ThrowIfNull(competition);
         ArgumentNullException.ThrowIfNull(callback);
-        if (!MultiplayerController.ReadyToPlay() || nodes() is not { } root)
+        if (PlayableRoot is not { } root)
         {
             callback(new List<UserData>());
             return;
         }
         string self = owner.localUserUID;
-        root.Pool(competition).OrderByChild("sc").LimitToFirst(numberOfEntries + 1).ReadAsync().Then(result =>
-        {
-            List<UserData> drawn;
-            try
-            {
-                drawn = Draw(root, competition, result, numberOfEntries, self);
-            }
-            catch (Exception e) when (OnlineRecordJson.IsBrokenRecord(e))
-            {
-                Log.Warning("Task of retrieving server user faulted. Message: " + e.Message);
-                drawn = new List<UserData>();
-            }
-            callback(drawn);
-        }, error =>
-        {
-            Log.Warning("Task of retrieving server user faulted. Message: " + error.Message);
-            callback(new List<UserData>());
-        });
+        ReadList(root.Pool(competition).OrderByChild("sc").LimitToFirst(numberOfEntries + 1),
+            result => Draw(root, competition, result, numberOfEntries, self),
+            "Task of retrieving server user faulted. Message: ", callback);
     }
 
     /// <summary>
@@ -151,19 +131,14 @@ public sealed class DuelFlows
     /// <summary>
     /// Enters a made-up duel on the device alone, against the competition's saved opponents (its made-up
     /// ones): the player gets 15 to 29 likes, each opponent fewer (5 to the player's − 2) when the player is
-    /// to win, more (the player's + 1 to twice the player's − 1) otherwise. Needs the server clock, as every
-    /// entry does; the authored opponents are never changed.
+    /// to win, more (the player's + 1 to twice the player's − 1) otherwise. It runs on the device's clock, so
+    /// it can be played and finished offline; the authored opponents are never changed.
     /// </summary>
     public void EnterFakedCompetition(CompetitionObject competition, UserData localUser, Random random, Action<DuelEntryResult>? callback = null)
     {
         ArgumentNullException.ThrowIfNull(competition);
         ArgumentNullException.ThrowIfNull(localUser);
         ArgumentNullException.ThrowIfNull(random);
-        if (!owner.serverTimeAvailable)
-        {
-            owner.WhenServerClockKnown(() => EnterFakedCompetition(competition, localUser, random, callback), () => callback?.Invoke(DuelEntryResult.NoServerClock));
-            return;
-        }
         int mine = random.Next(15, 30);
         bool wins = competition.FakedCompetitionResults.LocalUserWins;
         var users = new List<UserData>();
@@ -175,8 +150,9 @@ public sealed class DuelFlows
         }
         users.Add(new UserData(localUser.UID, localUser.name, new List<int>(localUser.ids ?? new List<int>()), mine));
         competition.LoadedUsers = users;
-        competition.LoadedLocalUserCompetitionEntry = new CompetitionEntry(localUser.UID, users, 0, owner.serverTime);
-        competition.Status = CompetitionCompletionStatus.Entered;
+        long now = CompetitionClock.DeviceMilliseconds(owner.World);
+        competition.LoadedLocalUserCompetitionEntry = new CompetitionEntry(localUser.UID, users, 0, now);
+        competition.EnterAt(now);
         callback?.Invoke(DuelEntryResult.Entered);
     }
 
@@ -208,7 +184,7 @@ public sealed class DuelFlows
 
     /// <summary>
     /// Reads the player's duel back once the competition's time is over: a duel saved on the device
-    /// already counts at once; otherwise the stored duel, which must be valid and hold the player, is
+    /// already counts at once, online or not; otherwise the stored duel, which must be valid and hold the player, is
     /// saved as the competition's entry and the player's outfit goes back to the front of the pool.
     /// Only a duel that is definitely not on the server is <see cref="DuelReadBack.Gone"/>; a failed read
     /// is <see cref="DuelReadBack.ReadFailed"/>, and the competition should then stay as it is.
@@ -217,14 +193,15 @@ public sealed class DuelFlows
     {
         ArgumentNullException.ThrowIfNull(competition);
         ArgumentNullException.ThrowIfNull(callback);
-        if (!MultiplayerController.ReadyToPlay() || nodes() is not { } root)
-        {
-            callback(DuelReadBack.Unavailable);
-            return;
-        }
+        // A duel saved on the device needs no network: a made-up one's results open offline.
         if (!string.IsNullOrEmpty(competition.LoadedLocalUserCompetitionEntry?.UID))
         {
             callback(DuelReadBack.Loaded);
+            return;
+        }
+        if (PlayableRoot is not { } root)
+        {
+            callback(DuelReadBack.Unavailable);
             return;
         }
         if (!owner.TryGetLocalUserKey(out var self))
@@ -268,7 +245,7 @@ public sealed class DuelFlows
     }
 
 
-    private List<UserData> Draw(OnlineRootNodes root, CompetitionObject competition, TreeSnapshot result, int wanted, string self)
+    private static List<UserData> Draw(OnlineRootNodes root, CompetitionObject competition, TreeSnapshot result, int wanted, string self)
     {
         var drawn = new List<UserData>();
         if (!result.Exists || result.ChildCount == 0)
@@ -276,25 +253,13 @@ public sealed class DuelFlows
             Log.Warning("Could not load required number of users from server for the specified competition: " + competition.name);
             return drawn;
         }
-        int count = 0;
-        bool foundSelf = false;
-        foreach (var child in result.Children)
+        var front = FrontOfQueue<InactiveUserData>(root, result, wanted, self, MultiplayerController.TryReadInactiveUserData,
+            passedOver: key => Log.Warning("Failed validating inactive user data from server: " + key),
+            foundSelf: () => Log.Info("Found self!"));
+        foreach (var record in front)
         {
-            if (!root.IsRecordKey(child.Key) || !MultiplayerController.TryReadInactiveUserData(child, out var record))
-            {
-                Log.Warning("Failed validating inactive user data from server: " + child.Key);
-                continue;
-            }
-            count++;
-            if (child.Key == self)
-            {
-                foundSelf = true;
-                Log.Info("Found self!");
-                continue;
-            }
             drawn.Add(new UserData(record.UID, record.name, record.ids, 0));
             MoveToBack(root, competition, record.UID);
-            if (foundSelf ? count >= wanted + 1 : count == wanted) break;
         }
         return drawn;
     }

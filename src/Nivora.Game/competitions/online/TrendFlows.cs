@@ -10,11 +10,9 @@ namespace Nivora.Game.Competitions.Online;
 /// <see cref="MultiplayerSettings.MaximumTrendingUsersInList"/> outfits with the most likes. Start every
 /// call on the main thread; callbacks run on the main thread.
 /// </summary>
-public sealed class TrendFlows
+public sealed class TrendFlows : OnlineFlows
 {
-    private readonly Func<OnlineRootNodes?> nodes;
-
-    public TrendFlows(Func<OnlineRootNodes?> nodes) => this.nodes = nodes;
+    public TrendFlows(Func<OnlineRootNodes?> nodes) : base(nodes) { }
 
     /// <summary>
     /// Reads the trending list into <see cref="CompetitionObject.LoadedTrendingUsers"/>; calls back true
@@ -24,7 +22,7 @@ public sealed class TrendFlows
     {
         ArgumentNullException.ThrowIfNull(competition);
         ArgumentNullException.ThrowIfNull(callback);
-        if (!MultiplayerController.ReadyToPlay() || nodes() is null)
+        if (PlayableRoot is null)
         {
             callback(false, new List<TrendingUserData>());
             return;
@@ -44,12 +42,12 @@ public sealed class TrendFlows
     {
         ArgumentNullException.ThrowIfNull(competition);
         ArgumentNullException.ThrowIfNull(callback);
-        if (!MultiplayerController.ReadyToPlay() || nodes() is not { } root)
+        if (PlayableRoot is not { } root)
         {
             callback(new List<TrendingUserData>());
             return;
         }
-        root.Trending(competition).OrderByChild("lc").LimitToLast(numberOfUsers).ReadAsync().Then(result =>
+        ReadList(root.Trending(competition).OrderByChild("lc").LimitToLast(numberOfUsers), result =>
         {
             var list = new List<TrendingUserData>();
             if (!result.Exists || result.ChildCount == 0)
@@ -59,12 +57,8 @@ public sealed class TrendFlows
                 if (MultiplayerController.TryReadTrendingUserData(child, out var record)) list.Add(record);
                 else Log.Warning($"The trending record \"{child.Key}\" is left out.");
             }
-            callback(list);
-        }, error =>
-        {
-            Log.Warning("Task of retrieving server user faulted. Message: " + error.Message);
-            callback(new List<TrendingUserData>());
-        });
+            return list;
+        }, "Task of retrieving server user faulted. Message: ", callback);
     }
 
     /// <summary>

@@ -10,16 +10,11 @@ namespace Nivora.Game.Competitions.Online;
 /// weighted random order, and adding the likes the player gave (and one show) to each duel voted on.
 /// Start every call on the main thread; callbacks run on the main thread.
 /// </summary>
-public sealed class VotingFlows
+public sealed class VotingFlows : OnlineFlows
 {
     private readonly MultiplayerController owner;
-    private readonly Func<OnlineRootNodes?> nodes;
 
-    public VotingFlows(MultiplayerController owner, Func<OnlineRootNodes?> nodes)
-    {
-        this.owner = owner;
-        this.nodes = nodes;
-    }
+    public VotingFlows(MultiplayerController owner, Func<OnlineRootNodes?> nodes) : base(nodes) => this.owner = owner;
 
     private IReadOnlyList<CompetitionObject> Competitions =>
         owner.allCompetitions?.GetList().Where(c => c is not null).Select(c => c!).ToList() ?? [];
@@ -38,7 +33,7 @@ public sealed class VotingFlows
     {
         ArgumentNullException.ThrowIfNull(callback);
         var all = Competitions;
-        if (!MultiplayerController.ReadyToPlay() || nodes() is null || all.Count == 0)
+        if (PlayableRoot is null || all.Count == 0)
         {
             callback(0);
             return;
@@ -139,53 +134,26 @@ public sealed class VotingFlows
 
     private void LoadEntries(CompetitionObject competition, int numberOfEntries, Action<List<CompetitionEntry>> callback)
     {
-        if (!MultiplayerController.ReadyToPlay() || nodes() is not { } root)
+        if (PlayableRoot is not { } root)
         {
             callback(new List<CompetitionEntry>());
             return;
         }
         if (competition.Status == CompetitionCompletionStatus.Entered) numberOfEntries += 1;
         string self = owner.localUserUID;
-        root.Duels(competition).OrderByChild("sc").LimitToFirst(numberOfEntries + 1).ReadAsync().Then(result =>
-        {
-            List<CompetitionEntry> entries;
-            try
-            {
-                entries = Walk(root, competition, result, numberOfEntries, self);
-            }
-            catch (Exception e) when (OnlineRecordJson.IsBrokenRecord(e))
-            {
-                Log.Warning("The duels to vote on could not be read: " + e.Message);
-                entries = new List<CompetitionEntry>();
-            }
-            callback(entries);
-        }, error =>
-        {
-            Log.Warning("The duels to vote on could not be read: " + error.Message);
-            callback(new List<CompetitionEntry>());
-        });
+        ReadList(root.Duels(competition).OrderByChild("sc").LimitToFirst(numberOfEntries + 1),
+            result => Walk(root, competition, result, numberOfEntries, self),
+            "The duels to vote on could not be read: ", callback);
     }
 
     private static List<CompetitionEntry> Walk(OnlineRootNodes root, CompetitionObject competition, TreeSnapshot result, int wanted, string self)
     {
-        var entries = new List<CompetitionEntry>();
-        if (!result.Exists || result.ChildCount == 0) return entries;
-        int count = 0;
-        bool foundSelf = false;
-        foreach (var child in result.Children)
-        {
-            if (!root.IsRecordKey(child.Key) || !MultiplayerController.TryReadCompetitionEntry(child, competition, out var entry)) continue;
-            count++;
-            if (child.Key == self)
-            {
-                foundSelf = true;
-                continue;
-            }
-            // A duel the player is an opponent in counts towards the batch but is not offered.
-            if (entry.usrs?.Exists(u => u.UID == self) != true) entries.Add(entry);
-            if (count >= (foundSelf ? wanted + 1 : wanted)) break;
-        }
-        return entries;
+        if (!result.Exists || result.ChildCount == 0) return new List<CompetitionEntry>();
+        var front = FrontOfQueue(root, result, wanted, self,
+            (TreeSnapshot child, out CompetitionEntry entry) => MultiplayerController.TryReadCompetitionEntry(child, competition, out entry));
+        // A duel the player is an opponent in counts towards the batch but is not offered.
+        front.RemoveAll(entry => entry.usrs?.Exists(u => u.UID == self) == true);
+        return front;
     }
 
 }

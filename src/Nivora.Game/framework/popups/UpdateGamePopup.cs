@@ -1,9 +1,12 @@
 using Nivora.Engine.Platform;
-using Nivora.Game.Competitions.Online;
+using Nivora.Game.Framework.GrownUps;
 
 namespace Nivora.Game.Framework.Popups;
 
-/// <summary>The notice that a newer version of the game is needed: yes opens the store page, both answers close it.</summary>
+/// <summary>
+/// The notice that a newer version of the game is needed: yes opens the store page once a grown-up has
+/// passed the parental gate, then closes; no closes.
+/// </summary>
 public sealed class UpdateGamePopup : Popup
 {
     public const string Path = "Popups/UpdateGamePopup";
@@ -14,12 +17,17 @@ public sealed class UpdateGamePopup : Popup
     /// <summary>Opens links in the system browser (https only).</summary>
     public UrlOpener opener = new();
 
+    private ParentalGateButtonLock? gateLock;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        gateLock = ParentalGateButtonLock.For(this, OpenStorePage);
+    }
+
     public void OnYesButtonClicked()
     {
-        if (IsClosing) return;
-        var link = storeLink ?? SettingsStoreLink();
-        if (!string.IsNullOrEmpty(link)) opener.Open(link);
-        Close();
+        if (!IsClosing) ParentalGate.Request(gateLock!);
     }
 
     public void OnNoButtonClicked()
@@ -27,7 +35,11 @@ public sealed class UpdateGamePopup : Popup
         if (!IsClosing) Close();
     }
 
-    // Without a store address in the settings there is no page to send the player to.
-    private static string SettingsStoreLink() =>
-        string.IsNullOrEmpty(MultiplayerSettings.Instance.androidStoreAddress) ? "" : MultiplayerSettings.GooglePlayStoreLink;
+    private void OpenStorePage()
+    {
+        if (IsClosing) return;
+        var link = storeLink ?? StorePage.Link();
+        if (!string.IsNullOrEmpty(link)) opener.Open(link);
+        Close();
+    }
 }

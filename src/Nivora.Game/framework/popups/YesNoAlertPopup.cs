@@ -3,7 +3,7 @@ using Nivora.Engine.UI;
 namespace Nivora.Game.Framework.Popups;
 
 /// <summary>A question with yes and no; the caller adds what each answer does. The close button does nothing else.</summary>
-public sealed class YesNoAlertPopup : Popup
+public class YesNoAlertPopup : Popup
 {
     public const string Path = "Popups/YesNoAlertPopup";
 

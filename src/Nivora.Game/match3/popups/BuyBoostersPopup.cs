@@ -1,6 +1,5 @@
 using Nivora.Engine.Graphics;
 using Nivora.Engine.UI;
-using Nivora.Game.Framework.Audio;
 using Nivora.Game.Framework.Economy;
 using Nivora.Game.Framework.Events;
 using Nivora.Game.Framework.Popups;
@@ -12,7 +11,7 @@ using Nivora.Game.Match3.Presentation;
 namespace Nivora.Game.Match3.Popups;
 
 /// <summary>The booster shop: one booster's picture and use, and a rewarded ad that adds the configured amount to its stock.</summary>
-public sealed class BuyBoostersPopup : Popup
+public sealed class BuyBoostersPopup : RewardedAdPopup
 {
     public const string Path = "Popups/BuyBoostersPopup";
     public const string WatchedAdLabel = "unlock_booster_item";
@@ -52,11 +51,10 @@ public sealed class BuyBoostersPopup : Popup
         var before = stock.Get(type);
         var world = World;
         var scene = parentScene;
-        var started = AdServices.ShowAd(AdLocation.KEYWORD_NOT_ENOUGH_COINS, watched =>
+        var started = ShowRewardedAd(AdLocation.KEYWORD_NOT_ENOUGH_COINS, WatchedAdLabel, watched =>
         {
-            EventManager.WatchedAd(new WatchedAdEventArgs(watched, WatchedAdLabel));
             if (!watched) return;
-            SoundManager.Instance?.PlaySound(ShopTexts.BuySound);
+            PlayBuySound();
             var now = before + Amount(type);
             Engine.Platform.Preferences.Of(world).SetInt(Rules.BoosterStock.Key(type), now);
             button.UpdateAmount(now);

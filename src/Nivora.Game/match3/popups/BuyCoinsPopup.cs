@@ -1,6 +1,5 @@
 using Nivora.Engine.UI;
 using Nivora.Game.Framework.Economy;
-using Nivora.Game.Framework.Events;
 using Nivora.Game.Framework.Popups;
 using Quillaby;
 
@@ -9,7 +8,7 @@ using Nivora.Game.Match3.Presentation;
 namespace Nivora.Game.Match3.Popups;
 
 /// <summary>The coin shop: the configured coins for a rewarded ad.</summary>
-public sealed class BuyCoinsPopup : Popup
+public sealed class BuyCoinsPopup : RewardedAdPopup
 {
     public const string Path = "Popups/BuyCoinsPopup";
     public const string WatchedAdLabel = "get_extra_coins";
@@ -28,9 +27,8 @@ public sealed class BuyCoinsPopup : Popup
     public void OnBuyButtonPressed()
     {
         if (IsClosing) return;
-        var started = AdServices.ShowAd(AdLocation.KEYWORD_NOT_ENOUGH_COINS, watched =>
+        var started = ShowRewardedAd(AdLocation.KEYWORD_NOT_ENOUGH_COINS, WatchedAdLabel, watched =>
         {
-            EventManager.WatchedAd(new WatchedAdEventArgs(watched, WatchedAdLabel));
             if (watched) PuzzleMatchManager.instance?.coinsSystem.BuyCoins(Coins);
             if (!IsClosing) Close();
         });

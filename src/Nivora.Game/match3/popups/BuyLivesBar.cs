@@ -15,10 +15,10 @@ public sealed class BuyLivesBar : Component
     public Label? timeToNextLifeText;
     private LivesSystem? lives;
 
-    public void UpdateLives()
-    {
-        if (numLivesText is not null) numLivesText.Text = LivesSystem.GetCurrentLivesCount().ToString(CultureInfo.InvariantCulture);
-    }
+    /// <summary>The time to the next life as the bar and the life shop show it, minutes and seconds.</summary>
+    public static string Countdown(TimeSpan timeToNextLife) => Board.LimitTexts.Clock((int)Math.Max(0, timeToNextLife.TotalSeconds));
+
+    public void UpdateLives() => ShowLives(LivesSystem.GetCurrentLivesCount());
 
     protected override void Start()
     {
@@ -35,13 +35,18 @@ public sealed class BuyLivesBar : Component
 
     private void OnUpdated(TimeSpan left, int count)
     {
-        if (timeToNextLifeText is not null) timeToNextLifeText.Text = Board.LimitTexts.Clock((int)Math.Max(0, left.TotalSeconds));
-        if (numLivesText is not null) numLivesText.Text = count.ToString(CultureInfo.InvariantCulture);
+        if (timeToNextLifeText is not null) timeToNextLifeText.Text = Countdown(left);
+        ShowLives(count);
     }
 
     private void OnFinished(int count)
     {
         if (timeToNextLifeText is not null) timeToNextLifeText.Text = "";
+        ShowLives(count);
+    }
+
+    private void ShowLives(int count)
+    {
         if (numLivesText is not null) numLivesText.Text = count.ToString(CultureInfo.InvariantCulture);
     }
 }

@@ -2,9 +2,7 @@ using System.Globalization;
 using Nivora.Engine.Animation.Particles;
 using Nivora.Engine.Graphics;
 using Nivora.Engine.UI;
-using Nivora.Game.Framework.Audio;
 using Nivora.Game.Framework.Economy;
-using Nivora.Game.Framework.Events;
 using Nivora.Game.Framework.Popups;
 using Quillaby;
 
@@ -13,7 +11,7 @@ using Nivora.Game.Match3.Presentation;
 namespace Nivora.Game.Match3.Popups;
 
 /// <summary>The life shop: the lives with the time to the next one, and one life for a rewarded ad per visit.</summary>
-public sealed class BuyLivesPopup : Popup
+public sealed class BuyLivesPopup : RewardedAdPopup
 {
     public const string Path = "Popups/BuyLivesPopup";
     public const string WatchedAdLabel = "refill_life";
@@ -46,7 +44,7 @@ public sealed class BuyLivesPopup : Popup
     public void OnLivesCountdownUpdated(TimeSpan timeToNextLife, int lives)
     {
         if (timeToNextLifeText is not null)
-            timeToNextLifeText.Text = Board.LimitTexts.Clock((int)Math.Max(0, timeToNextLife.TotalSeconds));
+            timeToNextLifeText.Text = BuyLivesBar.Countdown(timeToNextLife);
         UpdateLifeSprites(lives);
     }
 
@@ -76,11 +74,10 @@ public sealed class BuyLivesPopup : Popup
     public void OnRefillButtonPressed()
     {
         if (IsClosing || !RefillInteractable) return;
-        var started = AdServices.ShowAd(AdLocation.KEYWORD_PURCHASE_LIVE, watched =>
+        var started = ShowRewardedAd(AdLocation.KEYWORD_PURCHASE_LIVE, WatchedAdLabel, watched =>
         {
-            EventManager.WatchedAd(new WatchedAdEventArgs(watched, WatchedAdLabel));
             if (!watched) return;
-            SoundManager.Instance?.PlaySound(ShopTexts.BuySound);
+            PlayBuySound();
             PuzzleMatchManager.instance?.livesSystem.AddLife();
             lifeParticles?.Emit(30);
             DisableRefillButton();

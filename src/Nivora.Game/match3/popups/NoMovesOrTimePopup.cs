@@ -1,6 +1,5 @@
 using Nivora.Engine.Core;
 using Nivora.Engine.UI;
-using Nivora.Game.Framework.Events;
 using Nivora.Game.Framework.Popups;
 using Nivora.Game.Match3.Levels;
 using Quillaby;
@@ -10,7 +9,7 @@ using Nivora.Game.Match3.Presentation;
 namespace Nivora.Game.Match3.Popups;
 
 /// <summary>Out of moves or time: more of them for a rewarded ad, or the level is lost.</summary>
-public sealed class NoMovesOrTimePopup : Popup
+public sealed class NoMovesOrTimePopup : RewardedAdPopup
 {
     public const string Path = "Popups/NoMovesOrTimePopup";
     public const string WatchedAdLabel = "match3_additional_moves";
@@ -41,12 +40,11 @@ public sealed class NoMovesOrTimePopup : Popup
     public void OnPlayButtonPressed()
     {
         if (IsClosing) return;
-        if (!AdServices.ShowAd(AdLocation.KEYWORD_REWARD_COINS, OnAdFinished)) OnExitButtonPressed();
+        if (!ShowRewardedAd(AdLocation.KEYWORD_REWARD_COINS, WatchedAdLabel, OnAdFinished)) OnExitButtonPressed();
     }
 
     private void OnAdFinished(bool watched)
     {
-        EventManager.WatchedAd(new WatchedAdEventArgs(watched, WatchedAdLabel));
         if (IsClosing) return;
         if (watched)
         {

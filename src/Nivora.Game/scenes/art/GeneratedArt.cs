@@ -17,6 +17,7 @@ public sealed class GeneratedArt
 
     private readonly IRenderer? renderer;
     private readonly Dictionary<int, Sprite?> pills = new();
+    private IReadOnlyList<Sprite?>? diamondPacks;
 
     private GeneratedArt(World world)
     {
@@ -46,6 +47,9 @@ public sealed class GeneratedArt
         pills[h] = sprite;
         return sprite;
     }
+
+    /// <summary>Diamond packs from one diamond to a heap, indexed by the pack's icon size; painted when first asked for.</summary>
+    public IReadOnlyList<Sprite?> DiamondPacks => diamondPacks ??= PaintDiamondPacks();
 
     public Sprite? Circle { get; }
     public Sprite? Coin { get; }
@@ -86,14 +90,44 @@ public sealed class GeneratedArt
         p.Fill(q => ShapePainter.Circle(q, new(44, 40), 9f), Color.White.WithAlpha(0.7f));
     }
 
-    private static void PaintDiamond(ShapePainter p)
+    private static void PaintDiamond(ShapePainter p) => PaintDiamond(p, Vector2.Zero, 1f);
+
+    /// <summary>The diamond badge, drawn with its 128-pixel box scaled by <paramref name="scale"/> and moved to <paramref name="at"/>.</summary>
+    internal static void PaintDiamond(ShapePainter p, Vector2 at, float scale)
     {
         Vector2[] outline = [new(20, 46), new(40, 20), new(88, 20), new(108, 46), new(64, 112)];
         Vector2[] crown = [new(20, 46), new(40, 20), new(88, 20), new(108, 46)];
         Vector2[] facet = [new(44, 46), new(64, 20), new(84, 46), new(64, 104)];
+        foreach (var shape in (Vector2[][])[outline, crown, facet])
+            for (var i = 0; i < shape.Length; i++) shape[i] = at + shape[i] * scale;
         p.Fill(q => ShapePainter.ConvexPolygon(q, outline), Color.FromHex("#3FB7E8"));
         p.Fill(q => ShapePainter.ConvexPolygon(q, crown), Color.FromHex("#8FE0FF"));
         p.Fill(q => ShapePainter.ConvexPolygon(q, facet), Color.FromHex("#C9F1FF").WithAlpha(0.8f));
+    }
+
+    // Each pack a heap of diamonds: centre and size of each, back ones first.
+    private static readonly (float X, float Y, float Size)[][] PackHeaps =
+    [
+        [(100, 80, 0.9f)],
+        [(72, 84, 0.75f), (128, 76, 0.8f)],
+        [(60, 96, 0.7f), (140, 96, 0.7f), (100, 70, 0.8f)],
+        [(56, 60, 0.6f), (144, 60, 0.6f), (70, 104, 0.7f), (130, 104, 0.7f)],
+        [(50, 56, 0.6f), (100, 44, 0.6f), (150, 56, 0.6f), (72, 106, 0.72f), (128, 106, 0.72f)],
+        [(100, 34, 0.55f), (64, 64, 0.6f), (136, 64, 0.6f), (40, 110, 0.62f), (100, 108, 0.66f), (160, 110, 0.62f)],
+    ];
+
+    private List<Sprite?> PaintDiamondPacks()
+    {
+        var packs = new List<Sprite?>(PackHeaps.Length);
+        for (var i = 0; i < PackHeaps.Length; i++)
+        {
+            var heap = PackHeaps[i];
+            packs.Add(Make(renderer, $"generated/diamond-pack-{i}", Painted(200, 160, p =>
+            {
+                foreach (var (x, y, size) in heap) PaintDiamond(p, new Vector2(x - 64f * size, y - 64f * size), size);
+            }), default));
+        }
+        return packs;
     }
 
     private static void PaintSparkle(ShapePainter p)

@@ -47,11 +47,7 @@ internal sealed class PopupFrame
         root.AddComponent<T>();
 
         var card = Widgets.Panel(root, "Card", cardSize, Palette.Cream);
-        var ribbon = Widgets.Pill(card.GameObject, "Ribbon", new Vector2(cardSize.X * 0.72f, 120f), Palette.Coral);
-        ribbon.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, 40f), ribbon.RectTransform.SizeDelta);
-        ribbon.RectTransform.Pivot = new Vector2(0.5f, 0.5f);
-        ribbon.RaycastTarget = false;
-        var titleLabel = Widgets.Text(ribbon.GameObject, "Title", title, 60f, Palette.White);
+        var titleLabel = Widgets.Ribbon(card.GameObject, title, new Vector2(cardSize.X * 0.72f, 120f), Palette.Coral);
 
         var bodyLabel = Widgets.Text(card.GameObject, "Body", body, 46f, Palette.Plum, bold: false);
         bodyLabel.RectTransform.OffsetMin = new Vector2(70f, 200f);

@@ -14,10 +14,12 @@ public static class PopupTemplates
     public static void Register(ResourceStore store)
     {
         store.RegisterTemplate(AlertPopup.Path, (world, _) => Alert(world));
-        store.RegisterTemplate(YesNoAlertPopup.Path, (world, _) => YesNo(world));
+        store.RegisterTemplate(YesNoAlertPopup.Path, (world, _) => YesNo<YesNoAlertPopup>(world));
         store.RegisterTemplate(NoInternetPopup.Path, (world, _) => NoInternet(world));
         store.RegisterTemplate(UpdateGamePopup.Path, (world, _) => UpdateGame(world));
         store.RegisterTemplate(NewContentPopup.Path, (world, _) => NewContent(world));
+        ShopPopupTemplates.Register(store);
+        RateGameTemplate.Register(store);
     }
 
     private static GameObject Alert(World world)
@@ -31,14 +33,15 @@ public static class PopupTemplates
         return frame.Root;
     }
 
-    private static GameObject YesNo(World world)
+    /// <summary>A question with a yes and a no button, for <typeparamref name="T"/> or a popup built on it.</summary>
+    public static GameObject YesNo<T>(World world, string yesCaption = "Yes", string noCaption = "No") where T : YesNoAlertPopup, new()
     {
-        var frame = PopupFrame.Build<YesNoAlertPopup>(world, nameof(YesNoAlertPopup), "", "", CardSize);
-        var popup = frame.Root.GetComponent<YesNoAlertPopup>()!;
+        var frame = PopupFrame.Build<T>(world, typeof(T).Name, "", "", CardSize);
+        var popup = frame.Root.GetComponent<T>()!;
         popup.titleText = frame.Title;
         popup.bodyText = frame.Body;
-        var yes = frame.AddButton("YesButton", "Yes", Palette.Coral, 200f, 340f, popup.OnYesButtonPressed);
-        var no = frame.AddButton("NoButton", "No", Palette.PlumSoft, -200f, 340f, popup.OnNoButtonPressed);
+        var yes = frame.AddButton("YesButton", yesCaption, Palette.Coral, 200f, 340f, popup.OnYesButtonPressed);
+        var no = frame.AddButton("NoButton", noCaption, Palette.PlumSoft, -200f, 340f, popup.OnNoButtonPressed);
         popup.yesButtonText = yes.GameObject.GetComponentInChildren<Engine.UI.Label>();
         popup.noButtonText = no.GameObject.GetComponentInChildren<Engine.UI.Label>();
         UI.Widgets.CloseButton(frame.Card.GameObject, popup.OnCloseButtonPressed);

@@ -63,12 +63,30 @@ public static class Widgets
         return button;
     }
 
+    /// <summary>A pill of <paramref name="color"/> across the top edge of a card, carrying its white title.</summary>
+    public static Label Ribbon(GameObject card, string title, Vector2 size, Color color, float titleSize = 60f)
+    {
+        var ribbon = Pill(card, "Ribbon", size, color);
+        ribbon.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, 40f), size);
+        ribbon.RectTransform.Pivot = new Vector2(0.5f, 0.5f);
+        ribbon.RaycastTarget = false;
+        return Text(ribbon.GameObject, "Title", title, titleSize, Palette.White);
+    }
+
     /// <summary>A round "×" button for the top-right corner of a card.</summary>
     public static Button CloseButton(GameObject card, Action onClick)
     {
-        var image = card.Image("CloseButton", GeneratedArt.Of(card.World).Circle, Palette.Rose);
-        image.RectTransform.Place(new Vector2(1f, 1f), new Vector2(-24f, -24f), new Vector2(104f, 104f));
-        Text(image.GameObject, "Label", "×", 76f, Palette.White);
+        var button = RoundButton(card, "CloseButton", "×", 104f, Palette.Rose, onClick);
+        button.GetComponent<RectTransform>()!.Place(new Vector2(1f, 1f), new Vector2(-24f, -24f), new Vector2(104f, 104f));
+        return button;
+    }
+
+    /// <summary>A round button of <paramref name="color"/> with a white sign, centred in its parent; a tap plays the button sound.</summary>
+    public static Button RoundButton(GameObject parent, string name, string sign, float size, Color color, Action onClick)
+    {
+        var image = parent.Image(name, GeneratedArt.Of(parent.World).Circle, color);
+        image.RectTransform.SizeDelta = new Vector2(size, size);
+        Text(image.GameObject, "Label", sign, size * 0.73f, Palette.White);
         var button = image.AddComponent<Button>();
         button.PressedColor = new Color(225, 215, 215);
         button.OnClick.AddListener(() => Tapped(onClick));

@@ -4,15 +4,12 @@ using Quillaby.Networks;
 namespace Quillaby;
 
 /// <summary>The adapter of Chartboost: slot keys are Chartboost location names.</summary>
-public sealed class ChartboostWrapper : AdService
+public sealed class ChartboostWrapper : AdNetworkAdapter
 {
     private readonly IChartboostSdk chartboost;
 
     public string app_id = "";
     public string app_signature = "";
-
-    /// <summary>The ad on screen counts as seen so far.</summary>
-    public bool completed;
 
     public ChartboostWrapper(IChartboostSdk chartboost)
     {
@@ -49,30 +46,25 @@ public sealed class ChartboostWrapper : AdService
 
     public override bool LoadAd(AdData _ad)
     {
-        if (_ad.state != AdData.STATE_EMPTY) return false;
-        switch (_ad.type)
+        if (!StartLoad(_ad)) return false;
+        var location = CBLocation.locationFromName(_ad.key);
+        if (_ad.type == AdData.TYPE_INTERSTITIAL)
         {
-            case AdData.TYPE_INTERSTITIAL:
-                _ad.SetStartedLoading();
-                chartboost.cacheInterstitial(CBLocation.locationFromName(_ad.key));
-                Log.Info("Chartboost loading interstitial: " + _ad.key);
-                return true;
-            case AdData.TYPE_VIDEO:
-                _ad.SetStartedLoading();
-                chartboost.cacheRewardedVideo(CBLocation.locationFromName(_ad.key));
-                Log.Info("Chartboost loading rewarded video: " + _ad.key);
-                return true;
-            default:
-                return false;
+            chartboost.cacheInterstitial(location);
+            Log.Info("Chartboost loading interstitial: " + _ad.key);
         }
+        else
+        {
+            chartboost.cacheRewardedVideo(location);
+            Log.Info("Chartboost loading rewarded video: " + _ad.key);
+        }
+        return true;
     }
 
     public override bool ShowAd(AdData _ad)
     {
-        if (_ad.type is not (AdData.TYPE_INTERSTITIAL or AdData.TYPE_VIDEO)) return false;
-        // Showing before the call, so an answer that comes inside it is not overwritten.
-        completed = false;
-        BeginShow(_ad);
+        if (!IsServed(_ad.type)) return false;
+        StartShow(_ad);
         if (_ad.type == AdData.TYPE_INTERSTITIAL)
         {
             chartboost.showInterstitial(CBLocation.locationFromName(_ad.key));
@@ -86,6 +78,7 @@ public sealed class ChartboostWrapper : AdService
         return true;
     }
 
+    // Chartboost asks before an ad goes on screen; the adapter always lets it.
     private bool ShouldDisplayInterstitial(CBLocation location)
     {
         AdStarted();
@@ -93,57 +86,38 @@ public sealed class ChartboostWrapper : AdService
         return true;
     }
 
-    private void DidCacheInterstitial(CBLocation location)
+    private bool ShouldDisplayRewardedVideo(CBLocation location)
     {
-        SetAdLoaded(location.name, AdData.TYPE_INTERSTITIAL);
-        TrackEvent(EVENT_LOADED, location_showing, AdData.TYPE_INTERSTITIAL);
+        AdOpened(AdData.TYPE_VIDEO, seen: false);
+        return true;
     }
 
-    private void DidClickInterstitial(CBLocation location) => TrackEvent(EVENT_CLICK, location_showing, AdData.TYPE_INTERSTITIAL);
+    private void DidCacheInterstitial(CBLocation location) => AdLoaded(location.name, AdData.TYPE_INTERSTITIAL);
+    private void DidCacheRewardedVideo(CBLocation location) => AdLoaded(location.name, AdData.TYPE_VIDEO);
+
+    private void DidClickInterstitial(CBLocation location) => AdClicked(AdData.TYPE_INTERSTITIAL);
+    private void DidClickRewardedVideo(CBLocation location) => AdClicked(AdData.TYPE_VIDEO);
 
     private void DidCloseInterstitial(CBLocation location) { }
+    private void DidCloseRewardedVideo(CBLocation location) { }
 
     private void DidDismissInterstitial(CBLocation location)
     {
         completed = true;
-        if (EndShow(true)) TrackEvent(EVENT_FINISHED, location_showing, AdData.TYPE_INTERSTITIAL);
+        AdClosed(AdData.TYPE_INTERSTITIAL);
     }
 
-    private void DidFailToLoadInterstitial(CBLocation location, CBImpressionError error)
-    {
-        Log.Info("Chartboost failed to load interstitial: " + location.name + ", " + error);
-        SetAdFailedToLoad(location.name, AdData.TYPE_INTERSTITIAL);
-    }
-
-    private bool ShouldDisplayRewardedVideo(CBLocation location)
-    {
-        completed = false;
-        AdStarted();
-        TrackEvent(EVENT_SHOW, location_showing, AdData.TYPE_VIDEO);
-        return true;
-    }
-
-    private void DidCacheRewardedVideo(CBLocation location)
-    {
-        SetAdLoaded(location.name, AdData.TYPE_VIDEO);
-        TrackEvent(EVENT_LOADED, location_showing, AdData.TYPE_VIDEO);
-    }
-
-    private void DidClickRewardedVideo(CBLocation location) => TrackEvent(EVENT_CLICK, location_showing, AdData.TYPE_VIDEO);
-
-    private void DidCloseRewardedVideo(CBLocation location) { }
-
-    private void DidDismissRewardedVideo(CBLocation location)
-    {
-        if (EndShow(completed)) TrackEvent(EVENT_FINISHED, location_showing, AdData.TYPE_VIDEO);
-    }
+    private void DidDismissRewardedVideo(CBLocation location) => AdClosed(AdData.TYPE_VIDEO);
 
     private void DidCompleteRewardedVideo(CBLocation location, int reward) => completed = true;
 
-    private void DidFailToLoadRewardedVideo(CBLocation location, CBImpressionError error)
+    private void DidFailToLoadInterstitial(CBLocation location, CBImpressionError error) => LoadFailed("interstitial", location, AdData.TYPE_INTERSTITIAL, error);
+    private void DidFailToLoadRewardedVideo(CBLocation location, CBImpressionError error) => LoadFailed("rewarded video", location, AdData.TYPE_VIDEO, error);
+
+    private void LoadFailed(string what, CBLocation location, string type, CBImpressionError error)
     {
-        Log.Info("Chartboost failed to load rewarded video: " + location.name + ", " + error);
-        SetAdFailedToLoad(location.name, AdData.TYPE_VIDEO);
+        Log.Info("Chartboost failed to load " + what + ": " + location.name + ", " + error);
+        SetAdFailedToLoad(location.name, type);
     }
 
     private void WillDisplayVideo(CBLocation location) { }

@@ -8,16 +8,13 @@ namespace Quillaby;
 /// the adapter serves one slot of each type and a second waits until the first is shown or released.
 /// Rewarded videos load on the network's own; the adapter waits for their availability.
 /// </summary>
-public sealed class IronSourceWrapper : AdService
+public sealed class IronSourceWrapper : AdNetworkAdapter
 {
     private readonly IIronSourceSdk ironSource;
 
     public string APP_KEY = "";
     public AdData? interstitial_ad;
     public AdData? rewarded_video_ad;
-
-    /// <summary>The ad on screen counts as seen so far.</summary>
-    public bool completed;
 
     public IronSourceWrapper(IIronSourceSdk ironSource)
     {
@@ -85,8 +82,7 @@ public sealed class IronSourceWrapper : AdService
     {
         if (_ad.type == AdData.TYPE_INTERSTITIAL && ironSource.isInterstitialReady())
         {
-            BeginShow(_ad);
-            completed = false;
+            StartShow(_ad);
             interstitial_ad = null;
             ironSource.showInterstitial();
             TrackEvent(EVENT_SHOW, location_showing, AdData.TYPE_INTERSTITIAL);
@@ -94,8 +90,7 @@ public sealed class IronSourceWrapper : AdService
         }
         if (_ad.type == AdData.TYPE_VIDEO && ironSource.isRewardedVideoAvailable())
         {
-            BeginShow(_ad);
-            completed = false;
+            StartShow(_ad);
             rewarded_video_ad = null;
             ironSource.showRewardedVideo();
             TrackEvent(EVENT_SHOW, location_showing, AdData.TYPE_VIDEO);
@@ -137,7 +132,7 @@ public sealed class IronSourceWrapper : AdService
     private void InterstitialAdClickedEvent()
     {
         Log.Info("IronSourceWrapper InterstitialAdClickedEvent");
-        TrackEvent(EVENT_CLICK, location_showing, AdData.TYPE_INTERSTITIAL);
+        AdClicked(AdData.TYPE_INTERSTITIAL);
     }
 
     private void InterstitialAdOpenedEvent() => Log.Info("IronSourceWrapper InterstitialAdOpenedEvent");
@@ -145,7 +140,7 @@ public sealed class IronSourceWrapper : AdService
     private void InterstitialAdClosedEvent()
     {
         Log.Info("IronSourceWrapper InterstitialAdClosedEvent");
-        if (EndShow(true)) TrackEvent(EVENT_FINISHED, location_showing, AdData.TYPE_INTERSTITIAL);
+        AdEnded(AdData.TYPE_INTERSTITIAL, seen: true);
     }
 
     private void RewardedVideoAdOpenedEvent() { }
@@ -157,7 +152,7 @@ public sealed class IronSourceWrapper : AdService
     private void RewardedVideoAdClosedEvent()
     {
         Log.Info("IronSourceWrapper RewardedVideoAdClosedEvent ");
-        if (EndShow(completed)) TrackEvent(EVENT_FINISHED, location_showing, AdData.TYPE_VIDEO);
+        AdClosed(AdData.TYPE_VIDEO);
     }
 
     private void RewardedVideoAvailabilityChangedEvent(bool available)
@@ -181,5 +176,5 @@ public sealed class IronSourceWrapper : AdService
         EndShow(false);
     }
 
-    private void RewardedVideoAdClickedEvent(IronSourcePlacement placement) => TrackEvent(EVENT_CLICK, location_showing, AdData.TYPE_VIDEO);
+    private void RewardedVideoAdClickedEvent(IronSourcePlacement placement) => AdClicked(AdData.TYPE_VIDEO);
 }

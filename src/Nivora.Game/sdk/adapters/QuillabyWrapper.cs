@@ -7,11 +7,8 @@ namespace Quillaby;
 /// its answers into slot states. The only adapter that serves interstitial videos and panel ads; the SDK
 /// has one load and one show per type, so slot keys are not used.
 /// </summary>
-public sealed class QuillabyWrapper : AdService
+public sealed class QuillabyWrapper : AdNetworkAdapter
 {
-    /// <summary>The ad on screen counts as seen so far.</summary>
-    public bool completed;
-
     public QuillabyWrapper() => service_id = SERVICE_QUILLABY;
 
     public override void Init()
@@ -109,8 +106,7 @@ public sealed class QuillabyWrapper : AdService
         };
         if (show is not null)
         {
-            completed = false;
-            BeginShow(_ad);
+            StartShow(_ad);
             show();
             return true;
         }
@@ -128,28 +124,25 @@ public sealed class QuillabyWrapper : AdService
     private void Loaded(string handler, string type)
     {
         Logged(handler);
-        SetAdLoaded(null, type);
-        TrackEvent(EVENT_LOADED, location_showing, type);
+        AdLoaded(null, type);
     }
 
     private void Opened(string handler, string type, bool seen)
     {
         Logged(handler);
-        completed = seen;
-        AdStarted();
-        TrackEvent(EVENT_SHOW, location_showing, type);
+        AdOpened(type, seen);
     }
 
     private void Closed(string handler, string type)
     {
         Logged(handler);
-        if (EndShow(completed)) TrackEvent(EVENT_FINISHED, location_showing, type);
+        AdClosed(type);
     }
 
     private void Clicked(string handler, string type)
     {
         Logged(handler);
-        TrackEvent(EVENT_CLICK, location_showing, type);
+        AdClicked(type);
     }
 
     // Without a retry a slot that found no ad would stay loading for the rest of the run when auto-caching is off.

@@ -7,7 +7,7 @@ namespace Quillaby;
 /// The adapter of SuperAwesome: a slot key holds one or more placement ids joined by ";". A load asks
 /// for one of them at random; a show plays the first that has an ad.
 /// </summary>
-public sealed class SuperAwesomeWrapper : AdService
+public sealed class SuperAwesomeWrapper : AdNetworkAdapter
 {
     /// <summary>Seconds before a video slot the network had no ad for is offered again.</summary>
     public const double VIDEO_RETRY_TIMEOUT = 3600.0;
@@ -17,9 +17,6 @@ public sealed class SuperAwesomeWrapper : AdService
 
     public string interstitial_key = "";
     public string rewarded_video_key = "";
-
-    /// <summary>The ad on screen counts as seen so far.</summary>
-    public bool completed;
 
     public SuperAwesomeWrapper(ISuperAwesomeSdk awesomeAds, Random random)
     {
@@ -90,8 +87,7 @@ public sealed class SuperAwesomeWrapper : AdService
         // A refused show still empties the slot, so it is loaded again at once.
         _ad.SetEmpty();
         if (!kind.hasAdAvailable(id)) return false;
-        completed = false;
-        BeginShow(_ad);
+        StartShow(_ad);
         kind.play(id);
         return true;
     }
@@ -129,21 +125,19 @@ public sealed class SuperAwesomeWrapper : AdService
                 foreach (var slot in SlotsOf(placementId, type)) if (!slot.IsLoaded) slot.SetFailedToLoad();
                 break;
             case SAEvent.adShown:
-                completed = type == AdData.TYPE_INTERSTITIAL;
-                AdStarted();
-                TrackEvent(EVENT_SHOW, location_showing, type);
+                AdOpened(type, seen: type == AdData.TYPE_INTERSTITIAL);
                 break;
             case SAEvent.adFailedToShow:
                 EndShow(false);
                 break;
             case SAEvent.adClicked:
-                TrackEvent(EVENT_CLICK, location_showing, type);
+                AdClicked(type);
                 break;
             case SAEvent.adEnded:
                 if (type == AdData.TYPE_VIDEO) completed = true;
                 break;
             case SAEvent.adClosed:
-                if (EndShow(completed)) TrackEvent(EVENT_FINISHED, location_showing, type);
+                AdClosed(type);
                 break;
         }
     }

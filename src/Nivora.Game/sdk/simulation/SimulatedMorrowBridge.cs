@@ -134,6 +134,12 @@ public sealed class SimulatedMorrowBridge : IJavaInterop
 
     private bool AutoCaching(string type) => autoCache.TryGetValue(type, out var on) && on;
 
+    /// <summary>An ad of an auto-cached type that has ended or failed is asked for again after the named delay.</summary>
+    private void Recache(string type, string delayName)
+    {
+        if (AutoCaching(type)) Engine.Load(type, "", Delay(delayName));
+    }
+
     private void Answer(NetworkEvent e)
     {
         switch (e.What)
@@ -141,11 +147,11 @@ public sealed class SimulatedMorrowBridge : IJavaInterop
             case NetworkEventKind.Loaded: Send(e.Kind, "loaded", "loaded"); break;
             case NetworkEventKind.NoFill:
                 Send(e.Kind, "nofill", e.Message);
-                if (AutoCaching(e.Kind)) Engine.Load(e.Kind, "", Delay("AutoCacheDelayFailed"));
+                Recache(e.Kind, "AutoCacheDelayFailed");
                 break;
             case NetworkEventKind.LoadError:
                 Send(e.Kind, "error", e.Message);
-                if (AutoCaching(e.Kind)) Engine.Load(e.Kind, "", Delay("AutoCacheDelayFailed"));
+                Recache(e.Kind, "AutoCacheDelayFailed");
                 break;
             case NetworkEventKind.Opened: Send(e.Kind, "opened", ""); break;
             case NetworkEventKind.Completed:
@@ -154,7 +160,7 @@ public sealed class SimulatedMorrowBridge : IJavaInterop
             case NetworkEventKind.Clicked: Send(e.Kind, "clicked", ""); break;
             case NetworkEventKind.Closed:
                 Send(e.Kind, "closed", e.Message);
-                if (AutoCaching(e.Kind)) Engine.Load(e.Kind, "", Delay("AutoCacheDelaySuccess"));
+                Recache(e.Kind, "AutoCacheDelaySuccess");
                 break;
             case NetworkEventKind.ShowFailed: Send(e.Kind, "error", e.Message); break;
         }

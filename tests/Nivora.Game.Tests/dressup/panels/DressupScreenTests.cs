@@ -85,17 +85,17 @@ public sealed class DressupScreenTests : IDisposable
     }
 
     [Fact]
-    public void Too_few_coins_opens_the_coin_popup_path_and_nothing_is_bought_or_spent()
+    public void Too_few_coins_opens_the_not_enough_coins_popup_and_nothing_is_bought_or_spent()
     {
         Play();
         var sporty = rig.Host.DataAssets.Get<ClothingCategoryObject>("Categories/Sporty")!;
         PuzzleMatchManager.instance!.coinsSystem.SpendCoins(CoinsSystem.GetCurrentCoins());
         EventManager.RequestNewCategory(sporty);
-        Engine.Platform.Log.Clear();
         One<BuyButton>().BuyButtonPressed();
         rig.Host.Step(3);
         Assert.False(sporty.IsBought());
-        Assert.Contains(Engine.Platform.Log.Lines, l => l.Text.Contains(BuyButton.NotEnoughCoinsPopup));
+        Assert.Equal(0, CoinsSystem.GetCurrentCoins());
+        Assert.NotNull(rig.World.FindObjectOfType<NotEnoughCoinsPopup>());
     }
 
     [Theory]

@@ -2,12 +2,14 @@ using Nivora.Engine.Platform;
 using Nivora.Engine.UI;
 using Nivora.Game.Competitions.Online;
 using Nivora.Game.Framework.Popups;
+using Nivora.Game.Scenes.Popups;
+using Nivora.Game.Tests.Framework.GrownUps;
 
 namespace Nivora.Game.Tests.Framework.Popups;
 
 public sealed class GenericPopupTests : IDisposable
 {
-    private readonly StageRig rig = new StageRig().WithScene("A").Start();
+    private readonly StageRig rig = new StageRig().WithScene("A", (world, _) => ParentalGateOverlay.Place(world)).Start();
 
     public void Dispose() => rig.Dispose();
 
@@ -81,6 +83,7 @@ public sealed class GenericPopupTests : IDisposable
             p.storeLink = "";
         });
         rig.Host.TapObject("YesButton");
+        GateAnswers.Answer(rig.Host, correct: true);
         WaitGone(without);
         Assert.Empty(launched);
 
@@ -90,6 +93,7 @@ public sealed class GenericPopupTests : IDisposable
             p.storeLink = "https://play.google.com/store/apps/details?id=com.nivora.dressup";
         });
         rig.Host.TapObject("YesButton");
+        GateAnswers.Answer(rig.Host, correct: true);
         WaitGone(with);
         Assert.Equal(["https://play.google.com/store/apps/details?id=com.nivora.dressup"], launched);
 
@@ -111,6 +115,7 @@ public sealed class GenericPopupTests : IDisposable
             settings.androidStoreAddress = "https://store.example";
             var notice = Open<UpdateGamePopup>(UpdateGamePopup.Path, p => p.opener = opener);
             rig.Host.TapObject("YesButton");
+            GateAnswers.Answer(rig.Host, correct: true);
             WaitGone(notice);
             Assert.Equal([MultiplayerSettings.GooglePlayStoreLink], launched);
             Assert.StartsWith("https://store.example/store/apps/details?id=", launched[0]);
@@ -118,6 +123,7 @@ public sealed class GenericPopupTests : IDisposable
             settings.androidStoreAddress = "";
             var noStore = Open<UpdateGamePopup>(UpdateGamePopup.Path, p => p.opener = opener);
             rig.Host.TapObject("YesButton");
+            GateAnswers.Answer(rig.Host, correct: true);
             WaitGone(noStore);
             Assert.Single(launched);
         }
@@ -125,6 +131,35 @@ public sealed class GenericPopupTests : IDisposable
         {
             settings.androidStoreAddress = address;
         }
+    }
+
+    [Fact]
+    public void The_update_notice_opens_nothing_until_a_grown_up_answers_the_gate_right()
+    {
+        var launched = new List<string>();
+        var notice = Open<UpdateGamePopup>(UpdateGamePopup.Path, p =>
+        {
+            p.opener = new UrlOpener(info => launched.Add(info.ArgumentList.Single()));
+            p.storeLink = "https://play.google.com/store/apps/details?id=com.nivora.dressup";
+        });
+        rig.Host.TapObject("YesButton");
+        GateAnswers.Answer(rig.Host, correct: false);
+        rig.Host.WaitSeconds(0.5f);
+        Assert.Empty(launched);
+        Assert.False(notice.IsClosing);
+
+        rig.Host.TapObject("YesButton");
+        rig.Host.WaitSeconds(0.5f);
+        rig.Host.TapObject("CloseButton");
+        rig.Host.WaitSeconds(0.5f);
+        Assert.Empty(launched);
+        Assert.False(notice.IsClosing);
+
+        Engine.Core.Component.Destroy(GateAnswers.Gate.GameObject);
+        rig.Host.Step();
+        rig.Host.TapObject("YesButton");
+        rig.Host.WaitSeconds(0.5f);
+        Assert.Empty(launched);
     }
 
     [Fact]

@@ -1,0 +1,26 @@
+using Nivora.Engine.Core;
+using Nivora.Engine.UI;
+using Nivora.Game.Competitions.Definitions;
+
+namespace Nivora.Game.Competitions.Scenes;
+
+/// <summary>Fills a competition's name, description and picture, each where present.</summary>
+public sealed class SetCompetitionData : Component
+{
+    public Label? competitionName;
+    public Label? competitionDescription;
+    public Image? competitionImage;
+    public bool initializeWithCurrentCompetition = true;
+
+    protected override void Start()
+    {
+        if (initializeWithCurrentCompetition && CompetitionObject.Current is { } current) SetData(current);
+    }
+
+    public void SetData(CompetitionObject competition)
+    {
+        if (competitionName is not null) competitionName.Text = competition.Name;
+        if (competitionDescription is not null) competitionDescription.Text = competition.Description;
+        if (competitionImage is not null) competitionImage.OverrideSprite = competition.Sprite;
+    }
+}

@@ -1,0 +1,49 @@
+using Nivora.Engine.Core;
+using Nivora.Engine.Platform;
+using Nivora.Game.Framework.Popups;
+using Nivora.Game.Framework.Scenes;
+
+namespace Nivora.Game.Framework.Rating;
+
+/// <summary>
+/// Counts the game's starts in the preferences, once per run, and asks the player to rate the game on the
+/// start whose count reaches <see cref="showOnGameOpenedCount"/>. A count already at the threshold (the
+/// player agreed) stays there, so the question never comes back.
+/// </summary>
+public sealed class RateGamePopupController : Component
+{
+    public const string GameOpenCountKey = "GameOpenCount";
+
+    private static readonly RunValue<bool> counted = new(false);
+
+    public BaseScene? baseScene;
+    public int showOnGameOpenedCount = 3;
+
+    /// <summary>True once this run's start has been counted.</summary>
+    public static bool alreadyCounted
+    {
+        get => counted.Value;
+        private set => counted.Value = value;
+    }
+
+    /// <summary>Starts the count again: the question comes back after as many starts as the threshold.</summary>
+    public static void ResetCounter() => Preferences.Current.DeleteKey(GameOpenCountKey);
+
+    // The scene's controller is set by then, so the popup can open over it.
+    protected override void Start()
+    {
+        if (alreadyCounted) return;
+        var prefs = Preferences.Of(World);
+        int count;
+        if (prefs.HasKey(GameOpenCountKey))
+        {
+            var stored = prefs.GetInt(GameOpenCountKey);
+            if (stored >= showOnGameOpenedCount) return;
+            count = stored + 1;
+        }
+        else count = 1;
+        prefs.SetInt(GameOpenCountKey, count);
+        alreadyCounted = true;
+        if (count == showOnGameOpenedCount) baseScene?.OpenPopup<RateGamePopup>(RateGamePopup.Path);
+    }
+}

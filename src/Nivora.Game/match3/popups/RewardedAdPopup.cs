@@ -1,0 +1,26 @@
+using Nivora.Game.Framework.Audio;
+using Nivora.Game.Framework.Events;
+using Nivora.Game.Framework.Popups;
+using Quillaby;
+
+namespace Nivora.Game.Match3.Popups;
+
+/// <summary>
+/// A popup that gives something for a rewarded ad. Every result of the ad goes out as a watched ad under
+/// the popup's own label before the popup acts on it, so the tracker hears of ads closed early too.
+/// </summary>
+public abstract class RewardedAdPopup : Popup
+{
+    /// <summary>
+    /// Starts the ad at <paramref name="keyword"/>; <paramref name="finished"/> hears whether it was watched
+    /// to the end. False when no ad started, and then nothing is reported or called back.
+    /// </summary>
+    protected static bool ShowRewardedAd(string keyword, string watchedAdLabel, Action<bool> finished) =>
+        AdServices.ShowAd(keyword, watched =>
+        {
+            EventManager.WatchedAd(new WatchedAdEventArgs(watched, watchedAdLabel));
+            finished(watched);
+        });
+
+    protected static void PlayBuySound() => SoundManager.Instance?.PlaySound(ShopTexts.BuySound);
+}

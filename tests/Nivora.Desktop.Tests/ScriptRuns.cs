@@ -1,0 +1,27 @@
+namespace Nivora.Desktop.Tests;
+
+/// <summary>
+/// Scripted runs of the built program in a folder of their own: each script is written there, and every
+/// run plays on the same data folder there, so a later run finds what an earlier one left.
+/// </summary>
+internal sealed class ScriptRuns : IDisposable
+{
+    public string Folder { get; } = Path.Combine(Path.GetTempPath(), "nivora-tests", Guid.NewGuid().ToString("N"));
+
+    /// <summary>A file of the folder, such as a picture or a dump a script writes.</summary>
+    public string PathOf(string fileName) => Path.Combine(Folder, fileName);
+
+    /// <summary>Plays <paramref name="script"/> (saved as <paramref name="name"/>.txt) with <paramref name="options"/> before it.</summary>
+    public (int Code, string Output) Play(string name, string script, params string[] options)
+    {
+        Directory.CreateDirectory(Folder);
+        var path = PathOf(name + ".txt");
+        File.WriteAllText(path, script);
+        return ExecutableTests.RunProgram([.. options, "--script", path, "--data-dir", PathOf("data")]);
+    }
+
+    public void Dispose()
+    {
+        try { Directory.Delete(Folder, recursive: true); } catch (IOException) { }
+    }
+}
