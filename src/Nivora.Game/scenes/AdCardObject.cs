@@ -76,19 +76,27 @@ public static class AdCardObject
         ad.skipButton = skip.GameObject;
     }
 
-    /// <summary>A round badge at the right edge, beside Nivora, clear of the bars and panels at the top and foot.</summary>
+    /// <summary>
+    /// A round badge in the lower left corner, just above the panel strip: at every pose of the camera that
+    /// is bare wall or floor beside Nivora, clear of her face, the top bar, the candy button at the right
+    /// edge, the title's Play button and the panels and tabs below.
+    /// </summary>
     private static void PlacePanel(GameObject canvas, AdCard ad)
     {
         var art = GeneratedArt.Of(canvas.World);
-        var panel = canvas.Image("PanelAd", art.Circle, Palette.Mint);
-        panel.RectTransform.Place(new Vector2(1f, 0.5f), new Vector2(-24f, 260f), new Vector2(230f, 230f));
+        // A white rim keeps the mint badge apart from the mint rug behind it at the standing poses.
+        var panel = canvas.Image("PanelAd", art.Circle, Palette.White);
+        panel.RectTransform.Place(Vector2.Zero, new Vector2(22f, 640f), new Vector2(190f, 190f));
         panel.RaycastTarget = true;
+        var fill = panel.GameObject.Image("Fill", art.Circle, Palette.Mint);
+        fill.RectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(172f, 172f));
+        fill.RaycastTarget = false;
         var sparkle = panel.GameObject.Image("Sparkle", art.Sparkle, Palette.Gold);
-        sparkle.RectTransform.Place(new Vector2(0f, 1f), new Vector2(0f, 0f), new Vector2(70f, 70f));
+        sparkle.RectTransform.Place(new Vector2(0f, 1f), new Vector2(0f, 0f), new Vector2(58f, 58f));
         sparkle.RaycastTarget = false;
-        ad.panelText = Widgets.Text(panel.GameObject, "Text", "", 40f, Palette.White);
-        ad.panelText.RectTransform.OffsetMin = new Vector2(20f, 20f);
-        ad.panelText.RectTransform.OffsetMax = new Vector2(-20f, -20f);
+        ad.panelText = Widgets.Text(panel.GameObject, "Text", "", 34f, Palette.White);
+        ad.panelText.RectTransform.OffsetMin = new Vector2(14f, 14f);
+        ad.panelText.RectTransform.OffsetMax = new Vector2(-14f, -14f);
         panel.AddComponent<Button>().OnClick.AddListener(ad.ClickPanel);
         panel.GameObject.SetActive(false);
         ad.panel = panel.GameObject;

@@ -24,6 +24,7 @@ public static class Match3Scene
         var view = board.AddComponent<BoardView>();
         view.cam = camera;
         view.cells = board.CreateChild("Cells").AddComponent<BoardCells>();
+        view.clip = new BoardClip(board);
         var art = GeneratedArt.Of(world);
         view.effects = new BoardEffects(board.CreateChild("Effects"), art.Sparkle, art.Circle);
         view.sounds = new BoardSoundPlayer();

@@ -191,7 +191,8 @@ internal sealed class TextLayout
             var span = spans[segmentSpan[i]];
             var f = span.Bold ? keyBold ?? font : font;
             var s = span.Size ?? size;
-            var str = sb.ToString();
+            // A run that is its whole span (a one-line plain label) keeps the span's own string: changing such a label costs no copy.
+            var str = sb.Equals(span.Text.AsSpan()) ? span.Text : sb.ToString();
             var w = m.Measure(f, s, str).X;
             Runs.Add(new TextRun { Text = str, X = x, Width = w, Font = f, Size = s, Color = span.Color });
             x += w;

@@ -11,7 +11,9 @@ namespace Nivora.Game.Framework.Audio;
 public sealed class SoundFx : Component
 {
     private const float EndMargin = 0.1f;
-    private Routine? pendingDisable;
+    // Counted down here rather than by a delayed call: a sound plays on every match, and a routine per
+    // sound would allocate in the middle of play.
+    private float disableIn = float.NaN;
 
     public AudioSource audioSource { get; private set; } = null!;
 
@@ -27,19 +29,17 @@ public sealed class SoundFx : Component
     public void Play(AudioClip? clip, bool loop)
     {
         if (clip is null) return;
-        StopRoutine(pendingDisable);
-        pendingDisable = null;
+        disableIn = float.NaN;
         audioSource.Clip = clip;
         audioSource.Loop = loop;
         audioSource.Play();
-        if (!loop) pendingDisable = Invoke(DisableSoundFx, clip.Length + EndMargin);
+        if (!loop) disableIn = clip.Length + EndMargin;
     }
 
     /// <summary>Stops the sound and gives the player back to its pool.</summary>
     public void DisableSoundFx()
     {
-        StopRoutine(pendingDisable);
-        pendingDisable = null;
+        disableIn = float.NaN;
         audioSource.Stop();
         if (GetComponent<PooledObject>() is { } pooled) pooled.ReturnToPool();
         else GameObject.SetActive(false);
@@ -47,9 +47,12 @@ public sealed class SoundFx : Component
 
     // A player switched off (given back by a stop, or its pool reset) forgets its pending end, so a
     // later play of the same player is not cut short by it.
-    protected override void OnDisable()
+    protected override void OnDisable() => disableIn = float.NaN;
+
+    protected override void Update()
     {
-        StopRoutine(pendingDisable);
-        pendingDisable = null;
+        if (float.IsNaN(disableIn)) return;
+        disableIn -= Time.DeltaTime;
+        if (disableIn <= 0f) DisableSoundFx();
     }
 }

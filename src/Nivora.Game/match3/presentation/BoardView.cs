@@ -27,6 +27,7 @@ public sealed class BoardView : Component, IBoardListener, ITapTargetSource
 
     public Camera? cam;
     public BoardCells? cells;
+    public BoardClip? clip;
     public BoardEffects? effects;
     public IBoardHud? hud;
     public BoardSoundPlayer? sounds;
@@ -88,6 +89,7 @@ public sealed class BoardView : Component, IBoardListener, ITapTargetSource
             for (var i = 0; i < count; i++) cellNames[i] = string.Create(System.Globalization.CultureInfo.InvariantCulture, $"Cell {i % board.width},{i / board.width}");
         }
         cells?.Lay(board, positions, art);
+        clip?.Fit(board.width, board.height, tileW, tileH);
         FitCamera();
     }
 
