@@ -15,6 +15,19 @@ public static class FreeRewards
 
     public static bool Enabled => enabled ??= Read();
 
+    /// <summary>
+    /// Shows the rewarded ad at <paramref name="keyword"/>, or with the switch on grants the reward at once:
+    /// <paramref name="finished"/> hears true before this returns, and no ad is reported as watched.
+    /// </summary>
+    /// <returns>True when an ad started or the reward was granted; false when no ad could start.</returns>
+    public static bool ShowAdOrGrant(string keyword, AdServices.OnAdFinished finished)
+    {
+        ArgumentNullException.ThrowIfNull(finished);
+        if (!Enabled) return AdServices.ShowAd(keyword, finished);
+        finished(true);
+        return true;
+    }
+
     /// <summary>Sets the switch for this run (a test's way in); null reads the environment again.</summary>
     public static void Set(bool? value) => enabled = value;
 

@@ -174,7 +174,7 @@ public sealed class CompetitionEnterManager : SideBySideScene
                 }
                 break;
             case ContentLockType.Ads:
-                if (!AdServices.ShowAd("purchase_branch", watched =>
+                if (!FreeRewards.ShowAdOrGrant("purchase_branch", watched =>
                     {
                         if (!watched)
                         {

@@ -74,7 +74,7 @@ public sealed class BuyLivesPopup : RewardedAdPopup
     public void OnRefillButtonPressed()
     {
         if (IsClosing || !RefillInteractable) return;
-        var started = ShowRewardedAd(AdLocation.KEYWORD_PURCHASE_LIVE, WatchedAdLabel, watched =>
+        var started = ShowRewardedAd(AdLocation.KEYWORD_PURCHASE_LIVE, WatchedAdLabel, freeWithDeveloperSwitch: false, finished: watched =>
         {
             if (!watched) return;
             PlayBuySound();

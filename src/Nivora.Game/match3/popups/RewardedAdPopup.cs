@@ -13,14 +13,19 @@ public abstract class RewardedAdPopup : Popup
 {
     /// <summary>
     /// Starts the ad at <paramref name="keyword"/>; <paramref name="finished"/> hears whether it was watched
-    /// to the end. False when no ad started, and then nothing is reported or called back.
+    /// to the end. False when no ad started, and then nothing is reported or called back. Boosters, coins and
+    /// extra moves come without an ad under the developers' free-rewards switch; lives never do.
     /// </summary>
-    protected static bool ShowRewardedAd(string keyword, string watchedAdLabel, Action<bool> finished) =>
-        AdServices.ShowAd(keyword, watched =>
+    protected static bool ShowRewardedAd(string keyword, string watchedAdLabel, Action<bool> finished, bool freeWithDeveloperSwitch = true)
+    {
+        // A reward granted without an ad is not reported as a watched one.
+        if (freeWithDeveloperSwitch && FreeRewards.Enabled) return FreeRewards.ShowAdOrGrant(keyword, watched => finished(watched));
+        return AdServices.ShowAd(keyword, watched =>
         {
             EventManager.WatchedAd(new WatchedAdEventArgs(watched, watchedAdLabel));
             finished(watched);
         });
+    }
 
     protected static void PlayBuySound() => SoundManager.Instance?.PlaySound(ShopTexts.BuySound);
 }

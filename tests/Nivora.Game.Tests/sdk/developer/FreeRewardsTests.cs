@@ -1,5 +1,10 @@
 using Nivora.Engine.Platform;
+using Nivora.Game.Framework.Economy;
+using Nivora.Game.Framework.Events;
+using Nivora.Game.Framework.Popups;
+using Nivora.Game.Match3.Popups;
 using Nivora.Game.Tests.Boot;
+using Nivora.Game.Tests.Match3.Scene;
 using Quillaby;
 using Quillaby.Simulation;
 
@@ -48,5 +53,40 @@ public sealed class FreeRewardsTests : IDisposable
         free.BootToDressup();
         Assert.Null(SimulatedAdsInTheGame.Of(free.World));
         Assert.False(free.IsActive("AdCard"));
+    }
+
+    [Fact]
+    public void WithItOnTheCoinShopCreditsAtOnceWithoutAWatchedAdButTheLifeShopStillAsksForOne()
+    {
+        FreeRewards.Set(true);
+        using var rig = new Match3Rig();
+        rig.BootToDressup();
+        var watched = 0;
+        void OnWatched(WatchedAdEventArgs _) => watched++;
+        EventManager.OnWatchedAd += OnWatched;
+        try
+        {
+            var scene = rig.World.FindObjectOfType<BaseScene>()!;
+            var before = CoinsSystem.GetCurrentCoins();
+            scene.OpenPopup<BuyCoinsPopup>(BuyCoinsPopup.Path);
+            rig.Host.WaitSeconds(0.4f);
+            rig.TapButton("Watch a video");
+            rig.Host.WaitSeconds(0.4f);
+            Assert.Equal(before + PuzzleMatchManager.instance!.gameConfig!.rewardedAdCoins, CoinsSystem.GetCurrentCoins());
+            Assert.Null(rig.Top<BuyCoinsPopup>());
+
+            Engine.Platform.Preferences.Of(rig.World).SetInt(LivesSystem.PREFS_LIVES_VALUE, 2);
+            scene.OpenPopup<BuyLivesPopup>(BuyLivesPopup.Path);
+            rig.Host.WaitSeconds(0.4f);
+            rig.TapButton("+1 life");
+            rig.Host.WaitSeconds(0.4f);
+            Assert.NotNull(rig.Top<AlertPopup>());
+            Assert.Equal(2, LivesSystem.GetCurrentLivesCount());
+            Assert.Equal(0, watched);
+        }
+        finally
+        {
+            EventManager.OnWatchedAd -= OnWatched;
+        }
     }
 }
