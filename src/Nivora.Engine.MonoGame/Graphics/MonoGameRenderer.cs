@@ -42,6 +42,9 @@ public sealed class MonoGameRenderer : IRenderer, IDisposable
 
     public FontStashFonts Fonts { get; }
 
+    /// <summary>Draw calls of the frame so far, and how often the texture changed between them.</summary>
+    public (int DrawCalls, int TextureSwitches) FrameCounts => (batch.DrawCalls, batch.TextureSwitches);
+
     /// <summary>The game lays out and draws in frame pixels whatever the window's size.</summary>
     public NumVector2 ScreenSize => frameSize;
     public ITextMeasurer Text => Fonts;
@@ -91,6 +94,7 @@ public sealed class MonoGameRenderer : IRenderer, IDisposable
     {
         screenTarget = null;
         screen = window;
+        batch.ResetCounts();
         device.SetRenderTarget(null);
         if (clear) device.Clear(Microsoft.Xna.Framework.Color.Black);
     }
@@ -100,6 +104,7 @@ public sealed class MonoGameRenderer : IRenderer, IDisposable
     {
         screenTarget = Frame.Target;
         screen = Letterbox.Whole(frameSize);
+        batch.ResetCounts();
         device.SetRenderTarget(screenTarget);
         device.Clear(Microsoft.Xna.Framework.Color.Black);
     }

@@ -19,6 +19,18 @@ internal sealed class VertexBatch : IDisposable
     private short[] indices = new short[6144];
     private int vertexCount, indexCount;
     private Texture2D? texture;
+    // The texture the last draw call used, kept across flushes so a switch is counted only when it changes.
+    private Texture2D? drawn;
+
+    /// <summary>Draw calls and changes of texture between them since <see cref="ResetCounts"/>.</summary>
+    public int DrawCalls { get; private set; }
+    public int TextureSwitches { get; private set; }
+
+    public void ResetCounts()
+    {
+        DrawCalls = TextureSwitches = 0;
+        drawn = null;
+    }
 
     public VertexBatch(GraphicsDevice device)
     {
@@ -122,6 +134,9 @@ internal sealed class VertexBatch : IDisposable
     {
         if (indexCount > 0 && texture is not null)
         {
+            DrawCalls++;
+            if (!ReferenceEquals(texture, drawn)) TextureSwitches++;
+            drawn = texture;
             effect.Texture = texture;
             foreach (var pass in effect.CurrentTechnique.Passes)
             {
