@@ -31,7 +31,9 @@ internal static class RendererBench
     {
         var device = window.GraphicsDevice;
         var renderer = window.Renderer;
-        using var plain = new PlainReplay(device, frame);
+        var pp = device.PresentationParameters;
+        var box = Letterbox.Fit(pp.BackBufferWidth, pp.BackBufferHeight, renderer.ScreenSize);
+        using var plain = new PlainReplay(device, renderer, frame);
 
         void Game()
         {

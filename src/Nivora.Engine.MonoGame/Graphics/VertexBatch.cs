@@ -40,6 +40,9 @@ internal sealed class VertexBatch : IDisposable
         White.SetData(new[] { Color.White });
     }
 
+    /// <summary>The texture of the quads collected so far, or of the last draw when none are.</summary>
+    public Texture2D? Current => texture ?? drawn;
+
     /// <summary>A 1×1 white texture for plain quads.</summary>
     public Texture2D White { get; }
 

@@ -1,0 +1,140 @@
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+
+namespace Nivora.Engine.MonoGame.Graphics;
+
+/// <summary>
+/// Shared GPU pages that small pictures are packed into as they are uploaded, so a screen's icons,
+/// panels, candies and the character's parts are drawn from few textures. Each picture keeps a rim of
+/// its own edge pixels around it, so filtering at its border samples what clamping would have given.
+/// Every page starts with a white block, which plain quads sample so they need no texture switch.
+/// A page is freed once every picture on it was let go.
+/// </summary>
+internal sealed class AtlasPages : IDisposable
+{
+    public const int PageSize = 2048;
+    // Larger pictures (backgrounds, the map) keep a texture of their own.
+    public const int MaxSide = 1024;
+    private const int Rim = 2;
+    private const int WhiteSide = 4;
+
+    private readonly GraphicsDevice device;
+    private readonly List<Page> pages = new();
+
+    public AtlasPages(GraphicsDevice device) => this.device = device;
+
+    /// <summary>Pages live now, for the memory they hold.</summary>
+    public int PageCount => pages.Count;
+
+    public static bool Fits(int width, int height) => width <= MaxSide && height <= MaxSide;
+
+    /// <summary>Copies premultiplied RGBA pixels into a page; where they landed.</summary>
+    public AtlasRegion Add(int width, int height, byte[] rgba)
+    {
+        if (!Fits(width, height)) throw new ArgumentException($"A {width}×{height} picture is too large for an atlas page.");
+        int w = width + 2 * Rim, h = height + 2 * Rim;
+        Page? page = null;
+        var at = Point.Zero;
+        foreach (var p in pages)
+            if (p.TryPlace(w, h, out at))
+            {
+                page = p;
+                break;
+            }
+        if (page is null)
+        {
+            page = new Page(device);
+            pages.Add(page);
+            if (!page.TryPlace(w, h, out at)) throw new InvalidOperationException("A new atlas page has no room.");
+        }
+        page.Texture.SetData(0, new Rectangle(at.X, at.Y, w, h), WithRim(width, height, rgba), 0, w * h * 4);
+        page.Pictures++;
+        return new AtlasRegion(page.Texture, new Rectangle(at.X + Rim, at.Y + Rim, width, height));
+    }
+
+    /// <summary>Lets a picture's place go; its page is freed when it holds no picture.</summary>
+    public void Remove(AtlasRegion region)
+    {
+        var page = pages.Find(p => ReferenceEquals(p.Texture, region.Page));
+        if (page is null || --page.Pictures > 0) return;
+        pages.Remove(page);
+        page.Texture.Dispose();
+    }
+
+    /// <summary>True when <paramref name="texture"/> is a page; <paramref name="uv"/> is then a point of its white block.</summary>
+    public bool WhiteOn(Texture2D? texture, out Vector2 uv)
+    {
+        foreach (var p in pages)
+            if (ReferenceEquals(p.Texture, texture))
+            {
+                uv = new Vector2(WhiteSide / 2f / PageSize);
+                return true;
+            }
+        uv = default;
+        return false;
+    }
+
+    /// <summary>The picture with its edge pixels repeated <see cref="Rim"/> times all round.</summary>
+    private static byte[] WithRim(int width, int height, byte[] rgba)
+    {
+        int w = width + 2 * Rim, h = height + 2 * Rim;
+        var padded = new byte[w * h * 4];
+        for (var y = 0; y < h; y++)
+        {
+            var sy = Math.Clamp(y - Rim, 0, height - 1);
+            for (var x = 0; x < w; x++)
+            {
+                var sx = Math.Clamp(x - Rim, 0, width - 1);
+                Buffer.BlockCopy(rgba, (sy * width + sx) * 4, padded, (y * w + x) * 4, 4);
+            }
+        }
+        return padded;
+    }
+
+    public void Dispose()
+    {
+        foreach (var p in pages) p.Texture.Dispose();
+        pages.Clear();
+    }
+
+    /// <summary>A page filled shelf by shelf, left to right, top to bottom.</summary>
+    private sealed class Page
+    {
+        private int shelfY, shelfX, shelfHeight;
+
+        public Page(GraphicsDevice device)
+        {
+            Texture = new Texture2D(device, PageSize, PageSize) { Name = "atlas page" };
+            var white = new byte[WhiteSide * WhiteSide * 4];
+            Array.Fill(white, (byte)255);
+            Texture.SetData(0, new Rectangle(0, 0, WhiteSide, WhiteSide), white, 0, white.Length);
+            shelfX = WhiteSide;
+            shelfHeight = WhiteSide;
+        }
+
+        public Texture2D Texture { get; }
+        public int Pictures { get; set; }
+
+        public bool TryPlace(int w, int h, out Point at)
+        {
+            if (shelfX + w > PageSize)
+            {
+                shelfY += shelfHeight;
+                shelfX = 0;
+                shelfHeight = 0;
+            }
+            if (shelfY + h > PageSize || w > PageSize)
+            {
+                at = default;
+                return false;
+            }
+            at = new Point(shelfX, shelfY);
+            shelfX += w;
+            shelfHeight = Math.Max(shelfHeight, h);
+            return true;
+        }
+    }
+}
+
+/// <summary>Where a picture sits: its page and its pixels there.</summary>
+internal readonly record struct AtlasRegion(Texture2D Page, Rectangle Pixels);
