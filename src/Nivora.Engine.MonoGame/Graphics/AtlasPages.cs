@@ -8,7 +8,9 @@ namespace Nivora.Engine.MonoGame.Graphics;
 /// panels, candies and the character's parts are drawn from few textures. Each picture keeps a rim of
 /// its own edge pixels around it, so filtering at its border samples what clamping would have given.
 /// Every page starts with a white block, which plain quads sample so they need no texture switch.
-/// A page is freed once every picture on it was let go.
+/// Pictures drawn beside text go to pages of their own, the first of which holds the fonts' glyphs in
+/// its lower half, so a label between two icons needs no switch either. A page is freed once every
+/// picture on it was let go, except that first one, which the fonts keep.
 /// </summary>
 internal sealed class AtlasPages : IDisposable
 {
@@ -18,8 +20,12 @@ internal sealed class AtlasPages : IDisposable
     private const int Rim = 2;
     private const int WhiteSide = 4;
 
+    // The lower half of the first page beside text is shared out between fonts, a band each.
+    private const int FontRows = PageSize / 2, FontBands = 2;
+
     private readonly GraphicsDevice device;
     private readonly List<Page> pages = new();
+    private int bandsGiven;
 
     public AtlasPages(GraphicsDevice device) => this.device = device;
 
@@ -28,23 +34,34 @@ internal sealed class AtlasPages : IDisposable
 
     public static bool Fits(int width, int height) => width <= MaxSide && height <= MaxSide;
 
-    /// <summary>Copies premultiplied RGBA pixels into a page; where they landed.</summary>
-    public AtlasRegion Add(int width, int height, byte[] rgba)
+    /// <summary>
+    /// The next band of rows for a font's glyphs on the first page beside text: rows from
+    /// <c>Top</c> to <c>Bottom</c>; null once every band is given, and the font then keeps its own.
+    /// </summary>
+    public (Texture2D Page, int Top, int Bottom)? FontBand()
+    {
+        if (bandsGiven == FontBands) return null;
+        var page = pages.Find(p => p.HoldsFonts) ?? NewPage(besideText: true, holdsFonts: true);
+        var top = PageSize - FontRows + bandsGiven++ * (FontRows / FontBands);
+        return (page.Texture, top, top + FontRows / FontBands);
+    }
+
+    /// <summary>Copies premultiplied RGBA pixels into a page of their kind; where they landed.</summary>
+    public AtlasRegion Add(int width, int height, byte[] rgba, bool besideText)
     {
         if (!Fits(width, height)) throw new ArgumentException($"A {width}×{height} picture is too large for an atlas page.");
         int w = width + 2 * Rim, h = height + 2 * Rim;
         Page? page = null;
         var at = Point.Zero;
         foreach (var p in pages)
-            if (p.TryPlace(w, h, out at))
+            if (p.BesideText == besideText && p.TryPlace(w, h, out at))
             {
                 page = p;
                 break;
             }
         if (page is null)
         {
-            page = new Page(device);
-            pages.Add(page);
+            page = NewPage(besideText, holdsFonts: besideText && !pages.Exists(p => p.HoldsFonts));
             if (!page.TryPlace(w, h, out at)) throw new InvalidOperationException("A new atlas page has no room.");
         }
         page.Texture.SetData(0, new Rectangle(at.X, at.Y, w, h), WithRim(width, height, rgba), 0, w * h * 4);
@@ -56,7 +73,7 @@ internal sealed class AtlasPages : IDisposable
     public void Remove(AtlasRegion region)
     {
         var page = pages.Find(p => ReferenceEquals(p.Texture, region.Page));
-        if (page is null || --page.Pictures > 0) return;
+        if (page is null || --page.Pictures > 0 || page.HoldsFonts) return;
         pages.Remove(page);
         page.Texture.Dispose();
     }
@@ -72,6 +89,13 @@ internal sealed class AtlasPages : IDisposable
             }
         uv = default;
         return false;
+    }
+
+    private Page NewPage(bool besideText, bool holdsFonts)
+    {
+        var page = new Page(device, besideText, holdsFonts ? PageSize - FontRows : PageSize);
+        pages.Add(page);
+        return page;
     }
 
     /// <summary>The picture with its edge pixels repeated <see cref="Rim"/> times all round.</summary>
@@ -101,9 +125,13 @@ internal sealed class AtlasPages : IDisposable
     private sealed class Page
     {
         private int shelfY, shelfX, shelfHeight;
+        // Pictures go above this row; below it are the fonts' glyphs.
+        private readonly int limit;
 
-        public Page(GraphicsDevice device)
+        public Page(GraphicsDevice device, bool besideText, int limit)
         {
+            BesideText = besideText;
+            this.limit = limit;
             Texture = new Texture2D(device, PageSize, PageSize) { Name = "atlas page" };
             var white = new byte[WhiteSide * WhiteSide * 4];
             Array.Fill(white, (byte)255);
@@ -114,6 +142,8 @@ internal sealed class AtlasPages : IDisposable
 
         public Texture2D Texture { get; }
         public int Pictures { get; set; }
+        public bool BesideText { get; }
+        public bool HoldsFonts => limit < PageSize;
 
         public bool TryPlace(int w, int h, out Point at)
         {
@@ -123,7 +153,7 @@ internal sealed class AtlasPages : IDisposable
                 shelfX = 0;
                 shelfHeight = 0;
             }
-            if (shelfY + h > PageSize || w > PageSize)
+            if (shelfY + h > limit || w > PageSize)
             {
                 at = default;
                 return false;

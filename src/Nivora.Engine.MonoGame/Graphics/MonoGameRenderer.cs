@@ -23,6 +23,8 @@ public sealed class MonoGameRenderer : IRenderer, IDisposable
     private readonly List<RenderTarget2D> targets = new();
     private readonly AtlasPages atlas;
     private int ownTextures;
+    // Pictures first drawn in a pass with text (or made outside any pass) are packed beside the glyphs.
+    private bool passHasText = true;
     private readonly NumVector2 frameSize;
     private FrameTarget? frame;
     // Where passes without a target of their own go this frame: the back buffer (null) or the frame target.
@@ -37,7 +39,7 @@ public sealed class MonoGameRenderer : IRenderer, IDisposable
         textQuads = new TextQuads(device, batch);
         frameSize = new NumVector2(frameWidth, frameHeight);
         screen = Letterbox.Whole(frameSize);
-        Fonts = new FontStashFonts();
+        Fonts = new FontStashFonts { GlyphBand = atlas.FontBand };
     }
 
     /// <summary>The frame at its own size; made the first time a screenshot needs it.</summary>
@@ -95,7 +97,7 @@ public sealed class MonoGameRenderer : IRenderer, IDisposable
             throw new InvalidDataException($"Texture '{name}' is not a readable PNG image.", e);
         }
         texture.IsOpaque = PremultiplyInPlace(image.Data);
-        if (AtlasPages.Fits(image.Width, image.Height)) picture.Region = atlas.Add(image.Width, image.Height, image.Data);
+        if (AtlasPages.Fits(image.Width, image.Height)) picture.Region = atlas.Add(image.Width, image.Height, image.Data, passHasText);
         else
         {
             picture.Own = new Texture2D(device, image.Width, image.Height) { Name = name };
@@ -194,6 +196,7 @@ public sealed class MonoGameRenderer : IRenderer, IDisposable
         clips.Reset(area);
 
         var list = pass.Items;
+        passHasText = HasText(list);
         foreach (ref readonly var item in list.Items)
         {
             switch (item.Kind)
@@ -216,6 +219,14 @@ public sealed class MonoGameRenderer : IRenderer, IDisposable
             }
         }
         batch.Flush();
+        passHasText = true;
+    }
+
+    private static bool HasText(DrawList list)
+    {
+        foreach (ref readonly var item in list.Items)
+            if (item.Kind == DrawKind.Text) return true;
+        return false;
     }
 
     /// <summary>Clears the pass's area only, so the letterbox bars around it stay black.</summary>
