@@ -8,9 +8,10 @@ namespace Nivora.Engine.MonoGame.Graphics;
 /// panels, candies and the character's parts are drawn from few textures. Each picture keeps a rim of
 /// its own edge pixels around it, so filtering at its border samples what clamping would have given.
 /// Every page starts with a white block, which plain quads sample so they need no texture switch.
-/// Pictures drawn beside text go to pages of their own, the first of which holds the fonts' glyphs in
-/// its lower half, so a label between two icons needs no switch either. A page is freed once every
-/// picture on it was let go, except that first one, which the fonts keep.
+/// Pictures drawn beside text go to pages of their own. The first of those is a pair of pages, each
+/// holding one font's glyphs in its lower half and the same pictures, in the same places, above, so a
+/// picture between two labels is drawn from whichever page the text before it used and needs no switch
+/// either. A page is freed once every picture on it was let go, except the fonts' pair.
 /// </summary>
 internal sealed class AtlasPages : IDisposable
 {
@@ -20,11 +21,13 @@ internal sealed class AtlasPages : IDisposable
     private const int Rim = 2;
     private const int WhiteSide = 4;
 
-    // The lower half of the first page beside text is shared out between fonts, a band each.
-    private const int FontRows = PageSize / 2, FontBands = 2;
+    // The lower half of each font page is the glyphs'. One font a page: the glyph packer stops at the
+    // bottom of the page, not at any row it is given, so a second font would write over the first.
+    private const int FontRows = PageSize / 2, FontPages = 2;
 
     private readonly GraphicsDevice device;
     private readonly List<Page> pages = new();
+    private Page[]? fontPages;
     private int bandsGiven;
 
     public AtlasPages(GraphicsDevice device) => this.device = device;
@@ -35,15 +38,35 @@ internal sealed class AtlasPages : IDisposable
     public static bool Fits(int width, int height) => width <= MaxSide && height <= MaxSide;
 
     /// <summary>
-    /// The next band of rows for a font's glyphs on the first page beside text: rows from
-    /// <c>Top</c> to <c>Bottom</c>; null once every band is given, and the font then keeps its own.
+    /// The rows for a font's glyphs on the first page beside text, from <c>Top</c> to the bottom of the
+    /// page; null once a font has them, and later fonts keep atlases of their own.
     /// </summary>
     public (Texture2D Page, int Top, int Bottom)? FontBand()
     {
-        if (bandsGiven == FontBands) return null;
-        var page = pages.Find(p => p.HoldsFonts) ?? NewPage(besideText: true, holdsFonts: true);
-        var top = PageSize - FontRows + bandsGiven++ * (FontRows / FontBands);
-        return (page.Texture, top, top + FontRows / FontBands);
+        if (bandsGiven == FontPages) return null;
+        return (FontPair()[bandsGiven++].Texture, PageSize - FontRows, PageSize);
+    }
+
+    private Page[] FontPair()
+    {
+        if (fontPages is null)
+        {
+            fontPages = new Page[FontPages];
+            for (var i = 0; i < FontPages; i++) fontPages[i] = NewPage(besideText: true, holdsFonts: true);
+        }
+        return fontPages;
+    }
+
+    /// <summary>
+    /// The page to draw a picture at <paramref name="region"/> from, given the page drawn from just before:
+    /// that one when it is the other font page, which has the picture in the same place.
+    /// </summary>
+    public Texture2D PageFor(AtlasRegion region, Texture2D? current)
+    {
+        if (fontPages is null || ReferenceEquals(region.Page, current) || !ReferenceEquals(region.Page, fontPages[0].Texture)) return region.Page;
+        foreach (var p in fontPages)
+            if (ReferenceEquals(p.Texture, current)) return current;
+        return region.Page;
     }
 
     /// <summary>Copies premultiplied RGBA pixels into a page of their kind; where they landed.</summary>
@@ -51,20 +74,32 @@ internal sealed class AtlasPages : IDisposable
     {
         if (!Fits(width, height)) throw new ArgumentException($"A {width}×{height} picture is too large for an atlas page.");
         int w = width + 2 * Rim, h = height + 2 * Rim;
+        var padded = WithRim(width, height, rgba);
+        Point at;
+        if (besideText && FontPair()[0].TryPlace(w, h, out at))
+        {
+            // The first font page keeps the shelves for both; every one gets the picture in the same place.
+            foreach (var p in fontPages!)
+            {
+                p.Texture.SetData(0, new Rectangle(at.X, at.Y, w, h), padded, 0, padded.Length);
+                p.Pictures++;
+            }
+            return new AtlasRegion(fontPages[0].Texture, new Rectangle(at.X + Rim, at.Y + Rim, width, height));
+        }
         Page? page = null;
-        var at = Point.Zero;
+        at = Point.Zero;
         foreach (var p in pages)
-            if (p.BesideText == besideText && p.TryPlace(w, h, out at))
+            if (p.BesideText == besideText && !p.HoldsFonts && p.TryPlace(w, h, out at))
             {
                 page = p;
                 break;
             }
         if (page is null)
         {
-            page = NewPage(besideText, holdsFonts: besideText && !pages.Exists(p => p.HoldsFonts));
+            page = NewPage(besideText, holdsFonts: false);
             if (!page.TryPlace(w, h, out at)) throw new InvalidOperationException("A new atlas page has no room.");
         }
-        page.Texture.SetData(0, new Rectangle(at.X, at.Y, w, h), WithRim(width, height, rgba), 0, w * h * 4);
+        page.Texture.SetData(0, new Rectangle(at.X, at.Y, w, h), padded, 0, padded.Length);
         page.Pictures++;
         return new AtlasRegion(page.Texture, new Rectangle(at.X + Rim, at.Y + Rim, width, height));
     }

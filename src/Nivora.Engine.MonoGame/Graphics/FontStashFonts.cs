@@ -30,8 +30,8 @@ public sealed class FontStashFonts : ITextMeasurer, IDisposable
     }
 
     /// <summary>
-    /// Where a new font may put its glyphs: rows <c>Top</c> to <c>Bottom</c> of a page it shares with
-    /// pictures; null (or no provider) for an atlas of its own.
+    /// Where a new font may put its glyphs: rows <c>Top</c> to <c>Bottom</c> (the bottom of the page) of
+    /// a page it shares with pictures; null (or no provider) for an atlas of its own.
     /// </summary>
     public Func<(Microsoft.Xna.Framework.Graphics.Texture2D Page, int Top, int Bottom)?>? GlyphBand { get; set; }
 
@@ -41,7 +41,7 @@ public sealed class FontStashFonts : ITextMeasurer, IDisposable
         var settings = new FontSystemSettings { PremultiplyAlpha = true };
         if (GlyphBand?.Invoke() is { } band)
         {
-            // The glyph packer starts below the rows marked used and stops at the texture height it is given.
+            // The glyph packer starts below the rows marked used; once the page is full it makes an atlas of its own.
             settings.ExistingTexture = band.Page;
             settings.ExistingTextureUsedSpace = new Microsoft.Xna.Framework.Rectangle(0, 0, band.Page.Width, band.Top);
             settings.TextureWidth = band.Page.Width;

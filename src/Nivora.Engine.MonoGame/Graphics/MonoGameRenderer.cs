@@ -23,6 +23,7 @@ public sealed class MonoGameRenderer : IRenderer, IDisposable
     private readonly List<RenderTarget2D> targets = new();
     private readonly AtlasPages atlas;
     private int ownTextures;
+    private readonly HashSet<EngineTexture> fromFiles = new();
     // Pictures first drawn in a pass with text (or made outside any pass) are packed beside the glyphs.
     private bool passHasText = true;
     private readonly NumVector2 frameSize;
@@ -63,27 +64,42 @@ public sealed class MonoGameRenderer : IRenderer, IDisposable
         return new EngineTexture(name, width, height, picture) { IsOpaque = texture.IsOpaque };
     }
 
-    /// <summary>Reads only the file's header now; its pixels are read and uploaded when it is first drawn.</summary>
+    /// <summary>
+    /// Reads only the file's header now (a picture without an alpha channel is known opaque from it); its
+    /// pixels are read and uploaded when it is first drawn.
+    /// </summary>
     public EngineTexture LoadTextureFile(string name, string file)
     {
-        Span<byte> header = stackalloc byte[24];
-        using (var stream = File.OpenRead(file)) stream.ReadAtLeast(header, header.Length, throwOnEndOfStream: false);
-        var (width, height) = PngInfo.ReadSize(header, name);
-        return new EngineTexture(name, width, height, new Picture(file));
+        using var stream = File.OpenRead(file);
+        var (width, height, opaque) = PngInfo.Read(stream, name);
+        return new EngineTexture(name, width, height, new Picture(file)) { IsOpaque = opaque };
     }
 
     /// <summary>Lets the GPU copy of a file's texture go; it is read again when next drawn.</summary>
     public void Release(EngineTexture texture)
     {
-        if (texture.Native is not Picture { File: not null } picture) return;
-        picture.Own?.Dispose();
+        if (texture.Native is not Picture { File: not null } picture || !fromFiles.Remove(texture)) return;
+        if (picture.Own is { } own)
+        {
+            own.Dispose();
+            ownTextures--;
+        }
         picture.Own = null;
         if (picture.Region is { } region) atlas.Remove(region);
         picture.Region = null;
     }
 
-    /// <summary>Pictures on the GPU: atlas pages and textures of their own, for the memory they hold.</summary>
-    public (int Pages, int OwnTextures) GpuPictures => (atlas.PageCount, ownTextures);
+    /// <summary>Pictures on the GPU: atlas pages, textures of their own, and how many of all of them came from files.</summary>
+    public (int Pages, int OwnTextures, int FromFiles) GpuPictures => (atlas.PageCount, ownTextures, fromFiles.Count);
+
+    /// <summary>Whether small pictures are packed into pages when uploaded; off, each gets a texture of its own.</summary>
+    internal bool PackPictures { get; set; } = true;
+
+    /// <summary>Lets every picture read from a file go, so each is uploaded again (as <see cref="PackPictures"/> says) when next drawn.</summary>
+    internal void ReleaseFilePictures()
+    {
+        foreach (var texture in fromFiles.ToArray()) Release(texture);
+    }
 
     private (int Width, int Height) Upload(Picture picture, EngineTexture texture, byte[] png, string name)
     {
@@ -97,7 +113,8 @@ public sealed class MonoGameRenderer : IRenderer, IDisposable
             throw new InvalidDataException($"Texture '{name}' is not a readable PNG image.", e);
         }
         texture.IsOpaque = PremultiplyInPlace(image.Data);
-        if (AtlasPages.Fits(image.Width, image.Height)) picture.Region = atlas.Add(image.Width, image.Height, image.Data, passHasText);
+        if (picture.File is not null) fromFiles.Add(texture);
+        if (PackPictures && AtlasPages.Fits(image.Width, image.Height)) picture.Region = atlas.Add(image.Width, image.Height, image.Data, passHasText);
         else
         {
             picture.Own = new Texture2D(device, image.Width, image.Height) { Name = name };
@@ -336,6 +353,7 @@ public sealed class MonoGameRenderer : IRenderer, IDisposable
                     return false;
                 }
                 (gpu, pixels) = picture.Gpu;
+                if (picture.Region is { } region) gpu = atlas.PageFor(region, batch.Current);
                 return true;
             default:
                 gpu = batch.White;

@@ -149,6 +149,9 @@ internal sealed class VertexBatch : IDisposable
             if (!ReferenceEquals(texture, drawn)) TextureSwitches++;
             drawn = texture;
             effect.Texture = texture;
+            // Uploading a picture or a glyph binds its texture behind the device's back; forgetting what
+            // the device thinks is bound makes the draw bind its own again.
+            device.Textures[0] = null;
             Upload();
             device.SetVertexBuffer(vertexBuffer);
             device.Indices = indexBuffer;
