@@ -65,9 +65,20 @@ public sealed class DuelFlows : OnlineFlows
             return;
         }
         string self = owner.localUserUID;
-        ReadList(root.Pool(competition).OrderByChild("sc").LimitToFirst(numberOfEntries + 1),
-            result => Draw(root, competition, result, numberOfEntries, self),
-            "Task of retrieving server user faulted. Message: ", callback);
+        var pool = root.Pool(competition);
+        ReadQueue(limit => pool.OrderByChild("sc").LimitToFirst(limit), numberOfEntries + 1,
+            result => FrontOfPool(competition, result, numberOfEntries, self, root),
+            "Task of retrieving server user faulted. Message: ", front =>
+            {
+                if (front.SelfSeen) Log.Info("Found self!");
+                var drawn = new List<UserData>();
+                foreach (var record in front.Records)
+                {
+                    drawn.Add(new UserData(record.UID, record.name, record.ids, 0));
+                    MoveToBack(root, competition, record.UID);
+                }
+                callback(drawn);
+            });
     }
 
     /// <summary>
@@ -245,23 +256,15 @@ public sealed class DuelFlows : OnlineFlows
     }
 
 
-    private static List<UserData> Draw(OnlineRootNodes root, CompetitionObject competition, TreeSnapshot result, int wanted, string self)
+    private static Walked<InactiveUserData> FrontOfPool(CompetitionObject competition, TreeSnapshot result, int wanted, string self, OnlineRootNodes root)
     {
-        var drawn = new List<UserData>();
         if (!result.Exists || result.ChildCount == 0)
         {
             Log.Warning("Could not load required number of users from server for the specified competition: " + competition.name);
-            return drawn;
+            return Walked<InactiveUserData>.None;
         }
-        var front = FrontOfQueue<InactiveUserData>(root, result, wanted, self, MultiplayerController.TryReadInactiveUserData,
-            passedOver: key => Log.Warning("Failed validating inactive user data from server: " + key),
-            foundSelf: () => Log.Info("Found self!"));
-        foreach (var record in front)
-        {
-            drawn.Add(new UserData(record.UID, record.name, record.ids, 0));
-            MoveToBack(root, competition, record.UID);
-        }
-        return drawn;
+        return FrontOfQueue<InactiveUserData>(root, result, wanted, self, MultiplayerController.ReadInactiveUserData,
+            (key, why) => $"Failed validating inactive user data from server: {key} ({why})");
     }
 
     /// <summary>

@@ -47,18 +47,37 @@ public sealed class DuelFlowTests : IDisposable
     }
 
     [Fact]
-    public void Records_without_a_number_or_under_a_key_that_is_no_player_id_are_skipped_and_do_not_count()
+    public void Records_without_a_number_or_under_a_key_that_is_no_player_id_are_skipped_with_one_line_each_and_the_draw_reads_on()
     {
         rig.Connect();
         var city = rig.Competition("CityChic");
-        // The record without a number sorts first; both broken ones take places of the first three.
+        // The record without a number sorts first; both broken ones take places of the first read of three.
         rig.Pool(city, ("NOSCORE000000000", null), ("notaplayerid", 0), (A, 1), (B, 2));
 
-        Assert.Equal([A], Draw(city, 2).Select(u => u.UID));
-        Assert.True(Log.Contains("Failed validating inactive user data from server: NOSCORE000000000"));
-        Assert.True(Log.Contains("Failed validating inactive user data from server: notaplayerid"));
+        Assert.Equal([A, B], Draw(city, 2).Select(u => u.UID));
+        Assert.Single(Log.Lines, l => l.Text.Contains("NOSCORE000000000"));
+        Assert.Single(Log.Lines, l => l.Text.Contains("Failed validating inactive user data from server: notaplayerid"));
         rig.Online.Host.Step(10);
         Assert.DoesNotContain(rig.Store.Transactions, t => t.Contains("notaplayerid") || t.Contains("NOSCORE"));
+    }
+
+    [Theory]
+    [InlineData("BeachDay", 3)]
+    [InlineData("BeachDay", 6)]
+    [InlineData("PartyStar", 6)]
+    public void Junk_records_beside_valid_ones_never_keep_opponents_from_being_drawn(string name, int junk)
+    {
+        rig.Connect();
+        var competition = rig.Competition(name);
+        int wanted = competition.competitorAmount;
+        var valid = Enumerable.Range(0, 7).Select(i => FlowRig.Key((char)('A' + i))).ToList();
+        rig.Pool(competition, valid.Select((k, i) => (k, (long?)(i + 1))).ToArray());
+        // Any client holding the token could write these; without a number they sort first.
+        for (int i = 0; i < junk; i++) rig.Online.Store(FlowRig.Node(competition, "I/JUNK" + i.ToString("D12", System.Globalization.CultureInfo.InvariantCulture)), "{\"lc\":1}");
+
+        Assert.True(rig.Run<bool>(done => rig.Client.LoadUsersFromServer(competition, done), "the opponents"));
+        Assert.Equal(valid.Take(wanted), competition.LoadedUsers.Select(u => u.UID));
+        Assert.Equal(junk, Log.Lines.Count(l => l.Text.Contains("JUNK")));
     }
 
     [Fact]
