@@ -46,6 +46,10 @@ public sealed class GameWriteRuleTests : IDisposable
     [InlineData("Nivora/Comps/1/A", "null", HttpStatusCode.Forbidden)]
     [InlineData("Nivora/Comps/one/T", "[]", HttpStatusCode.Forbidden)]
     [InlineData("Nivora/Comps/1/T", """[{"lc":3}]""", HttpStatusCode.OK)]
+    // The pool's queue counter is a whole number.
+    [InlineData("Nivora/Comps/1/Q", "12", HttpStatusCode.OK)]
+    [InlineData("Nivora/Comps/1/Q", "\"x\"", HttpStatusCode.Forbidden)]
+    [InlineData("Nivora/Comps/1/Q/a", "1", HttpStatusCode.Forbidden)]
     [InlineData("Nivora/Cheats", "1", HttpStatusCode.Forbidden)]
     // Other roots are a plain store.
     [InlineData("Game/Info/settings", "1", HttpStatusCode.OK)]

@@ -25,9 +25,11 @@ public sealed class DuelFlowTests : IDisposable
 
         Assert.Equal([A, B], Draw(city, 2).Select(u => u.UID));
         Assert.Equal(3, rig.Store.Queries.First().Query.LimitToFirst);
-        rig.PlayUntilStored(FlowRig.Node(city, "I/" + A + "/sc"), "3");
-        rig.PlayUntilStored(FlowRig.Node(city, "I/" + B + "/sc"), "3");
-        Assert.Equal("2", rig.Online.StoredJson(FlowRig.Node(city, "I/" + C + "/sc")));
+        // Each drawn one takes a number of its own after the pool's last.
+        string Sc(string key) => rig.Online.StoredJson(FlowRig.Node(city, "I/" + key + "/sc"));
+        rig.Online.PlayUntil(() => Sc(A) != "0" && Sc(B) != "1", "both moves");
+        Assert.Equal(["3", "4"], new[] { Sc(A), Sc(B) }.Order());
+        Assert.Equal("2", Sc(C));
     }
 
     [Fact]
@@ -42,8 +44,10 @@ public sealed class DuelFlowTests : IDisposable
         Assert.Equal([A, B], drawn.Select(u => u.UID));
         Assert.Equal([0, 0], drawn.Select(u => u.lc));
         Assert.True(Log.Contains("Found self!"));
-        rig.PlayUntilStored(FlowRig.Node(city, "I/" + B + "/sc"), "5");
-        Assert.Equal("4", rig.Online.StoredJson(FlowRig.Node(city, "I/" + C + "/sc")));
+        string Sc(string key) => rig.Online.StoredJson(FlowRig.Node(city, "I/" + key + "/sc"));
+        rig.Online.PlayUntil(() => Sc(A) != "1" && Sc(B) != "3", "both moves");
+        Assert.Equal(["5", "6"], new[] { Sc(A), Sc(B) }.Order());
+        Assert.Equal("4", Sc(C));
     }
 
     [Fact]
@@ -294,7 +298,7 @@ public sealed class DuelFlowTests : IDisposable
 
         Assert.Equal([A], Draw(beach, 1).Select(u => u.UID));
         rig.Online.PlayUntil(() => rig.Store.FinishedTransactions.Any(t => t.Path.EndsWith(A, StringComparison.Ordinal)), "the move");
-        Assert.DoesNotContain(rig.Store.FinishedTransactions, t => t.Committed);
+        Assert.DoesNotContain(rig.Store.FinishedTransactions, t => t.Committed && t.Path.EndsWith(A, StringComparison.Ordinal));
         Assert.Equal("null", rig.Online.StoredJson(FlowRig.Node(beach, "I/" + A)));
     }
 
