@@ -3,6 +3,7 @@ using Nivora.Engine.Platform;
 using Nivora.Game.Competitions.Definitions;
 using Nivora.Game.Competitions.Online;
 using Nivora.Game.Framework.Events;
+using Quillaby;
 
 namespace Nivora.Game.Tests.Competitions.Online;
 
@@ -193,6 +194,52 @@ public sealed class DuelFlowTests : IDisposable
         {
             EventManager.OnCompetitionEntered -= Count;
         }
+    }
+
+    [Fact]
+    public void A_pool_record_the_server_refuses_leaves_no_duel_behind()
+    {
+        rig.Connect();
+        var beach = rig.Competition("BeachDay");
+        rig.Store.FailWrites[FlowRig.Node(beach, "I/" + rig.Player)] = true;
+
+        var result = rig.Run<DuelEntryResult>(done => rig.Client.EnterCompetition(beach,
+            new CompetitionEntry(rig.Player, [new UserData(A, "Mia", [203], 0)], 0, 0), new UserData(rig.Player, "Nova", [203], 0), done), "the entry");
+
+        Assert.Equal(DuelEntryResult.WriteFailed, result);
+        rig.Online.Host.Step(10);
+        Assert.Equal("null", rig.Online.StoredJson(FlowRig.Node(beach, "A/" + rig.Player)));
+        Assert.Equal(CompetitionCompletionStatus.None, beach.Status);
+    }
+
+    [Fact]
+    public void Players_entering_and_drawing_at_the_same_moment_each_take_a_queue_number_of_their_own()
+    {
+        rig.Connect();
+        var beach = rig.Competition("BeachDay");
+        var players = Enumerable.Range(0, 20).Select(i => "900PLAYER" + i.ToString("D7", System.Globalization.CultureInfo.InvariantCulture)).ToList();
+        rig.Pool(beach, (A, 1), (B, 2), (C, 3));
+        var results = new List<DuelEntryResult>();
+        var draws = 0;
+        // Every entry and draw starts in the same frame, as twenty devices would at once.
+        foreach (var player in players)
+        {
+            SavedData.player_id = player;
+            rig.Client.EnterCompetition(beach, new CompetitionEntry(player, [new UserData(A, "Mia", [203], 0)], 0, 0),
+                new UserData(player, "Nova", [203], 0), results.Add);
+            rig.Client.GetServerUsersForDuel(beach, 1, _ => draws++);
+        }
+        SavedData.player_id = rig.Player;
+        rig.Online.PlayUntil(() => results.Count == players.Count && draws == players.Count, "every entry and draw");
+        Assert.All(results, r => Assert.Equal(DuelEntryResult.Entered, r));
+        rig.Online.PlayUntil(() => players.All(p => rig.Online.StoredJson(FlowRig.Node(beach, "I/" + p)) != "null")
+            && rig.Store.FinishedTransactions.Count(t => t.Path.Contains("/I/", StringComparison.Ordinal)) >= players.Count, "every outfit queued");
+
+        var pool = JsonNode.Parse(rig.Online.StoredJson(FlowRig.Node(beach, "I")))!.AsObject();
+        var numbers = pool.Select(r => (long)r.Value!["sc"]!).ToList();
+        Assert.Equal(players.Count + 3, numbers.Count);
+        Assert.Equal(numbers.Count, numbers.Distinct().Count());
+        Assert.All(players, p => Assert.True((long)pool[p]!["sc"]! > 3));
     }
 
     [Fact]
