@@ -156,6 +156,7 @@ public sealed class DuelFlows : OnlineFlows
             entry.ts = written.ts;
             competition.Status = CompetitionCompletionStatus.Entered;
             CompetitionSaveFile.WriteNow();
+            Log.Info("The duel for " + competition.name + " is stored.");
             EventManager.CompetitionEntered(competition);
             report(DuelEntryResult.Entered);
         }, error =>
