@@ -123,11 +123,11 @@ public sealed class DuelFlows : OnlineFlows
             return;
         }
         // A duel of the player's that this device lost track of is taken up, never written over.
-        StoredEntries.Find(root, competition, self, (stored, _) =>
+        StoredEntries.Find(root, competition, self, (stored, inPool) =>
         {
             if (stored is not null)
             {
-                StoredEntries.TakeUp(competition, stored);
+                StoredEntries.TakeUp(root, competition, stored, inPool, self);
                 Report(DuelEntryResult.AlreadyEntered);
                 return;
             }

@@ -55,11 +55,7 @@ public static class StoredEntries
         {
             Find(root, competition, self, (entry, inPool) =>
             {
-                if (entry is not null && competition.Status == CompetitionCompletionStatus.None)
-                {
-                    TakeUp(competition, entry);
-                    if (!inPool) PutInPool(root, competition, entry, self);
-                }
+                if (entry is not null && competition.Status == CompetitionCompletionStatus.None) TakeUp(root, competition, entry, inPool, self);
                 LookedAt();
             }, error =>
             {
@@ -70,13 +66,17 @@ public static class StoredEntries
         return done.Task;
     }
 
-    /// <summary>The competition is Entered with the stored duel's opponents and time, saved at once.</summary>
-    public static void TakeUp(CompetitionObject competition, CompetitionEntry entry)
+    /// <summary>
+    /// The competition is Entered with the stored duel's opponents and time, saved at once; a duel whose
+    /// pool record was never written (an entry half stored by an older game) gets it now.
+    /// </summary>
+    public static void TakeUp(OnlineRootNodes root, CompetitionObject competition, CompetitionEntry entry, bool inPool, string self)
     {
         Log.Info("A duel stored for " + competition.name + " was not in the save; it is taken up.");
         competition.LoadedUsers = entry.usrs ?? new List<UserData>();
         competition.EnterAt(entry.ts);
         CompetitionSaveFile.WriteNow();
+        if (!inPool) PutInPool(root, competition, entry, self);
     }
 
     private static void PutInPool(OnlineRootNodes root, CompetitionObject competition, CompetitionEntry entry, string self)

@@ -242,6 +242,39 @@ public sealed class DuelFlowTests : IDisposable
         Assert.All(players, p => Assert.True((long)pool[p]!["sc"]! > 3));
     }
 
+    [Theory]
+    // No pool record: an entry half stored; the pool record is written now.
+    [InlineData(null, DuelEntryResult.AlreadyEntered)]
+    // The pool record written with the entry: its results were never read back.
+    [InlineData(0L, DuelEntryResult.AlreadyEntered)]
+    // The pool record written at the read-back, after the duel's end: a finished duel, entered anew.
+    [InlineData(1L, DuelEntryResult.Entered)]
+    public void A_duel_of_the_players_the_save_lost_is_taken_up_and_never_entered_over(long? poolWrittenAfterEnd, DuelEntryResult expected)
+    {
+        rig.Connect();
+        var beach = rig.Competition("BeachDay");
+        long entered = rig.Client.serverTime - 60_000;
+        string duel = FlowRig.Duel(3, entered, (A, 4), (rig.Player, 9));
+        rig.Online.Store(FlowRig.Node(beach, "A/" + rig.Player), duel);
+        if (poolWrittenAfterEnd is { } after)
+            rig.Online.Store(FlowRig.Node(beach, "I/" + rig.Player), $"{{\"name\":\"Nova\",\"ids\":[203],\"sc\":2,\"ts\":{entered + after * beach.duration}}}");
+
+        var result = rig.Run<DuelEntryResult>(done => rig.Client.EnterCompetition(beach,
+            new CompetitionEntry(rig.Player, [new UserData(B, "Mia", [203], 0)], 0, 0), new UserData(rig.Player, "Nova", [203], 0), done), "the entry");
+
+        Assert.Equal(expected, result);
+        Assert.Equal(CompetitionCompletionStatus.Entered, beach.Status);
+        var stored = JsonNode.Parse(rig.Online.StoredJson(FlowRig.Node(beach, "A/" + rig.Player)))!;
+        if (expected == DuelEntryResult.AlreadyEntered)
+        {
+            Assert.True(JsonNode.DeepEquals(JsonNode.Parse(duel), stored), stored.ToJsonString());
+            Assert.Equal(entered, beach.GetCompetitionEntryTimestamp());
+            Assert.Equal([A, rig.Player], beach.LoadedUsers.Select(u => u.UID));
+            rig.Online.PlayUntil(() => rig.Online.StoredJson(FlowRig.Node(beach, "I/" + rig.Player)) != "null", "the outfit in the pool");
+        }
+        else Assert.Equal(B, (string)stored["usrs"]![0]!["UID"]!);
+    }
+
     [Fact]
     public void Entering_waits_for_the_server_clock_and_without_one_stores_nothing()
     {
