@@ -20,7 +20,7 @@ public static class OnlineServerApp
             kestrel.Limits.MaxRequestBodySize = TreeLimits.MaxWriteBytes + 4096;
         });
         var app = builder.Build();
-        var endpoint = new TreeEndpoint(store, options.AuthToken);
+        var endpoint = new TreeEndpoint(store, options.AuthToken, options.PlainRoots);
         app.Run(endpoint.HandleAsync);
         return app;
     }

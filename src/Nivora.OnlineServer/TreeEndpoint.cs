@@ -17,12 +17,15 @@ public sealed class TreeEndpoint
 {
     private readonly SqliteTreeStore store;
     private readonly byte[]? token;
+    private readonly IReadOnlyCollection<string> plainRoots;
     // Writers of this process queue here without holding threads; other processes are kept out by the store's lock.
     private readonly SemaphoreSlim writeGate = new(1, 1);
 
-    public TreeEndpoint(SqliteTreeStore store, string? authToken)
+    /// <param name="plainRoots">Roots besides the game's that take any write.</param>
+    public TreeEndpoint(SqliteTreeStore store, string? authToken, IReadOnlyCollection<string> plainRoots)
     {
         this.store = store;
+        this.plainRoots = plainRoots;
         token = authToken is null ? null : Encoding.UTF8.GetBytes(authToken);
     }
 
@@ -108,7 +111,7 @@ public sealed class TreeEndpoint
             await Answer(context, StatusCodes.Status400BadRequest, Error(problem!));
             return;
         }
-        if (GameWriteRules.Refusal(path, value) is { } refusal)
+        if (GameWriteRules.Refusal(path, value, plainRoots) is { } refusal)
         {
             await Answer(context, StatusCodes.Status403Forbidden, Error(refusal));
             return;
@@ -119,8 +122,9 @@ public sealed class TreeEndpoint
         try
         {
             result = expected is null
-                ? new TreeTransactionResult(true, store.Write(path, value))
-                : store.Transact(path, current => TreeJson.ETag(current) == expected ? TransactionDecision.Commit(value) : TransactionDecision.Abort);
+                ? new TreeTransactionResult(true, store.Update(path, [new(TreePath.Root, value)], read => CheckRecords([path], read))[0].Value)
+                : store.Transact(path, current => TreeJson.ETag(current) == expected ? TransactionDecision.Commit(value) : TransactionDecision.Abort,
+                    read => CheckRecords([path], read));
         }
         finally
         {
@@ -148,20 +152,22 @@ public sealed class TreeEndpoint
             await Answer(context, StatusCodes.Status400BadRequest, Error(problem!));
             return;
         }
+        var written = new List<TreePath>(values.Count);
         foreach (var (relative, value) in values)
         {
             path.TryAppend(relative, out var full, out _);
-            if (GameWriteRules.Refusal(full, value) is { } refusal)
+            if (GameWriteRules.Refusal(full, value, plainRoots) is { } refusal)
             {
                 await Answer(context, StatusCodes.Status403Forbidden, Error($"{relative}: {refusal}"));
                 return;
             }
+            written.Add(full);
         }
         await writeGate.WaitAsync(context.RequestAborted);
         List<KeyValuePair<TreePath, JsonNode?>> stored;
         try
         {
-            stored = store.Update(path, values);
+            stored = store.Update(path, values, read => CheckRecords(written, read));
         }
         finally
         {
@@ -170,6 +176,16 @@ public sealed class TreeEndpoint
         var answer = new JsonObject();
         foreach (var (relative, value) in stored) answer[relative.Text] = TreeJson.ToPlain(value);
         await Answer(context, StatusCodes.Status200OK, answer.ToJsonString());
+    }
+
+    /// <summary>
+    /// Refuses the write when a game record it changed is left in a shape the game cannot use; run in
+    /// the store's transaction, so a write below a record is judged with the rest of the record.
+    /// </summary>
+    private static void CheckRecords(IEnumerable<TreePath> written, Func<TreePath, JsonNode?> read)
+    {
+        foreach (var record in written.Select(GameRecordShapes.RecordOf).OfType<TreePath>().Distinct())
+            if (GameRecordShapes.Refusal(record, read(record)) is { } refusal) throw new OnlineException(OnlineErrorKind.InvalidValue, refusal);
     }
 
     private static bool TryQuery(HttpRequest request, out TreeQuerySpec? query, out string? problem)

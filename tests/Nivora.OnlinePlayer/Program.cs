@@ -14,8 +14,9 @@ namespace Nivora.OnlinePlayer;
 /// One player's whole game, headless, against an online server, doing one thing a player does:
 /// <c>enter COMPETITION</c> (draw opponents and enter the duel in the worn outfit) or
 /// <c>vote COMPETITION OWNER LIKES</c> (load duels to vote on, give the owner's outfit LIKES likes and
-/// its first opponent one, and send the votes). It prints "player ID" once connected, then what it
-/// did, and exits with 0; anything else exits with 1 and the reason.
+/// its first opponent one, and send the votes) or <c>debug COMPETITION</c> (with the developer tools on,
+/// write a made-up duel, a made-up pool user and a trending record under the testing root). It prints
+/// "player ID" once connected, then what it did, and exits with 0; anything else exits with 1 and the reason.
 /// </summary>
 public static class Program
 {
@@ -33,7 +34,7 @@ public static class Program
             DataFolder = args[1],
             ContentRoot = Path.Combine(AppContext.BaseDirectory, "content"),
         });
-        NivoraGame.Configure(host.World, new GameSettings(OnlineMode.Server, new Uri(args[0])));
+        NivoraGame.Configure(host.World, new GameSettings(OnlineMode.Server, new Uri(args[0])) { Developer = args[2] == "debug" });
         try
         {
             host.Start();
@@ -46,6 +47,7 @@ public static class Program
             string done = args[2] switch
             {
                 "enter" => Enter(host, competition),
+                "debug" => Debug(host, competition),
                 "vote" when args.Length >= 6 => Vote(host, competition, args[4], int.Parse(args[5], CultureInfo.InvariantCulture)),
                 _ => throw new ArgumentException("Unknown command " + args[2]),
             };
@@ -98,6 +100,23 @@ public static class Program
         // The votes go out on their own; the player stays until the duel shows them.
         WaitForValue(host, client.PlayNodes!.Duels(competition).Child(owner + "/sc"), sc => sc > shown, "the votes to land");
         return "voted";
+    }
+
+    private static string Debug(HeadlessHost host, CompetitionObject competition)
+    {
+        var client = MultiplayerController.Instance!;
+        var testing = new OnlineRootNodes(MultiplayerController.database!.Root.Child(OnlinePaths.TestingRoot));
+        CompetitionObject.Current = competition;
+        // One after another: each claims its user number from the same counter.
+        client.EnterFakeCompetition(competition);
+        WaitForValue(host, testing.Info.Child(OnlinePaths.FakeNameIndex), n => n >= 1, "the made-up duel's number");
+        client.AddCurrentLoadoutToCurrentInactiveCompetitionPoolAsANewInactiveUser();
+        WaitForValue(host, testing.Info.Child(OnlinePaths.FakeNameIndex), n => n >= 2, "the made-up pool user's number");
+        client.UpdateTrendingUsersListWrapper();
+        WaitForValue(host, testing.Duels(competition).Child("0/ts"), _ => true, "the made-up duel");
+        WaitForValue(host, testing.Pool(competition).Child("1/sc"), _ => true, "the made-up pool user");
+        WaitForValue(host, testing.Trending(competition).Child("0/ts"), _ => true, "the trending record");
+        return "wrote test data for " + competition.name;
     }
 
     /// <summary>Reads the whole number at <paramref name="node"/> again and again until it passes <paramref name="test"/>.</summary>

@@ -14,12 +14,13 @@ public sealed class LoopbackServer : IDisposable
     private readonly WebApplication app;
 
     /// <param name="seedJson">Roots written into the fresh store before the server starts, as its "--seed" file would.</param>
-    public LoopbackServer(long now, string? authToken = null, string? seedJson = null)
+    /// <param name="plainRoots">Roots besides the game's that take any write; every root unless a test of the game's rules says otherwise.</param>
+    public LoopbackServer(long now, string? authToken = null, string? seedJson = null, IReadOnlyList<string>? plainRoots = null)
     {
         Now = now;
         store = new SqliteTreeStore(folder.Path, () => Now);
         if (seedJson is not null) TreeSeeder.SeedIfEmptyAsync(store, seedJson).GetAwaiter().GetResult();
-        app = OnlineServerApp.Create(new ServerOptions { Urls = ["http://127.0.0.1:0"], DataDir = folder.Path, AuthToken = authToken }, store);
+        app = OnlineServerApp.Create(new ServerOptions { Urls = ["http://127.0.0.1:0"], DataDir = folder.Path, AuthToken = authToken, PlainRoots = plainRoots ?? [GameWriteRules.EveryRoot] }, store);
         app.StartAsync().GetAwaiter().GetResult();
         Address = new Uri(OnlineServerApp.Addresses(app).Single());
     }

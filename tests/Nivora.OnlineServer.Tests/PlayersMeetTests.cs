@@ -9,7 +9,7 @@ public sealed class PlayersMeetTests : IDisposable
 {
     private const long Now = 1_700_000_000_000;
     private readonly TempFolder folder = new();
-    private readonly LoopbackServer server = new(Now, seedJson: Seed());
+    private readonly LoopbackServer server = new(Now, seedJson: Seed(), plainRoots: []);
 
     public void Dispose()
     {
@@ -72,5 +72,21 @@ public sealed class PlayersMeetTests : IDisposable
         Assert.Equal(users.Select(u => (string)u!["UID"]!), after["usrs"]!.AsArray().Select(u => (string)u!["UID"]!));
         // A's outfit waits in the pool for the next player's draw.
         Assert.NotEqual("null", await http.GetStringAsync($"/Nivora/Comps/1/I/{a}.json"));
+    }
+
+    [Fact]
+    public async Task The_developer_tools_write_test_data_the_server_takes()
+    {
+        using var http = new HttpClient { BaseAddress = server.Address };
+        // An empty trending list takes the made-up record whatever its likes.
+        using (var cleared = await http.PutAsync("/Nivora_TEST/Comps/1/T.json", new StringContent("null")))
+            Assert.Equal(System.Net.HttpStatusCode.OK, cleared.StatusCode);
+
+        Assert.Equal("wrote test data for Beach Day", Play("C", "debug", "BeachDay")[^1]);
+
+        var duel = JsonNode.Parse(await http.GetStringAsync("/Nivora_TEST/Comps/1/A/0.json"))!;
+        Assert.Equal("0", (string)duel["usrs"]!.AsArray()[^1]!["UID"]!);
+        Assert.NotNull(JsonNode.Parse(await http.GetStringAsync("/Nivora_TEST/Comps/1/I/1.json"))!["ids"]);
+        Assert.Single(JsonNode.Parse(await http.GetStringAsync("/Nivora_TEST/Comps/1/T.json"))!.AsArray());
     }
 }

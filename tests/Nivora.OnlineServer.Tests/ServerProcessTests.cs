@@ -78,8 +78,8 @@ public sealed class ServerProcessTests : IDisposable
         var dispatcher = new OnlineDispatcher();
         string seed = Path.Combine(folder.Path, "seed.json");
         File.WriteAllText(seed, """{"Game":{"Info":{"settings":{"av":3,"vd":5}}}}""");
-        using var first = new OnlineDatabase(new HttpTreeBackend(new HttpTreeSettings(StartServer("--seed", seed)) { RetryDelay = TimeSpan.Zero }), dispatcher);
-        using var second = new OnlineDatabase(new HttpTreeBackend(new HttpTreeSettings(StartServer()) { RetryDelay = TimeSpan.Zero }), dispatcher);
+        using var first = new OnlineDatabase(new HttpTreeBackend(new HttpTreeSettings(StartServer("--seed", seed, "--plain-roots", "Game")) { RetryDelay = TimeSpan.Zero }), dispatcher);
+        using var second = new OnlineDatabase(new HttpTreeBackend(new HttpTreeSettings(StartServer("--plain-roots", "Game")) { RetryDelay = TimeSpan.Zero }), dispatcher);
         var likes = "Game/Comps/1/A/P/usrs/0/lc";
         OnlineAwait.Done(dispatcher, first.Root.Child(likes).WriteAsync(7L));
 
