@@ -14,7 +14,8 @@ namespace Nivora.OnlinePlayer;
 /// One player's whole game, headless, against an online server, doing one thing a player does:
 /// <c>enter COMPETITION</c> (draw opponents and enter the duel in the worn outfit) or
 /// <c>vote COMPETITION OWNER LIKES</c> (load duels to vote on, give the owner's outfit LIKES likes and
-/// its first opponent one, and send the votes) or <c>debug COMPETITION</c> (with the developer tools on,
+/// its first opponent one, and send the votes; <c>vote-and-quit</c> the same, quitting the moment they
+/// are sent) or <c>debug COMPETITION</c> (with the developer tools on,
 /// write a made-up duel, a made-up pool user and a trending record under the testing root). It prints
 /// "player ID" once connected, then what it did, and exits with 0; anything else exits with 1 and the reason.
 /// </summary>
@@ -48,7 +49,7 @@ public static class Program
             {
                 "enter" => Enter(host, competition),
                 "debug" => Debug(host, competition),
-                "vote" when args.Length >= 6 => Vote(host, competition, args[4], int.Parse(args[5], CultureInfo.InvariantCulture)),
+                "vote" or "vote-and-quit" when args.Length >= 6 => Vote(host, competition, args[4], int.Parse(args[5], CultureInfo.InvariantCulture), args[2] == "vote"),
                 _ => throw new ArgumentException("Unknown command " + args[2]),
             };
             Console.WriteLine(done);
@@ -83,7 +84,7 @@ public static class Program
         return "entered " + competition.name;
     }
 
-    private static string Vote(HeadlessHost host, CompetitionObject competition, string owner, int likes)
+    private static string Vote(HeadlessHost host, CompetitionObject competition, string owner, int likes, bool stay)
     {
         var client = MultiplayerController.Instance!;
         int? count = null;
@@ -97,6 +98,7 @@ public static class Program
         users.Find(u => u.UID != owner)!.AdditionalLikes = 1;
         int shown = duel.sc;
         client.SubmitVotedCompetitionEntries(competition, [duel]);
+        if (!stay) return "sent";
         // The votes go out on their own; the player stays until the duel shows them.
         WaitForValue(host, client.PlayNodes!.Duels(competition).Child(owner + "/sc"), sc => sc > shown, "the votes to land");
         return "voted";

@@ -75,6 +75,22 @@ public sealed class PlayersMeetTests : IDisposable
     }
 
     [Fact]
+    public async Task Votes_sent_the_moment_before_the_game_quits_still_land()
+    {
+        string a = Play("A", "enter", "BeachDay")[0]["player ".Length..];
+
+        // Slow enough that the game would be gone before the votes' write is answered.
+        server.WriteDelay = TimeSpan.FromMilliseconds(300);
+        Assert.Equal(["offered " + a, "sent"], Play("B", "vote-and-quit", "BeachDay", a, "2").Skip(1));
+        server.WriteDelay = TimeSpan.Zero;
+
+        using var http = new HttpClient { BaseAddress = server.Address };
+        var duel = JsonNode.Parse(await http.GetStringAsync($"/Nivora/Comps/1/A/{a}.json"))!;
+        Assert.Equal(1, (int)duel["sc"]!);
+        Assert.Equal([1, 2], duel["usrs"]!.AsArray().Select(u => (int)u!["lc"]!));
+    }
+
+    [Fact]
     public async Task The_developer_tools_write_test_data_the_server_takes()
     {
         using var http = new HttpClient { BaseAddress = server.Address };
