@@ -9,8 +9,9 @@ namespace Nivora.OnlineServer;
 /// The records a competition holds, in the shape the game writes them and can read them back: a duel
 /// under A, a pool record under I, the trending list at T. Any client holding the token can write
 /// there, and one record of another shape can crowd valid ones out of every player's draw, so a write
-/// that leaves a record in any other shape is refused. Records are checked as stored (arrays as
-/// objects keyed "0", "1", ..., empty lists gone, placeholders resolved).
+/// that leaves a record in any other shape is refused. Records are checked as shaped for the store
+/// (arrays as objects keyed "0", "1", ..., empty lists gone); the timestamp placeholder counts as the
+/// 64-bit time it becomes.
 /// </summary>
 public static class GameRecordShapes
 {
@@ -134,6 +135,8 @@ public static class GameRecordShapes
         public void Whole(string key, long max)
         {
             if (!Has(key, out var node)) return;
+            // The store's clock fits any 64-bit field; it is resolved as the record is stored.
+            if (max == long.MaxValue && node is JsonObject o && TreeValues.IsTimestampPlaceholder(o)) return;
             if (!TreeValues.TryGetInt64(node, out long n) || n < 0 || n > max) Fail(key, $"is not a whole number from 0 to {max}");
         }
 

@@ -16,6 +16,7 @@ namespace Nivora.OnlineServer;
 public sealed class TreeEndpoint
 {
     private readonly SqliteTreeStore store;
+    private readonly RecordWrites writes;
     private readonly byte[]? token;
     private readonly IReadOnlyCollection<string> plainRoots;
     // Writers of this process queue here without holding threads; other processes are kept out by the store's lock.
@@ -25,6 +26,7 @@ public sealed class TreeEndpoint
     public TreeEndpoint(SqliteTreeStore store, string? authToken, IReadOnlyCollection<string> plainRoots)
     {
         this.store = store;
+        writes = new RecordWrites(store);
         this.plainRoots = plainRoots;
         token = authToken is null ? null : Encoding.UTF8.GetBytes(authToken);
     }
@@ -121,10 +123,7 @@ public sealed class TreeEndpoint
         TreeTransactionResult result;
         try
         {
-            result = expected is null
-                ? new TreeTransactionResult(true, store.Update(path, [new(TreePath.Root, value)], read => CheckRecords([path], read))[0].Value)
-                : store.Transact(path, current => TreeJson.ETag(current) == expected ? TransactionDecision.Commit(value) : TransactionDecision.Abort,
-                    read => CheckRecords([path], read));
+            result = writes.Put(path, value, expected);
         }
         finally
         {
@@ -152,7 +151,6 @@ public sealed class TreeEndpoint
             await Answer(context, StatusCodes.Status400BadRequest, Error(problem!));
             return;
         }
-        var written = new List<TreePath>(values.Count);
         foreach (var (relative, value) in values)
         {
             path.TryAppend(relative, out var full, out _);
@@ -161,13 +159,12 @@ public sealed class TreeEndpoint
                 await Answer(context, StatusCodes.Status403Forbidden, Error($"{relative}: {refusal}"));
                 return;
             }
-            written.Add(full);
         }
         await writeGate.WaitAsync(context.RequestAborted);
         List<KeyValuePair<TreePath, JsonNode?>> stored;
         try
         {
-            stored = store.Update(path, values, read => CheckRecords(written, read));
+            stored = writes.Update(path, values);
         }
         finally
         {
@@ -176,16 +173,6 @@ public sealed class TreeEndpoint
         var answer = new JsonObject();
         foreach (var (relative, value) in stored) answer[relative.Text] = TreeJson.ToPlain(value);
         await Answer(context, StatusCodes.Status200OK, answer.ToJsonString());
-    }
-
-    /// <summary>
-    /// Refuses the write when a game record it changed is left in a shape the game cannot use; run in
-    /// the store's transaction, so a write below a record is judged with the rest of the record.
-    /// </summary>
-    private static void CheckRecords(IEnumerable<TreePath> written, Func<TreePath, JsonNode?> read)
-    {
-        foreach (var record in written.Select(GameRecordShapes.RecordOf).OfType<TreePath>().Distinct())
-            if (GameRecordShapes.Refusal(record, read(record)) is { } refusal) throw new OnlineException(OnlineErrorKind.InvalidValue, refusal);
     }
 
     private static bool TryQuery(HttpRequest request, out TreeQuerySpec? query, out string? problem)

@@ -139,11 +139,12 @@ public sealed class GameWriteRuleTests : IDisposable
         }
         Assert.Equal(HttpStatusCode.OK, await Put("Nivora/Comps/1/A/PLAYER", kept));
 
-        // An update with one bad record stores none of its paths.
-        Assert.Equal(HttpStatusCode.BadRequest, (await Send(HttpMethod.Patch, "Nivora/Comps/1", """{"I/PLAYER":POOL,"A/PLAYER/sc":1,"T":{"lc":1}}""")).Status);
+        // An update with one bad record stores none of its paths, and takes game records whole only.
+        Assert.Equal(HttpStatusCode.BadRequest, (await Send(HttpMethod.Patch, "Nivora/Comps/1", """{"I/PLAYER":POOL,"T":{"lc":1}}""")).Status);
+        Assert.Equal(HttpStatusCode.BadRequest, (await Send(HttpMethod.Patch, "Nivora/Comps/1", """{"I/PLAYER":POOL,"A/PLAYER/sc":1}""")).Status);
         Assert.Equal(kept, await Get("Nivora/Comps/1/A/PLAYER"));
         Assert.Equal("null", await Get("Nivora/Comps/1/I"));
-        Assert.Equal(HttpStatusCode.OK, (await Send(HttpMethod.Patch, "Nivora/Comps/1", """{"I/PLAYER":POOL,"A/PLAYER/sc":1,"T":TRENDING}""")).Status);
+        Assert.Equal(HttpStatusCode.OK, (await Send(HttpMethod.Patch, "Nivora/Comps/1", """{"I/PLAYER":POOL,"T":TRENDING}""")).Status);
         Assert.Equal(PoolRecord, await Get("Nivora/Comps/1/I/PLAYER"));
     }
 

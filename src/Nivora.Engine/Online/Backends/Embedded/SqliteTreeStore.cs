@@ -111,11 +111,9 @@ public sealed class SqliteTreeStore : ITreeBackend
     });
 
     /// <summary>Replaces every node at a path relative to <paramref name="path"/> in one SQLite transaction.</summary>
-    /// <param name="verify">Given a reader of the tree as the update left it, before it is committed; what it throws undoes the update.</param>
     /// <returns>The values as stored (placeholders resolved), in the order given.</returns>
     /// <exception cref="OnlineException">A path would be deeper than the tree allows; nothing is stored then.</exception>
-    public List<KeyValuePair<TreePath, JsonNode?>> Update(TreePath path, IReadOnlyList<KeyValuePair<TreePath, JsonNode?>> values,
-        Action<Func<TreePath, JsonNode?>>? verify = null) => Guard(() =>
+    public List<KeyValuePair<TreePath, JsonNode?>> Update(TreePath path, IReadOnlyList<KeyValuePair<TreePath, JsonNode?>> values) => Guard(() =>
     {
         var targets = new List<(TreePath, JsonNode?)>(values.Count);
         foreach (var (relative, value) in values)
@@ -133,15 +131,12 @@ public sealed class SqliteTreeStore : ITreeBackend
             Replace(connection, targets[i].Item1, value);
             stored.Add(new(values[i].Key, value));
         }
-        verify?.Invoke(node => ReadNode(connection, node));
         transaction.Commit();
         return stored;
     });
 
     /// <summary>Runs <paramref name="update"/> once, under the write lock, on the node's current value.</summary>
-    /// <param name="verify">As for <see cref="Update"/>, after a commit decision is stored.</param>
-    public TreeTransactionResult Transact(TreePath path, Func<JsonNode?, TransactionDecision> update,
-        Action<Func<TreePath, JsonNode?>>? verify = null) => Guard(() =>
+    public TreeTransactionResult Transact(TreePath path, Func<JsonNode?, TransactionDecision> update) => Guard(() =>
     {
         using var connection = Open();
         using var transaction = new ImmediateTransaction(connection);
@@ -150,7 +145,6 @@ public sealed class SqliteTreeStore : ITreeBackend
         if (decision.IsAbort) return new TreeTransactionResult(false, current);
         var stored = TreeValues.ResolveTimestamps(decision.Value, clock());
         Replace(connection, path, stored);
-        verify?.Invoke(node => ReadNode(connection, node));
         transaction.Commit();
         return new TreeTransactionResult(true, stored);
     });
@@ -257,7 +251,7 @@ public sealed class SqliteTreeStore : ITreeBackend
             {
                 // As the other data files are: a damaged store is kept aside for a person to look at,
                 // and a fresh one (seeded by its owner when empty) lets competitions go on.
-                SqliteConnection.ClearAllPools();
+                using (var pooled = new SqliteConnection(connectionString)) SqliteConnection.ClearPool(pooled);
                 DataFolderFile.SetAside(FilePath, $"is damaged ({e.Message.Split('\n')[0].Trim()})", "a fresh online store was started");
                 foreach (var part in new[] { "-wal", "-shm", "-journal" })
                     if (File.Exists(FilePath + part)) File.Move(FilePath + part, FilePath + DataFolderFile.DamagedSuffix + part, overwrite: true);
