@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Text.Json.Nodes;
 using Nivora.Engine.Tests.Online.Contract;
 
@@ -25,28 +24,7 @@ public sealed class PlayersMeetTests : IDisposable
         return seed.ToJsonString();
     }
 
-    /// <summary>Runs one game process to its end; the lines it printed.</summary>
-    private List<string> Play(string player, params string[] command)
-    {
-        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        foreach (var arg in new[] { Path.Combine(AppContext.BaseDirectory, "Nivora.OnlinePlayer.dll"), server.Address.AbsoluteUri, Path.Combine(folder.Path, player) }.Concat(command))
-            start.ArgumentList.Add(arg);
-        using var process = Process.Start(start)!;
-        var errors = process.StandardError.ReadToEndAsync();
-        var output = process.StandardOutput.ReadToEndAsync();
-        if (!process.WaitForExit(TimeSpan.FromMinutes(2)))
-        {
-            process.Kill(entireProcessTree: true);
-            Assert.Fail($"The game of {player} did not end.");
-        }
-        Assert.True(process.ExitCode == 0, $"The game of {player} failed: {errors.Result}");
-        return output.Result.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).ToList();
-    }
+    private List<string> Play(string player, params string[] command) => PlayerProcess.Play(server.Address, Path.Combine(folder.Path, player), command);
 
     [Fact]
     public async Task A_duel_entered_by_one_player_is_offered_to_another_whose_likes_land_on_it_exactly()
