@@ -8,8 +8,8 @@ namespace Nivora.OnlineServer;
 /// What a game client may write under the game's roots. The settings are the operator's (a client that
 /// could write them could tell every player to update, or open voting without a wait); the shared clock
 /// takes only the server's own time; duels and pool records live under a player id (under the testing
-/// root also under a debug user's number), checked before the path reaches the store; the records'
-/// shapes are <see cref="GameRecordShapes"/>. Other roots take no write, unless the operator names them
+/// root also under a debug user's number), checked before the path reaches the store; a competition's
+/// queue counter holds a whole number; the records' shapes are <see cref="GameRecordShapes"/>. Other roots take no write, unless the operator names them
 /// as plain stores that take any.
 /// </summary>
 public static partial class GameWriteRules
@@ -33,7 +33,7 @@ public static partial class GameWriteRules
         return keys[1] switch
         {
             "Info" => InfoRefusal(keys, value),
-            "Comps" => CompetitionRefusal(keys, testing),
+            "Comps" => CompetitionRefusal(keys, value, testing),
             _ => $"\"{keys[1]}\" is not a node of the game",
         };
     }
@@ -50,7 +50,7 @@ public static partial class GameWriteRules
         };
     }
 
-    private static string? CompetitionRefusal(IReadOnlyList<string> keys, bool testing)
+    private static string? CompetitionRefusal(IReadOnlyList<string> keys, JsonNode? value, bool testing)
     {
         if (keys.Count < 4) return "a competition cannot be written whole";
         if (!Number().IsMatch(keys[2])) return "a competition is named by its number";
@@ -58,6 +58,8 @@ public static partial class GameWriteRules
         {
             case "T":
                 return null;
+            case "Q":
+                return keys.Count == 4 && TreeValues.TryGetInt64(value, out long last) && last >= 0 ? null : "the queue counter takes only a whole number from 0";
             case "A" or "I":
                 if (keys.Count < 5) return "the duels or the pool cannot be written whole";
                 return PlayerKey().IsMatch(keys[4]) || (testing && Number().IsMatch(keys[4])) ? null : "a record is stored under a player id";

@@ -59,6 +59,10 @@ public sealed class GameWriteRuleTests : IDisposable
     [InlineData("Nivora/Comps/1/A", "null", HttpStatusCode.Forbidden)]
     [InlineData("Nivora/Comps/one/T", "TRENDING", HttpStatusCode.Forbidden)]
     [InlineData("Nivora/Comps/1/T", "TRENDING", HttpStatusCode.OK)]
+    // The pool's queue counter is a whole number.
+    [InlineData("Nivora/Comps/1/Q", "12", HttpStatusCode.OK)]
+    [InlineData("Nivora/Comps/1/Q", "\"x\"", HttpStatusCode.Forbidden)]
+    [InlineData("Nivora/Comps/1/Q/a", "1", HttpStatusCode.Forbidden)]
     [InlineData("Nivora/Cheats", "1", HttpStatusCode.Forbidden)]
     // Other roots take a write only when the server was told they are plain stores.
     [InlineData("Game/Info/settings", "1", HttpStatusCode.OK)]
