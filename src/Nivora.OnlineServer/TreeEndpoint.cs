@@ -16,13 +16,18 @@ namespace Nivora.OnlineServer;
 public sealed class TreeEndpoint
 {
     private readonly SqliteTreeStore store;
+    private readonly RecordWrites writes;
     private readonly byte[]? token;
+    private readonly IReadOnlyCollection<string> plainRoots;
     // Writers of this process queue here without holding threads; other processes are kept out by the store's lock.
     private readonly SemaphoreSlim writeGate = new(1, 1);
 
-    public TreeEndpoint(SqliteTreeStore store, string? authToken)
+    /// <param name="plainRoots">Roots besides the game's that take any write.</param>
+    public TreeEndpoint(SqliteTreeStore store, string? authToken, IReadOnlyCollection<string> plainRoots)
     {
         this.store = store;
+        writes = new RecordWrites(store);
+        this.plainRoots = plainRoots;
         token = authToken is null ? null : Encoding.UTF8.GetBytes(authToken);
     }
 
@@ -108,7 +113,7 @@ public sealed class TreeEndpoint
             await Answer(context, StatusCodes.Status400BadRequest, Error(problem!));
             return;
         }
-        if (GameWriteRules.Refusal(path, value) is { } refusal)
+        if (GameWriteRules.Refusal(path, value, plainRoots) is { } refusal)
         {
             await Answer(context, StatusCodes.Status403Forbidden, Error(refusal));
             return;
@@ -118,9 +123,7 @@ public sealed class TreeEndpoint
         TreeTransactionResult result;
         try
         {
-            result = expected is null
-                ? new TreeTransactionResult(true, store.Write(path, value))
-                : store.Transact(path, current => TreeJson.ETag(current) == expected ? TransactionDecision.Commit(value) : TransactionDecision.Abort);
+            result = writes.Put(path, value, expected);
         }
         finally
         {
@@ -151,7 +154,7 @@ public sealed class TreeEndpoint
         foreach (var (relative, value) in values)
         {
             path.TryAppend(relative, out var full, out _);
-            if (GameWriteRules.Refusal(full, value) is { } refusal)
+            if (GameWriteRules.Refusal(full, value, plainRoots) is { } refusal)
             {
                 await Answer(context, StatusCodes.Status403Forbidden, Error($"{relative}: {refusal}"));
                 return;
@@ -161,7 +164,7 @@ public sealed class TreeEndpoint
         List<KeyValuePair<TreePath, JsonNode?>> stored;
         try
         {
-            stored = store.Update(path, values);
+            stored = writes.Update(path, values);
         }
         finally
         {

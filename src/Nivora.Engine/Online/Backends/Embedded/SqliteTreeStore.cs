@@ -243,17 +243,49 @@ public sealed class SqliteTreeStore : ITreeBackend
         {
             if (prepared) return;
             Directory.CreateDirectory(folder);
-            using var connection = new SqliteConnection(connectionString);
-            connection.Open();
-            using var command = connection.CreateCommand();
-            command.CommandText =
-                $"PRAGMA busy_timeout = {BusyTimeoutMs};" +
-                "PRAGMA journal_mode = WAL;" +
-                "CREATE TABLE IF NOT EXISTS tree_leaf (path TEXT NOT NULL PRIMARY KEY, value TEXT NOT NULL) WITHOUT ROWID;";
-            command.ExecuteNonQuery();
+            try
+            {
+                CreateOrCheck();
+            }
+            catch (SqliteException e) when (IsDamage(e))
+            {
+                // As the other data files are: a damaged store is kept aside for a person to look at,
+                // and a fresh one (seeded by its owner when empty) lets competitions go on.
+                using (var pooled = new SqliteConnection(connectionString)) SqliteConnection.ClearPool(pooled);
+                DataFolderFile.SetAside(FilePath, $"is damaged ({e.Message.Split('\n')[0].Trim()})", "a fresh online store was started");
+                foreach (var part in new[] { "-wal", "-shm", "-journal" })
+                    if (File.Exists(FilePath + part)) File.Move(FilePath + part, FilePath + DataFolderFile.DamagedSuffix + part, overwrite: true);
+                CreateOrCheck();
+            }
             prepared = true;
         }
     }
+
+    /// <summary>Makes the table when the store is new; checks the pages of one that is already there.</summary>
+    private void CreateOrCheck()
+    {
+        bool existing = File.Exists(FilePath) && new FileInfo(FilePath).Length > 0;
+        using var connection = new SqliteConnection(connectionString);
+        connection.Open();
+        using var command = connection.CreateCommand();
+        command.CommandText = $"PRAGMA busy_timeout = {BusyTimeoutMs};";
+        command.ExecuteNonQuery();
+        if (existing)
+        {
+            command.CommandText = "PRAGMA quick_check(1);";
+            if (command.ExecuteScalar() is not "ok" and var found)
+                throw new SqliteException("the store's check found: " + found, SqliteCorrupt);
+        }
+        command.CommandText =
+            "PRAGMA journal_mode = WAL;" +
+            "CREATE TABLE IF NOT EXISTS tree_leaf (path TEXT NOT NULL PRIMARY KEY, value TEXT NOT NULL) WITHOUT ROWID;";
+        command.ExecuteNonQuery();
+    }
+
+    private const int SqliteCorrupt = 11;
+    private const int SqliteNotADatabase = 26;
+
+    private static bool IsDamage(SqliteException e) => (e.SqliteErrorCode & 0xFF) is SqliteCorrupt or SqliteNotADatabase;
 
     private static T Guard<T>(Func<T> work)
     {
