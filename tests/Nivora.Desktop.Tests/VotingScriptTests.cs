@@ -75,10 +75,10 @@ public sealed class VotingScriptTests : IDisposable
         var (code, output) = Play("vote", VoteOnEveryDuel(exit));
         Assert.True(code == 0, output);
 
-        if (way == "leave")
+        // Each duel voted on has one more show and one more like; none other changed. Closing the window
+        // lets the votes in flight reach the store before it is closed.
+        using (var store = new OnlineStoreFile(runs.PathOf("data")))
         {
-            // Each duel voted on has one more show and one more like; none other changed.
-            using var store = new OnlineStoreFile(runs.PathOf("data"));
             var after = store.Read("Nivora/Comps/1/A")!.AsObject();
             var shown = after.Where(d => Count(d.Value, "sc") == Count(before[d.Key], "sc") + 1).Select(d => d.Key).ToList();
             Assert.True(shown.Count == Duels, after.ToJsonString());
