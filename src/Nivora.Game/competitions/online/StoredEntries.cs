@@ -14,7 +14,8 @@ public static class StoredEntries
     /// <summary>
     /// Looks for such a duel in <paramref name="competition"/>: calls back with it, or with null when the
     /// stored duel is missing, not the player's, or was read back already (the pool record written at the
-    /// read-back is newer than the duel's end). A failed read calls <paramref name="failed"/>.
+    /// read-back is newer than the duel's end), and with whether the pool holds the player's outfit. A
+    /// failed read calls <paramref name="failed"/>.
     /// </summary>
     public static void Find(OnlineRootNodes root, CompetitionObject competition, string self, Action<CompetitionEntry?, bool> found, Action<OnlineException> failed)
     {
