@@ -32,11 +32,18 @@ public sealed class SceneManager
     public event Action<Scene>? SceneLoaded;
 
     /// <summary>Adds a scene to the build; its index is its position in registration order.</summary>
-    public void Register(string name, Action<Scene> buildScene, IReadOnlyList<Action>? preparation = null)
+    /// <param name="readsDataAssets">
+    /// False for a scene that neither it nor its preparation reads the data assets (a boot scene): it can
+    /// be built, and shown, while they are still being read.
+    /// </param>
+    public void Register(string name, Action<Scene> buildScene, IReadOnlyList<Action>? preparation = null, bool readsDataAssets = true)
     {
         if (build.Exists(d => d.Name == name)) throw new InvalidOperationException($"Scene '{name}' is registered twice.");
-        build.Add(new SceneDefinition(name, build.Count, buildScene, preparation ?? Array.Empty<Action>()));
+        build.Add(new SceneDefinition(name, build.Count, buildScene, preparation ?? Array.Empty<Action>(), readsDataAssets));
     }
+
+    /// <summary>Waits until the data assets are read and ready; run before a scene that reads them is prepared or built.</summary>
+    internal Action? WaitForDataAssets { get; set; }
 
     public string GetSceneNameByBuildIndex(int index) => index >= 0 && index < build.Count ? build[index].Name : "";
 
@@ -90,6 +97,7 @@ public sealed class SceneManager
         }
         // A load asked for in this frame starts preparing in the next one, so a loading bar is seen.
         if (pendingAsync is not { } op || op.RequestedFrame == world.Time.FrameCount) return;
+        if (op.Definition.ReadsDataAssets) WaitForDataAssets?.Invoke();
         op.Preparing = true;
         var ready = op.StepPreparation();
         op.Preparing = false;
@@ -103,6 +111,7 @@ public sealed class SceneManager
 
     private void Activate(SceneDefinition definition)
     {
+        if (definition.ReadsDataAssets) WaitForDataAssets?.Invoke();
         var old = ActiveScene;
         // A teardown hook may make objects, and they land in the leaving scene: they leave with it.
         bool more;
@@ -127,7 +136,7 @@ public sealed class SceneManager
     }
 }
 
-internal sealed record SceneDefinition(string Name, int BuildIndex, Action<Scene> Build, IReadOnlyList<Action> Preparation);
+internal sealed record SceneDefinition(string Name, int BuildIndex, Action<Scene> Build, IReadOnlyList<Action> Preparation, bool ReadsDataAssets);
 
 /// <summary>An asynchronous scene load: its preparation runs one step per frame, then the scene replaces the active one.</summary>
 public sealed class SceneLoadOperation : IAsyncOperation

@@ -86,13 +86,18 @@ public class Host
         return null;
     }
 
-    /// <summary>Reads the data assets (their "loaded" hooks run), runs the start-up hooks, then builds the first scene.</summary>
+    /// <summary>
+    /// Starts reading the data assets, runs the start-up hooks, then builds the first scene. The reading
+    /// goes on beside a first scene registered as not reading them (the boot scene) and its frames; the
+    /// first use of the assets, or the next scene that reads them, waits for it and runs their "loaded" hooks.
+    /// </summary>
     public void Start()
     {
         if (IsStarted) return;
         IsStarted = true;
         World.MakeCurrent();
-        DataAssets.LoadAll();
+        World.Scenes.WaitForDataAssets = DataAssets.FinishLoading;
+        DataAssets.BeginLoadAll();
         World.Scenes.StartGame();
     }
 
