@@ -35,7 +35,7 @@ public sealed class TexturePackingTests : IDisposable
     {
         var file = Png("green", TestPng.Encode(2, 2, [Green, Green, Green, Green]));
         Texture? texture = null;
-        (int Before, int Drawn, int Released) fromFiles = default;
+        var held = new List<bool>();
         var sizeBeforeDrawing = (0, 0);
         var opaqueBeforeDrawing = true;
         FramePixels? again = null;
@@ -44,21 +44,23 @@ public sealed class TexturePackingTests : IDisposable
             texture = renderer.LoadTextureFile("green", file);
             sizeBeforeDrawing = (texture.Width, texture.Height);
             opaqueBeforeDrawing = texture.IsOpaque;
-            fromFiles.Before = renderer.GpuPictures.FromFiles;
+            held.Add(MonoGameRenderer.HoldsPixels(texture));
             world.CreateObject("Draw").AddComponent<DrawOnScreen>().OnDraw = (list, _) => list.AddQuad(texture, default, Rect(100, 100, 200, 200), Color.White);
         }, frames: 3, eachFrame: (game, n) =>
         {
-            if (n == 1) fromFiles.Drawn = game.Renderer.GpuPictures.FromFiles;
+            if (n == 1) held.Add(MonoGameRenderer.HoldsPixels(texture!));
             if (n != 2) return;
             game.Renderer.Release(texture!);
-            fromFiles.Released = game.Renderer.GpuPictures.FromFiles;
+            held.Add(MonoGameRenderer.HoldsPixels(texture!));
             again = TitleScreenTests.Capture(game);
+            held.Add(MonoGameRenderer.HoldsPixels(texture!));
         });
 
         Assert.Equal((2, 2), sizeBeforeDrawing);
+        // An RGBA file is known opaque only once its pixels were read.
         Assert.False(opaqueBeforeDrawing);
         Assert.True(texture!.IsOpaque);
-        Assert.Equal((fromFiles.Before + 1, fromFiles.Before), (fromFiles.Drawn, fromFiles.Released));
+        Assert.Equal([false, true, false, true], held);
         foreach (var picture in new[] { frame, again! })
             Assert.True(FramePixels.Near(Green, picture.AtOverlayPoint(200, 200), 3), $"Found {picture.AtOverlayPoint(200, 200)}.");
     }
@@ -150,15 +152,16 @@ public sealed class TexturePackingTests : IDisposable
     }
 
     [Fact]
-    public void The_title_and_the_shop_look_the_same_with_each_picture_on_a_texture_of_its_own()
+    public void The_first_screen_and_the_shop_look_the_same_with_each_picture_on_a_texture_of_its_own()
     {
         var pairs = new List<(string Name, FramePixels Packed, FramePixels Own)>();
         OffscreenWindow.Render((_, _) => { }, frames: 160, configure: TitleScreenTests.DressupScene, eachFrame: (game, n) =>
         {
             var world = game.Host.World;
             if (n == 4) world.FindObjectOfType<Nivora.Game.Framework.Popups.BaseScene>()!.CloseCurrentPopup();
-            if (n == 40) pairs.Add(("title", TitleScreenTests.Capture(game), Unpacked(game)));
-            if (n == 41) world.FindObjectOfType<Nivora.Game.Framework.Scenes.PlayButton>()!.OnButtonClick();
+            // The title shows on the run's first visit only; a later one opens on the dress-up scene.
+            if (n == 40) pairs.Add(("first screen", TitleScreenTests.Capture(game), Unpacked(game)));
+            if (n == 41) world.FindObjectOfType<Nivora.Game.Framework.Scenes.PlayButton>()?.OnButtonClick();
             if (n == 100)
                 world.FindObjectOfType<Nivora.Game.Dressup.Panels.CategoryPicker>()!.categoryButtons
                     .First(pair => pair.Key.IsBought()).Value.InvokeActionOnClick();
@@ -168,8 +171,8 @@ public sealed class TexturePackingTests : IDisposable
         Assert.Equal(2, pairs.Count);
         foreach (var (name, packed, own) in pairs)
         {
-            TitleScreenTests.Save(packed, $"packed-{name}.png");
-            TitleScreenTests.Save(own, $"own-{name}.png");
+            TitleScreenTests.Save(packed, $"packed-{name.Replace(' ', '-')}.png");
+            TitleScreenTests.Save(own, $"own-{name.Replace(' ', '-')}.png");
             var (differing, largest) = Difference(packed, own);
             // Filtering may round a channel differently where a picture's place on its texture moved.
             Assert.True(largest <= 3, $"The {name} differs by up to {largest} in a channel when pictures are not packed.");

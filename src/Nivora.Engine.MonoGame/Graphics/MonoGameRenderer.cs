@@ -92,6 +92,9 @@ public sealed class MonoGameRenderer : IRenderer, IDisposable
     /// <summary>Pictures on the GPU: atlas pages, textures of their own, and how many of all of them came from files.</summary>
     public (int Pages, int OwnTextures, int FromFiles) GpuPictures => (atlas.PageCount, ownTextures, fromFiles.Count);
 
+    /// <summary>Whether the texture's pixels are on the GPU now.</summary>
+    internal static bool HoldsPixels(EngineTexture texture) => texture.Native is Picture { Uploaded: true } || texture is RenderTexture;
+
     /// <summary>Whether small pictures are packed into pages when uploaded; off, each gets a texture of its own.</summary>
     internal bool PackPictures { get; set; } = true;
 
