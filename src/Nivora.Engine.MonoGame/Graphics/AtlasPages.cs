@@ -9,7 +9,7 @@ namespace Nivora.Engine.MonoGame.Graphics;
 /// its own edge pixels around it, so filtering at its border samples what clamping would have given.
 /// Every page starts with a white block, which plain quads sample so they need no texture switch.
 /// Pictures drawn beside text go to pages of their own. The first of those is a pair of pages, each
-/// holding one font's glyphs in its lower half and the same pictures, in the same places, above, so a
+/// holding one font's glyphs in its lower rows and the same pictures, in the same places, above, so a
 /// picture between two labels is drawn from whichever page the text before it used and needs no switch
 /// either. A page is freed once every picture on it was let go, except the fonts' pair.
 /// </summary>
@@ -21,9 +21,10 @@ internal sealed class AtlasPages : IDisposable
     private const int Rim = 2;
     private const int WhiteSide = 4;
 
-    // The lower half of each font page is the glyphs'. One font a page: the glyph packer stops at the
-    // bottom of the page, not at any row it is given, so a second font would write over the first.
-    private const int FontRows = PageSize / 2, FontPages = 2;
+    // Below a font page's pictures are its glyphs, as many as a font's own 1024×1024 atlas holds. One
+    // font a page: the glyph packer stops at the bottom of the page, not at any row it is given, so a
+    // second font would write over the first.
+    private const int FontRows = PageSize / 4, FontPages = 2, FontPageHeight = PageSize / 2 + FontRows;
 
     private readonly GraphicsDevice device;
     private readonly List<Page> pages = new();
@@ -44,7 +45,7 @@ internal sealed class AtlasPages : IDisposable
     public (Texture2D Page, int Top, int Bottom)? FontBand()
     {
         if (bandsGiven == FontPages) return null;
-        return (FontPair()[bandsGiven++].Texture, PageSize - FontRows, PageSize);
+        return (FontPair()[bandsGiven++].Texture, FontPageHeight - FontRows, FontPageHeight);
     }
 
     private Page[] FontPair()
@@ -119,7 +120,7 @@ internal sealed class AtlasPages : IDisposable
         foreach (var p in pages)
             if (ReferenceEquals(p.Texture, texture))
             {
-                uv = new Vector2(WhiteSide / 2f / PageSize);
+                uv = new Vector2(WhiteSide / 2f / PageSize, WhiteSide / 2f / p.Texture.Height);
                 return true;
             }
         uv = default;
@@ -128,7 +129,7 @@ internal sealed class AtlasPages : IDisposable
 
     private Page NewPage(bool besideText, bool holdsFonts)
     {
-        var page = new Page(device, besideText, holdsFonts ? PageSize - FontRows : PageSize);
+        var page = holdsFonts ? new Page(device, besideText, FontPageHeight, FontPageHeight - FontRows) : new Page(device, besideText, PageSize, PageSize);
         pages.Add(page);
         return page;
     }
@@ -163,11 +164,12 @@ internal sealed class AtlasPages : IDisposable
         // Pictures go above this row; below it are the fonts' glyphs.
         private readonly int limit;
 
-        public Page(GraphicsDevice device, bool besideText, int limit)
+        public Page(GraphicsDevice device, bool besideText, int height, int limit)
         {
             BesideText = besideText;
+            HoldsFonts = limit < height;
             this.limit = limit;
-            Texture = new Texture2D(device, PageSize, PageSize) { Name = "atlas page" };
+            Texture = new Texture2D(device, PageSize, height) { Name = "atlas page" };
             var white = new byte[WhiteSide * WhiteSide * 4];
             Array.Fill(white, (byte)255);
             Texture.SetData(0, new Rectangle(0, 0, WhiteSide, WhiteSide), white, 0, white.Length);
@@ -178,7 +180,7 @@ internal sealed class AtlasPages : IDisposable
         public Texture2D Texture { get; }
         public int Pictures { get; set; }
         public bool BesideText { get; }
-        public bool HoldsFonts => limit < PageSize;
+        public bool HoldsFonts { get; }
 
         public bool TryPlace(int w, int h, out Point at)
         {
