@@ -48,7 +48,8 @@ public static class CompetitionCompletedSceneBuilder
         card.regularTable = Table(card.GameObject, "LikesTable", Palette.Rose, 1f);
         card.winnerTable = Table(card.GameObject, "WinnerTable", Palette.Gold, 1.2f);
         var crown = card.GameObject.Image(WinnerName, ResourceStoreIcon(card.World, "art/icons/ui/trophy"), Color.White);
-        crown.RectTransform.Place(new Vector2(1f, 1f), new Vector2(-70f, -170f), new Vector2(120f, 120f));
+        // Under the name's pill, in the card's top corner.
+        crown.RectTransform.Place(new Vector2(1f, 1f), new Vector2(-22f, -140f), new Vector2(110f, 110f));
         crown.PreserveAspect = true;
         crown.RaycastTarget = false;
         card.winAnimation = crown.GameObject;

@@ -51,12 +51,12 @@ public static class PrizePopupTemplates
         var o = parent.GameObject.Rect("Prize");
         o.SizeDelta = new Vector2(170f, 200f);
         var icon = o.GameObject.Image("Icon", null, Color.White);
-        icon.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -75f), new Vector2(140f, 140f));
-        icon.RectTransform.Pivot = new Vector2(0.5f, 0.5f);
+        // The picture on top and the amount under it, each in its own band of the prize.
+        icon.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -6f), new Vector2(120f, 120f));
         icon.PreserveAspect = true;
         icon.RaycastTarget = false;
         var amount = Widgets.Text(o.GameObject, "Amount", "", 48f, Palette.Plum);
-        amount.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 25f), new Vector2(170f, 60f));
+        amount.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 6f), new Vector2(170f, 62f));
         var item = o.AddComponent<RewardedItem>();
         item.icon = icon;
         item.amountText = amount;
