@@ -23,6 +23,7 @@ public static class Match3Scene
         var board = world.CreateObject(BoardName);
         var view = board.AddComponent<BoardView>();
         view.cam = camera;
+        view.screenMiddle = (Match3Hud.BoardBandTop + Match3Hud.BoardBandBottom) / 2f / Engine.Graphics.Screen.ReferenceSize.Y;
         view.cells = board.CreateChild("Cells").AddComponent<BoardCells>();
         view.clip = new BoardClip(board);
         var art = GeneratedArt.Of(world);
