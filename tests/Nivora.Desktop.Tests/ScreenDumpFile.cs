@@ -3,7 +3,7 @@ using System.Text.Json;
 namespace Nivora.Desktop.Tests;
 
 /// <summary>One element of a screen dump: its path, its text, its rectangle in frame pixels and whether it takes taps.</summary>
-internal sealed record DumpedElement(string Path, string? Text, float X, float Y, float W, float H, bool Taps)
+internal sealed record DumpedElement(string Path, string? Text, float X, float Y, float W, float H, bool Taps, bool IsLabel = false)
 {
     public string Name => Path[(Path.LastIndexOf('/') + 1)..];
 
@@ -31,7 +31,39 @@ internal static class ScreenDumpFile
         {
             var r = e.GetProperty("rect").EnumerateArray().Select(v => v.GetSingle()).ToArray();
             return new DumpedElement(e.GetProperty("path").GetString()!, e.TryGetProperty("text", out var t) ? t.GetString() : null,
-                r[0], r[1], r[2], r[3], e.GetProperty("taps").GetBoolean());
+                r[0], r[1], r[2], r[3], e.GetProperty("taps").GetBoolean(),
+                e.GetProperty("components").EnumerateArray().Any(c => c.GetString() == "Label"));
         }).ToList();
+    }
+
+    /// <summary>
+    /// Every text of <paramref name="shown"/> (in drawing order) that shares its place with another element:
+    /// not its own background or container, not a part of the same button, but a picture, a badge, a banner
+    /// drawn over it or a text beside it.
+    /// </summary>
+    public static List<string> TextsOverElements(IReadOnlyList<DumpedElement> shown)
+    {
+        var found = new List<string>();
+        // A full-screen cover (the backdrop, a popup's shade) hides what was drawn before it.
+        var covers = Enumerable.Range(0, shown.Count).Where(i => shown[i].Path.Contains('/', StringComparison.Ordinal)
+            && shown[i].X <= 0f && shown[i].Y <= 0f && shown[i].Right >= 1080f && shown[i].Bottom >= 1920f).ToList();
+        for (var t = 0; t < shown.Count; t++)
+        {
+            var text = shown[t];
+            if (!text.IsLabel || string.IsNullOrWhiteSpace(text.Text) || covers.Any(c => c > t)) continue;
+            var below = covers.Where(c => c < t).DefaultIfEmpty(-1).Max();
+            var buttons = shown.Where(e => e.Taps && text.Path.StartsWith(e.Path + "/", StringComparison.Ordinal)).Select(e => e.Path + "/").ToList();
+            for (var o = 0; o < shown.Count; o++)
+            {
+                var other = shown[o];
+                if (o == t || o <= below || other.Path == text.Path) continue;
+                if (text.Path.StartsWith(other.Path + "/", StringComparison.Ordinal) || other.Path.StartsWith(text.Path + "/", StringComparison.Ordinal)) continue;
+                if (buttons.Any(b => other.Path.StartsWith(b, StringComparison.Ordinal))) continue;
+                // What is drawn first and holds the whole text is its background; what is drawn later covers it.
+                if ((o < t && other.Contains(text)) || !other.Overlaps(text)) continue;
+                found.Add($"\"{text.Text}\" {text} overlaps {other}");
+            }
+        }
+        return found;
     }
 }

@@ -160,7 +160,7 @@ public static class CompetitionSceneParts
         ribbon.RaycastTarget = false;
         var name = Widgets.Text(ribbon.GameObject, "CompetitionName", "", 66f, Palette.White);
         var description = Widgets.Text(canvas, "CompetitionDescription", "", 40f, Palette.Plum, bold: false);
-        description.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -225f), new Vector2(980f, 70f));
+        description.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -190f), new Vector2(980f, 70f));
         return (name, description);
     }
 

@@ -85,10 +85,12 @@ public static class VoteSceneBuilder
         // The share of likes: a bar that grows up the card's right side, the number on a pill above it.
         // It waits outside the card, which clips it, until the duel has been voted on.
         card.AddComponent<Mask>();
+        // As tall as the card leaves between the heart below and the name above, the number's pill included.
         var column = card.GameObject.Rect("VotePercentage");
-        column.AnchorMin = column.AnchorMax = new Vector2(1f, 0f);
+        column.AnchorMin = new Vector2(1f, 0f);
+        column.AnchorMax = new Vector2(1f, 1f);
         column.Pivot = new Vector2(1f, 0f);
-        column.SizeDelta = new Vector2(56f, 720f);
+        column.SizeDelta = new Vector2(56f, -(250f + 300f));
         var track = column.GameObject.Image("Track", GeneratedArt.Of(world).Pill(60f), Palette.White.WithAlpha(0.7f));
         track.Type = ImageType.Sliced;
         track.RectTransform.Stretch();
@@ -156,11 +158,11 @@ public static class VoteSceneBuilder
             rung.RaycastTarget = false;
             var reward = new Reward { type = type, amount = amount };
             var icon = rung.GameObject.Image("Icon", PrizeRow.Icon(world, reward, null), Color.White);
-            icon.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(50f, 0f), new Vector2(80f, 80f));
+            icon.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(12f, 0f), new Vector2(80f, 80f));
             icon.PreserveAspect = true;
             icon.RaycastTarget = false;
             var text = Widgets.Text(rung.GameObject, "Need", "×" + need, 44f, Palette.Plum);
-            text.RectTransform.OffsetMin = new Vector2(92f, 0f);
+            text.RectTransform.OffsetMin = new Vector2(94f, 0f);
             var won = Widgets.Text(rung.GameObject, "Won", "", 40f, Palette.Coral);
             // Just above its rung, off the rung's own words.
             won.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, 40f), new Vector2(190f, 40f));

@@ -29,7 +29,7 @@ public static class PrizePopupTemplates
     {
         var frame = PopupFrame.Build<T>(world, typeof(T).Name, title, text, CardSize);
         var popup = frame.Root.GetComponent<T>()!;
-        frame.Body.RectTransform.OffsetMin = new Vector2(70f, 430f);
+        frame.Body.RectTransform.OffsetMin = new Vector2(70f, 450f);
         var tray = Widgets.Panel(frame.Card.GameObject, "Prizes", new Vector2(780f, 220f), Palette.Blush.WithAlpha(0.6f));
         tray.RectTransform.AnchoredPosition = new Vector2(0f, -20f);
         tray.RaycastTarget = false;
