@@ -3,7 +3,7 @@ using System.Text.Json;
 namespace Nivora.Desktop.Tests;
 
 /// <summary>One element of a screen dump: its path, its text, its rectangle in frame pixels and whether it takes taps.</summary>
-internal sealed record DumpedElement(string Path, string? Text, float X, float Y, float W, float H, bool Taps, bool IsLabel = false)
+internal sealed record DumpedElement(string Path, string? Text, float X, float Y, float W, float H, bool Taps, bool IsLabel = false, bool IsButton = false)
 {
     public string Name => Path[(Path.LastIndexOf('/') + 1)..];
 
@@ -32,7 +32,8 @@ internal static class ScreenDumpFile
             var r = e.GetProperty("rect").EnumerateArray().Select(v => v.GetSingle()).ToArray();
             return new DumpedElement(e.GetProperty("path").GetString()!, e.TryGetProperty("text", out var t) ? t.GetString() : null,
                 r[0], r[1], r[2], r[3], e.GetProperty("taps").GetBoolean(),
-                e.GetProperty("components").EnumerateArray().Any(c => c.GetString() == "Label"));
+                e.GetProperty("components").EnumerateArray().Any(c => c.GetString() == "Label"),
+                e.GetProperty("components").EnumerateArray().Any(c => c.GetString() == "Button"));
         }).ToList();
     }
 
@@ -52,7 +53,7 @@ internal static class ScreenDumpFile
             var text = shown[t];
             if (!text.IsLabel || string.IsNullOrWhiteSpace(text.Text) || covers.Any(c => c > t)) continue;
             var below = covers.Where(c => c < t).DefaultIfEmpty(-1).Max();
-            var buttons = shown.Where(e => e.Taps && text.Path.StartsWith(e.Path + "/", StringComparison.Ordinal)).Select(e => e.Path + "/").ToList();
+            var buttons = shown.Where(e => e.IsButton && text.Path.StartsWith(e.Path + "/", StringComparison.Ordinal)).Select(e => e.Path + "/").ToList();
             for (var o = 0; o < shown.Count; o++)
             {
                 var other = shown[o];
