@@ -122,6 +122,7 @@ public sealed class CompetitionScreensTests : IDisposable
             tap "Finish"
             wait-for "Next" 600
             wait 60
+            shot {Shots("great-voting.png")}
             dump {Dump("great-voting")}
             tap "Next"
             wait 150
@@ -173,7 +174,7 @@ public sealed class CompetitionScreensTests : IDisposable
             var overlaps = Nivora.Desktop.Tests.ScreenDumpFile.TextsOverElements(Nivora.Desktop.Tests.ScreenDumpFile.Read(Dump(screen)));
             Assert.True(overlaps.Count == 0, screen + ":\n" + string.Join("\n", overlaps));
         }
-        foreach (var shot in new[] { "list.png", "entry.png", "voting.png", "voted.png", "trends.png", "list-completed.png", "results.png" })
+        foreach (var shot in new[] { "list.png", "entry.png", "voting.png", "voted.png", "great-voting.png", "trends.png", "list-completed.png", "results.png" })
             Assert.True(new FileInfo(Shots(shot)).Length > 1000, shot);
     }
 }

@@ -181,15 +181,15 @@ public static class VoteSceneBuilder
         var cover = canvas.Image(InfoName, null, Palette.Plum.WithAlpha(0.6f));
         cover.RectTransform.Stretch();
         var group = cover.AddComponent<CanvasGroup>();
-        var card = Widgets.Panel(cover.GameObject, "Card", new Vector2(880f, 760f), Palette.Cream);
+        var card = Widgets.Panel(cover.GameObject, "Card", new Vector2(880f, 660f), Palette.Cream);
         var picture = card.GameObject.Image("Picture", null, Color.White);
         picture.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -50f), new Vector2(520f, 300f));
         picture.PreserveAspect = true;
         picture.RaycastTarget = false;
         var title = Widgets.Text(card.GameObject, "Name", "", 70f, Palette.Coral);
-        title.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, -40f), new Vector2(800f, 100f));
+        title.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, -80f), new Vector2(800f, 100f));
         var text = Widgets.Text(card.GameObject, "Description", "", 44f, Palette.Plum, bold: false);
-        text.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, -155f), new Vector2(780f, 110f));
+        text.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, -190f), new Vector2(780f, 110f));
         var info = cover.AddComponent<CompetitionInfo>();
         var data = cover.AddComponent<SetCompetitionData>();
         data.competitionName = title;
