@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json.Nodes;
 using Nivora.Engine.Tests.Online.Contract;
 
@@ -47,19 +48,24 @@ public sealed class CrowdTests : IDisposable
         var queueNumbers = pool.Select(r => (long)r.Value!["sc"]!).ToList();
         Assert.Equal(queueNumbers.Count, queueNumbers.Distinct().Count());
 
-        // Each player votes on the duels of the next two, so every duel takes two votes at once.
-        var voted = await Everyone(i => ["vote", "BeachDay", players[(i + 1) % Players], (1 + i % 3).ToString(), players[(i + 2) % Players], "5"]);
+        // Each player votes on the next two duels down the line that the game offers them (none they
+        // take part in), so most duels take two votes at once.
+        var ballots = Enumerable.Range(0, Players).Select(voter => Enumerable.Range(1, Players - 1)
+            .Select(step => (voter + step) % Players)
+            .Where(owner => duels[players[owner]]!["usrs"]!.AsArray().All(u => (string)u!["UID"]! != players[voter]))
+            .Take(2).Select((owner, k) => (Owner: owner, Likes: k == 0 ? 1 + voter % 3 : 5)).ToList()).ToList();
+        var voted = await Everyone(i => ["vote", "BeachDay", .. ballots[i].SelectMany(b => new[] { players[b.Owner], b.Likes.ToString(CultureInfo.InvariantCulture) })]);
         Assert.All(voted, lines => Assert.Equal("voted", lines[^1]));
 
         var after = JsonNode.Parse(await http.GetStringAsync("/Nivora/Comps/1/A.json"))!.AsObject();
         for (int owner = 0; owner < Players; owner++)
         {
+            var votes = ballots.SelectMany(b => b).Where(b => b.Owner == owner).ToList();
             var duel = after[players[owner]]!;
             var users = duel["usrs"]!.AsArray();
-            int byPrevious = 1 + (owner - 1 + Players) % Players % 3;
-            Assert.Equal((int)duels[players[owner]]!["sc"]! + 2, (int)duel["sc"]!);
-            Assert.Equal(byPrevious + 5, (int)users[^1]!["lc"]!);
-            Assert.Equal(2, (int)users[0]!["lc"]!);
+            Assert.Equal((int)duels[players[owner]]!["sc"]! + votes.Count, (int)duel["sc"]!);
+            Assert.Equal(votes.Sum(v => v.Likes), (int)users[^1]!["lc"]!);
+            Assert.Equal(votes.Count, (int)users[0]!["lc"]!);
         }
     }
 }
