@@ -15,7 +15,10 @@ public sealed class ExecutableTests : IDisposable
 
     internal static (int Code, string Output) RunProgram(params string[] args) => RunProgram(TimeSpan.FromMinutes(2), args);
 
-    internal static (int Code, string Output) RunProgram(TimeSpan timeout, params string[] args)
+    internal static (int Code, string Output) RunProgram(TimeSpan timeout, params string[] args) => RunProgram(timeout, null, args);
+
+    /// <summary>Runs the program with <paramref name="environment"/> set (or overriding) in its environment.</summary>
+    internal static (int Code, string Output) RunProgram(TimeSpan timeout, IReadOnlyDictionary<string, string>? environment, params string[] args)
     {
         var dotnet = Environment.ProcessPath is { } self && Path.GetFileNameWithoutExtension(self) == "dotnet" ? self : "dotnet";
         var start = new ProcessStartInfo(dotnet) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
@@ -24,6 +27,8 @@ public sealed class ExecutableTests : IDisposable
         foreach (var (name, value) in new[] { ("SDL_VIDEODRIVER", "offscreen"), ("ALSOFT_DRIVERS", "null") })
             if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable(name))) start.Environment[name] = value;
         start.Environment.Remove("NIVORA_DATA_DIR");
+        start.Environment.Remove("NIVORA_VERBOSE");
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>()) start.Environment[name] = value;
 
         using var process = Process.Start(start)!;
         var output = process.StandardOutput.ReadToEndAsync();
