@@ -12,10 +12,11 @@ public sealed class PanelBadgeScriptTests : IDisposable
     [Fact]
     public void A_popup_the_gate_or_an_ad_lies_over_the_badge_and_takes_its_taps_while_the_free_badge_takes_its_own()
     {
+        // The badge shows once the configuration is read: at the latest when every mirror has timed out in game time.
         var (code, output) = runs.Play("badge", $$"""
             wait-for "Yay!" 240
             tap "Yay!"
-            wait-for "Quillaby games" 900
+            wait-for "Quillaby games" 7200
             wait 30
             tap "Privacy"
             wait 40

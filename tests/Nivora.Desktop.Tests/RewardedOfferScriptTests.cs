@@ -19,7 +19,9 @@ public sealed class RewardedOfferScriptTests : IDisposable
             tap "Yay!"
             wait 60
             tap "Play"
-            wait 150
+            # the ads are ready once the configuration is read, as the panel badge shows
+            wait-for "Quillaby games" 7200
+            wait 120
             tap #BuyDiamondsBar/"+"
             wait 40
             dump {{diamonds}}

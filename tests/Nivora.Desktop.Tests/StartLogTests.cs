@@ -7,11 +7,13 @@ public sealed class StartLogTests : IDisposable
 
     public void Dispose() => runs.Dispose();
 
-    // The panel badge shows once the configuration is read and every network has loaded its first ads.
+    // The panel badge shows once the configuration is read (at the latest when every mirror has timed out
+    // in game time) and the own network has loaded its panel; the others' first loads come with it.
     private const string Start = """
         wait-for "Yay!" 240
         tap "Yay!"
-        wait-for "Quillaby games" 900
+        wait-for "Quillaby games" 7200
+        wait 120
         quit
         """;
 
