@@ -15,10 +15,8 @@ public sealed class ExecutableTests : IDisposable
 
     internal static (int Code, string Output) RunProgram(params string[] args) => RunProgram(TimeSpan.FromMinutes(2), args);
 
-    internal static (int Code, string Output) RunProgram(TimeSpan timeout, params string[] args) => RunProgram(timeout, null, args);
-
-    /// <summary>Runs the program with <paramref name="environment"/> set (or overriding) in its environment.</summary>
-    internal static (int Code, string Output) RunProgram(TimeSpan timeout, IReadOnlyDictionary<string, string>? environment, params string[] args)
+    /// <summary>The built program with <paramref name="args"/>, its output read by the caller; <paramref name="environment"/> set (or overriding) in its environment.</summary>
+    internal static ProcessStartInfo ProgramStart(IReadOnlyDictionary<string, string>? environment, params string[] args)
     {
         var dotnet = Environment.ProcessPath is { } self && Path.GetFileNameWithoutExtension(self) == "dotnet" ? self : "dotnet";
         var start = new ProcessStartInfo(dotnet) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
@@ -29,8 +27,16 @@ public sealed class ExecutableTests : IDisposable
         start.Environment.Remove("NIVORA_DATA_DIR");
         start.Environment.Remove("NIVORA_VERBOSE");
         foreach (var (name, value) in environment ?? new Dictionary<string, string>()) start.Environment[name] = value;
+        return start;
+    }
 
-        using var process = Process.Start(start)!;
+    internal static ProcessStartInfo ProgramStart(params string[] args) => ProgramStart(null, args);
+
+    internal static (int Code, string Output) RunProgram(TimeSpan timeout, params string[] args) => RunProgram(timeout, null, args);
+
+    internal static (int Code, string Output) RunProgram(TimeSpan timeout, IReadOnlyDictionary<string, string>? environment, params string[] args)
+    {
+        using var process = Process.Start(ProgramStart(environment, args))!;
         var output = process.StandardOutput.ReadToEndAsync();
         var errors = process.StandardError.ReadToEndAsync();
         if (!process.WaitForExit(timeout))
