@@ -1,6 +1,7 @@
 using System.Text.Json.Nodes;
 using Nivora.Engine.Online;
 using Nivora.Engine.Online.Backends;
+using Nivora.Engine.Online.Tree;
 
 namespace Nivora.Engine.Tests.Online.Contract;
 
@@ -163,6 +164,40 @@ public abstract class TreeContract : IDisposable
         var none = Result(db.Root.Child("missing").OrderByChild("sc").LimitToLast(1).ReadAsync());
         Assert.False(none.Exists);
         Assert.Empty(none.Children);
+    }
+
+    [Fact]
+    public void A_limited_query_keeps_up_with_every_kind_of_write_after_its_first_read()
+    {
+        var db = Open();
+        var duels = db.Root.Child("Comps/4/A");
+        var random = new Random(27);
+        string[] keys = ["a", "b", "c", "2", "10", "d"];
+        JsonNode?[] scores = [0L, 1L, -1L, 2.5, 9007199254740993L, 9007199254740992L, "x", "", true, false, null];
+        for (int step = 0; step < 60; step++)
+        {
+            int kind = random.Next(6);
+            string key = keys[random.Next(keys.Length)];
+            var score = scores[random.Next(scores.Length)]?.DeepClone();
+            var write = kind switch
+            {
+                0 => duels.Child(key + "/sc").WriteAsync(score),
+                1 => duels.Child(key).WriteAsync(new JsonObject { ["sc"] = score, ["n"] = step }),
+                2 => duels.Child(key).WriteAsync(random.Next(3) == 0 ? null : "a leaf, no sc"),
+                3 => duels.Child(key + "/sc/deeper").WriteAsync(1L),
+                4 => db.Root.Child("Comps/4").WriteAsync(new JsonObject { ["A"] = new JsonObject { [key] = new JsonObject { ["sc"] = score } } }),
+                _ => duels.Child(key + "/other").WriteAsync(step),
+            };
+            Done(write);
+            var whole = Result(duels.ReadAsync()).Value as JsonObject;
+            foreach (var spec in new[] { new TreeQuerySpec(TreePath.Parse("sc"), LimitToFirst: 3), new TreeQuerySpec(TreePath.Parse("sc"), LimitToLast: 2) })
+            {
+                var expected = whole is null ? [] : TreeOrdering.Apply(whole.Select(c => new KeyValuePair<string, JsonNode>(c.Key, c.Value!)), spec).Select(c => c.Key + "=" + c.Value.ToJsonString());
+                var query = spec.LimitToFirst is int f ? duels.OrderByChild("sc").LimitToFirst(f) : duels.OrderByChild("sc").LimitToLast(spec.LimitToLast!.Value);
+                var got = Result(query.ReadAsync()).Children.Select(c => c.Key + "=" + c.RawJson);
+                Assert.True(expected.SequenceEqual(got), $"step {step} (write kind {kind} of {key}): expected {string.Join(" ", expected)}, got {string.Join(" ", got)}");
+            }
+        }
     }
 
     [Theory]
