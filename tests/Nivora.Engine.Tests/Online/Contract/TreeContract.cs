@@ -38,7 +38,7 @@ public abstract class TreeContract : IDisposable
         GC.SuppressFinalize(this);
     }
 
-    [Fact]
+    [StoreFact]
     public void Raw_json_reads_back_in_key_order_with_lists_as_arrays()
     {
         var db = Open();
@@ -57,7 +57,7 @@ public abstract class TreeContract : IDisposable
         Assert.Equal(5, snapshot.ChildCount);
     }
 
-    [Fact]
+    [StoreFact]
     public void An_object_keyed_by_positions_reads_as_an_array_and_an_absent_node_is_not_a_failure()
     {
         var db = Open();
@@ -71,7 +71,7 @@ public abstract class TreeContract : IDisposable
         Assert.Equal(0, absent.ChildCount);
     }
 
-    [Fact]
+    [StoreFact]
     public void Writes_replace_the_node_and_null_or_empty_removes_it_with_emptied_parents()
     {
         var db = Open();
@@ -93,7 +93,7 @@ public abstract class TreeContract : IDisposable
         Assert.False(Result(pool.ReadAsync()).Exists);
     }
 
-    [Fact]
+    [StoreFact]
     public void Numbers_flags_and_texts_keep_their_kind()
     {
         var db = Open();
@@ -108,7 +108,7 @@ public abstract class TreeContract : IDisposable
         Assert.False(snapshot.Child("half").TryGetInt64(out _));
     }
 
-    [Fact]
+    [StoreFact]
     public void The_timestamp_placeholder_becomes_the_store_clock_also_inside_raw_json()
     {
         var db = Open();
@@ -132,7 +132,7 @@ public abstract class TreeContract : IDisposable
         { 20, null, ["d", "g", "f", "c", "i", "a", "b", "e", "h"] },
     };
 
-    [Theory]
+    [StoreTheory]
     [MemberData(nameof(QueryCases))]
     public void A_query_orders_absent_then_flags_numbers_texts_objects_with_ties_by_key(int? first, int? last, string[] expected)
     {
@@ -153,7 +153,7 @@ public abstract class TreeContract : IDisposable
         Assert.True(result.HasChild(expected[0]));
     }
 
-    [Fact]
+    [StoreFact]
     public void A_query_by_a_nested_child_ranks_integer_keys_numerically_on_ties_and_an_absent_node_gives_nothing()
     {
         var db = Open();
@@ -166,7 +166,7 @@ public abstract class TreeContract : IDisposable
         Assert.Empty(none.Children);
     }
 
-    [Fact]
+    [StoreFact]
     public void A_limited_query_keeps_up_with_every_kind_of_write_after_its_first_read()
     {
         var db = Open();
@@ -200,7 +200,7 @@ public abstract class TreeContract : IDisposable
         }
     }
 
-    [Theory]
+    [StoreTheory]
     [InlineData(0, null)]
     [InlineData(null, -1)]
     [InlineData(1, 1)]
@@ -212,7 +212,7 @@ public abstract class TreeContract : IDisposable
         Assert.Equal(OnlineErrorKind.InvalidValue, Failure(query.ReadAsync()).Kind);
     }
 
-    [Fact]
+    [StoreFact]
     public void A_transaction_counts_from_absent_and_an_abort_changes_nothing()
     {
         var db = Open();
@@ -232,7 +232,7 @@ public abstract class TreeContract : IDisposable
         Assert.Equal("3", Result(likes.ReadAsync()).RawJson);
     }
 
-    [Fact]
+    [StoreFact]
     public void A_transaction_sees_the_children_in_order_and_can_rewrite_a_list()
     {
         var db = Open();
@@ -251,7 +251,7 @@ public abstract class TreeContract : IDisposable
         Assert.Equal("""[{"lc":9},{"lc":12},{"ids":[7,12],"lc":20}]""", Result(trending.ReadAsync()).RawJson);
     }
 
-    [Fact]
+    [StoreFact]
     public void Transactions_from_two_clients_at_once_lose_no_increment()
     {
         var first = Open();
@@ -274,7 +274,7 @@ public abstract class TreeContract : IDisposable
         "a.b", "a$b", "a#b", "a[b", "a]b", "tab\there", "nul\0", "del\u007f", new string('k', 769), "é" + new string('k', 767),
     };
 
-    [Theory]
+    [StoreTheory]
     [MemberData(nameof(BadKeys))]
     public void A_key_that_may_not_name_a_node_fails_every_operation_without_throwing(string key)
     {
@@ -289,7 +289,7 @@ public abstract class TreeContract : IDisposable
         Assert.False(Result(db.Root.Child("ok").ReadAsync()).Exists);
     }
 
-    [Fact]
+    [StoreFact]
     public void Paths_and_values_past_the_limits_and_broken_json_are_refused()
     {
         var db = Open();
@@ -306,7 +306,7 @@ public abstract class TreeContract : IDisposable
         Assert.False(Result(db.Root.ReadAsync()).Exists);
     }
 
-    [Fact]
+    [StoreFact]
     public void The_dependency_check_passes_and_the_store_is_reachable()
     {
         var db = Open();

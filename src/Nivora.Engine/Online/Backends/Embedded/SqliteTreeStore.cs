@@ -12,7 +12,7 @@ namespace Nivora.Engine.Online.Backends.Embedded;
 /// the write lock from its start (BEGIN IMMEDIATE), so a transaction's function always sees the true
 /// current value and runs once.
 /// </summary>
-public sealed class SqliteTreeStore : ITreeBackend
+public sealed class SqliteTreeStore : ITreeStore
 {
     /// <summary>The store's file inside the folder.</summary>
     public const string FileName = "online-tree.db";
