@@ -56,6 +56,26 @@ public sealed class GameWriteRuleTests : IDisposable
             Assert.Equal("null", await http.GetStringAsync("/" + path + ".json"));
     }
 
+    [Theory]
+    [InlineData("""{"A/PLAYER":{"sc":0},"I/PLAYER/sc":3}""", HttpStatusCode.OK)]
+    [InlineData("""{"A/PLAYER":{"sc":0},"I/abc":{"sc":3}}""", HttpStatusCode.Forbidden)]
+    [InlineData("""{"A/PLAYER":{"sc":0},"A/PLAYER/sc":3}""", HttpStatusCode.BadRequest)]
+    [InlineData("""{"A/PLAYER":{"sc":0},"A/x.y":3}""", HttpStatusCode.BadRequest)]
+    [InlineData("""{"A/PLAYER":{"sc":0},"I/PLAYER":{"a.b":3}}""", HttpStatusCode.BadRequest)]
+    [InlineData("""[{"sc":0}]""", HttpStatusCode.BadRequest)]
+    public async Task An_update_is_stored_whole_only_when_every_path_may_be_written(string body, HttpStatusCode expected)
+    {
+        using var request = new HttpRequestMessage(HttpMethod.Patch, "/Nivora/Comps/1.json")
+        {
+            Content = new StringContent(body.Replace("PLAYER", Player), Encoding.UTF8, "application/json"),
+        };
+        using var response = await http.SendAsync(request);
+
+        Assert.Equal(expected, response.StatusCode);
+        string stored = await http.GetStringAsync("/Nivora/Comps/1.json");
+        Assert.Equal(expected == HttpStatusCode.OK ? """{"A":{"PLAYER":{"sc":0}},"I":{"PLAYER":{"sc":3}}}""".Replace("PLAYER", Player) : "null", stored);
+    }
+
     [Fact]
     public async Task The_whole_tree_cannot_be_replaced()
     {

@@ -84,6 +84,12 @@ public sealed class SqliteTreeStore : ITreeStore
         return Task.CompletedTask;
     }
 
+    public Task UpdateAsync(TreePath path, IReadOnlyList<KeyValuePair<TreePath, JsonNode?>> values)
+    {
+        Update(path, values);
+        return Task.CompletedTask;
+    }
+
     public Task<TreeTransactionResult> TransactAsync(TreePath path, Func<JsonNode?, TransactionDecision> update) =>
         Task.FromResult(Transact(path, update));
 
@@ -130,6 +136,31 @@ public sealed class SqliteTreeStore : ITreeStore
         using var transaction = new StoreTransaction(connection, immediate: true);
         var stored = TreeValues.ResolveTimestamps(value, clock());
         new TreeRows(connection, null).Replace(path, stored);
+        transaction.Commit();
+        return stored;
+    });
+
+    /// <summary>Replaces every node at a path relative to <paramref name="path"/> in one SQLite transaction.</summary>
+    /// <returns>The values as stored (placeholders resolved), in the order given.</returns>
+    /// <exception cref="OnlineException">A path would be deeper than the tree allows; nothing is stored then.</exception>
+    public List<KeyValuePair<TreePath, JsonNode?>> Update(TreePath path, IReadOnlyList<KeyValuePair<TreePath, JsonNode?>> values) => Guard(() =>
+    {
+        var targets = new List<(TreePath, JsonNode?)>(values.Count);
+        foreach (var (relative, value) in values)
+        {
+            if (!path.TryAppend(relative, out var full, out var problem)) throw new OnlineException(OnlineErrorKind.InvalidPath, $"The path \"{relative}\" below \"{path}\" cannot be used: {problem}.");
+            targets.Add((full, value));
+        }
+        using var connection = Open();
+        using var transaction = new ImmediateTransaction(connection);
+        long now = clock();
+        var stored = new List<KeyValuePair<TreePath, JsonNode?>>(values.Count);
+        for (int i = 0; i < values.Count; i++)
+        {
+            var value = TreeValues.ResolveTimestamps(targets[i].Item2, now);
+            Replace(connection, targets[i].Item1, value);
+            stored.Add(new(values[i].Key, value));
+        }
         transaction.Commit();
         return stored;
     });
