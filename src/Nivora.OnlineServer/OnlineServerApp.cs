@@ -1,14 +1,14 @@
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
-using Nivora.Engine.Online.Backends.Embedded;
+using Nivora.Engine.Online.Backends;
 using Nivora.Engine.Online.Tree;
 
 namespace Nivora.OnlineServer;
 
-/// <summary>The web application that serves one embedded store.</summary>
+/// <summary>The web application that serves one store.</summary>
 public static class OnlineServerApp
 {
-    public static WebApplication Create(ServerOptions options, SqliteTreeStore store)
+    public static WebApplication Create(ServerOptions options, ITreeStore store)
     {
         var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { Args = [] });
         builder.Logging.ClearProviders();

@@ -12,17 +12,20 @@ using Nivora.Engine.Platform;
 
 namespace Nivora.OnlineServer;
 
-/// <summary>Answers every request of <see cref="TreeProtocol"/> from the embedded store.</summary>
+/// <summary>Answers every request of <see cref="TreeProtocol"/> from the server's store.</summary>
 public sealed class TreeEndpoint
 {
-    private readonly SqliteTreeStore store;
+    private readonly ITreeStore store;
     private readonly byte[]? token;
-    // Writers of this process queue here without holding threads; other processes are kept out by the store's lock.
-    private readonly SemaphoreSlim writeGate = new(1, 1);
+    // The embedded file takes one writer at a time whatever happens, so this process's writers queue here
+    // without holding threads (other processes are kept out by the file's lock). A database's own locks
+    // order the writers of one node and let those of disjoint nodes run at once, so they meet no gate.
+    private readonly SemaphoreSlim? writeGate;
 
-    public TreeEndpoint(SqliteTreeStore store, string? authToken)
+    public TreeEndpoint(ITreeStore store, string? authToken)
     {
         this.store = store;
+        writeGate = store is SqliteTreeStore ? new SemaphoreSlim(1, 1) : null;
         token = authToken is null ? null : Encoding.UTF8.GetBytes(authToken);
     }
 
@@ -114,18 +117,10 @@ public sealed class TreeEndpoint
             return;
         }
         string? expected = context.Request.Headers.IfMatch.Count > 0 ? context.Request.Headers.IfMatch.ToString().Trim() : null;
-        await writeGate.WaitAsync(context.RequestAborted);
-        TreeTransactionResult result;
-        try
-        {
-            result = expected is null
-                ? new TreeTransactionResult(true, store.Write(path, value))
-                : store.Transact(path, current => TreeJson.ETag(current) == expected ? TransactionDecision.Commit(value) : TransactionDecision.Abort);
-        }
-        finally
-        {
-            writeGate.Release();
-        }
+        var result = await Writing(() => expected is null
+            ? new TreeTransactionResult(true, store.Write(path, value))
+            : store.Transact(path, current => TreeJson.ETag(current) == expected ? TransactionDecision.Commit(value) : TransactionDecision.Abort),
+            context.RequestAborted);
         if (expected is not null) context.Response.Headers.ETag = TreeJson.ETag(result.Value);
         await Answer(context, result.Committed ? StatusCodes.Status200OK : StatusCodes.Status412PreconditionFailed, TreeJson.ToJson(result.Value));
     }
@@ -157,19 +152,24 @@ public sealed class TreeEndpoint
                 return;
             }
         }
-        await writeGate.WaitAsync(context.RequestAborted);
-        List<KeyValuePair<TreePath, JsonNode?>> stored;
+        var stored = await Writing(() => store.Update(path, values), context.RequestAborted);
+        var answer = new JsonObject();
+        foreach (var (relative, value) in stored) answer[relative.Text] = TreeJson.ToPlain(value);
+        await Answer(context, StatusCodes.Status200OK, answer.ToJsonString());
+    }
+
+    private async Task<T> Writing<T>(Func<T> write, CancellationToken cancellation)
+    {
+        if (writeGate is null) return write();
+        await writeGate.WaitAsync(cancellation);
         try
         {
-            stored = store.Update(path, values);
+            return write();
         }
         finally
         {
             writeGate.Release();
         }
-        var answer = new JsonObject();
-        foreach (var (relative, value) in stored) answer[relative.Text] = TreeJson.ToPlain(value);
-        await Answer(context, StatusCodes.Status200OK, answer.ToJsonString());
     }
 
     private static bool TryQuery(HttpRequest request, out TreeQuerySpec? query, out string? problem)

@@ -76,6 +76,12 @@ public sealed class PostgresTreeStore : ITreeStore
         return Task.CompletedTask;
     }
 
+    public Task UpdateAsync(TreePath path, IReadOnlyList<KeyValuePair<TreePath, JsonNode?>> values)
+    {
+        Update(path, values);
+        return Task.CompletedTask;
+    }
+
     public Task<TreeTransactionResult> TransactAsync(TreePath path, Func<JsonNode?, TransactionDecision> update) =>
         Task.FromResult(Transact(path, update));
 
@@ -117,6 +123,37 @@ public sealed class PostgresTreeStore : ITreeStore
         transaction.Commit();
         return stored;
     });
+
+    /// <summary>
+    /// Replaces every node at a path relative to <paramref name="path"/> in one transaction, each under its
+    /// own locks (taken in path order, so two updates never wait for each other in a circle).
+    /// </summary>
+    public List<KeyValuePair<TreePath, JsonNode?>> Update(TreePath path, IReadOnlyList<KeyValuePair<TreePath, JsonNode?>> values)
+    {
+        var targets = new List<TreePath>(values.Count);
+        foreach (var (relative, _) in values)
+        {
+            if (!path.TryAppend(relative, out var full, out var problem))
+                throw new OnlineException(OnlineErrorKind.InvalidPath, $"The path \"{relative}\" below \"{path}\" cannot be used: {problem}.");
+            targets.Add(full);
+        }
+        return Run(connection =>
+        {
+            using var transaction = connection.BeginTransaction(IsolationLevel.ReadCommitted);
+            foreach (var target in targets.OrderBy(t => t.Text, StringComparer.Ordinal)) Lock(connection, transaction, target);
+            long? now = values.Any(v => TreeValues.HoldsTimestamp(v.Value)) ? Now(connection, transaction) : null;
+            var rows = new TreeRows(connection, transaction);
+            var stored = new List<KeyValuePair<TreePath, JsonNode?>>(values.Count);
+            for (int i = 0; i < values.Count; i++)
+            {
+                var value = now is long at ? TreeValues.ResolveTimestamps(values[i].Value, at) : values[i].Value;
+                rows.Replace(targets[i], value);
+                stored.Add(new(values[i].Key, value));
+            }
+            transaction.Commit();
+            return stored;
+        });
+    }
 
     public TreeTransactionResult Transact(TreePath path, Func<JsonNode?, TransactionDecision> update) => Run(connection =>
     {
@@ -167,10 +204,11 @@ public sealed class PostgresTreeStore : ITreeStore
 
     private JsonNode? Resolve(NpgsqlConnection connection, NpgsqlTransaction transaction, JsonNode? value)
     {
-        if (!TreeValues.HoldsTimestamp(value)) return value;
-        long now = clock?.Invoke() ?? Convert.ToInt64(Scalar(connection, transaction, "SELECT (extract(epoch FROM clock_timestamp()) * 1000)::bigint"));
-        return TreeValues.ResolveTimestamps(value, now);
+        return TreeValues.HoldsTimestamp(value) ? TreeValues.ResolveTimestamps(value, Now(connection, transaction)) : value;
     }
+
+    private long Now(NpgsqlConnection connection, NpgsqlTransaction transaction) =>
+        clock?.Invoke() ?? Convert.ToInt64(Scalar(connection, transaction, "SELECT (extract(epoch FROM clock_timestamp()) * 1000)::bigint"));
 
     private static object? Scalar(NpgsqlConnection connection, NpgsqlTransaction? transaction, string sql)
     {

@@ -15,6 +15,9 @@ public interface ITreeStore : ITreeBackend
     /// <summary>Replaces the node; returns the value as stored (placeholders resolved).</summary>
     JsonNode? Write(TreePath path, JsonNode? value);
 
+    /// <summary>Replaces every node at a path relative to <paramref name="path"/> at once; the values as stored, in the order given.</summary>
+    List<KeyValuePair<TreePath, JsonNode?>> Update(TreePath path, IReadOnlyList<KeyValuePair<TreePath, JsonNode?>> values);
+
     /// <summary>Runs <paramref name="update"/> on the node's true current value and stores its decision at once.</summary>
     TreeTransactionResult Transact(TreePath path, Func<JsonNode?, TransactionDecision> update);
 }

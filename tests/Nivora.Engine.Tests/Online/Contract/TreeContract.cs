@@ -269,7 +269,7 @@ public abstract class TreeContract : IDisposable
         Assert.Equal("100", Result(first.Root.Child("Comps/1/A/u/sc").ReadAsync()).RawJson);
     }
 
-    [Fact]
+    [StoreFact]
     public void An_update_writes_and_removes_several_paths_below_a_node_with_one_clock_reading()
     {
         var db = Open();
@@ -300,7 +300,7 @@ public abstract class TreeContract : IDisposable
         { ["A/ok", string.Join('/', Enumerable.Range(0, 30).Select(i => "k" + i))], OnlineErrorKind.InvalidPath },
     };
 
-    [Theory]
+    [StoreTheory]
     [MemberData(nameof(BadUpdates))]
     public void An_update_with_overlapping_or_bad_paths_is_refused_and_stores_nothing(string[] paths, OnlineErrorKind kind)
     {
@@ -316,7 +316,7 @@ public abstract class TreeContract : IDisposable
         Assert.False(Result(db.Root.ReadAsync()).Exists);
     }
 
-    [Fact]
+    [StoreFact]
     public void A_reader_never_sees_half_of_an_update()
     {
         var writer = Open();

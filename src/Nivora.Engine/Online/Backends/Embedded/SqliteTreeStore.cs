@@ -152,13 +152,14 @@ public sealed class SqliteTreeStore : ITreeStore
             targets.Add((full, value));
         }
         using var connection = Open();
-        using var transaction = new ImmediateTransaction(connection);
+        using var transaction = new StoreTransaction(connection, immediate: true);
+        var rows = new TreeRows(connection, null);
         long now = clock();
         var stored = new List<KeyValuePair<TreePath, JsonNode?>>(values.Count);
         for (int i = 0; i < values.Count; i++)
         {
             var value = TreeValues.ResolveTimestamps(targets[i].Item2, now);
-            Replace(connection, targets[i].Item1, value);
+            rows.Replace(targets[i].Item1, value);
             stored.Add(new(values[i].Key, value));
         }
         transaction.Commit();
