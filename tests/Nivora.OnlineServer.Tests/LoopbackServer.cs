@@ -1,4 +1,5 @@
 using Microsoft.AspNetCore.Builder;
+using Nivora.Engine.Online.Backends;
 using Nivora.Engine.Online.Backends.Embedded;
 using Nivora.Engine.Online.Backends.Http;
 using Nivora.Engine.Online.Seeding;
@@ -6,20 +7,21 @@ using Nivora.Engine.Tests.Online.Contract;
 
 namespace Nivora.OnlineServer.Tests;
 
-/// <summary>The server started inside the test on 127.0.0.1 on a free port, over a store in a fresh folder.</summary>
+/// <summary>The server started inside the test on 127.0.0.1 on a free port, over a store in a fresh folder (or one the test gives).</summary>
 public sealed class LoopbackServer : IDisposable
 {
     private readonly TempFolder folder = new();
-    private readonly SqliteTreeStore store;
+    private readonly ITreeStore store;
     private readonly WebApplication app;
 
     /// <param name="seedJson">Roots written into the fresh store before the server starts, as its "--seed" file would.</param>
-    public LoopbackServer(long now, string? authToken = null, string? seedJson = null)
+    /// <param name="store">Makes the store from the server's clock; the embedded store in a fresh folder when null.</param>
+    public LoopbackServer(long now, string? authToken = null, string? seedJson = null, Func<Func<long>, ITreeStore>? store = null)
     {
         Now = now;
-        store = new SqliteTreeStore(folder.Path, () => Now);
-        if (seedJson is not null) TreeSeeder.SeedIfEmptyAsync(store, seedJson).GetAwaiter().GetResult();
-        app = OnlineServerApp.Create(new ServerOptions { Urls = ["http://127.0.0.1:0"], DataDir = folder.Path, AuthToken = authToken }, store);
+        this.store = store?.Invoke(() => Now) ?? new SqliteTreeStore(folder.Path, () => Now);
+        if (seedJson is not null) TreeSeeder.SeedIfEmptyAsync(this.store, seedJson).GetAwaiter().GetResult();
+        app = OnlineServerApp.Create(new ServerOptions { Urls = ["http://127.0.0.1:0"], DataDir = folder.Path, AuthToken = authToken }, this.store);
         app.StartAsync().GetAwaiter().GetResult();
         Address = new Uri(OnlineServerApp.Addresses(app).Single());
     }

@@ -1,20 +1,35 @@
 using System.Diagnostics;
 using System.Text.Json.Nodes;
 using Nivora.Engine.Tests.Online.Contract;
+using Nivora.OnlineServer.Store;
+using Nivora.OnlineServer.Tests.Postgres;
 
 namespace Nivora.OnlineServer.Tests;
 
-/// <summary>Two game processes, each a player with a data folder of its own, meeting on one server on loopback.</summary>
-public sealed class PlayersMeetTests : IDisposable
+/// <summary>Two game processes, each a player with a data folder of its own, meeting on one server on loopback, over either store.</summary>
+[Collection(PostgresCluster.Collection)]
+public sealed class PlayersMeetTests(PostgresCluster cluster) : IDisposable
 {
     private const long Now = 1_700_000_000_000;
     private readonly TempFolder folder = new();
-    private readonly LoopbackServer server = new(Now, seedJson: Seed());
+    private LoopbackServer server = null!;
 
     public void Dispose()
     {
-        server.Dispose();
+        server?.Dispose();
         folder.Dispose();
+    }
+
+    private void StartServer(string store)
+    {
+        if (store == "sqlite")
+        {
+            server = new LoopbackServer(Now, seedJson: Seed());
+            return;
+        }
+        if (cluster.MissingReason is not null) throw new StoreMissingException(cluster.MissingReason);
+        string database = cluster.NewDatabase();
+        server = new LoopbackServer(Now, seedJson: Seed(), store: clock => new PostgresTreeStore(database, clock));
     }
 
     /// <summary>The game's seed, with room to vote on every competition's duels in one visit.</summary>
@@ -48,9 +63,12 @@ public sealed class PlayersMeetTests : IDisposable
         return output.Result.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).ToList();
     }
 
-    [Fact]
-    public async Task A_duel_entered_by_one_player_is_offered_to_another_whose_likes_land_on_it_exactly()
+    [StoreTheory]
+    [InlineData("sqlite")]
+    [InlineData("postgres")]
+    public async Task A_duel_entered_by_one_player_is_offered_to_another_whose_likes_land_on_it_exactly(string store)
     {
+        StartServer(store);
         var entered = Play("A", "enter", "BeachDay");
         string a = entered[0]["player ".Length..];
         Assert.Equal(["player " + a, "entered Beach Day"], entered);

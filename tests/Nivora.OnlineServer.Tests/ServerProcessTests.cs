@@ -9,48 +9,17 @@ namespace Nivora.OnlineServer.Tests;
 public sealed class ServerProcessTests : IDisposable
 {
     private readonly TempFolder folder = new();
-    private readonly List<Process> started = [];
+    private readonly ServerProcesses servers = new();
 
     public void Dispose()
     {
-        foreach (var process in started)
-        {
-            if (!process.HasExited) process.Kill(entireProcessTree: true);
-            process.WaitForExit();
-            process.Dispose();
-        }
+        servers.Dispose();
         folder.Dispose();
     }
 
-    private Process Launch(IEnumerable<string> args)
-    {
-        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Nivora.OnlineServer.dll"));
-        foreach (var arg in args) start.ArgumentList.Add(arg);
-        start.Environment.Remove(ServerOptions.TokenVariable);
-        var process = Process.Start(start)!;
-        started.Add(process);
-        return process;
-    }
+    private Process Launch(IEnumerable<string> args) => servers.Launch(args);
 
-    private Uri StartServer(params string[] more)
-    {
-        var process = Launch(["--urls", "http://127.0.0.1:0", "--data-dir", folder.Path, .. more]);
-        process.ErrorDataReceived += (_, _) => { };
-        process.BeginErrorReadLine();
-        while (true)
-        {
-            var line = process.StandardOutput.ReadLineAsync();
-            Assert.True(line.Wait(TimeSpan.FromSeconds(60)), "the server process did not start");
-            Assert.NotNull(line.Result);
-            if (line.Result!.StartsWith("Listening on ", StringComparison.Ordinal)) return new Uri(line.Result["Listening on ".Length..]);
-        }
-    }
+    private Uri StartServer(params string[] more) => servers.Start(["--data-dir", folder.Path, .. more]).Address;
 
     [Fact]
     public async Task A_port_already_in_use_is_said_in_one_line_and_the_server_exits_with_1()
