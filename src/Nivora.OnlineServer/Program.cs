@@ -28,8 +28,6 @@ public static class Program
             return 1;
         }
         Console.WriteLine("Store: " + Describe(store));
-        // A database store blocks a request's thread while it waits on a lock; many at once must not starve the pool.
-        if (store is PostgresTreeStore) ThreadPool.SetMinThreads(Math.Max(256, Environment.ProcessorCount), Math.Max(256, Environment.ProcessorCount));
         if (options.SeedFile is not null)
         {
             try

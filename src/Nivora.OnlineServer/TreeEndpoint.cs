@@ -85,10 +85,10 @@ public sealed class TreeEndpoint
                 await Answer(context, StatusCodes.Status400BadRequest, Error("an ETag is given for a node, not for a query"));
                 return;
             }
-            await Answer(context, StatusCodes.Status200OK, TreeJson.ToJson(store.Query(path, query)));
+            await Answer(context, StatusCodes.Status200OK, TreeJson.ToJson(await store.QueryAsync(path, query)));
             return;
         }
-        var value = store.Read(path);
+        var value = await store.ReadAsync(path);
         if (wantsETag) context.Response.Headers.ETag = TreeJson.ETag(value);
         await Answer(context, StatusCodes.Status200OK, TreeJson.ToJson(value));
     }
@@ -117,9 +117,9 @@ public sealed class TreeEndpoint
             return;
         }
         string? expected = context.Request.Headers.IfMatch.Count > 0 ? context.Request.Headers.IfMatch.ToString().Trim() : null;
-        var result = await Writing(() => expected is null
-            ? new TreeTransactionResult(true, store.Write(path, value))
-            : store.Transact(path, current => TreeJson.ETag(current) == expected ? TransactionDecision.Commit(value) : TransactionDecision.Abort),
+        var result = await Writing(async () => expected is null
+            ? new TreeTransactionResult(true, await store.WriteStoredAsync(path, value))
+            : await store.TransactAsync(path, current => TreeJson.ETag(current) == expected ? TransactionDecision.Commit(value) : TransactionDecision.Abort),
             context.RequestAborted);
         if (expected is not null) context.Response.Headers.ETag = TreeJson.ETag(result.Value);
         await Answer(context, result.Committed ? StatusCodes.Status200OK : StatusCodes.Status412PreconditionFailed, TreeJson.ToJson(result.Value));
@@ -152,19 +152,19 @@ public sealed class TreeEndpoint
                 return;
             }
         }
-        var stored = await Writing(() => store.Update(path, values), context.RequestAborted);
+        var stored = await Writing(() => store.UpdateStoredAsync(path, values), context.RequestAborted);
         var answer = new JsonObject();
         foreach (var (relative, value) in stored) answer[relative.Text] = TreeJson.ToPlain(value);
         await Answer(context, StatusCodes.Status200OK, answer.ToJsonString());
     }
 
-    private async Task<T> Writing<T>(Func<T> write, CancellationToken cancellation)
+    private async Task<T> Writing<T>(Func<Task<T>> write, CancellationToken cancellation)
     {
-        if (writeGate is null) return write();
+        if (writeGate is null) return await write();
         await writeGate.WaitAsync(cancellation);
         try
         {
-            return write();
+            return await write();
         }
         finally
         {

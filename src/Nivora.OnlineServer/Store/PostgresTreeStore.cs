@@ -1,4 +1,5 @@
 using System.Data;
+using System.Data.Common;
 using System.Text;
 using System.Text.Json.Nodes;
 using Nivora.Engine.Online;
@@ -33,7 +34,7 @@ public sealed class PostgresTreeStore : ITreeStore
 
     private readonly NpgsqlDataSource source;
     private readonly Func<long>? clock;
-    private readonly object prepareGate = new();
+    private readonly SemaphoreSlim prepareGate = new(1, 1);
     private volatile bool prepared;
 
     /// <param name="connectionString">Where the database is, with its password if it needs one; it is never logged.</param>
@@ -51,84 +52,76 @@ public sealed class PostgresTreeStore : ITreeStore
 
     public int Reachability => 2;
 
-    public Task<DependencyStatus> CheckDependenciesAsync()
+    public async Task<DependencyStatus> CheckDependenciesAsync()
     {
         try
         {
-            Run(connection => Scalar(connection, null, "SELECT 1"));
-            return Task.FromResult(DependencyStatus.Available);
+            await Run(async connection => await Scalar(connection, null, "SELECT 1"));
+            return DependencyStatus.Available;
         }
         catch (OnlineException e)
         {
             Log.Error(e.Message);
-            return Task.FromResult(DependencyStatus.StoreUnusable);
+            return DependencyStatus.StoreUnusable;
         }
     }
 
-    public Task<JsonNode?> ReadAsync(TreePath path) => Task.FromResult(Read(path));
-
-    public Task<IReadOnlyList<KeyValuePair<string, JsonNode>>> QueryAsync(TreePath path, TreeQuerySpec query) =>
-        Task.FromResult<IReadOnlyList<KeyValuePair<string, JsonNode>>>(Query(path, query));
-
-    public Task WriteAsync(TreePath path, JsonNode? value)
-    {
-        Write(path, value);
-        return Task.CompletedTask;
-    }
-
-    public Task UpdateAsync(TreePath path, IReadOnlyList<KeyValuePair<TreePath, JsonNode?>> values)
-    {
-        Update(path, values);
-        return Task.CompletedTask;
-    }
-
-    public Task<TreeTransactionResult> TransactAsync(TreePath path, Func<JsonNode?, TransactionDecision> update) =>
-        Task.FromResult(Transact(path, update));
-
-    public JsonNode? Read(TreePath path) => Run(connection => new TreeRows(connection, null).ReadNode(path));
+    public Task<JsonNode?> ReadAsync(TreePath path) => Run(connection => new TreeRows(connection, null).ReadNodeAsync(path));
 
     /// <summary>A limited query reads the records it returns through the node's order index, built by the first one.</summary>
-    public List<KeyValuePair<string, JsonNode>> Query(TreePath path, TreeQuerySpec query)
+    public async Task<IReadOnlyList<KeyValuePair<string, JsonNode>>> QueryAsync(TreePath path, TreeQuerySpec query)
     {
         var problem = query.Problem();
         if (problem is not null) throw new OnlineException(OnlineErrorKind.InvalidValue, "The query cannot be run: " + problem + ".");
         if (query.LimitToFirst is null && query.LimitToLast is null)
         {
-            if (Read(path) is not JsonObject o) return [];
+            if (await ReadAsync(path) is not JsonObject o) return [];
             return TreeOrdering.Apply(o.Select(c => new KeyValuePair<string, JsonNode>(c.Key, c.Value!)), query);
         }
-        return Run(connection =>
+        return await Run(async connection =>
         {
-            using (var reading = connection.BeginTransaction(IsolationLevel.RepeatableRead))
+            await using (var reading = await connection.BeginTransactionAsync(IsolationLevel.RepeatableRead))
             {
                 var rows = new TreeRows(connection, reading);
-                if (rows.IsIndexed(path, query.OrderByChild)) return rows.ReadIndexed(path, query);
+                if (await rows.IsIndexedAsync(path, query.OrderByChild)) return await rows.ReadIndexedAsync(path, query);
             }
-            using var transaction = connection.BeginTransaction(IsolationLevel.ReadCommitted);
+            await using var transaction = await connection.BeginTransactionAsync(IsolationLevel.ReadCommitted);
             var locked = new TreeRows(connection, transaction);
-            Lock(connection, transaction, path);
-            if (!locked.IsIndexed(path, query.OrderByChild)) locked.AddIndex(path, query.OrderByChild);
-            var result = locked.ReadIndexed(path, query);
-            transaction.Commit();
+            await LockAsync(connection, transaction, path);
+            if (!await locked.IsIndexedAsync(path, query.OrderByChild)) await locked.AddIndexAsync(path, query.OrderByChild);
+            var result = await locked.ReadIndexedAsync(path, query);
+            await transaction.CommitAsync();
             return result;
         });
     }
 
-    public JsonNode? Write(TreePath path, JsonNode? value) => Run(connection =>
+    public Task WriteAsync(TreePath path, JsonNode? value) => WriteStoredAsync(path, value);
+
+    public Task<JsonNode?> WriteStoredAsync(TreePath path, JsonNode? value) => Run(async connection =>
     {
-        using var transaction = connection.BeginTransaction(IsolationLevel.ReadCommitted);
-        Lock(connection, transaction, path);
-        var stored = Resolve(connection, transaction, value);
-        new TreeRows(connection, transaction).Replace(path, stored);
-        transaction.Commit();
-        return stored;
+        await using var transaction = await connection.BeginTransactionAsync(IsolationLevel.ReadCommitted);
+        var rows = new TreeRows(connection, transaction);
+        if (TreeValues.HoldsTimestamp(value))
+        {
+            // The clock is read under the lock, so stamps on one node never go back.
+            await LockAsync(connection, transaction, path);
+            var stamped = TreeValues.ResolveTimestamps(value, await NowAsync(connection, transaction));
+            await rows.ReplaceAsync(path, stamped);
+            await transaction.CommitAsync();
+            return stamped;
+        }
+        await rows.ReplaceAsync(path, value, Locking(path));
+        await transaction.CommitAsync();
+        return value;
     });
+
+    public Task UpdateAsync(TreePath path, IReadOnlyList<KeyValuePair<TreePath, JsonNode?>> values) => UpdateStoredAsync(path, values);
 
     /// <summary>
     /// Replaces every node at a path relative to <paramref name="path"/> in one transaction, each under its
     /// own locks (taken in path order, so two updates never wait for each other in a circle).
     /// </summary>
-    public List<KeyValuePair<TreePath, JsonNode?>> Update(TreePath path, IReadOnlyList<KeyValuePair<TreePath, JsonNode?>> values)
+    public Task<List<KeyValuePair<TreePath, JsonNode?>>> UpdateStoredAsync(TreePath path, IReadOnlyList<KeyValuePair<TreePath, JsonNode?>> values)
     {
         var targets = new List<TreePath>(values.Count);
         foreach (var (relative, _) in values)
@@ -137,35 +130,35 @@ public sealed class PostgresTreeStore : ITreeStore
                 throw new OnlineException(OnlineErrorKind.InvalidPath, $"The path \"{relative}\" below \"{path}\" cannot be used: {problem}.");
             targets.Add(full);
         }
-        return Run(connection =>
+        return Run(async connection =>
         {
-            using var transaction = connection.BeginTransaction(IsolationLevel.ReadCommitted);
-            foreach (var target in targets.OrderBy(t => t.Text, StringComparer.Ordinal)) Lock(connection, transaction, target);
-            long? now = values.Any(v => TreeValues.HoldsTimestamp(v.Value)) ? Now(connection, transaction) : null;
+            await using var transaction = await connection.BeginTransactionAsync(IsolationLevel.ReadCommitted);
+            foreach (var target in targets.OrderBy(t => t.Text, StringComparer.Ordinal)) await LockAsync(connection, transaction, target);
+            long? now = values.Any(v => TreeValues.HoldsTimestamp(v.Value)) ? await NowAsync(connection, transaction) : null;
             var rows = new TreeRows(connection, transaction);
             var stored = new List<KeyValuePair<TreePath, JsonNode?>>(values.Count);
             for (int i = 0; i < values.Count; i++)
             {
                 var value = now is long at ? TreeValues.ResolveTimestamps(values[i].Value, at) : values[i].Value;
-                rows.Replace(targets[i], value);
+                await rows.ReplaceAsync(targets[i], value);
                 stored.Add(new(values[i].Key, value));
             }
-            transaction.Commit();
+            await transaction.CommitAsync();
             return stored;
         });
     }
 
-    public TreeTransactionResult Transact(TreePath path, Func<JsonNode?, TransactionDecision> update) => Run(connection =>
+    public Task<TreeTransactionResult> TransactAsync(TreePath path, Func<JsonNode?, TransactionDecision> update) => Run(async connection =>
     {
-        using var transaction = connection.BeginTransaction(IsolationLevel.ReadCommitted);
-        Lock(connection, transaction, path);
+        await using var transaction = await connection.BeginTransactionAsync(IsolationLevel.ReadCommitted);
         var rows = new TreeRows(connection, transaction);
-        var current = rows.ReadNode(path);
+        // The locks go in the batch of the read: a hot node stays locked one round trip less.
+        var current = await rows.ReadNodeAsync(path, Locking(path));
         var decision = update(current);
         if (decision.IsAbort) return new TreeTransactionResult(false, current);
-        var stored = Resolve(connection, transaction, decision.Value);
-        rows.Replace(path, stored);
-        transaction.Commit();
+        var stored = await ResolveAsync(connection, transaction, decision.Value);
+        await rows.ReplaceAsync(path, stored);
+        await transaction.CommitAsync();
         return new TreeTransactionResult(true, stored);
     });
 
@@ -173,21 +166,29 @@ public sealed class PostgresTreeStore : ITreeStore
 
     /// <summary>
     /// Shared locks on every node above the path, then an exclusive one on it, held to the end of the
-    /// transaction: a writer of "a/b" waits for one of "a" or of "a/b/c" and not for one of "a/x".
+    /// transaction: a writer of "a/b" waits for one of "a" or of "a/b/c" and not for one of "a/x". As a
+    /// statement that gives a result of one column, to go first in a batch.
     /// </summary>
-    private static void Lock(NpgsqlConnection connection, NpgsqlTransaction transaction, TreePath path)
+    private static TreeRows.Prelude Locking(TreePath path) => (command, sql) =>
     {
-        var sql = new StringBuilder("SELECT ");
-        using var command = new NpgsqlCommand { Connection = connection, Transaction = transaction };
+        var parameters = ((NpgsqlCommand)command).Parameters;
+        sql.Append("SELECT 1 FROM (SELECT ");
         for (int depth = 0; depth < path.Depth; depth++)
         {
             sql.Append("pg_advisory_xact_lock_shared(@s").Append(depth).Append("), ");
-            command.Parameters.AddWithValue("s" + depth, LockKey(string.Join('/', path.Keys.Take(depth))));
+            parameters.AddWithValue("s" + depth, LockKey(string.Join('/', path.Keys.Take(depth))));
         }
-        sql.Append("pg_advisory_xact_lock(@x)");
-        command.Parameters.AddWithValue("x", LockKey(path.Text));
+        sql.Append("pg_advisory_xact_lock(@x)) AS locked;");
+        parameters.AddWithValue("x", LockKey(path.Text));
+    };
+
+    private static async Task LockAsync(NpgsqlConnection connection, NpgsqlTransaction transaction, TreePath path)
+    {
+        await using var command = new NpgsqlCommand { Connection = connection, Transaction = transaction };
+        var sql = new StringBuilder();
+        Locking(path)(command, sql);
         command.CommandText = sql.ToString();
-        command.ExecuteNonQuery();
+        await command.ExecuteNonQueryAsync();
     }
 
     // The same key in every process (FNV-1a over the path's UTF-8 bytes), unlike string hashes, which vary per run.
@@ -202,35 +203,33 @@ public sealed class PostgresTreeStore : ITreeStore
         return unchecked((long)hash);
     }
 
-    private JsonNode? Resolve(NpgsqlConnection connection, NpgsqlTransaction transaction, JsonNode? value)
+    private async Task<JsonNode?> ResolveAsync(NpgsqlConnection connection, NpgsqlTransaction transaction, JsonNode? value) =>
+        TreeValues.HoldsTimestamp(value) ? TreeValues.ResolveTimestamps(value, await NowAsync(connection, transaction)) : value;
+
+    private async Task<long> NowAsync(NpgsqlConnection connection, NpgsqlTransaction transaction) =>
+        clock?.Invoke() ?? Convert.ToInt64(await Scalar(connection, transaction, "SELECT (extract(epoch FROM clock_timestamp()) * 1000)::bigint"));
+
+    private static async Task<object?> Scalar(NpgsqlConnection connection, NpgsqlTransaction? transaction, string sql)
     {
-        return TreeValues.HoldsTimestamp(value) ? TreeValues.ResolveTimestamps(value, Now(connection, transaction)) : value;
+        await using var command = new NpgsqlCommand(sql, connection, transaction);
+        return await command.ExecuteScalarAsync();
     }
 
-    private long Now(NpgsqlConnection connection, NpgsqlTransaction transaction) =>
-        clock?.Invoke() ?? Convert.ToInt64(Scalar(connection, transaction, "SELECT (extract(epoch FROM clock_timestamp()) * 1000)::bigint"));
-
-    private static object? Scalar(NpgsqlConnection connection, NpgsqlTransaction? transaction, string sql)
-    {
-        using var command = new NpgsqlCommand(sql, connection, transaction);
-        return command.ExecuteScalar();
-    }
-
-    private T Run<T>(Func<NpgsqlConnection, T> work)
+    private async Task<T> Run<T>(Func<NpgsqlConnection, Task<T>> work)
     {
         for (int round = 1; ; round++)
         {
             try
             {
-                using var connection = source.OpenConnection();
-                if (!prepared) Prepare(connection);
-                return work(connection);
+                await using var connection = await source.OpenConnectionAsync();
+                if (!prepared) await PrepareAsync(connection);
+                return await work(connection);
             }
             catch (PostgresException e) when (e.SqlState is DeadlockDetected or SerializationFailure && round < MaxRounds)
             {
-                Thread.Sleep(Random.Shared.Next(1, 5 * round));
+                await Task.Delay(Random.Shared.Next(1, 5 * round));
             }
-            catch (Exception e) when (e is NpgsqlException or InvalidOperationException { InnerException: NpgsqlException })
+            catch (Exception e) when (e is NpgsqlException or DbException or InvalidOperationException { InnerException: NpgsqlException } or TimeoutException)
             {
                 throw new OnlineException(OnlineErrorKind.StoreFailure, $"The online store ({Description}) failed: {e.Message}", e);
             }
@@ -242,20 +241,25 @@ public sealed class PostgresTreeStore : ITreeStore
     }
 
     /// <summary>Creates the tables once per database; servers starting together take turns.</summary>
-    private void Prepare(NpgsqlConnection connection)
+    private async Task PrepareAsync(NpgsqlConnection connection)
     {
-        lock (prepareGate)
+        await prepareGate.WaitAsync();
+        try
         {
             if (prepared) return;
-            using var transaction = connection.BeginTransaction();
-            using (var command = new NpgsqlCommand("SELECT pg_advisory_xact_lock(@key)", connection, transaction))
+            await using var transaction = await connection.BeginTransactionAsync();
+            await using (var command = new NpgsqlCommand("SELECT pg_advisory_xact_lock(@key)", connection, transaction))
             {
                 command.Parameters.AddWithValue("key", LockKey("\0schema"));
-                command.ExecuteNonQuery();
+                await command.ExecuteNonQueryAsync();
             }
-            using (var command = new NpgsqlCommand(Schema, connection, transaction)) command.ExecuteNonQuery();
-            transaction.Commit();
+            await using (var command = new NpgsqlCommand(Schema, connection, transaction)) await command.ExecuteNonQueryAsync();
+            await transaction.CommitAsync();
             prepared = true;
+        }
+        finally
+        {
+            prepareGate.Release();
         }
     }
 }

@@ -156,6 +156,3 @@ public sealed class PostgresCluster : IDisposable
             throw new InvalidOperationException($"{program} failed ({process.ExitCode}): {errors.Result}{output.Result}");
     }
 }
-
-[CollectionDefinition(PostgresCluster.Collection)]
-public sealed class PostgresCollection : ICollectionFixture<PostgresCluster>;

@@ -40,6 +40,9 @@ public sealed class PostgresServersTests : IDisposable
         using var first = new OnlineDatabase(new HttpTreeBackend(new HttpTreeSettings(running[0].Address) { RetryDelay = TimeSpan.Zero }), dispatcher);
         using var second = new OnlineDatabase(new HttpTreeBackend(new HttpTreeSettings(running[1].Address) { RetryDelay = TimeSpan.Zero }), dispatcher);
 
+        // Each said its seeding line before it listened; the lines may still be on their way through the pipe.
+        static bool SeedLine(string line) => line.Contains("Seeded: Game", StringComparison.Ordinal) || line.Contains("all there already", StringComparison.Ordinal);
+        for (int wait = 0; wait < 600 && running.Sum(r => r.Errors.Count(SeedLine)) < 2; wait++) Thread.Sleep(50);
         var said = running.SelectMany(r => r.Errors).ToList();
         Assert.Single(said, line => line.Contains("Seeded: Game", StringComparison.Ordinal));
         Assert.Single(said, line => line.Contains("all there already", StringComparison.Ordinal));

@@ -93,11 +93,16 @@ public sealed class SqliteTreeStore : ITreeStore
     public Task<TreeTransactionResult> TransactAsync(TreePath path, Func<JsonNode?, TransactionDecision> update) =>
         Task.FromResult(Transact(path, update));
 
+    public Task<JsonNode?> WriteStoredAsync(TreePath path, JsonNode? value) => Task.FromResult(Write(path, value));
+
+    public Task<List<KeyValuePair<TreePath, JsonNode?>>> UpdateStoredAsync(TreePath path, IReadOnlyList<KeyValuePair<TreePath, JsonNode?>> values) =>
+        Task.FromResult(Update(path, values));
+
     /// <summary>The node's shaped value, or null when it is absent.</summary>
     public JsonNode? Read(TreePath path) => Guard(() =>
     {
         using var connection = Open();
-        return new TreeRows(connection, null).ReadNode(path);
+        return Finished(new TreeRows(connection, null).ReadNodeAsync(path));
     });
 
     /// <summary>
@@ -119,11 +124,11 @@ public sealed class SqliteTreeStore : ITreeStore
             var rows = new TreeRows(connection, null);
             using (var reading = new StoreTransaction(connection, immediate: false))
             {
-                if (rows.IsIndexed(path, query.OrderByChild)) return rows.ReadIndexed(path, query);
+                if (Finished(rows.IsIndexedAsync(path, query.OrderByChild))) return Finished(rows.ReadIndexedAsync(path, query));
             }
             using var transaction = new StoreTransaction(connection, immediate: true);
-            if (!rows.IsIndexed(path, query.OrderByChild)) rows.AddIndex(path, query.OrderByChild);
-            var result = rows.ReadIndexed(path, query);
+            if (!Finished(rows.IsIndexedAsync(path, query.OrderByChild))) Finished(rows.AddIndexAsync(path, query.OrderByChild));
+            var result = Finished(rows.ReadIndexedAsync(path, query));
             transaction.Commit();
             return result;
         });
@@ -135,7 +140,7 @@ public sealed class SqliteTreeStore : ITreeStore
         using var connection = Open();
         using var transaction = new StoreTransaction(connection, immediate: true);
         var stored = TreeValues.ResolveTimestamps(value, clock());
-        new TreeRows(connection, null).Replace(path, stored);
+        Finished(new TreeRows(connection, null).ReplaceAsync(path, stored));
         transaction.Commit();
         return stored;
     });
@@ -159,7 +164,7 @@ public sealed class SqliteTreeStore : ITreeStore
         for (int i = 0; i < values.Count; i++)
         {
             var value = TreeValues.ResolveTimestamps(targets[i].Item2, now);
-            rows.Replace(targets[i].Item1, value);
+            Finished(rows.ReplaceAsync(targets[i].Item1, value));
             stored.Add(new(values[i].Key, value));
         }
         transaction.Commit();
@@ -172,11 +177,11 @@ public sealed class SqliteTreeStore : ITreeStore
         using var connection = Open();
         using var transaction = new StoreTransaction(connection, immediate: true);
         var rows = new TreeRows(connection, null);
-        var current = rows.ReadNode(path);
+        var current = Finished(rows.ReadNodeAsync(path));
         var decision = update(current);
         if (decision.IsAbort) return new TreeTransactionResult(false, current);
         var stored = TreeValues.ResolveTimestamps(decision.Value, clock());
-        rows.Replace(path, stored);
+        Finished(rows.ReplaceAsync(path, stored));
         transaction.Commit();
         return new TreeTransactionResult(true, stored);
     });
@@ -245,6 +250,11 @@ public sealed class SqliteTreeStore : ITreeStore
         command.CommandText = sql;
         return command.ExecuteScalar();
     }
+
+    // SQLite's asynchronous calls run to the end before they return, so this never waits.
+    private static T Finished<T>(Task<T> task) => task.GetAwaiter().GetResult();
+
+    private static void Finished(Task task) => task.GetAwaiter().GetResult();
 
     private static T Guard<T>(Func<T> work)
     {

@@ -1,4 +1,5 @@
 using System.Data.Common;
+using System.Text;
 using System.Text.Json.Nodes;
 using Nivora.Engine.Online.Tree;
 
@@ -9,78 +10,84 @@ namespace Nivora.Engine.Online.Backends.Rows;
 /// the locks. Besides a row per leaf (<see cref="LeafRows"/>), every (node, child) pair a query has ordered
 /// by keeps an index table row per record of the node with its order (<see cref="OrderColumns"/>), kept up
 /// to date by every write, so a query limited to the first or last N reads N index rows and N records.
-/// The SQL here is read the same way by SQLite and PostgreSQL; each store creates the tables.
+/// The SQL here is read the same way by SQLite and PostgreSQL; each store creates the tables. A read or a
+/// write is one statement batch (after a prelude the store may put first, such as taking its locks), since
+/// on a database server every round trip is time a hot node stays locked. Calls are asynchronous so that a
+/// request waiting on a database lock holds no thread; SQLite's finish before they return.
 /// </summary>
 public sealed class TreeRows(DbConnection connection, DbTransaction? transaction)
 {
+    private const int RowsPerStatement = 200;
+
+    /// <summary>Adds statements that run first in the same batch; any result they give has one column.</summary>
+    public delegate void Prelude(DbCommand command, StringBuilder sql);
+
     /// <summary>The node's shaped value, or null when it is absent.</summary>
-    public JsonNode? ReadNode(TreePath path)
+    public async Task<JsonNode?> ReadNodeAsync(TreePath path, Prelude? prelude = null)
     {
-        using var command = Command("SELECT path, value FROM tree_leaf");
-        OnSubtree(command, path.Text);
-        return LeafRows.Build(path.Text, ReadPairs(command));
+        using var command = Command("");
+        var sql = new StringBuilder();
+        prelude?.Invoke(command, sql);
+        sql.Append("SELECT path, value FROM tree_leaf");
+        OnSubtree(command, sql, path.Text);
+        command.CommandText = sql.ToString();
+        return LeafRows.Build(path.Text, await ReadPairsAsync(command));
     }
 
     /// <summary>Replaces the node with a value whose placeholders are resolved; the indexes follow.</summary>
-    public void Replace(TreePath path, JsonNode? value)
+    public async Task ReplaceAsync(TreePath path, JsonNode? value, Prelude? prelude = null)
     {
         string text = path.Text;
-        using (var delete = Command("DELETE FROM tree_leaf"))
+        var leaves = LeafRows.Flatten(text, value).Select(leaf => new object[] { leaf.Path, leaf.Json }).Chunk(RowsPerStatement).ToList();
+        List<(string Node, string Child)> touched;
+        using (var command = Command(""))
         {
-            OnSubtree(delete, text);
-            delete.ExecuteNonQuery();
-        }
-        if (path.Depth > 0)
-        {
-            // A leaf above the node turns into an object holding it.
-            using var deleteAncestors = Command("DELETE FROM tree_leaf WHERE path IN (" + Parameters(path.Depth, out var names) + ")");
-            AddAll(deleteAncestors, names, Ancestors(path));
-            deleteAncestors.ExecuteNonQuery();
-        }
-        using (var insert = Command("INSERT INTO tree_leaf (path, value) VALUES (@path, @value)"))
-        {
-            var pathParameter = Add(insert, "@path", "");
-            var valueParameter = Add(insert, "@value", "");
-            foreach (var (leafPath, json) in LeafRows.Flatten(text, value))
+            var sql = new StringBuilder();
+            prelude?.Invoke(command, sql);
+            sql.Append("DELETE FROM tree_leaf");
+            OnSubtree(command, sql, text);
+            sql.Append(';');
+            if (path.Depth > 0)
             {
-                pathParameter.Value = leafPath;
-                valueParameter.Value = json;
-                insert.ExecuteNonQuery();
+                // A leaf above the node turns into an object holding it.
+                sql.Append("DELETE FROM tree_leaf WHERE path IN (").Append(AddAncestors(command, path)).Append(");");
             }
+            if (leaves.Count > 0) AppendInsert(command, sql, "INSERT INTO tree_leaf (path, value) VALUES ", "", leaves[0]);
+            AppendIndexesTouched(command, sql, path);
+            command.CommandText = sql.ToString();
+            touched = await ReadPairsAsync(command);
         }
-        foreach (var (node, child) in IndexesTouchedBy(path))
+        foreach (var batch in leaves.Skip(1)) await InsertAsync("INSERT INTO tree_leaf (path, value) VALUES ", "", batch);
+        foreach (var (node, child) in touched)
         {
             if (node.Length < text.Length && (node.Length == 0 || text.StartsWith(node + "/", StringComparison.Ordinal)))
-            {
-                string record = path.Keys[Depth(node)];
-                RefreshRecord(node, child, record);
-            }
-            else Rebuild(node, child);
+                await RefreshRecordAsync(node, child, path.Keys[Depth(node)]);
+            else await RebuildAsync(node, child);
         }
     }
 
-    public bool IsIndexed(TreePath node, TreePath child)
+    public async Task<bool> IsIndexedAsync(TreePath node, TreePath child)
     {
         using var command = Command("SELECT 1 FROM tree_order_by WHERE node = @node AND child = @child");
         Add(command, "@node", node.Text);
         Add(command, "@child", child.Text);
-        return command.ExecuteScalar() is not null;
+        return await command.ExecuteScalarAsync() is not null;
     }
 
     /// <summary>Starts keeping the order of the node's records by the child; reads the node once.</summary>
-    public void AddIndex(TreePath node, TreePath child)
+    public async Task AddIndexAsync(TreePath node, TreePath child)
     {
         using (var command = Command("INSERT INTO tree_order_by (node, child) VALUES (@node, @child) ON CONFLICT (node, child) DO NOTHING"))
         {
             Add(command, "@node", node.Text);
             Add(command, "@child", child.Text);
-            command.ExecuteNonQuery();
+            await command.ExecuteNonQueryAsync();
         }
-        Rebuild(node.Text, child.Text);
+        await RebuildAsync(node.Text, child.Text);
     }
 
     /// <summary>The records an indexed, limited query keeps, in its order.</summary>
-    public List<KeyValuePair<string, JsonNode>> ReadIndexed(TreePath node, TreeQuerySpec query)
+    public async Task<List<KeyValuePair<string, JsonNode>>> ReadIndexedAsync(TreePath node, TreeQuerySpec query)
     {
         bool last = query.LimitToLast is not null;
         int limit = query.LimitToLast ?? query.LimitToFirst ?? throw new ArgumentException("An indexed read needs a limit.", nameof(query));
@@ -90,61 +97,57 @@ public sealed class TreeRows(DbConnection connection, DbTransaction? transaction
         Add(command, "@child", query.OrderByChild.Text);
         Add(command, "@limit", limit);
         var keys = new List<string>();
-        using (var reader = command.ExecuteReader())
-            while (reader.Read()) keys.Add(reader.GetString(0));
+        await using (var reader = await command.ExecuteReaderAsync())
+            while (await reader.ReadAsync()) keys.Add(reader.GetString(0));
         if (last) keys.Reverse();
         var records = new List<KeyValuePair<string, JsonNode>>(keys.Count);
         foreach (var key in keys)
         {
             if (!node.TryAppend(TreePath.Parse(key), out var recordPath, out _)) continue;
-            if (ReadNode(recordPath) is { } value) records.Add(new(key, value));
+            if (await ReadNodeAsync(recordPath) is { } value) records.Add(new(key, value));
         }
         return records;
     }
 
-    /// <summary>The indexes whose node holds the written path (one record changes) or lies at or below it (all may).</summary>
-    private List<(string Node, string Child)> IndexesTouchedBy(TreePath path)
+    /// <summary>
+    /// Selects the indexes whose node holds the written path (one record changes) or lies at or below it
+    /// (all may), reusing the subtree's and the ancestors' parameters.
+    /// </summary>
+    private static void AppendIndexesTouched(DbCommand command, StringBuilder sql, TreePath path)
     {
-        string text = path.Text;
-        string sql = "SELECT node, child FROM tree_order_by WHERE node IN (" + Parameters(path.Depth, out var names) + ")";
-        if (path.Depth > 0) sql += " OR node = @self OR (node > @below AND node < @after)";
-        else sql = "SELECT node, child FROM tree_order_by";
-        using var command = Command(sql);
-        if (path.Depth > 0)
-        {
-            AddAll(command, names, Ancestors(path));
-            Add(command, "@self", text);
-            Add(command, "@below", text + "/");
-            Add(command, "@after", text + "0");
-        }
-        return ReadPairs(command);
+        sql.Append("SELECT node, child FROM tree_order_by");
+        if (path.Depth == 0) return;
+        sql.Append(" WHERE node IN (").Append(string.Join(", ", Enumerable.Range(0, path.Depth).Select(i => "@a" + i)))
+            .Append(") OR node = @path OR (node > @below AND node < @after)");
     }
 
-    private void RefreshRecord(string node, string child, string key)
+    private async Task RefreshRecordAsync(string node, string child, string key)
     {
         string record = Join(node, key);
-        using var command = Command("SELECT path, value FROM tree_leaf");
-        OnSubtree(command, record);
-        var rows = ReadPairs(command);
+        using var command = Command("");
+        var sql = new StringBuilder("SELECT path, value FROM tree_leaf");
+        OnSubtree(command, sql, record);
+        command.CommandText = sql.ToString();
+        var rows = await ReadPairsAsync(command);
         if (rows.Count == 0)
         {
             using var delete = Command("DELETE FROM tree_order WHERE node = @node AND child = @child AND rec = @rec");
             Add(delete, "@node", node);
             Add(delete, "@child", child);
             Add(delete, "@rec", key);
-            delete.ExecuteNonQuery();
+            await delete.ExecuteNonQueryAsync();
             return;
         }
-        Upsert(node, child, [OrderColumns.Of(key, ValueAt(Join(record, child), rows))], [key]);
+        await UpsertAsync(node, child, [OrderColumns.Of(key, ValueAt(Join(record, child), rows))], [key]);
     }
 
-    private void Rebuild(string node, string child)
+    private async Task RebuildAsync(string node, string child)
     {
         using (var delete = Command("DELETE FROM tree_order WHERE node = @node AND child = @child"))
         {
             Add(delete, "@node", node);
             Add(delete, "@child", child);
-            delete.ExecuteNonQuery();
+            await delete.ExecuteNonQueryAsync();
         }
         using var command = Command("SELECT path, value FROM tree_leaf");
         if (node.Length == 0) command.CommandText += " WHERE path > ''";
@@ -158,7 +161,7 @@ public sealed class TreeRows(DbConnection connection, DbTransaction? transaction
         var by = new Dictionary<string, JsonNode?>(StringComparer.Ordinal);
         int start = node.Length == 0 ? 0 : node.Length + 1;
         string suffix = "/" + child;
-        foreach (var (path, json) in ReadPairs(command))
+        foreach (var (path, json) in await ReadPairsAsync(command))
         {
             int slash = path.IndexOf('/', start);
             string key = slash < 0 ? path[start..] : path[start..slash];
@@ -168,7 +171,7 @@ public sealed class TreeRows(DbConnection connection, DbTransaction? transaction
             else if (rest.StartsWith(suffix + "/", StringComparison.Ordinal)) by[key] = new JsonObject();
         }
         var keys = by.Keys.ToList();
-        Upsert(node, child, keys.Select(k => OrderColumns.Of(k, by[k])).ToList(), keys);
+        await UpsertAsync(node, child, keys.Select(k => OrderColumns.Of(k, by[k])).ToList(), keys);
     }
 
     private static JsonNode? ValueAt(string path, List<(string Path, string Json)> rows)
@@ -181,35 +184,43 @@ public sealed class TreeRows(DbConnection connection, DbTransaction? transaction
         return null;
     }
 
-    private void Upsert(string node, string child, IReadOnlyList<OrderColumns> orders, IReadOnlyList<string> keys)
+    private async Task UpsertAsync(string node, string child, IReadOnlyList<OrderColumns> orders, IReadOnlyList<string> keys)
     {
-        using var command = Command(
-            "INSERT INTO tree_order (node, child, rec, rank, num, inum, txt, kclass, kint, ktxt) " +
-            "VALUES (@node, @child, @rec, @rank, @num, @inum, @txt, @kclass, @kint, @ktxt) " +
-            "ON CONFLICT (node, child, rec) DO UPDATE SET rank = excluded.rank, num = excluded.num, inum = excluded.inum, txt = excluded.txt");
-        Add(command, "@node", node);
-        Add(command, "@child", child);
-        var rec = Add(command, "@rec", "");
-        var rank = Add(command, "@rank", 0);
-        var num = Add(command, "@num", 0.0);
-        var inum = Add(command, "@inum", 0L);
-        var txt = Add(command, "@txt", Array.Empty<byte>());
-        var kclass = Add(command, "@kclass", 0);
-        var kint = Add(command, "@kint", 0);
-        var ktxt = Add(command, "@ktxt", Array.Empty<byte>());
-        for (int i = 0; i < orders.Count; i++)
+        var rows = orders.Select((o, i) => new object[]
         {
-            var o = orders[i];
-            rec.Value = keys[i];
-            rank.Value = o.Rank;
-            num.Value = o.Number is double d ? d : DBNull.Value;
-            inum.Value = o.Whole is long l ? l : DBNull.Value;
-            txt.Value = o.Text ?? (object)DBNull.Value;
-            kclass.Value = o.KeyClass;
-            kint.Value = o.KeyIndex is int k ? k : DBNull.Value;
-            ktxt.Value = o.KeyText ?? (object)DBNull.Value;
-            command.ExecuteNonQuery();
+            node, child, keys[i], o.Rank, o.Number is double d ? d : DBNull.Value, o.Whole is long l ? l : DBNull.Value,
+            o.Text ?? (object)DBNull.Value, o.KeyClass, o.KeyIndex is int k ? k : DBNull.Value, o.KeyText ?? (object)DBNull.Value,
+        });
+        foreach (var batch in rows.Chunk(RowsPerStatement))
+            await InsertAsync("INSERT INTO tree_order (node, child, rec, rank, num, inum, txt, kclass, kint, ktxt) VALUES ",
+                " ON CONFLICT (node, child, rec) DO UPDATE SET rank = excluded.rank, num = excluded.num, inum = excluded.inum, txt = excluded.txt", batch);
+    }
+
+    private async Task InsertAsync(string insert, string onConflict, object[][] batch)
+    {
+        using var command = Command("");
+        var sql = new StringBuilder();
+        AppendInsert(command, sql, insert, onConflict, batch);
+        command.CommandText = sql.ToString();
+        await command.ExecuteNonQueryAsync();
+    }
+
+    /// <summary>One statement for many rows: a node of a hundred thousand records is not a hundred thousand round trips.</summary>
+    private static void AppendInsert(DbCommand command, StringBuilder sql, string insert, string onConflict, object[][] batch)
+    {
+        sql.Append(insert);
+        for (int r = 0; r < batch.Length; r++)
+        {
+            sql.Append(r == 0 ? "(" : ", (");
+            for (int c = 0; c < batch[r].Length; c++)
+            {
+                string name = "@r" + r + "c" + c;
+                sql.Append(c == 0 ? name : ", " + name);
+                Add(command, name, batch[r][c]);
+            }
+            sql.Append(')');
         }
+        sql.Append(onConflict).Append(';');
     }
 
     private DbCommand Command(string sql)
@@ -229,40 +240,42 @@ public sealed class TreeRows(DbConnection connection, DbTransaction? transaction
         return parameter;
     }
 
-    private static string Parameters(int count, out string[] names)
+    /// <summary>Parameters @a0.. for the texts of the paths above <paramref name="path"/>, the root ("") first.</summary>
+    private static string AddAncestors(DbCommand command, TreePath path)
     {
-        names = Enumerable.Range(0, count).Select(i => "@a" + i).ToArray();
-        return count == 0 ? "NULL" : string.Join(", ", names);
+        var names = new List<string>(path.Depth);
+        for (int depth = 0; depth < path.Depth; depth++)
+        {
+            names.Add("@a" + depth);
+            Add(command, names[^1], string.Join('/', path.Keys.Take(depth)));
+        }
+        return string.Join(", ", names);
     }
 
-    private static void AddAll(DbCommand command, string[] names, IEnumerable<string> values)
-    {
-        int i = 0;
-        foreach (var value in values) Add(command, names[i++], value);
-    }
-
-    /// <summary>The texts of the paths above <paramref name="path"/>, the root ("") first.</summary>
-    private static IEnumerable<string> Ancestors(TreePath path)
-    {
-        for (int depth = 0; depth < path.Depth; depth++) yield return string.Join('/', path.Keys.Take(depth));
-    }
-
-    /// <summary>Limits the command to the rows of the node at <paramref name="path"/> and below it.</summary>
-    private static void OnSubtree(DbCommand command, string path)
+    /// <summary>Limits the statement to the rows of the node at <paramref name="path"/> and below it (@path, @below, @after).</summary>
+    private static void OnSubtree(DbCommand command, StringBuilder sql, string path)
     {
         if (path.Length == 0) return;
-        // Rows strictly below "a/b" are the texts between "a/b/" and "a/b0" ('0' follows '/').
-        command.CommandText += " WHERE path = @path OR (path > @below AND path < @after)";
+        // Rows strictly below "a/b" are the texts between "a/b/" and "a/b0" ('0' follows '/'); one range
+        // from the node itself holds them all, so the planner walks the key's index and drops the siblings
+        // like "a/b-c" that sort inside it.
+        sql.Append(" WHERE path >= @path AND path < @after AND (path = @path OR path > @below)");
         Add(command, "@path", path);
         Add(command, "@below", path + "/");
         Add(command, "@after", path + "0");
     }
 
-    private static List<(string, string)> ReadPairs(DbCommand command)
+    /// <summary>The rows of the batch's one result of two columns (a prelude's has one, writes have none).</summary>
+    private static async Task<List<(string, string)>> ReadPairsAsync(DbCommand command)
     {
         var rows = new List<(string, string)>();
-        using var reader = command.ExecuteReader();
-        while (reader.Read()) rows.Add((reader.GetString(0), reader.GetString(1)));
+        await using var reader = await command.ExecuteReaderAsync();
+        do
+        {
+            if (reader.FieldCount != 2) continue;
+            while (await reader.ReadAsync()) rows.Add((reader.GetString(0), reader.GetString(1)));
+        }
+        while (await reader.NextResultAsync());
         return rows;
     }
 
