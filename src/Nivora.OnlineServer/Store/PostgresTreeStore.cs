@@ -29,7 +29,7 @@ public sealed class PostgresTreeStore : ITreeStore
         "CREATE TABLE IF NOT EXISTS tree_leaf (path text COLLATE \"C\" PRIMARY KEY, value text NOT NULL);" +
         "CREATE TABLE IF NOT EXISTS tree_order_by (node text COLLATE \"C\" NOT NULL, child text COLLATE \"C\" NOT NULL, PRIMARY KEY (node, child));" +
         "CREATE TABLE IF NOT EXISTS tree_order (node text COLLATE \"C\" NOT NULL, child text COLLATE \"C\" NOT NULL, rec text COLLATE \"C\" NOT NULL," +
-        " rank integer NOT NULL, num double precision, inum bigint, txt bytea, kclass integer NOT NULL, kint integer, ktxt bytea, PRIMARY KEY (node, child, rec));" +
+        " rank integer NOT NULL, num double precision, inum bigint, txt bytea, kclass integer NOT NULL, kint integer, ktxt bytea, PRIMARY KEY (rec, node, child));" +
         "CREATE INDEX IF NOT EXISTS tree_order_sorted ON tree_order (node, child, rank, num, inum, txt, kclass, kint, ktxt);";
 
     private readonly NpgsqlDataSource source;

@@ -26,7 +26,7 @@ public sealed class SqliteTreeStore : ITreeStore
         "CREATE TABLE IF NOT EXISTS tree_leaf (path TEXT NOT NULL PRIMARY KEY, value TEXT NOT NULL) WITHOUT ROWID;" +
         "CREATE TABLE IF NOT EXISTS tree_order_by (node TEXT NOT NULL, child TEXT NOT NULL, PRIMARY KEY (node, child)) WITHOUT ROWID;" +
         "CREATE TABLE IF NOT EXISTS tree_order (node TEXT NOT NULL, child TEXT NOT NULL, rec TEXT NOT NULL, rank INTEGER NOT NULL," +
-        " num REAL, inum INTEGER, txt BLOB, kclass INTEGER NOT NULL, kint INTEGER, ktxt BLOB, PRIMARY KEY (node, child, rec)) WITHOUT ROWID;" +
+        " num REAL, inum INTEGER, txt BLOB, kclass INTEGER NOT NULL, kint INTEGER, ktxt BLOB, PRIMARY KEY (rec, node, child)) WITHOUT ROWID;" +
         "CREATE INDEX IF NOT EXISTS tree_order_sorted ON tree_order (node, child, rank, num, inum, txt, kclass, kint, ktxt);";
 
     private readonly string folder;

@@ -13,7 +13,10 @@ namespace Nivora.Engine.Online.Backends.Rows;
 /// </summary>
 public readonly record struct OrderColumns(int Rank, double? Number, long? Whole, byte[]? Text, int KeyClass, int? KeyIndex, byte[]? KeyText)
 {
-    /// <summary>The columns in sort order, as named in the index table.</summary>
+    /// <summary>
+    /// The columns in sort order, as named in the index table. Its key starts with the record, so the only
+    /// index that starts with (node, child) is the sorted one, and a planner without statistics walks it.
+    /// </summary>
     public const string SortColumns = "rank, num, inum, txt, kclass, kint, ktxt";
 
     public const string SortColumnsDescending = "rank DESC, num DESC, inum DESC, txt DESC, kclass DESC, kint DESC, ktxt DESC";

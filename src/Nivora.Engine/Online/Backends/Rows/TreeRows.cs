@@ -193,7 +193,7 @@ public sealed class TreeRows(DbConnection connection, DbTransaction? transaction
         });
         foreach (var batch in rows.Chunk(RowsPerStatement))
             await InsertAsync("INSERT INTO tree_order (node, child, rec, rank, num, inum, txt, kclass, kint, ktxt) VALUES ",
-                " ON CONFLICT (node, child, rec) DO UPDATE SET rank = excluded.rank, num = excluded.num, inum = excluded.inum, txt = excluded.txt", batch);
+                " ON CONFLICT (rec, node, child) DO UPDATE SET rank = excluded.rank, num = excluded.num, inum = excluded.inum, txt = excluded.txt", batch);
     }
 
     private async Task InsertAsync(string insert, string onConflict, object[][] batch)
