@@ -50,6 +50,12 @@ public sealed class BenchServers : IDisposable
         return 0;
     });
 
+    /// <summary>Starts the high-water marks again from what the servers hold now (the kernel's peak reset).</summary>
+    public void ResetPeaks()
+    {
+        foreach (var process in processes) File.WriteAllText($"/proc/{process.Id}/clear_refs", "5");
+    }
+
     public void Dispose()
     {
         foreach (var process in processes)

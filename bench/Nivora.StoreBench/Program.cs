@@ -30,11 +30,13 @@ foreach (var store in stores)
         using var servers = new BenchServers(1, place.StoreOption, place.Folder, place.Password);
         using var client = Loads.Client(servers.Addresses[0]);
         double first = await Loads.VotingLoad(client);
+        double building = servers.PeakMegabytes();
         var times = new List<double>();
         for (int i = 0; i < VotingRounds; i++) times.Add(await Loads.VotingLoad(client));
         times.Sort();
+        servers.ResetPeaks();
         await Loads.ConcurrentVotingLoads(servers.Addresses, 8, VotingRounds);
-        voting.Add($"| {store} | {duels:N0} | {first:F1} | {times[times.Count / 2]:F2} | {servers.PeakMegabytes():F0} |");
+        voting.Add($"| {store} | {duels:N0} | {first:F1} | {building:F0} | {times[times.Count / 2]:F2} | {servers.PeakMegabytes():F0} |");
         Console.WriteLine(voting[^1]);
     }
     using (var place = new Place(store, cluster))
@@ -55,8 +57,8 @@ foreach (var store in stores)
 }
 
 Console.WriteLine();
-Console.WriteLine("| store | duels | first load, ms (builds the index) | voting load, median ms | server peak MB (after 8 concurrent loads) |");
-Console.WriteLine("|---|---|---|---|---|");
+Console.WriteLine("| store | duels | first load, ms (builds the index) | server peak MB through it | voting load, median ms | server peak MB, 8 loads at once |");
+Console.WriteLine("|---|---|---|---|---|---|");
 voting.ForEach(Console.WriteLine);
 Console.WriteLine();
 Console.WriteLine($"| store | clients | disjoint-key writes/s, one server | two servers |  ({Writes} writes a run)");

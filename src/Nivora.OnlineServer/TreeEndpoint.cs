@@ -119,7 +119,7 @@ public sealed class TreeEndpoint
         string? expected = context.Request.Headers.IfMatch.Count > 0 ? context.Request.Headers.IfMatch.ToString().Trim() : null;
         var result = await Writing(async () => expected is null
             ? new TreeTransactionResult(true, await store.WriteStoredAsync(path, value))
-            : await store.TransactAsync(path, current => TreeJson.ETag(current) == expected ? TransactionDecision.Commit(value) : TransactionDecision.Abort),
+            : await store.CompareAndSetAsync(path, expected, value),
             context.RequestAborted);
         if (expected is not null) context.Response.Headers.ETag = TreeJson.ETag(result.Value);
         await Answer(context, result.Committed ? StatusCodes.Status200OK : StatusCodes.Status412PreconditionFailed, TreeJson.ToJson(result.Value));

@@ -91,6 +91,9 @@ public sealed class PostgresTreeStore : ITreeStore
             if (!await locked.IsIndexedAsync(path, query.OrderByChild)) await locked.AddIndexAsync(path, query.OrderByChild);
             var result = await locked.ReadIndexedAsync(path, query);
             await transaction.CommitAsync();
+            // Fresh statistics, so the planner walks the sorted index instead of sorting a node it takes for small.
+            await using var analyze = new NpgsqlCommand("ANALYZE tree_order", connection);
+            await analyze.ExecuteNonQueryAsync();
             return result;
         });
     }
@@ -162,6 +165,25 @@ public sealed class PostgresTreeStore : ITreeStore
         return new TreeTransactionResult(true, stored);
     });
 
+    /// <summary>
+    /// A conditional write that does not queue behind another writer of the node: that writer is about to
+    /// change it, so this one would fail after the wait anyway. Answering at once keeps the queue on a hot
+    /// node short, and the values its writers compare against fresh.
+    /// </summary>
+    public Task<TreeTransactionResult> CompareAndSetAsync(TreePath path, string etag, JsonNode? value) => Run(async connection =>
+    {
+        await using var transaction = await connection.BeginTransactionAsync(IsolationLevel.ReadCommitted);
+        var rows = new TreeRows(connection, transaction);
+        if (!await TryLockAsync(connection, transaction, path))
+            return new TreeTransactionResult(false, await rows.ReadNodeAsync(path));
+        var current = await rows.ReadNodeAsync(path);
+        if (TreeJson.ETag(current) != etag) return new TreeTransactionResult(false, current);
+        var stored = await ResolveAsync(connection, transaction, value);
+        await rows.ReplaceAsync(path, stored);
+        await transaction.CommitAsync();
+        return new TreeTransactionResult(true, stored);
+    });
+
     public void Dispose() => source.Dispose();
 
     /// <summary>
@@ -171,16 +193,22 @@ public sealed class PostgresTreeStore : ITreeStore
     /// </summary>
     private static TreeRows.Prelude Locking(TreePath path) => (command, sql) =>
     {
-        var parameters = ((NpgsqlCommand)command).Parameters;
         sql.Append("SELECT 1 FROM (SELECT ");
+        AppendLocks((NpgsqlCommand)command, sql, path, "pg_advisory_xact_lock");
+        sql.Append(") AS locked;");
+    };
+
+    /// <summary>The shared locks above the path, then <paramref name="exclusive"/> (a lock function) on the path itself, as one select list.</summary>
+    private static void AppendLocks(NpgsqlCommand command, StringBuilder sql, TreePath path, string exclusive)
+    {
         for (int depth = 0; depth < path.Depth; depth++)
         {
             sql.Append("pg_advisory_xact_lock_shared(@s").Append(depth).Append("), ");
-            parameters.AddWithValue("s" + depth, LockKey(string.Join('/', path.Keys.Take(depth))));
+            command.Parameters.AddWithValue("s" + depth, LockKey(string.Join('/', path.Keys.Take(depth))));
         }
-        sql.Append("pg_advisory_xact_lock(@x)) AS locked;");
-        parameters.AddWithValue("x", LockKey(path.Text));
-    };
+        sql.Append(exclusive).Append("(@x) AS exclusive");
+        command.Parameters.AddWithValue("x", LockKey(path.Text));
+    }
 
     private static async Task LockAsync(NpgsqlConnection connection, NpgsqlTransaction transaction, TreePath path)
     {
@@ -189,6 +217,16 @@ public sealed class PostgresTreeStore : ITreeStore
         Locking(path)(command, sql);
         command.CommandText = sql.ToString();
         await command.ExecuteNonQueryAsync();
+    }
+
+    /// <summary>The locks of <see cref="Locking"/>, except that the exclusive one is only tried: false when another writer holds the node.</summary>
+    private static async Task<bool> TryLockAsync(NpgsqlConnection connection, NpgsqlTransaction transaction, TreePath path)
+    {
+        await using var command = new NpgsqlCommand { Connection = connection, Transaction = transaction };
+        var sql = new StringBuilder("SELECT exclusive FROM (SELECT ");
+        AppendLocks(command, sql, path, "pg_try_advisory_xact_lock");
+        command.CommandText = sql.Append(") AS locked").ToString();
+        return await command.ExecuteScalarAsync() is true;
     }
 
     // The same key in every process (FNV-1a over the path's UTF-8 bytes), unlike string hashes, which vary per run.

@@ -93,6 +93,9 @@ public sealed class SqliteTreeStore : ITreeStore
     public Task<TreeTransactionResult> TransactAsync(TreePath path, Func<JsonNode?, TransactionDecision> update) =>
         Task.FromResult(Transact(path, update));
 
+    public Task<TreeTransactionResult> CompareAndSetAsync(TreePath path, string etag, JsonNode? value) =>
+        Task.FromResult(Transact(path, current => TreeJson.ETag(current) == etag ? TransactionDecision.Commit(value) : TransactionDecision.Abort));
+
     public Task<JsonNode?> WriteStoredAsync(TreePath path, JsonNode? value) => Task.FromResult(Write(path, value));
 
     public Task<List<KeyValuePair<TreePath, JsonNode?>>> UpdateStoredAsync(TreePath path, IReadOnlyList<KeyValuePair<TreePath, JsonNode?>> values) =>

@@ -138,7 +138,7 @@ public sealed class TreeRows(DbConnection connection, DbTransaction? transaction
             await delete.ExecuteNonQueryAsync();
             return;
         }
-        await UpsertAsync(node, child, [OrderColumns.Of(key, ValueAt(Join(record, child), rows))], [key]);
+        await UpsertAsync(node, child, [(key, OrderColumns.Of(key, ValueAt(Join(record, child), rows)))]);
     }
 
     private async Task RebuildAsync(string node, string child)
@@ -158,20 +158,24 @@ public sealed class TreeRows(DbConnection connection, DbTransaction? transaction
             Add(command, "@after", node + "0");
         }
         // Each record's rows, gathered by key: the child's leaf, or a row below it (an object), or none.
+        // The rows stream past: a node of many records is never held whole.
         var by = new Dictionary<string, JsonNode?>(StringComparer.Ordinal);
         int start = node.Length == 0 ? 0 : node.Length + 1;
         string suffix = "/" + child;
-        foreach (var (path, json) in await ReadPairsAsync(command))
+        await using (var reader = await command.ExecuteReaderAsync())
         {
-            int slash = path.IndexOf('/', start);
-            string key = slash < 0 ? path[start..] : path[start..slash];
-            string rest = slash < 0 ? "" : path[slash..];
-            by.TryAdd(key, null);
-            if (rest == suffix) by[key] = LeafRows.ParseLeaf(json);
-            else if (rest.StartsWith(suffix + "/", StringComparison.Ordinal)) by[key] = new JsonObject();
+            while (await reader.ReadAsync())
+            {
+                string path = reader.GetString(0);
+                int slash = path.IndexOf('/', start);
+                string key = slash < 0 ? path[start..] : path[start..slash];
+                string rest = slash < 0 ? "" : path[slash..];
+                by.TryAdd(key, null);
+                if (rest == suffix) by[key] = LeafRows.ParseLeaf(reader.GetString(1));
+                else if (rest.StartsWith(suffix + "/", StringComparison.Ordinal)) by[key] = new JsonObject();
+            }
         }
-        var keys = by.Keys.ToList();
-        await UpsertAsync(node, child, keys.Select(k => OrderColumns.Of(k, by[k])).ToList(), keys);
+        await UpsertAsync(node, child, by.Select(record => (record.Key, OrderColumns.Of(record.Key, record.Value))));
     }
 
     private static JsonNode? ValueAt(string path, List<(string Path, string Json)> rows)
@@ -184,12 +188,13 @@ public sealed class TreeRows(DbConnection connection, DbTransaction? transaction
         return null;
     }
 
-    private async Task UpsertAsync(string node, string child, IReadOnlyList<OrderColumns> orders, IReadOnlyList<string> keys)
+    private async Task UpsertAsync(string node, string child, IEnumerable<(string Key, OrderColumns Order)> records)
     {
-        var rows = orders.Select((o, i) => new object[]
+        var rows = records.Select(record => new object[]
         {
-            node, child, keys[i], o.Rank, o.Number is double d ? d : DBNull.Value, o.Whole is long l ? l : DBNull.Value,
-            o.Text ?? (object)DBNull.Value, o.KeyClass, o.KeyIndex is int k ? k : DBNull.Value, o.KeyText ?? (object)DBNull.Value,
+            node, child, record.Key, record.Order.Rank, record.Order.Number is double d ? d : DBNull.Value,
+            record.Order.Whole is long l ? l : DBNull.Value, record.Order.Text ?? (object)DBNull.Value, record.Order.KeyClass,
+            record.Order.KeyIndex is int k ? k : DBNull.Value, record.Order.KeyText ?? (object)DBNull.Value,
         });
         foreach (var batch in rows.Chunk(RowsPerStatement))
             await InsertAsync("INSERT INTO tree_order (node, child, rec, rank, num, inum, txt, kclass, kint, ktxt) VALUES ",
