@@ -19,7 +19,7 @@ public sealed class BenchServers : IDisposable
                 RedirectStandardError = true,
                 UseShellExecute = false,
             };
-            foreach (var arg in new[] { Path.Combine(AppContext.BaseDirectory, "Nivora.OnlineServer.dll"), "--urls", "http://127.0.0.1:0", "--store", store, "--data-dir", dataDir })
+            foreach (var arg in new[] { Path.Combine(AppContext.BaseDirectory, "Nivora.OnlineServer.dll"), "--urls", "http://127.0.0.1:0", "--store", store, "--data-dir", dataDir, "--plain-roots", "bench" })
                 start.ArgumentList.Add(arg);
             start.Environment.Remove("NIVORA_ONLINE_TOKEN");
             if (password is not null) start.Environment["PGPASSWORD"] = password;

@@ -16,15 +16,20 @@ namespace Nivora.OnlineServer;
 public sealed class TreeEndpoint
 {
     private readonly ITreeStore store;
+    private readonly RecordWrites writes;
     private readonly byte[]? token;
+    private readonly IReadOnlyCollection<string> plainRoots;
     // The embedded file takes one writer at a time whatever happens, so this process's writers queue here
     // without holding threads (other processes are kept out by the file's lock). A database's own locks
     // order the writers of one node and let those of disjoint nodes run at once, so they meet no gate.
     private readonly SemaphoreSlim? writeGate;
 
-    public TreeEndpoint(ITreeStore store, string? authToken)
+    /// <param name="plainRoots">Roots besides the game's that take any write.</param>
+    public TreeEndpoint(ITreeStore store, string? authToken, IReadOnlyCollection<string> plainRoots)
     {
         this.store = store;
+        writes = new RecordWrites(store);
+        this.plainRoots = plainRoots;
         writeGate = store is SqliteTreeStore ? new SemaphoreSlim(1, 1) : null;
         token = authToken is null ? null : Encoding.UTF8.GetBytes(authToken);
     }
@@ -111,16 +116,13 @@ public sealed class TreeEndpoint
             await Answer(context, StatusCodes.Status400BadRequest, Error(problem!));
             return;
         }
-        if (GameWriteRules.Refusal(path, value) is { } refusal)
+        if (GameWriteRules.Refusal(path, value, plainRoots) is { } refusal)
         {
             await Answer(context, StatusCodes.Status403Forbidden, Error(refusal));
             return;
         }
         string? expected = context.Request.Headers.IfMatch.Count > 0 ? context.Request.Headers.IfMatch.ToString().Trim() : null;
-        var result = await Writing(async () => expected is null
-            ? new TreeTransactionResult(true, await store.WriteStoredAsync(path, value))
-            : await store.CompareAndSetAsync(path, expected, value),
-            context.RequestAborted);
+        var result = await Writing(() => writes.PutAsync(path, value, expected), context.RequestAborted);
         if (expected is not null) context.Response.Headers.ETag = TreeJson.ETag(result.Value);
         await Answer(context, result.Committed ? StatusCodes.Status200OK : StatusCodes.Status412PreconditionFailed, TreeJson.ToJson(result.Value));
     }
@@ -146,13 +148,13 @@ public sealed class TreeEndpoint
         foreach (var (relative, value) in values)
         {
             path.TryAppend(relative, out var full, out _);
-            if (GameWriteRules.Refusal(full, value) is { } refusal)
+            if (GameWriteRules.Refusal(full, value, plainRoots) is { } refusal)
             {
                 await Answer(context, StatusCodes.Status403Forbidden, Error($"{relative}: {refusal}"));
                 return;
             }
         }
-        var stored = await Writing(() => store.UpdateStoredAsync(path, values), context.RequestAborted);
+        var stored = await Writing(() => writes.UpdateAsync(path, values), context.RequestAborted);
         var answer = new JsonObject();
         foreach (var (relative, value) in stored) answer[relative.Text] = TreeJson.ToPlain(value);
         await Answer(context, StatusCodes.Status200OK, answer.ToJsonString());

@@ -107,7 +107,7 @@ public sealed class TreeReference
         {
             await backend.UpdateAsync(path, shapedValues);
             return true;
-        });
+        }, writes: true);
     }
 
     /// <summary>Replaces the node with the store's clock in milliseconds since the Unix epoch.</summary>
@@ -129,7 +129,7 @@ public sealed class TreeReference
         {
             var result = await backend.TransactAsync(path, current => Decide(update, new TreeSnapshot(key, current), depth));
             return new TransactionOutcome(result.Committed, new TreeSnapshot(key, result.Value));
-        });
+        }, writes: true);
     }
 
     internal Task<TreeSnapshot> Read(TreeQuerySpec query, string? queryProblem)
@@ -168,7 +168,7 @@ public sealed class TreeReference
         {
             await backend.WriteAsync(path, shaped);
             return true;
-        });
+        }, writes: true);
     }
 
     private Task<T> InvalidPath<T>() => database.Fail<T>(OnlineErrorKind.InvalidPath, $"The path \"{Path}\" cannot be used: {problem}.");

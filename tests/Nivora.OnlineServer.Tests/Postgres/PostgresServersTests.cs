@@ -33,7 +33,7 @@ public sealed class PostgresServersTests : IDisposable
         string store = cluster.Address(cluster.NewDatabase());
         var environment = new Dictionary<string, string?> { [StoreAddress.PasswordVariable] = cluster.Password };
         // Both launched before either listens, so both create the tables and seed at the same moment.
-        string[] args = ["--urls", "http://127.0.0.1:0", "--store", store, "--seed", seed, "--data-dir", folder.Path];
+        string[] args = ["--urls", "http://127.0.0.1:0", "--store", store, "--seed", seed, "--data-dir", folder.Path, "--plain-roots", "Game"];
         var launched = new[] { servers.Launch(args, environment), servers.Launch(args, environment) };
         var running = launched.Select(ServerProcesses.Listening).ToList();
         var dispatcher = new OnlineDispatcher();

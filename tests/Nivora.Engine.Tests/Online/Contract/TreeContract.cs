@@ -369,6 +369,8 @@ public abstract class TreeContract : IDisposable
         Assert.Equal(OnlineErrorKind.InvalidValue, Failure(db.Root.Child("h").WriteRawJsonAsync(huge)).Kind);
 
         Assert.Equal(OnlineErrorKind.InvalidValue, Failure(db.Root.Child("j").WriteRawJsonAsync("{\"a\":")).Kind);
+        Assert.Equal(OnlineErrorKind.InvalidValue, Failure(db.Root.Child("s").WriteRawJsonAsync("""{"a":"\ud800"}""")).Kind);
+        Assert.Equal(OnlineErrorKind.InvalidValue, Failure(db.Root.Child("s").WriteRawJsonAsync("""{"\udc00":1}""")).Kind);
         Assert.False(Result(db.Root.ReadAsync()).Exists);
     }
 

@@ -221,24 +221,55 @@ public sealed class SqliteTreeStore : ITreeStore
         {
             if (prepared) return;
             Directory.CreateDirectory(folder);
-            using var connection = new SqliteConnection(connectionString);
-            connection.Open();
-            Execute(connection, $"PRAGMA busy_timeout = {BusyTimeoutMs}; PRAGMA journal_mode = WAL;");
-            using (var transaction = new StoreTransaction(connection, immediate: true))
+            try
             {
-                long version = Convert.ToInt64(Scalar(connection, "PRAGMA user_version"));
-                if (version < LayoutVersion)
-                {
-                    bool older = Scalar(connection, "SELECT 1 FROM sqlite_master WHERE type = 'table' AND name = 'tree_leaf'") is not null;
-                    Execute(connection, Schema + $"PRAGMA user_version = {LayoutVersion};");
-                    transaction.Commit();
-                    // The order indexes fill on the first query of each node, so the old rows stay as they are.
-                    if (older) Log.Info($"The online store \"{FilePath}\" was moved to the layout with order indexes.");
-                }
+                CreateOrCheck();
+            }
+            catch (SqliteException e) when (IsDamage(e))
+            {
+                // As the other data files are: a damaged store is kept aside for a person to look at,
+                // and a fresh one (seeded by its owner when empty) lets competitions go on.
+                using (var pooled = new SqliteConnection(connectionString)) SqliteConnection.ClearPool(pooled);
+                DataFolderFile.SetAside(FilePath, $"is damaged ({e.Message.Split('\n')[0].Trim()})", "a fresh online store was started");
+                foreach (var part in new[] { "-wal", "-shm", "-journal" })
+                    if (File.Exists(FilePath + part)) File.Move(FilePath + part, FilePath + DataFolderFile.DamagedSuffix + part, overwrite: true);
+                CreateOrCheck();
             }
             prepared = true;
         }
     }
+
+    /// <summary>Makes the tables when the store is new, checks the pages of one that is already there and moves an older one to the current layout.</summary>
+    private void CreateOrCheck()
+    {
+        bool existing = File.Exists(FilePath) && new FileInfo(FilePath).Length > 0;
+        using var connection = new SqliteConnection(connectionString);
+        connection.Open();
+        using var command = connection.CreateCommand();
+        command.CommandText = $"PRAGMA busy_timeout = {BusyTimeoutMs};";
+        command.ExecuteNonQuery();
+        if (existing)
+        {
+            command.CommandText = "PRAGMA quick_check(1);";
+            if (command.ExecuteScalar() is not "ok" and var found)
+                throw new SqliteException("the store's check found: " + found, SqliteCorrupt);
+        }
+        command.CommandText = "PRAGMA journal_mode = WAL;";
+        command.ExecuteNonQuery();
+        using var transaction = new StoreTransaction(connection, immediate: true);
+        long version = Convert.ToInt64(Scalar(connection, "PRAGMA user_version"));
+        if (version >= LayoutVersion) return;
+        bool older = Scalar(connection, "SELECT 1 FROM sqlite_master WHERE type = 'table' AND name = 'tree_leaf'") is not null;
+        Execute(connection, Schema + $"PRAGMA user_version = {LayoutVersion};");
+        transaction.Commit();
+        // The order indexes fill on the first query of each node, so the old rows stay as they are.
+        if (older) Log.Info($"The online store \"{FilePath}\" was moved to the layout with order indexes.");
+    }
+
+    private const int SqliteCorrupt = 11;
+    private const int SqliteNotADatabase = 26;
+
+    private static bool IsDamage(SqliteException e) => (e.SqliteErrorCode & 0xFF) is SqliteCorrupt or SqliteNotADatabase;
 
     private static void Execute(SqliteConnection connection, string sql)
     {

@@ -41,7 +41,7 @@ public sealed class HttpTreeSettings
     /// </summary>
     public TimeSpan ConflictDelay { get; init; } = TimeSpan.FromMilliseconds(4);
 
-    public TimeSpan ConflictDelayCeiling { get; init; } = TimeSpan.FromMilliseconds(250);
+    public TimeSpan ConflictDelayCeiling { get; init; } = TimeSpan.FromSeconds(1);
 
     /// <summary>How often an unreachable server is tried again in the background.</summary>
     public TimeSpan ProbeInterval { get; init; } = TimeSpan.FromSeconds(5);
