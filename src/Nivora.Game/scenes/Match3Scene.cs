@@ -39,7 +39,8 @@ public static class Match3Scene
         var hud = Match3Hud.Place(root, scene);
         scene.gameUi = hud;
         view.hud = hud;
-        Match3Hud.PlacePauseButton(UiBuild.Canvas(world, "PauseCanvas", 1).GameObject, scene);
+        // On the HUD's canvas, over the HUD and under every popup's dark panel, like the rest of the HUD.
+        Match3Hud.PlacePauseButton(root, scene);
     }
 
     private static Camera PlaceCamera(World world)

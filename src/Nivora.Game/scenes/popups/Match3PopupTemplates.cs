@@ -80,7 +80,7 @@ public static class Match3PopupTemplates
         (popup.movesGroup, popup.movesText) = Bonus(frame.Card.GameObject, "Moves", art.Moves);
         (popup.timeGroup, popup.timeText) = Bonus(frame.Card.GameObject, "Time", art.Time);
         frame.AddButton("ExitButton", "No Thanks", Palette.PlumSoft, -200f, 340f, popup.OnExitButtonPressed);
-        frame.AddButton("PlayButton", "Watch", Palette.Coral, 200f, 340f, popup.OnPlayButtonPressed);
+        AdMark.Put(frame.AddButton("PlayButton", "Watch", Palette.Coral, 200f, 340f, popup.OnPlayButtonPressed));
         return frame.Root;
     }
 
