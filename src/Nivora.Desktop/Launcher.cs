@@ -19,6 +19,7 @@ public static class Launcher
     /// <summary>Runs the game to its end; returns the process exit code.</summary>
     public static int Run(LaunchOptions options, string? contentRoot = null)
     {
+        Log.Verbose = options.Verbose || Environment.GetEnvironmentVariable(VerboseVariable) == "1";
         ScriptPlayer? player = null;
         if (options.Script is { } scriptPath)
         {
@@ -48,6 +49,9 @@ public static class Launcher
         if (player.Outcome!.Message is { } failure) Console.Error.WriteLine(failure);
         return player.Outcome.ExitCode;
     }
+
+    /// <summary>Set to 1, it turns the log's debug lines on as <c>--verbose</c> does.</summary>
+    public const string VerboseVariable = "NIVORA_VERBOSE";
 
     /// <summary>The exit code of a command line or a script that cannot be used as given.</summary>
     public const int BadArguments = 2;

@@ -164,7 +164,11 @@ public class BuyButton : Component
     private void AdFinished(IBuyable asset, bool success)
     {
         EventManager.WatchedAd(new WatchedAdEventArgs(success, asset.GetDefiningString()));
-        if (!success) return;
+        if (!success)
+        {
+            SkippedVideo.Tell(baseScene);
+            return;
+        }
         asset.Buy();
         EventManager.BoughtItem(asset);
         RestartEffect();
