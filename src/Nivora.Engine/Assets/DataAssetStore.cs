@@ -53,7 +53,7 @@ public sealed class DataAssetStore
     private readonly List<string> problems = new();
 
     /// <summary>What went wrong while loading, in order; each is also logged as an error.</summary>
-    public IReadOnlyList<string> Problems => Ready().problems;
+    public IReadOnlyList<string> Problems => problems;
 
     private void Problem(string text)
     {
@@ -64,7 +64,7 @@ public sealed class DataAssetStore
     public bool IsLoaded { get; private set; }
 
     /// <summary>Every asset in path order.</summary>
-    public IReadOnlyList<DataAsset> All => Ready().ordered;
+    public IReadOnlyList<DataAsset> All => ordered;
 
     /// <summary>Lets files make assets of <typeparamref name="T"/> under the "$type" name (the class name by default).</summary>
     public void RegisterType<T>(string? typeName = null) where T : DataAsset, new()
@@ -76,15 +76,14 @@ public sealed class DataAssetStore
         kinds[name] = typeof(T);
     }
 
-    public DataAsset? Get(string path) => Ready().byPath.GetValueOrDefault(path);
+    public DataAsset? Get(string path) => byPath.GetValueOrDefault(path);
 
     /// <summary>The asset at <paramref name="path"/> when it is a <typeparamref name="T"/>.</summary>
-    public T? Get<T>(string path) where T : class => Ready().byPath.GetValueOrDefault(path) as T;
+    public T? Get<T>(string path) where T : class => byPath.GetValueOrDefault(path) as T;
 
     /// <summary>The first asset (in path order) of kind <typeparamref name="T"/> named <paramref name="name"/>.</summary>
     public T? Find<T>(string name) where T : class
     {
-        Ready();
         foreach (var asset in ordered)
             if (asset.Name == name && asset is T t) return t;
         return null;
@@ -93,7 +92,6 @@ public sealed class DataAssetStore
     /// <summary>Every asset of kind <typeparamref name="T"/>, in path order.</summary>
     public List<T> GetAll<T>() where T : class
     {
-        Ready();
         var list = new List<T>();
         foreach (var asset in ordered)
             if (asset is T t) list.Add(t);
@@ -106,47 +104,12 @@ public sealed class DataAssetStore
     /// </summary>
     public int LoadAll()
     {
-        if (reading is null && !IsLoaded)
-        {
-            IsLoaded = true;
-            ReadFiles();
-            foreach (var asset in ordered) asset.OnLoaded();
-        }
-        return Ready().ordered.Count;
-    }
-
-    /// <summary>
-    /// Starts reading every asset file on a worker thread, so the first frame need not wait for them; the
-    /// first use of the store (or <see cref="LoadAll"/>) waits for the reading and then runs the assets'
-    /// loaded hooks on its own thread, as a load at once would.
-    /// </summary>
-    public void BeginLoadAll()
-    {
-        if (IsLoaded) return;
+        if (IsLoaded) return ordered.Count;
         IsLoaded = true;
-        reading = Task.Run(ReadFiles);
-    }
-
-    private Task? reading;
-
-    /// <summary>Waits for a reading begun by <see cref="BeginLoadAll"/> and runs the loaded hooks; nothing once done.</summary>
-    public void FinishLoading() => Ready();
-
-    private DataAssetStore Ready()
-    {
-        if (reading is not { } pending) return this;
-        reading = null;
-        pending.GetAwaiter().GetResult();
-        foreach (var asset in ordered) asset.OnLoaded();
-        return this;
-    }
-
-    private void ReadFiles()
-    {
         if (!Directory.Exists(Folder))
         {
             Log.Warning($"The asset folder {Folder} does not exist; the game has no data assets.");
-            return;
+            return 0;
         }
 
         // First every asset exists, so that references in any file can point at any other one.
@@ -157,6 +120,9 @@ public sealed class DataAssetStore
             if (Create(path, file) is { } json) files.Add((path, json));
         }
         Fill(files);
+
+        foreach (var asset in ordered) asset.OnLoaded();
+        return ordered.Count;
     }
 
     private JsonObject? Create(string path, string file)

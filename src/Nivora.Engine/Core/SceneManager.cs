@@ -32,18 +32,11 @@ public sealed class SceneManager
     public event Action<Scene>? SceneLoaded;
 
     /// <summary>Adds a scene to the build; its index is its position in registration order.</summary>
-    /// <param name="readsDataAssets">
-    /// False for a scene that neither it nor its preparation reads the data assets (a boot scene): it can
-    /// be built, and shown, while they are still being read.
-    /// </param>
-    public void Register(string name, Action<Scene> buildScene, IReadOnlyList<Action>? preparation = null, bool readsDataAssets = true)
+    public void Register(string name, Action<Scene> buildScene, IReadOnlyList<Action>? preparation = null)
     {
         if (build.Exists(d => d.Name == name)) throw new InvalidOperationException($"Scene '{name}' is registered twice.");
-        build.Add(new SceneDefinition(name, build.Count, buildScene, preparation ?? Array.Empty<Action>(), readsDataAssets));
+        build.Add(new SceneDefinition(name, build.Count, buildScene, preparation ?? Array.Empty<Action>()));
     }
-
-    /// <summary>Waits until the data assets are read and ready; run before a scene that reads them is prepared or built.</summary>
-    internal Action? WaitForDataAssets { get; set; }
 
     public string GetSceneNameByBuildIndex(int index) => index >= 0 && index < build.Count ? build[index].Name : "";
 
@@ -97,7 +90,6 @@ public sealed class SceneManager
         }
         // A load asked for in this frame starts preparing in the next one, so a loading bar is seen.
         if (pendingAsync is not { } op || op.RequestedFrame == world.Time.FrameCount) return;
-        if (op.Definition.ReadsDataAssets) WaitForDataAssets?.Invoke();
         op.Preparing = true;
         var ready = op.StepPreparation();
         op.Preparing = false;
@@ -111,7 +103,6 @@ public sealed class SceneManager
 
     private void Activate(SceneDefinition definition)
     {
-        if (definition.ReadsDataAssets) WaitForDataAssets?.Invoke();
         var old = ActiveScene;
         // A teardown hook may make objects, and they land in the leaving scene: they leave with it.
         bool more;
@@ -136,7 +127,7 @@ public sealed class SceneManager
     }
 }
 
-internal sealed record SceneDefinition(string Name, int BuildIndex, Action<Scene> Build, IReadOnlyList<Action> Preparation, bool ReadsDataAssets);
+internal sealed record SceneDefinition(string Name, int BuildIndex, Action<Scene> Build, IReadOnlyList<Action> Preparation);
 
 /// <summary>An asynchronous scene load: its preparation runs one step per frame, then the scene replaces the active one.</summary>
 public sealed class SceneLoadOperation : IAsyncOperation

@@ -86,18 +86,13 @@ public class Host
         return null;
     }
 
-    /// <summary>
-    /// Starts reading the data assets, runs the start-up hooks, then builds the first scene. The reading
-    /// goes on beside a first scene registered as not reading them (the boot scene) and its frames; the
-    /// first use of the assets, or the next scene that reads them, waits for it and runs their "loaded" hooks.
-    /// </summary>
+    /// <summary>Reads the data assets (their "loaded" hooks run), runs the start-up hooks, then builds the first scene.</summary>
     public void Start()
     {
         if (IsStarted) return;
         IsStarted = true;
         World.MakeCurrent();
-        World.Scenes.WaitForDataAssets = DataAssets.FinishLoading;
-        DataAssets.BeginLoadAll();
+        DataAssets.LoadAll();
         World.Scenes.StartGame();
     }
 

@@ -23,13 +23,11 @@ public class DataAssetTests
         public Category? parent;
         public int loadedCalls;
         public int itemsSeenWhenLoaded = -1;
-        [JsonIgnore] public int hookThread;
 
         protected internal override void OnLoaded()
         {
             loadedCalls++;
             itemsSeenWhenLoaded = items.Count;
-            hookThread = Environment.CurrentManagedThreadId;
         }
     }
 
@@ -112,54 +110,6 @@ public class DataAssetTests
         Assert.Same(blue, shelf.nested.pick);
         Assert.Equal(2, shelf.nested.count);
     }
-
-    [Fact]
-    public void AssetsReadBesideTheFirstFrameRunTheirHooksOnceOnTheThreadThatFirstUsesThem()
-    {
-        using var folder = new TempFolder();
-        WriteShop(folder);
-        folder.Write("Shop/Broken.json", "{ not json");
-        var store = Store(folder);
-
-        store.BeginLoadAll();
-        Assert.Throws<InvalidOperationException>(() => store.RegisterType<Nested2>());
-        var hats = store.Get<Category>("Shop/Hats")!;
-        var thread = Environment.CurrentManagedThreadId;
-
-        Assert.Equal((1, 2), (hats.loadedCalls, hats.itemsSeenWhenLoaded));
-        Assert.Equal("Hats", store.Get<Item>("Clothing/RedHat")!.categoryTitleWhenLoaded);
-        Assert.Equal(4, store.LoadAll());
-        Assert.Equal(1, hats.loadedCalls);
-        Assert.Contains(store.Problems, p => p.Contains("Shop/Broken"));
-        Assert.Equal(thread, hats.hookThread);
-    }
-
-    public sealed class Nested2 : DataAsset;
-
-    public sealed class Marker : DataAsset
-    {
-        public static int Hooks;
-        protected internal override void OnLoaded() => Interlocked.Increment(ref Hooks);
-    }
-
-    [Fact]
-    public void A_boot_scene_is_built_while_the_assets_are_read_and_the_next_scene_waits_for_their_hooks()
-    {
-        using var fixture = new HostFixture();
-        fixture.Content.Write("assets/Markers/One.json", """{ "$type": "Marker" }""");
-        var host = fixture.NewHost();
-        host.DataAssets.RegisterType<Marker>();
-        var seen = new List<(string, int)>();
-        host.World.Scenes.Register("Boot", _ => seen.Add(("Boot", Marker.Hooks)), readsDataAssets: false);
-        host.World.Scenes.Register("Hub", _ => seen.Add(("Hub", Marker.Hooks)));
-
-        host.Start();
-        host.World.Scenes.LoadScene("Hub");
-        host.Step(1 / 60f);
-
-        Assert.Equal([("Boot", 0), ("Hub", 1)], seen);
-    }
-
 
     [Fact]
     public void LoadedHooksRunOnceAfterEveryFileIsRead()
