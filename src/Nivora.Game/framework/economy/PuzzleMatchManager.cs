@@ -55,7 +55,7 @@ public sealed class PuzzleMatchManager : Component
         var manager = instance;
         if (manager is null) return true;
         var path = LevelResourcePrefix + manager.levelToLoad.ToString(CultureInfo.InvariantCulture);
-        return ResourceStore.Of(manager.World).LoadText(path) is null;
+        return !ResourceStore.Of(manager.World).HasText(path);
     }
 
     public void SaveData()

@@ -68,7 +68,7 @@ public sealed class GameScene : BaseScene, IMatch3Scene
         Level? read;
         try
         {
-            read = LevelFile.Load(path => ResourceStore.Of(World).LoadText(path)?.Text, number);
+            read = LevelFile.Load(ResourceStore.Of(World), number);
         }
         catch (LevelFormatException e)
         {
