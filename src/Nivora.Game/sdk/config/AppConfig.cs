@@ -50,9 +50,12 @@ public static partial class AppConfig
     public static List<string> config_urls = new();
     public static int url_index;
 
+    /// <summary>The file every mirror is asked for: the bundle id, the platform's name and ".json".</summary>
+    public static string config_file_name = "";
+
     private static readonly List<string> mirror_failures = new();
 
-    /// <summary>The mirrors' base URLs of the build, each ending in "/".</summary>
+    /// <summary>The mirrors' base URLs of the build, each ending in "/"; an empty one is no mirror.</summary>
     public static string[] ConfigBaseUrls
     {
         get
@@ -85,7 +88,8 @@ public static partial class AppConfig
             bundle_id_postfix = bundleId[dot..];
             Log.Info("Bundle ID postfix: " + bundle_id_postfix);
         }
-        config_urls = ConfigBaseUrls.Select(url => url + bundleId + "." + platform_name + ".json").ToList();
+        config_file_name = bundleId + "." + platform_name + ".json";
+        config_urls = ConfigBaseUrls.Where(url => url.Length > 0).Select(url => url + config_file_name).ToList();
         url_index = 0;
         mirror_failures.Clear();
         LoadConfig();
@@ -109,6 +113,10 @@ public static partial class AppConfig
                 load_time += deltaTime;
                 PollDownload(config_loader);
                 break;
+            // Without mirrors the kept or built-in configuration is read in the first frame, on the game's time.
+            case STATE_LOADING when config_urls.Count == 0:
+                FallBack();
+                break;
         }
     }
 
@@ -123,6 +131,7 @@ public static partial class AppConfig
     {
         state = STATE_LOADING;
         load_time = 0;
+        if (url_index >= config_urls.Count) return;
         var url = config_urls[url_index];
         Log.Info("Loading config: " + url);
         config_loader = Sdk.Environment.Web.Get(url);
@@ -168,6 +177,12 @@ public static partial class AppConfig
         // Offline, or on a desktop whose mirrors are placeholders, every mirror fails: one line says so.
         Log.Info("No configuration mirror answered (" + string.Join("; ", mirror_failures) + ").");
         mirror_failures.Clear();
+        FallBack();
+    }
+
+    /// <summary>No mirror gave a configuration: the kept copy, else the built-in one, else a new round in 30 s.</summary>
+    private static void FallBack()
+    {
         var cached = ReadCachedConfig();
         if (cached is not null)
         {
