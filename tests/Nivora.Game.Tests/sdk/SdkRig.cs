@@ -182,6 +182,7 @@ public sealed class SdkRig : IDisposable
         AppConfig.config_loader?.Abort();
         AppConfig.config_loader = null;
         AppConfig.state = AppConfig.STATE_LOADING;
+        AppConfig.no_mirror_round = false;
         Environment.RecordingWeb.Dispose();
         try { Directory.Delete(DataFolder, recursive: true); }
         catch (IOException) { }
@@ -192,6 +193,7 @@ public sealed class SdkRig : IDisposable
     {
         AppConfig.config_loader?.Abort();
         AppConfig.config_loader = null;
+        AppConfig.no_mirror_round = false;
         data.info.country = country;
         AppConfig.info = data.info;
         AppConfig.ads = data.ads;

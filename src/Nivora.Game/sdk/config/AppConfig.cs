@@ -55,6 +55,9 @@ public static partial class AppConfig
 
     private static readonly List<string> mirror_failures = new();
 
+    // A round started without a mirror to ask; the next frame reads the kept or built-in configuration.
+    internal static bool no_mirror_round;
+
     /// <summary>The mirrors' base URLs of the build, each ending in "/"; an empty one is no mirror.</summary>
     public static string[] ConfigBaseUrls
     {
@@ -114,7 +117,8 @@ public static partial class AppConfig
                 PollDownload(config_loader);
                 break;
             // Without mirrors the kept or built-in configuration is read in the first frame, on the game's time.
-            case STATE_LOADING when config_urls.Count == 0:
+            case STATE_LOADING when no_mirror_round:
+                no_mirror_round = false;
                 FallBack();
                 break;
         }
@@ -131,7 +135,8 @@ public static partial class AppConfig
     {
         state = STATE_LOADING;
         load_time = 0;
-        if (url_index >= config_urls.Count) return;
+        no_mirror_round = url_index >= config_urls.Count;
+        if (no_mirror_round) return;
         var url = config_urls[url_index];
         Log.Info("Loading config: " + url);
         config_loader = Sdk.Environment.Web.Get(url);
