@@ -36,6 +36,7 @@ public sealed class GameScene : BaseScene, IMatch3Scene
     private bool winStarted;
     private bool losing;
     private bool wasPaused;
+    private bool lossCounted;
     private Routine? ending;
 
     public GameBoard? gameBoard { get; private set; }
@@ -86,6 +87,7 @@ public sealed class GameScene : BaseScene, IMatch3Scene
         winPopupOpened = false;
         winStarted = false;
         losing = false;
+        lossCounted = false;
         boosterMode?.Disable(instantly: true);
         gameBoard!.ResetLevelData(read, GameRandom.Of(World).NextSeed(RandomPurpose));
         // After the board, whose set-up tells its own limit text: the card shows the limit as a plain number until play begins.
@@ -177,9 +179,15 @@ public sealed class GameScene : BaseScene, IMatch3Scene
     public void OpenLosePopup()
     {
         if (level is null) return;
+        lossCounted = true;
         EventManager.LevelCompleted(new LevelCompletedEventArgs(false, gameBoard!.gameState.score, level.id));
         var id = level.id;
-        OpenPopup<LosePopup>(LosePopup.Path, popup => popup.SetLevel(id));
+        var limit = level.limitType;
+        OpenPopup<LosePopup>(LosePopup.Path, popup =>
+        {
+            popup.SetLevel(id);
+            popup.SetLimit(limit);
+        });
     }
 
     public void CheckEndGame()
@@ -223,7 +231,8 @@ public sealed class GameScene : BaseScene, IMatch3Scene
 
     private void OpenNoMovesOrTimePopup()
     {
-        if (!AdServices.CanShowAd(AdLocation.KEYWORD_REWARD_COINS))
+        // The free-rewards switch grants the offer's moves as it grants boosters and coins, ad or not.
+        if (!AdServices.CanShowAd(AdLocation.KEYWORD_REWARD_COINS) && !FreeRewards.Enabled)
         {
             OpenLosePopup();
             return;
@@ -300,6 +309,22 @@ public sealed class GameScene : BaseScene, IMatch3Scene
 
     private static bool ClosesOnPause(Popup popup) =>
         popup is QuitMatch3LevelPopup or BuyBoostersPopup or BuyCoinsPopup or BuyLivesPopup or StartGamePopup;
+
+    /// <summary>The level is left unfinished (the pause card's exit): one life, once.</summary>
+    public void LeaveLevel()
+    {
+        if (lossCounted) return;
+        lossCounted = true;
+        PuzzleMatchManager.instance?.livesSystem.RemoveLife();
+    }
+
+    /// <summary>Closing the game in the middle of a level leaves it, as the pause card's exit does.</summary>
+    protected override void OnApplicationQuit()
+    {
+        // Going to the background first has taken the life already.
+        if (!gameStarted || wasPaused || GoalsCompleted()) return;
+        LeaveLevel();
+    }
 
     protected override void OnApplicationPause(bool pause)
     {
