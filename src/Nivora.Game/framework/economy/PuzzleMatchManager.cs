@@ -152,14 +152,14 @@ public sealed class PuzzleMatchManager : Component
             Log.Error("Passed in level completed arguments were null");
             return;
         }
-        if (!args.success)
+        if (!args.success) livesSystem.RemoveLife();
+        else
         {
-            livesSystem.RemoveLife();
-            return;
+            coinsSystem.BuyCoins(args.scoreReached);
+            diamondsSystem.BuyDiamonds(gameConfig!.rewardedDiamondsForLevel);
+            levelToLoad = args.id + 1;
+            SaveData();
         }
-        coinsSystem.BuyCoins(args.scoreReached);
-        diamondsSystem.BuyDiamonds(gameConfig!.rewardedDiamondsForLevel);
-        levelToLoad = args.id + 1;
-        SaveData();
+        FileDatabase.SaveNow();
     }
 }

@@ -7,6 +7,7 @@ using Nivora.Game.Framework.Economy;
 using Nivora.Game.Framework.Events;
 using Nivora.Game.Framework.Kit;
 using Nivora.Game.Framework.Popups;
+using Nivora.Game.Framework.Save;
 using Nivora.Game.Framework.Scenes;
 using Nivora.Game.Match3.Board;
 using Nivora.Game.Match3.Levels;
@@ -316,6 +317,7 @@ public sealed class GameScene : BaseScene, IMatch3Scene
         if (lossCounted) return;
         lossCounted = true;
         PuzzleMatchManager.instance?.livesSystem.RemoveLife();
+        FileDatabase.SaveNow();
     }
 
     /// <summary>Closing the game in the middle of a level leaves it, as the pause card's exit does.</summary>
