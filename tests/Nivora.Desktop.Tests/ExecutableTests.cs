@@ -24,6 +24,8 @@ public sealed class ExecutableTests : IDisposable
         foreach (var (name, value) in new[] { ("SDL_VIDEODRIVER", "offscreen"), ("ALSOFT_DRIVERS", "null") })
             if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable(name))) start.Environment[name] = value;
         start.Environment.Remove("NIVORA_DATA_DIR");
+        // No name lookup of the placeholder mirrors to wait on: the built-in configuration at once.
+        start.Environment[Launcher.ConfigMirrorsVariable] = "none";
 
         using var process = Process.Start(start)!;
         var output = process.StandardOutput.ReadToEndAsync();
