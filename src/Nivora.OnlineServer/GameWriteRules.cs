@@ -8,26 +8,32 @@ namespace Nivora.OnlineServer;
 /// What a game client may write under the game's roots. The settings are the operator's (a client that
 /// could write them could tell every player to update, or open voting without a wait); the shared clock
 /// takes only the server's own time; duels and pool records live under a player id (under the testing
-/// root also under a debug user's number), checked before the path reaches the store. Roots that are
-/// not the game's are a plain store and take any write.
+/// root also under a debug user's number), checked before the path reaches the store; a competition's
+/// queue counter holds a whole number; the records' shapes are <see cref="GameRecordShapes"/>. Other roots take no write, unless the operator names them
+/// as plain stores that take any.
 /// </summary>
 public static partial class GameWriteRules
 {
     public const string PlayRoot = "Nivora";
     public const string TestingRoot = "Nivora_TEST";
 
+    /// <summary>Names every root as a plain store, for a server that serves more than the game.</summary>
+    public const string EveryRoot = "*";
+
     /// <summary>Null when a write of <paramref name="value"/> at <paramref name="path"/> may go ahead, else why not.</summary>
-    public static string? Refusal(TreePath path, JsonNode? value)
+    /// <param name="plainRoots">Roots besides the game's that take any write (<see cref="EveryRoot"/> for all).</param>
+    public static string? Refusal(TreePath path, JsonNode? value, IReadOnlyCollection<string> plainRoots)
     {
         var keys = path.Keys;
         if (keys.Count == 0) return "the whole tree cannot be written";
         bool testing = keys[0] == TestingRoot;
-        if (!testing && keys[0] != PlayRoot) return null;
+        if (!testing && keys[0] != PlayRoot)
+            return plainRoots.Contains(keys[0]) || plainRoots.Contains(EveryRoot) ? null : $"\"{keys[0]}\" is not a root this server keeps";
         if (keys.Count == 1) return "a game root cannot be written whole";
         return keys[1] switch
         {
             "Info" => InfoRefusal(keys, value),
-            "Comps" => CompetitionRefusal(keys, testing),
+            "Comps" => CompetitionRefusal(keys, value, testing),
             _ => $"\"{keys[1]}\" is not a node of the game",
         };
     }
@@ -44,7 +50,7 @@ public static partial class GameWriteRules
         };
     }
 
-    private static string? CompetitionRefusal(IReadOnlyList<string> keys, bool testing)
+    private static string? CompetitionRefusal(IReadOnlyList<string> keys, JsonNode? value, bool testing)
     {
         if (keys.Count < 4) return "a competition cannot be written whole";
         if (!Number().IsMatch(keys[2])) return "a competition is named by its number";
@@ -52,6 +58,8 @@ public static partial class GameWriteRules
         {
             case "T":
                 return null;
+            case "Q":
+                return keys.Count == 4 && TreeValues.TryGetInt64(value, out long last) && last >= 0 ? null : "the queue counter takes only a whole number from 0";
             case "A" or "I":
                 if (keys.Count < 5) return "the duels or the pool cannot be written whole";
                 return PlayerKey().IsMatch(keys[4]) || (testing && Number().IsMatch(keys[4])) ? null : "a record is stored under a player id";

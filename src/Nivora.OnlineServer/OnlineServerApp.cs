@@ -8,7 +8,8 @@ namespace Nivora.OnlineServer;
 /// <summary>The web application that serves one embedded store.</summary>
 public static class OnlineServerApp
 {
-    public static WebApplication Create(ServerOptions options, SqliteTreeStore store)
+    /// <param name="beforeEach">Runs before every request is answered; tests use it to make the server slow.</param>
+    public static WebApplication Create(ServerOptions options, SqliteTreeStore store, Func<HttpContext, Task>? beforeEach = null)
     {
         var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { Args = [] });
         builder.Logging.ClearProviders();
@@ -20,7 +21,15 @@ public static class OnlineServerApp
             kestrel.Limits.MaxRequestBodySize = TreeLimits.MaxWriteBytes + 4096;
         });
         var app = builder.Build();
-        var endpoint = new TreeEndpoint(store, options.AuthToken);
+        var endpoint = new TreeEndpoint(store, options.AuthToken, options.PlainRoots);
+        if (beforeEach is not null)
+        {
+            app.Use(async (context, next) =>
+            {
+                await beforeEach(context);
+                await next(context);
+            });
+        }
         app.Run(endpoint.HandleAsync);
         return app;
     }

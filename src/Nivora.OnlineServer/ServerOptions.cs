@@ -1,3 +1,5 @@
+using Nivora.Engine.Online.Tree;
+
 namespace Nivora.OnlineServer;
 
 /// <summary>What the server was started with: its addresses, the folder of its store, an optional seed and token.</summary>
@@ -13,14 +15,18 @@ public sealed class ServerOptions
     /// <summary>A JSON file whose top-level roots are written into the store when absent.</summary>
     public string? SeedFile { get; init; }
 
+    /// <summary>Roots besides the game's that take any write; "*" names every root.</summary>
+    public IReadOnlyList<string> PlainRoots { get; init; } = [];
+
     /// <summary>When set, every request must carry it as a bearer token. Taken from the environment, not the command line.</summary>
     public string? AuthToken { get; init; }
 
     public const string Usage =
-        "Nivora.OnlineServer [--urls http://127.0.0.1:PORT] [--data-dir DIR] [--seed FILE]\n" +
+        "Nivora.OnlineServer [--urls http://127.0.0.1:PORT] [--data-dir DIR] [--seed FILE] [--plain-roots NAME,...]\n" +
         "  --urls      where to listen (default " + DefaultUrl + "; several separated by ';')\n" +
         "  --data-dir  folder of the store (default $NIVORA_DATA_DIR, else the XDG data home's nivora folder, as the game uses)\n" +
         "  --seed      JSON file of roots to write into the store when they are absent\n" +
+        "  --plain-roots  roots besides the game's that take any write (\"*\" for every root); others take none\n" +
         "  $" + TokenVariable + "  when set, a bearer token every request must carry";
 
     /// <summary>Reads the command line; null with the reason when it cannot be used.</summary>
@@ -29,11 +35,12 @@ public sealed class ServerOptions
         problem = null;
         IReadOnlyList<string> urls = [DefaultUrl];
         string? dataDir = null, seed = null;
+        IReadOnlyList<string> plainRoots = [];
         for (int i = 0; i < args.Count; i++)
         {
             string name = args[i];
             if (name is "--help" or "-h") { problem = Usage; return null; }
-            if (name is not ("--urls" or "--data-dir" or "--seed"))
+            if (name is not ("--urls" or "--data-dir" or "--seed" or "--plain-roots"))
             {
                 problem = $"Unknown option \"{name}\".\n{Usage}";
                 return null;
@@ -48,6 +55,7 @@ public sealed class ServerOptions
             {
                 case "--urls": urls = value.Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries); break;
                 case "--data-dir": dataDir = value; break;
+                case "--plain-roots": plainRoots = value.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries); break;
                 default: seed = value; break;
             }
         }
@@ -59,6 +67,14 @@ public sealed class ServerOptions
                 return null;
             }
         }
+        foreach (var root in plainRoots)
+        {
+            if (root != GameWriteRules.EveryRoot && !TreeKey.IsValid(root))
+            {
+                problem = $"\"{root}\" cannot name a root: {TreeKey.Problem(root)}.";
+                return null;
+            }
+        }
         dataDir ??= DefaultDataDir(environment);
         if (dataDir is null)
         {
@@ -66,7 +82,7 @@ public sealed class ServerOptions
             return null;
         }
         string? token = environment(TokenVariable);
-        return new ServerOptions { Urls = urls, DataDir = dataDir, SeedFile = seed, AuthToken = string.IsNullOrEmpty(token) ? null : token };
+        return new ServerOptions { Urls = urls, DataDir = dataDir, SeedFile = seed, PlainRoots = plainRoots, AuthToken = string.IsNullOrEmpty(token) ? null : token };
     }
 
     /// <summary>Whether every address is on this machine only.</summary>

@@ -16,13 +16,18 @@ namespace Nivora.OnlineServer;
 public sealed class TreeEndpoint
 {
     private readonly SqliteTreeStore store;
+    private readonly RecordWrites writes;
     private readonly byte[]? token;
+    private readonly IReadOnlyCollection<string> plainRoots;
     // Writers of this process queue here without holding threads; other processes are kept out by the store's lock.
     private readonly SemaphoreSlim writeGate = new(1, 1);
 
-    public TreeEndpoint(SqliteTreeStore store, string? authToken)
+    /// <param name="plainRoots">Roots besides the game's that take any write.</param>
+    public TreeEndpoint(SqliteTreeStore store, string? authToken, IReadOnlyCollection<string> plainRoots)
     {
         this.store = store;
+        writes = new RecordWrites(store);
+        this.plainRoots = plainRoots;
         token = authToken is null ? null : Encoding.UTF8.GetBytes(authToken);
     }
 
@@ -45,10 +50,11 @@ public sealed class TreeEndpoint
             }
             if (HttpMethods.IsGet(context.Request.Method)) await GetAsync(context, path);
             else if (HttpMethods.IsPut(context.Request.Method)) await PutAsync(context, path);
+            else if (HttpMethods.IsPatch(context.Request.Method)) await PatchAsync(context, path);
             else
             {
-                context.Response.Headers.Allow = "GET, PUT";
-                await Answer(context, StatusCodes.Status405MethodNotAllowed, Error("only GET and PUT are served"));
+                context.Response.Headers.Allow = "GET, PUT, PATCH";
+                await Answer(context, StatusCodes.Status405MethodNotAllowed, Error("only GET, PUT and PATCH are served"));
             }
         }
         catch (OnlineException e) when (e.Kind == OnlineErrorKind.InvalidValue)
@@ -107,7 +113,7 @@ public sealed class TreeEndpoint
             await Answer(context, StatusCodes.Status400BadRequest, Error(problem!));
             return;
         }
-        if (GameWriteRules.Refusal(path, value) is { } refusal)
+        if (GameWriteRules.Refusal(path, value, plainRoots) is { } refusal)
         {
             await Answer(context, StatusCodes.Status403Forbidden, Error(refusal));
             return;
@@ -117,9 +123,7 @@ public sealed class TreeEndpoint
         TreeTransactionResult result;
         try
         {
-            result = expected is null
-                ? new TreeTransactionResult(true, store.Write(path, value))
-                : store.Transact(path, current => TreeJson.ETag(current) == expected ? TransactionDecision.Commit(value) : TransactionDecision.Abort);
+            result = writes.Put(path, value, expected);
         }
         finally
         {
@@ -127,6 +131,48 @@ public sealed class TreeEndpoint
         }
         if (expected is not null) context.Response.Headers.ETag = TreeJson.ETag(result.Value);
         await Answer(context, result.Committed ? StatusCodes.Status200OK : StatusCodes.Status412PreconditionFailed, TreeJson.ToJson(result.Value));
+    }
+
+    private async Task PatchAsync(HttpContext context, TreePath path)
+    {
+        if (context.Request.Query.Count > 0 || context.Request.Headers.IfMatch.Count > 0)
+        {
+            await Answer(context, StatusCodes.Status400BadRequest, Error("an update takes no query parameters and no if-match"));
+            return;
+        }
+        var body = await WriteBody.ReadAsync(context.Request, context.RequestAborted);
+        if (body.Problem is not null)
+        {
+            await Answer(context, StatusCodes.Status400BadRequest, Error(body.Problem));
+            return;
+        }
+        if (!TreeProtocol.TryParseUpdate(body.Text, path, out var values, out var problem))
+        {
+            await Answer(context, StatusCodes.Status400BadRequest, Error(problem!));
+            return;
+        }
+        foreach (var (relative, value) in values)
+        {
+            path.TryAppend(relative, out var full, out _);
+            if (GameWriteRules.Refusal(full, value, plainRoots) is { } refusal)
+            {
+                await Answer(context, StatusCodes.Status403Forbidden, Error($"{relative}: {refusal}"));
+                return;
+            }
+        }
+        await writeGate.WaitAsync(context.RequestAborted);
+        List<KeyValuePair<TreePath, JsonNode?>> stored;
+        try
+        {
+            stored = writes.Update(path, values);
+        }
+        finally
+        {
+            writeGate.Release();
+        }
+        var answer = new JsonObject();
+        foreach (var (relative, value) in stored) answer[relative.Text] = TreeJson.ToPlain(value);
+        await Answer(context, StatusCodes.Status200OK, answer.ToJsonString());
     }
 
     private static bool TryQuery(HttpRequest request, out TreeQuerySpec? query, out string? problem)

@@ -37,9 +37,33 @@ public static class WriteBody
         {
             return new("", "the body is not valid UTF-8");
         }
+        if (HasLoneSurrogate(bytes)) return new("", "the body escapes half of a character (a lone surrogate)");
         // Any other fault of the text is named by the value reader with the rest of its checks.
         if (!Parses(text, NoTwinKeys) && Parses(text, TwinKeys)) return new("", "the body gives a key more than once in one object");
         return new(text, null);
+    }
+
+    /// <summary>Whether a text or key escapes a surrogate without its other half ("\ud800"), which no string can hold.</summary>
+    private static bool HasLoneSurrogate(ReadOnlySpan<byte> bytes)
+    {
+        var reader = new Utf8JsonReader(bytes, new JsonReaderOptions { MaxDepth = 128 });
+        try
+        {
+            while (reader.Read())
+            {
+                if (reader.TokenType is JsonTokenType.String or JsonTokenType.PropertyName && reader.ValueIsEscaped)
+                    reader.GetString();
+            }
+        }
+        catch (InvalidOperationException)
+        {
+            return true;
+        }
+        catch (JsonException)
+        {
+            // Not JSON at all: the value reader says so.
+        }
+        return false;
     }
 
     private static bool Parses(string text, JsonDocumentOptions options)

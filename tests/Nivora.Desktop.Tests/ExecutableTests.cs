@@ -15,7 +15,8 @@ public sealed class ExecutableTests : IDisposable
 
     internal static (int Code, string Output) RunProgram(params string[] args) => RunProgram(TimeSpan.FromMinutes(2), args);
 
-    internal static (int Code, string Output) RunProgram(TimeSpan timeout, params string[] args)
+    /// <summary>The built program with <paramref name="args"/>, its output read by the caller.</summary>
+    internal static ProcessStartInfo ProgramStart(params string[] args)
     {
         var dotnet = Environment.ProcessPath is { } self && Path.GetFileNameWithoutExtension(self) == "dotnet" ? self : "dotnet";
         var start = new ProcessStartInfo(dotnet) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
@@ -24,10 +25,17 @@ public sealed class ExecutableTests : IDisposable
         foreach (var (name, value) in new[] { ("SDL_VIDEODRIVER", "offscreen"), ("ALSOFT_DRIVERS", "null") })
             if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable(name))) start.Environment[name] = value;
         start.Environment.Remove("NIVORA_DATA_DIR");
+<<<<<<< HEAD
         // No name lookup of the placeholder mirrors to wait on: the built-in configuration at once.
         start.Environment[Launcher.ConfigMirrorsVariable] = "none";
+=======
+        return start;
+    }
+>>>>>>> main
 
-        using var process = Process.Start(start)!;
+    internal static (int Code, string Output) RunProgram(TimeSpan timeout, params string[] args)
+    {
+        using var process = Process.Start(ProgramStart(args))!;
         var output = process.StandardOutput.ReadToEndAsync();
         var errors = process.StandardError.ReadToEndAsync();
         if (!process.WaitForExit(timeout))

@@ -1,5 +1,3 @@
-using System.Text.Json;
-
 namespace Nivora.Desktop.Tests;
 
 /// <summary>A trip planned on the world map by a script, and found still under way by the next start.</summary>
@@ -38,27 +36,7 @@ public sealed class WorldMapScriptTests : IDisposable
             quit
             """);
         Assert.True(code == 0, output);
-        var timeLeft = Texts(dump).Single(e => e.Path.EndsWith("/TimeLeftText", StringComparison.Ordinal)).Text;
+        var timeLeft = ScreenDumpTexts.Of(dump).Single(e => e.Path.EndsWith("/TimeLeftText", StringComparison.Ordinal)).Text;
         Assert.Matches(@"^1m\d+s$|^\d+s$", timeLeft);
-    }
-
-    private static List<(string Path, string Text)> Texts(string dumpFile)
-    {
-        using var json = JsonDocument.Parse(File.ReadAllText(dumpFile));
-        var found = new List<(string, string)>();
-        void Walk(JsonElement e)
-        {
-            if (e.ValueKind == JsonValueKind.Object)
-            {
-                if (e.TryGetProperty("path", out var p) && e.TryGetProperty("text", out var t)) found.Add((p.GetString()!, t.GetString()!));
-                foreach (var child in e.EnumerateObject()) Walk(child.Value);
-            }
-            else if (e.ValueKind == JsonValueKind.Array)
-            {
-                foreach (var child in e.EnumerateArray()) Walk(child);
-            }
-        }
-        Walk(json.RootElement);
-        return found;
     }
 }

@@ -13,9 +13,11 @@ namespace Nivora.OnlinePlayer;
 /// <summary>
 /// One player's whole game, headless, against an online server, doing one thing a player does:
 /// <c>enter COMPETITION</c> (draw opponents and enter the duel in the worn outfit) or
-/// <c>vote COMPETITION OWNER LIKES</c> (load duels to vote on, give the owner's outfit LIKES likes and
-/// its first opponent one, and send the votes). It prints "player ID" once connected, then what it
-/// did, and exits with 0; anything else exits with 1 and the reason.
+/// <c>vote COMPETITION OWNER LIKES [OWNER LIKES ...]</c> (load duels to vote on, give each owner's outfit
+/// LIKES likes and its first opponent one, and send the votes; <c>vote-and-quit</c> the same, quitting the moment they
+/// are sent) or <c>debug COMPETITION</c> (with the developer tools on,
+/// write a made-up duel, a made-up pool user and a trending record under the testing root). It prints
+/// "player ID" once connected, then what it did, and exits with 0; anything else exits with 1 and the reason.
 /// </summary>
 public static class Program
 {
@@ -25,7 +27,7 @@ public static class Program
     {
         if (args.Length < 4)
         {
-            Console.Error.WriteLine("Nivora.OnlinePlayer SERVER DATA_DIR (enter COMPETITION | vote COMPETITION OWNER LIKES)");
+            Console.Error.WriteLine("Nivora.OnlinePlayer SERVER DATA_DIR (enter COMPETITION | vote[-and-quit] COMPETITION OWNER LIKES [OWNER LIKES ...] | debug COMPETITION)");
             return 2;
         }
         var host = new HeadlessHost(new HostOptions
@@ -35,7 +37,7 @@ public static class Program
         });
         // No configuration mirror: the built-in configuration at once, with no name lookup to wait on.
         var noMirrors = new Quillaby.SdkSettings { ConfigUrl1 = "", ConfigUrl2 = "", ConfigUrl3 = "" };
-        NivoraGame.Configure(host.World, new GameSettings(OnlineMode.Server, new Uri(args[0])) { Sdk = noMirrors });
+        NivoraGame.Configure(host.World, new GameSettings(OnlineMode.Server, new Uri(args[0])) { Developer = args[2] == "debug", Sdk = noMirrors });
         try
         {
             host.Start();
@@ -48,7 +50,8 @@ public static class Program
             string done = args[2] switch
             {
                 "enter" => Enter(host, competition),
-                "vote" when args.Length >= 6 => Vote(host, competition, args[4], int.Parse(args[5], CultureInfo.InvariantCulture)),
+                "debug" => Debug(host, competition),
+                "vote" or "vote-and-quit" when args.Length >= 6 && args.Length % 2 == 0 => Vote(host, competition, Votes(args), args[2] == "vote"),
                 _ => throw new ArgumentException("Unknown command " + args[2]),
             };
             Console.WriteLine(done);
@@ -64,6 +67,9 @@ public static class Program
             host.Quit();
         }
     }
+
+    private static List<(string Owner, int Likes)> Votes(string[] args) =>
+        Enumerable.Range(0, (args.Length - 4) / 2).Select(i => (args[4 + 2 * i], int.Parse(args[5 + 2 * i], CultureInfo.InvariantCulture))).ToList();
 
     private static string Enter(HeadlessHost host, CompetitionObject competition)
     {
@@ -83,23 +89,45 @@ public static class Program
         return "entered " + competition.name;
     }
 
-    private static string Vote(HeadlessHost host, CompetitionObject competition, string owner, int likes)
+    private static string Vote(HeadlessHost host, CompetitionObject competition, IReadOnlyList<(string Owner, int Likes)> votes, bool stay)
     {
         var client = MultiplayerController.Instance!;
         int? count = null;
         client.LoadCompetitionsEntriesFromServer(n => count = n);
         WaitFor(host, () => count is not null, "the duels to vote on");
-        var duel = competition.LoadedVotingEntries.Find(e => e.UID == owner)
-            ?? throw new InvalidOperationException($"The voting load of {count} duels did not offer {owner}'s duel.");
-        Console.WriteLine("offered " + owner);
-        var users = duel.usrs!;
-        users.Find(u => u.UID == owner)!.AdditionalLikes = likes;
-        users.Find(u => u.UID != owner)!.AdditionalLikes = 1;
-        int shown = duel.sc;
-        client.SubmitVotedCompetitionEntries(competition, [duel]);
-        // The votes go out on their own; the player stays until the duel shows them.
-        WaitForValue(host, client.PlayNodes!.Duels(competition).Child(owner + "/sc"), sc => sc > shown, "the votes to land");
+        var duels = new List<CompetitionEntry>();
+        foreach (var (owner, likes) in votes)
+        {
+            var duel = competition.LoadedVotingEntries.Find(e => e.UID == owner)
+                ?? throw new InvalidOperationException($"The voting load of {count} duels did not offer {owner}'s duel.");
+            Console.WriteLine("offered " + owner);
+            duel.usrs!.Find(u => u.UID == owner)!.AdditionalLikes = likes;
+            duel.usrs!.Find(u => u.UID != owner)!.AdditionalLikes = 1;
+            duels.Add(duel);
+        }
+        client.SubmitVotedCompetitionEntries(competition, duels);
+        if (!stay) return "sent";
+        // The votes go out on their own; the player stays until each duel shows more than it was loaded with.
+        foreach (var duel in duels)
+            WaitForValue(host, client.PlayNodes!.Duels(competition).Child(duel.UID + "/sc"), sc => sc > duel.sc, "the votes to land");
         return "voted";
+    }
+
+    private static string Debug(HeadlessHost host, CompetitionObject competition)
+    {
+        var client = MultiplayerController.Instance!;
+        var testing = new OnlineRootNodes(MultiplayerController.database!.Root.Child(OnlinePaths.TestingRoot));
+        CompetitionObject.Current = competition;
+        // One after another: each claims its user number from the same counter.
+        client.EnterFakeCompetition(competition);
+        WaitForValue(host, testing.Info.Child(OnlinePaths.FakeNameIndex), n => n >= 1, "the made-up duel's number");
+        client.AddCurrentLoadoutToCurrentInactiveCompetitionPoolAsANewInactiveUser();
+        WaitForValue(host, testing.Info.Child(OnlinePaths.FakeNameIndex), n => n >= 2, "the made-up pool user's number");
+        client.UpdateTrendingUsersListWrapper();
+        WaitForValue(host, testing.Duels(competition).Child("0/ts"), _ => true, "the made-up duel");
+        WaitForValue(host, testing.Pool(competition).Child("1/sc"), _ => true, "the made-up pool user");
+        WaitForValue(host, testing.Trending(competition).Child("0/ts"), _ => true, "the trending record");
+        return "wrote test data for " + competition.name;
     }
 
     /// <summary>Reads the whole number at <paramref name="node"/> again and again until it passes <paramref name="test"/>.</summary>

@@ -13,7 +13,7 @@ public sealed class CompetitionScreensTests : IDisposable
 {
     private const long Start = 1_700_000_000_000;
     private readonly TempFolder folder = new();
-    private readonly LoopbackServer server = new(Start, seedJson: Seed());
+    private readonly LoopbackServer server = new(Start, seedJson: Seed(), plainRoots: []);
 
     public void Dispose()
     {

@@ -1,4 +1,5 @@
 using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Http;
 using Nivora.Engine.Online.Backends.Embedded;
 using Nivora.Engine.Online.Backends.Http;
 using Nivora.Engine.Online.Seeding;
@@ -14,17 +15,22 @@ public sealed class LoopbackServer : IDisposable
     private readonly WebApplication app;
 
     /// <param name="seedJson">Roots written into the fresh store before the server starts, as its "--seed" file would.</param>
-    public LoopbackServer(long now, string? authToken = null, string? seedJson = null)
+    /// <param name="plainRoots">Roots besides the game's that take any write; every root unless a test of the game's rules says otherwise.</param>
+    public LoopbackServer(long now, string? authToken = null, string? seedJson = null, IReadOnlyList<string>? plainRoots = null)
     {
         Now = now;
         store = new SqliteTreeStore(folder.Path, () => Now);
         if (seedJson is not null) TreeSeeder.SeedIfEmptyAsync(store, seedJson).GetAwaiter().GetResult();
-        app = OnlineServerApp.Create(new ServerOptions { Urls = ["http://127.0.0.1:0"], DataDir = folder.Path, AuthToken = authToken }, store);
+        app = OnlineServerApp.Create(new ServerOptions { Urls = ["http://127.0.0.1:0"], DataDir = folder.Path, AuthToken = authToken, PlainRoots = plainRoots ?? [GameWriteRules.EveryRoot] }, store,
+            context => HttpMethods.IsGet(context.Request.Method) || WriteDelay <= TimeSpan.Zero ? Task.CompletedTask : Task.Delay(WriteDelay));
         app.StartAsync().GetAwaiter().GetResult();
         Address = new Uri(OnlineServerApp.Addresses(app).Single());
     }
 
     public Uri Address { get; }
+
+    /// <summary>How long the server takes before it answers a write, for a test of a slow server.</summary>
+    public TimeSpan WriteDelay { get; set; }
 
     /// <summary>The server's clock (ms since the Unix epoch); a test moves it on to let time pass.</summary>
     public long Now { get; set; }

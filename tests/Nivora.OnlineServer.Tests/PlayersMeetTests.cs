@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Text.Json.Nodes;
 using Nivora.Engine.Tests.Online.Contract;
 
@@ -9,7 +8,7 @@ public sealed class PlayersMeetTests : IDisposable
 {
     private const long Now = 1_700_000_000_000;
     private readonly TempFolder folder = new();
-    private readonly LoopbackServer server = new(Now, seedJson: Seed());
+    private readonly LoopbackServer server = new(Now, seedJson: Seed(), plainRoots: []);
 
     public void Dispose()
     {
@@ -25,28 +24,7 @@ public sealed class PlayersMeetTests : IDisposable
         return seed.ToJsonString();
     }
 
-    /// <summary>Runs one game process to its end; the lines it printed.</summary>
-    private List<string> Play(string player, params string[] command)
-    {
-        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        foreach (var arg in new[] { Path.Combine(AppContext.BaseDirectory, "Nivora.OnlinePlayer.dll"), server.Address.AbsoluteUri, Path.Combine(folder.Path, player) }.Concat(command))
-            start.ArgumentList.Add(arg);
-        using var process = Process.Start(start)!;
-        var errors = process.StandardError.ReadToEndAsync();
-        var output = process.StandardOutput.ReadToEndAsync();
-        if (!process.WaitForExit(TimeSpan.FromMinutes(2)))
-        {
-            process.Kill(entireProcessTree: true);
-            Assert.Fail($"The game of {player} did not end.");
-        }
-        Assert.True(process.ExitCode == 0, $"The game of {player} failed: {errors.Result}");
-        return output.Result.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).ToList();
-    }
+    private List<string> Play(string player, params string[] command) => PlayerProcess.Play(server.Address, Path.Combine(folder.Path, player), command);
 
     [Fact]
     public async Task A_duel_entered_by_one_player_is_offered_to_another_whose_likes_land_on_it_exactly()
@@ -72,5 +50,37 @@ public sealed class PlayersMeetTests : IDisposable
         Assert.Equal(users.Select(u => (string)u!["UID"]!), after["usrs"]!.AsArray().Select(u => (string)u!["UID"]!));
         // A's outfit waits in the pool for the next player's draw.
         Assert.NotEqual("null", await http.GetStringAsync($"/Nivora/Comps/1/I/{a}.json"));
+    }
+
+    [Fact]
+    public async Task Votes_sent_the_moment_before_the_game_quits_still_land()
+    {
+        string a = Play("A", "enter", "BeachDay")[0]["player ".Length..];
+
+        // Slow enough that the game would be gone before the votes' write is answered.
+        server.WriteDelay = TimeSpan.FromMilliseconds(300);
+        Assert.Equal(["offered " + a, "sent"], Play("B", "vote-and-quit", "BeachDay", a, "2").Skip(1));
+        server.WriteDelay = TimeSpan.Zero;
+
+        using var http = new HttpClient { BaseAddress = server.Address };
+        var duel = JsonNode.Parse(await http.GetStringAsync($"/Nivora/Comps/1/A/{a}.json"))!;
+        Assert.Equal(1, (int)duel["sc"]!);
+        Assert.Equal([1, 2], duel["usrs"]!.AsArray().Select(u => (int)u!["lc"]!));
+    }
+
+    [Fact]
+    public async Task The_developer_tools_write_test_data_the_server_takes()
+    {
+        using var http = new HttpClient { BaseAddress = server.Address };
+        // An empty trending list takes the made-up record whatever its likes.
+        using (var cleared = await http.PutAsync("/Nivora_TEST/Comps/1/T.json", new StringContent("null")))
+            Assert.Equal(System.Net.HttpStatusCode.OK, cleared.StatusCode);
+
+        Assert.Equal("wrote test data for Beach Day", Play("C", "debug", "BeachDay")[^1]);
+
+        var duel = JsonNode.Parse(await http.GetStringAsync("/Nivora_TEST/Comps/1/A/0.json"))!;
+        Assert.Equal("0", (string)duel["usrs"]!.AsArray()[^1]!["UID"]!);
+        Assert.NotNull(JsonNode.Parse(await http.GetStringAsync("/Nivora_TEST/Comps/1/I/1.json"))!["ids"]);
+        Assert.Single(JsonNode.Parse(await http.GetStringAsync("/Nivora_TEST/Comps/1/T.json"))!.AsArray());
     }
 }

@@ -16,17 +16,19 @@ public sealed class ServerOptionsTests
         Assert.Equal("/data", options.DataDir);
         Assert.Equal("t0ken", options.AuthToken);
         Assert.Null(options.SeedFile);
+        Assert.Empty(options.PlainRoots);
     }
 
     [Fact]
     public void Options_are_read_from_the_command_line()
     {
-        var options = ServerOptions.Parse(["--urls", "http://127.0.0.1:7001;http://0.0.0.0:7002", "--data-dir", "d", "--seed", "seed.json"], Environment(), out _);
+        var options = ServerOptions.Parse(["--urls", "http://127.0.0.1:7001;http://0.0.0.0:7002", "--data-dir", "d", "--seed", "seed.json", "--plain-roots", "Game, Tools"], Environment(), out _);
 
         Assert.Equal(["http://127.0.0.1:7001", "http://0.0.0.0:7002"], options!.Urls);
         Assert.False(options.LoopbackOnly);
         Assert.Equal("d", options.DataDir);
         Assert.Equal("seed.json", options.SeedFile);
+        Assert.Equal(["Game", "Tools"], options.PlainRoots);
         Assert.Null(options.AuthToken);
     }
 
@@ -35,6 +37,7 @@ public sealed class ServerOptionsTests
     [InlineData("--data-dir")]
     [InlineData("--urls", "https://127.0.0.1:1")]
     [InlineData("--urls", "not a url")]
+    [InlineData("--plain-roots", "a.b")]
     public void Bad_command_lines_are_refused_with_a_reason(params string[] args)
     {
         Assert.Null(ServerOptions.Parse(args, Environment(("HOME", "/home/x")), out var problem));

@@ -38,10 +38,12 @@ public sealed class ServerProcessTests : IDisposable
         return process;
     }
 
+    private readonly System.Collections.Concurrent.ConcurrentQueue<string> errorLines = new();
+
     private Uri StartServer(params string[] more)
     {
         var process = Launch(["--urls", "http://127.0.0.1:0", "--data-dir", folder.Path, .. more]);
-        process.ErrorDataReceived += (_, _) => { };
+        process.ErrorDataReceived += (_, line) => { if (line.Data is not null) errorLines.Enqueue(line.Data); };
         process.BeginErrorReadLine();
         while (true)
         {
@@ -78,8 +80,8 @@ public sealed class ServerProcessTests : IDisposable
         var dispatcher = new OnlineDispatcher();
         string seed = Path.Combine(folder.Path, "seed.json");
         File.WriteAllText(seed, """{"Game":{"Info":{"settings":{"av":3,"vd":5}}}}""");
-        using var first = new OnlineDatabase(new HttpTreeBackend(new HttpTreeSettings(StartServer("--seed", seed)) { RetryDelay = TimeSpan.Zero }), dispatcher);
-        using var second = new OnlineDatabase(new HttpTreeBackend(new HttpTreeSettings(StartServer()) { RetryDelay = TimeSpan.Zero }), dispatcher);
+        using var first = new OnlineDatabase(new HttpTreeBackend(new HttpTreeSettings(StartServer("--seed", seed, "--plain-roots", "Game")) { RetryDelay = TimeSpan.Zero }), dispatcher);
+        using var second = new OnlineDatabase(new HttpTreeBackend(new HttpTreeSettings(StartServer("--plain-roots", "Game")) { RetryDelay = TimeSpan.Zero }), dispatcher);
         var likes = "Game/Comps/1/A/P/usrs/0/lc";
         OnlineAwait.Done(dispatcher, first.Root.Child(likes).WriteAsync(7L));
 
@@ -95,5 +97,24 @@ public sealed class ServerProcessTests : IDisposable
         Assert.All(outcomes, o => Assert.True(o.Committed));
         Assert.Equal("107", OnlineAwait.Result(dispatcher, second.Root.Child(likes).ReadAsync()).RawJson);
         Assert.Equal("""{"av":3,"vd":5}""", OnlineAwait.Result(dispatcher, second.Root.Child("Game/Info/settings").ReadAsync()).RawJson);
+    }
+
+    [Fact]
+    public async Task A_damaged_store_is_kept_aside_with_one_line_and_the_server_starts_on_a_fresh_seeded_one()
+    {
+        string store = Path.Combine(folder.Path, "online-tree.db");
+        var garbage = new byte[64 * 1024];
+        new Random(7).NextBytes(garbage);
+        File.WriteAllBytes(store, garbage);
+        string seed = Path.Combine(folder.Path, "seed.json");
+        File.WriteAllText(seed, """{"Nivora":{"Info":{"settings":{"av":3,"vd":5}}}}""");
+
+        using var http = new HttpClient { BaseAddress = StartServer("--seed", seed) };
+
+        Assert.Equal("""{"av":3,"vd":5}""", await http.GetStringAsync("/Nivora/Info/settings.json"));
+        Assert.Equal(garbage, File.ReadAllBytes(store + ".damaged"));
+        // The line was written before the server listened; its pipe may only be read now.
+        SpinWait.SpinUntil(() => errorLines.Any(line => line.Contains("online-tree.db", StringComparison.Ordinal)), TimeSpan.FromSeconds(30));
+        Assert.Single(errorLines, line => line.Contains("online-tree.db", StringComparison.Ordinal));
     }
 }

@@ -55,7 +55,26 @@ public sealed class ServerProtocolTests : IDisposable
         { "an encoded surrogate", [(byte)'"', 0xED, 0xA0, 0x80, (byte)'"'] },
         { "a key twice", Encoding.UTF8.GetBytes("""{"sc":1,"sc":2}""") },
         { "a key twice deeper down", Encoding.UTF8.GetBytes("""{"u":{"n":"Mia","n":"Zoe"}}""") },
+        { "a lone surrogate escape in a value", Encoding.UTF8.GetBytes("""{"n":"Mia\ud800"}""") },
+        { "a lone low surrogate escape", Encoding.UTF8.GetBytes("""["\udc00x"]""") },
+        { "a lone surrogate escape in a key", Encoding.UTF8.GetBytes("""{"\ud800":1}""") },
+        { "a lone surrogate escape in a key given twice", Encoding.UTF8.GetBytes("""{"\ud800":1,"\ud800":2}""") },
     };
+
+    [Theory]
+    [InlineData("PUT", "/Nivora/Info/settings.json", """{"av":"\ud800"}""")]
+    [InlineData("PUT", "/Nivora/Info/settings.json", """{"\udbff":4}""")]
+    [InlineData("PATCH", "/x.json", """{"a":"\ud800"}""")]
+    [InlineData("PATCH", "/x.json", """{"a/\ud800":1}""")]
+    [InlineData("PATCH", "/Nivora/Info.json", """{"settings/av":"\ud800"}""")]
+    public async Task A_lone_surrogate_escape_is_refused_as_invalid_text_also_where_the_write_is_forbidden(string method, string target, string body)
+    {
+        var (status, answer, _) = await Send(new HttpMethod(method), target, body);
+
+        Assert.Equal(HttpStatusCode.BadRequest, status);
+        Assert.Contains("error", answer);
+        Assert.Equal("null", (await Send(HttpMethod.Get, "/.json")).Body);
+    }
 
     [Theory]
     [MemberData(nameof(BodiesThatWouldBeStoredAltered))]

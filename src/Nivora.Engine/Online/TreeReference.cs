@@ -79,6 +79,37 @@ public sealed class TreeReference
         return Write(shaped);
     }
 
+    /// <summary>
+    /// Replaces several nodes below this one in one atomic step: all are stored or none is. Each key is
+    /// a path relative to this node such as "Comps/7/A/key", each value as for <see cref="WriteAsync"/>
+    /// (null removes the node). A path that is another one or lies below it makes the whole update fail
+    /// with <see cref="OnlineErrorKind.InvalidPath"/>. The values are copied at once.
+    /// </summary>
+    public Task UpdateChildrenAsync(IReadOnlyDictionary<string, JsonNode?> values)
+    {
+        if (problem is not null) return InvalidPath<bool>();
+        var shapedValues = new List<KeyValuePair<TreePath, JsonNode?>>(values.Count);
+        foreach (var (childPath, value) in values)
+        {
+            string text = Path.Length == 0 ? childPath : Path + "/" + childPath;
+            if (!TreePath.TryParse(childPath, out var relative, out var childProblem) || !path.TryAppend(relative, out var full, out childProblem))
+                return database.Fail<bool>(OnlineErrorKind.InvalidPath, $"The path \"{text}\" cannot be used: {childProblem}.");
+            if (relative.IsRoot)
+                return database.Fail<bool>(OnlineErrorKind.InvalidPath, $"The path \"{text}\" cannot be used: an update names a node below \"{this}\".");
+            if (!TreeValues.TryNormalize(value, full.Depth, null, out var shaped, out var valueProblem))
+                return database.Fail<bool>(OnlineErrorKind.InvalidValue, $"The value for \"{text}\" cannot be stored: {valueProblem}.");
+            shapedValues.Add(new(relative, shaped));
+        }
+        if (TreePath.OverlapProblem(shapedValues.Select(v => v.Key).ToList()) is { } overlap)
+            return database.Fail<bool>(OnlineErrorKind.InvalidPath, $"The update of \"{this}\" cannot be made: {overlap}.");
+        var backend = database.Backend;
+        return database.Run(async () =>
+        {
+            await backend.UpdateAsync(path, shapedValues);
+            return true;
+        }, writes: true);
+    }
+
     /// <summary>Replaces the node with the store's clock in milliseconds since the Unix epoch.</summary>
     public Task WriteServerTimestampAsync() => WriteAsync(TreeServerValue.Timestamp);
 
@@ -98,7 +129,7 @@ public sealed class TreeReference
         {
             var result = await backend.TransactAsync(path, current => Decide(update, new TreeSnapshot(key, current), depth));
             return new TransactionOutcome(result.Committed, new TreeSnapshot(key, result.Value));
-        });
+        }, writes: true);
     }
 
     internal Task<TreeSnapshot> Read(TreeQuerySpec query, string? queryProblem)
@@ -137,7 +168,7 @@ public sealed class TreeReference
         {
             await backend.WriteAsync(path, shaped);
             return true;
-        });
+        }, writes: true);
     }
 
     private Task<T> InvalidPath<T>() => database.Fail<T>(OnlineErrorKind.InvalidPath, $"The path \"{Path}\" cannot be used: {problem}.");

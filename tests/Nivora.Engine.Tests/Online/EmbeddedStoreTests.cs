@@ -1,6 +1,7 @@
 using Nivora.Engine.Online;
 using Nivora.Engine.Online.Backends;
 using Nivora.Engine.Online.Backends.Embedded;
+using Nivora.Engine.Platform;
 using Nivora.Engine.Tests.Online.Contract;
 
 namespace Nivora.Engine.Tests.Online;
@@ -29,6 +30,45 @@ public sealed class EmbeddedStoreTests : TreeContract
         Assert.Contains(SqliteTreeStore.FileName, files);
         Assert.All(files, f => Assert.StartsWith(SqliteTreeStore.FileName, f));
         Assert.Empty(Directory.GetDirectories(folder.Path));
+    }
+
+    public static TheoryData<string> Damages => ["garbage", "truncated", "header", "pages"];
+
+    [Theory]
+    [MemberData(nameof(Damages))]
+    public void A_damaged_store_is_kept_aside_with_one_log_line_and_a_fresh_one_takes_its_place(string damage)
+    {
+        string file = Path.Combine(folder.Path, SqliteTreeStore.FileName);
+        using (var db = new OnlineDatabase(new SqliteTreeStore(folder.Path, () => StoreNow), Dispatcher))
+        {
+            for (int i = 0; i < 40; i++)
+                Done(db.Root.Child($"Nivora/Comps/1/I/K{i:D15}").WriteRawJsonAsync($$"""{"name":"{{new string('n', 30)}}","ids":[203,1261,1006],"sc":{{i}},"ts":1}"""));
+        }
+        // The write-ahead log is folded into the file when the last connection closes.
+        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+        var bytes = File.ReadAllBytes(file);
+        Assert.True(bytes.Length >= 4 * 4096, "the store should span several pages");
+        var random = new Random(24);
+        switch (damage)
+        {
+            case "garbage": random.NextBytes(bytes); break;
+            case "truncated": bytes = bytes[..(bytes.Length / 2 + 100)]; break;
+            case "header": bytes.AsSpan(0, 16).Fill((byte)'x'); break;
+            default:
+                for (int page = 1; page < bytes.Length / 4096; page++) random.NextBytes(bytes.AsSpan(page * 4096 + 8, 64));
+                break;
+        }
+        File.WriteAllBytes(file, bytes);
+
+        using var reopened = new OnlineDatabase(new SqliteTreeStore(folder.Path, () => StoreNow), Dispatcher);
+        Assert.Equal(DependencyStatus.Available, Result(reopened.CheckDependenciesAsync()));
+        Assert.False(Result(reopened.Root.ReadAsync()).Exists);
+        Done(reopened.Root.Child("Nivora/Info/fakeNameIndex").WriteAsync(1L));
+        Assert.Equal("1", Result(reopened.Root.Child("Nivora/Info/fakeNameIndex").ReadAsync()).RawJson);
+
+        Assert.Equal(bytes, File.ReadAllBytes(file + ".damaged"));
+        Assert.Single(Log.Lines, l => l.Level == LogLevel.Error && l.Text.Contains(file, StringComparison.Ordinal));
+        Assert.Contains("damaged", Log.Lines.Last(l => l.Text.Contains(file, StringComparison.Ordinal)).Text);
     }
 
     [Fact]

@@ -93,6 +93,23 @@ public sealed class HttpTreeBackendTests
     }
 
     [Fact]
+    public async Task An_update_is_one_patch_of_the_node_keyed_by_the_relative_paths_whose_answer_is_not_read_as_a_value()
+    {
+        string? body = null;
+        var handler = new ScriptedHandler(request =>
+        {
+            body = request.Content!.ReadAsStringAsync().GetAwaiter().GetResult();
+            return Json(HttpStatusCode.OK, """{"A/u":{"sc":0},"I/u":null}""");
+        });
+        using var client = Client(handler);
+
+        await client.UpdateAsync(TreePath.Parse("Nivora/Comps/7"), [new(TreePath.Parse("A/u"), new System.Text.Json.Nodes.JsonObject { ["sc"] = 0 }), new(TreePath.Parse("I/u"), null)]);
+
+        Assert.Equal("PATCH /base/Nivora/Comps/7.json", Assert.Single(handler.Requests));
+        Assert.Equal("""{"A/u":{"sc":0},"I/u":null}""", body);
+    }
+
+    [Fact]
     public async Task Keys_travel_percent_encoded_and_a_query_is_reordered_by_the_client()
     {
         var handler = new ScriptedHandler(_ => Json(HttpStatusCode.OK, """{"z":{"sc":1},"y":{"sc":3},"x":{"sc":2}}"""));

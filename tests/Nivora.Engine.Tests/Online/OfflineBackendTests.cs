@@ -1,3 +1,4 @@
+using System.Text.Json.Nodes;
 using Nivora.Engine.Online;
 using Nivora.Engine.Online.Backends;
 using Nivora.Engine.Tests.Online.Contract;
@@ -18,7 +19,7 @@ public sealed class OfflineBackendTests
         Task[] operations =
         [
             node.ReadAsync(), node.WriteServerTimestampAsync(), node.WriteRawJsonAsync("{}"),
-            node.RunTransactionAsync(_ => TransactionDecision.Abort), db.Root.Child("I").OrderByChild("sc").LimitToLast(1).ReadAsync(),
+            node.RunTransactionAsync(_ => TransactionDecision.Abort), db.Root.UpdateChildrenAsync(new Dictionary<string, JsonNode?> { ["a"] = 1 }), db.Root.Child("I").OrderByChild("sc").LimitToLast(1).ReadAsync(),
         ];
         foreach (var operation in operations)
         {

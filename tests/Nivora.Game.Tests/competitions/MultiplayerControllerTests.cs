@@ -21,7 +21,8 @@ public sealed class MultiplayerControllerTests : IDisposable
     {
         // Another client left a made-up time in the shared clock node; the client takes the store's own.
         rig.Store("Nivora/Info/ts", "5");
-        rig.Connect();
+        rig.Boot();
+        rig.PlayUntil(() => rig.Client.serverTimeAvailable, "the server clock");
 
         Assert.Equal([true], rig.StatusChanges);
         Assert.Equal(2, MultiplayerController.NetworkStatus);

@@ -64,11 +64,12 @@ public sealed class OnlineRig : IDisposable
         return this;
     }
 
-    /// <summary>Boots and plays until the client can use the database and knows the server clock.</summary>
+    /// <summary>Boots and plays until the client can use the database, knows the server clock and has looked for duels the save lost.</summary>
     public OnlineRig Connect()
     {
         Boot();
-        PlayUntil(() => MultiplayerController.DatabaseAvailable() && Client.serverTimeAvailable && Client.settingsLoaded, "the client is connected");
+        PlayUntil(() => MultiplayerController.DatabaseAvailable() && Client.serverTimeAvailable && Client.settingsLoaded
+            && Client.StoredEntriesTakenUp is { IsCompleted: true }, "the client is connected");
         return this;
     }
 

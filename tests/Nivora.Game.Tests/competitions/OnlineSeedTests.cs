@@ -35,6 +35,20 @@ public sealed class OnlineSeedTests : IDisposable
         Assert.Equal("6", rig.StoredJson("Nivora/Info/settings/vam"));
     }
 
+    [Fact]
+    public void A_damaged_store_is_kept_aside_and_the_game_plays_on_a_fresh_seeded_one()
+    {
+        string file = Path.Combine(rig.DataFolder, Nivora.Engine.Online.Backends.Embedded.SqliteTreeStore.FileName);
+        var damaged = System.Text.Encoding.ASCII.GetBytes("SQLite format 3\0").Concat(Enumerable.Repeat((byte)0x5A, 8192)).ToArray();
+        File.WriteAllBytes(file, damaged);
+
+        rig.Connect();
+
+        Assert.Equal("""{"av":3,"vam":10,"vcd":600000,"vd":5}""", rig.StoredJson("Nivora/Info/settings"));
+        Assert.Equal(damaged, File.ReadAllBytes(file + ".damaged"));
+        Assert.Single(Log.Lines, l => l.Text.Contains(file, StringComparison.Ordinal));
+    }
+
     /// <summary>
     /// Every competition's seed lets a lone player draw opponents, vote on duels and see trends: pool
     /// records and duels the game accepts, outfits whose every id is an asset of the catalogue, with a

@@ -27,6 +27,13 @@ public interface ITreeBackend : IDisposable
     Task WriteAsync(TreePath path, JsonNode? value);
 
     /// <summary>
+    /// Replaces every node named by a path relative to <paramref name="path"/> (null removes it), all in
+    /// one atomic step: afterwards either every value is stored or none is. No path of the list is a
+    /// prefix of another (the caller checks), and placeholders all take the same reading of the clock.
+    /// </summary>
+    Task UpdateAsync(TreePath path, IReadOnlyList<KeyValuePair<TreePath, JsonNode?>> values);
+
+    /// <summary>
     /// Runs <paramref name="update"/> on the node's current value and stores its decision atomically. The
     /// function may run more than once when other writers get there first.
     /// </summary>

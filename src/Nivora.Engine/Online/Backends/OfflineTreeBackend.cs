@@ -22,6 +22,8 @@ public sealed class OfflineTreeBackend : ITreeBackend
 
     public Task WriteAsync(TreePath path, JsonNode? value) => Task.FromException(Offline());
 
+    public Task UpdateAsync(TreePath path, IReadOnlyList<KeyValuePair<TreePath, JsonNode?>> values) => Task.FromException(Offline());
+
     public Task<TreeTransactionResult> TransactAsync(TreePath path, Func<JsonNode?, TransactionDecision> update) =>
         Task.FromException<TreeTransactionResult>(Offline());
 

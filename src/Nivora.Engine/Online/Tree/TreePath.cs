@@ -69,6 +69,26 @@ public sealed class TreePath : IEquatable<TreePath>
         return true;
     }
 
+    /// <summary>
+    /// Why <paramref name="paths"/> cannot be written in one update (one of them is another or lies
+    /// below it, so the result would hang on the order), or null.
+    /// </summary>
+    public static string? OverlapProblem(IReadOnlyList<TreePath> paths)
+    {
+        var texts = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var path in paths)
+            if (!texts.Add(path.Text)) return $"the path \"{path}\" is given twice";
+        foreach (var path in paths)
+        {
+            for (int depth = path.Depth - 1; depth >= 0; depth--)
+            {
+                string above = string.Join('/', path.keys, 0, depth);
+                if (texts.Contains(above)) return $"the path \"{path}\" lies inside \"{(above.Length == 0 ? "/" : above)}\"";
+            }
+        }
+        return null;
+    }
+
     private static string TooDeep => $"a path is deeper than {TreeLimits.MaxDepth} keys";
 
     /// <summary>Why <paramref name="keys"/> make no path (a bad key first, then too many), or null.</summary>

@@ -36,6 +36,12 @@ public static class TreeValues
             problem = "the text is not valid JSON: " + e.Message;
             return false;
         }
+        catch (InvalidOperationException)
+        {
+            // A text or key escaping a lone surrogate ("\ud800") parses, but no string can hold it.
+            problem = "the text escapes half of a character (a lone surrogate)";
+            return false;
+        }
     }
 
     /// <summary>Checks and reshapes a value built in code (numbers, texts, flags, objects, arrays, the placeholder, null).</summary>

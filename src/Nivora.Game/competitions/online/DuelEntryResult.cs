@@ -1,6 +1,6 @@
 namespace Nivora.Game.Competitions.Online;
 
-/// <summary>How an attempt to enter a duel ended; only <see cref="Entered"/> changed anything.</summary>
+/// <summary>How an attempt to enter a duel ended; only <see cref="Entered"/> and <see cref="AlreadyEntered"/> changed anything.</summary>
 public enum DuelEntryResult
 {
     /// <summary>The duel is stored, the competition is Entered and the player's outfit joins the pool.</summary>
@@ -17,4 +17,10 @@ public enum DuelEntryResult
 
     /// <summary>The server did not take the duel.</summary>
     WriteFailed,
+
+    /// <summary>
+    /// The server already held a running duel of the player's that this device had lost track of; it is
+    /// taken up (the competition is Entered with it) and nothing was written.
+    /// </summary>
+    AlreadyEntered,
 }

@@ -65,18 +65,32 @@ public sealed class DuelFlows : OnlineFlows
             return;
         }
         string self = owner.localUserUID;
-        ReadList(root.Pool(competition).OrderByChild("sc").LimitToFirst(numberOfEntries + 1),
-            result => Draw(root, competition, result, numberOfEntries, self),
-            "Task of retrieving server user faulted. Message: ", callback);
+        var pool = root.Pool(competition);
+        ReadQueue(limit => pool.OrderByChild("sc").LimitToFirst(limit), numberOfEntries + 1,
+            result => FrontOfPool(competition, result, numberOfEntries, self, root),
+            "Task of retrieving server user faulted. Message: ", front =>
+            {
+                if (front.SelfSeen) Log.Info("Found self!");
+                var drawn = new List<UserData>();
+                foreach (var record in front.Records)
+                {
+                    drawn.Add(new UserData(record.UID, record.name, record.ids, 0));
+                    MoveToBack(root, competition, record.UID);
+                }
+                callback(drawn);
+            });
     }
 
     /// <summary>
     /// Enters the player's duel: <paramref name="entry"/> (the player's id as its key, the opponents as
     /// its users) with <paramref name="localUser"/> added, stamped with the server clock. It waits for the
-    /// server clock when it is not known yet. Only once the server has taken the duel does the player join
-    /// the entry's users (the competition's saved opponents), the competition become Entered,
-    /// <see cref="EventManager.CompetitionEntered"/> go out and the player's outfit join the pool's back.
-    /// Every other outcome changes nothing and is reported as what it is.
+    /// server clock when it is not known yet. The duel and the player's outfit at the pool's back (under
+    /// a queue number of its own) are stored in one update, so neither is ever there without the other.
+    /// Only once the server has taken them does the player join the entry's users (the competition's
+    /// saved opponents), the competition become Entered (written to the save file at once) and
+    /// <see cref="EventManager.CompetitionEntered"/> go out. A running duel of the player's already on the
+    /// server is taken up instead (<see cref="DuelEntryResult.AlreadyEntered"/>). Every other outcome
+    /// changes nothing and is reported as what it is.
     /// </summary>
     public void EnterCompetition(CompetitionObject competition, CompetitionEntry entry, UserData localUser, Action<DuelEntryResult>? callback = null)
     {
@@ -108,23 +122,47 @@ public sealed class DuelFlows : OnlineFlows
             Report(DuelEntryResult.Invalid);
             return;
         }
-        root.Duels(competition).Child(self).WriteRawJsonAsync(OnlineRecordJson.ToJson(written)).Then(() =>
+        // A duel of the player's that this device lost track of is taken up, never written over.
+        StoredEntries.Find(root, competition, self, (stored, inPool) =>
         {
-            // The saved opponents are the entry's own users: the player joins them only now.
-            entry.usrs ??= new List<UserData>();
-            entry.usrs.Add(localUser);
-            entry.ts = time;
-            competition.Status = CompetitionCompletionStatus.Entered;
-            EventManager.CompetitionEntered(competition);
-            var record = new InactiveUserData(localUser.UID, localUser.name, localUser.ids, 0, owner.serverTime);
-            root.Pool(competition).OrderByChild("sc").LimitToLast(1).ReadAsync().Then(
-                last => PlaceIn(root, competition, record, QueueNumber.After(last), null),
-                _ => PlaceIn(root, competition, record, 1, null));
-            Report(DuelEntryResult.Entered);
+            if (stored is not null)
+            {
+                StoredEntries.TakeUp(root, competition, stored, inPool, self);
+                Report(DuelEntryResult.AlreadyEntered);
+                return;
+            }
+            QueueCounter.Take(root, competition, sc => Store(root, competition, entry, localUser, written, sc, Report));
         }, error =>
         {
             Log.Warning("The duel could not be stored: " + error.Message);
             Report(DuelEntryResult.WriteFailed);
+        });
+    }
+
+    /// <summary>The duel and the player's pool record go to the server together, or neither does.</summary>
+    private void Store(OnlineRootNodes root, CompetitionObject competition, CompetitionEntry entry, UserData localUser, CompetitionEntry written,
+        long sc, Action<DuelEntryResult> report)
+    {
+        var record = new InactiveUserData(localUser.UID, localUser.name, localUser.ids, sc, written.ts);
+        root.Competition(competition).UpdateChildrenAsync(new Dictionary<string, JsonNode?>
+        {
+            [OnlinePaths.Duels + "/" + written.UID] = OnlineRecordJson.ToNode(written),
+            [OnlinePaths.InactivePool + "/" + written.UID] = OnlineRecordJson.ToNode(record),
+        }).Then(() =>
+        {
+            // The saved opponents are the entry's own users: the player joins them only now.
+            entry.usrs ??= new List<UserData>();
+            entry.usrs.Add(localUser);
+            entry.ts = written.ts;
+            competition.Status = CompetitionCompletionStatus.Entered;
+            CompetitionSaveFile.WriteNow();
+            Log.Info("The duel for " + competition.name + " is stored.");
+            EventManager.CompetitionEntered(competition);
+            report(DuelEntryResult.Entered);
+        }, error =>
+        {
+            Log.Warning("The duel could not be stored: " + error.Message);
+            report(DuelEntryResult.WriteFailed);
         });
     }
 
@@ -245,36 +283,26 @@ public sealed class DuelFlows : OnlineFlows
     }
 
 
-    private static List<UserData> Draw(OnlineRootNodes root, CompetitionObject competition, TreeSnapshot result, int wanted, string self)
+    private static Walked<InactiveUserData> FrontOfPool(CompetitionObject competition, TreeSnapshot result, int wanted, string self, OnlineRootNodes root)
     {
-        var drawn = new List<UserData>();
         if (!result.Exists || result.ChildCount == 0)
         {
             Log.Warning("Could not load required number of users from server for the specified competition: " + competition.name);
-            return drawn;
+            return Walked<InactiveUserData>.None;
         }
-        var front = FrontOfQueue<InactiveUserData>(root, result, wanted, self, MultiplayerController.TryReadInactiveUserData,
-            passedOver: key => Log.Warning("Failed validating inactive user data from server: " + key),
-            foundSelf: () => Log.Info("Found self!"));
-        foreach (var record in front)
-        {
-            drawn.Add(new UserData(record.UID, record.name, record.ids, 0));
-            MoveToBack(root, competition, record.UID);
-        }
-        return drawn;
+        return FrontOfQueue<InactiveUserData>(root, result, wanted, self, MultiplayerController.ReadInactiveUserData,
+            (key, why) => $"Failed validating inactive user data from server: {key} ({why})");
     }
 
     /// <summary>
-    /// Gives a drawn outfit the number after the pool's last one. The number alone is changed, in a
-    /// transaction that leaves a record removed meanwhile removed, rather than leave a stub that would
-    /// block the front of the queue for everyone.
+    /// Gives a drawn outfit the next number of the pool. The number alone is changed, in a transaction
+    /// that leaves a record removed meanwhile removed, rather than leave a stub that would block the
+    /// front of the queue for everyone.
     /// </summary>
     private static void MoveToBack(OnlineRootNodes root, CompetitionObject competition, string uid)
     {
-        var pool = root.Pool(competition);
-        pool.OrderByChild("sc").LimitToLast(1).ReadAsync().Then(
-            last => SetQueueNumber(pool.Child(uid), QueueNumber.After(last)),
-            _ => SetQueueNumber(pool.Child(uid), 1));
+        var record = root.Pool(competition).Child(uid);
+        QueueCounter.Take(root, competition, sc => SetQueueNumber(record, sc));
     }
 
     private static void SetQueueNumber(TreeReference record, long sc)

@@ -31,6 +31,21 @@ public partial class MultiplayerController
     public OnlineRootNodes? TestingNodes =>
         database is { } db && databaseAvailable ? new OnlineRootNodes(db.Root.Child(OnlinePaths.TestingRoot)) : null;
 
+    /// <summary>Completes once the run's look for duels the save does not know of is over; null before it began.</summary>
+    public Task? StoredEntriesTakenUp { get; private set; }
+
+    /// <summary>
+    /// Once a run, when the server clock is first known: the player's duels on the server that the save
+    /// does not know of (a game stopped right after an entry) are taken up, so none is entered over.
+    /// </summary>
+    private void TakeUpStoredEntries()
+    {
+        if (StoredEntriesTakenUp is not null) return;
+        StoredEntriesTakenUp = ReadyToPlay() && PlayNodes is { } root && TryGetLocalUserKey(out var self)
+            ? StoredEntries.TakeUpAll(root, allCompetitions?.GetList().Where(c => c is not null).Select(c => c!) ?? [], self)
+            : Task.CompletedTask;
+    }
+
     /// <inheritdoc cref="DuelFlows.LoadUsersFromServer"/>
     public void LoadUsersFromServer(CompetitionObject competitionObject, Action<bool> callback) => Duels.LoadUsersFromServer(competitionObject, callback);
 

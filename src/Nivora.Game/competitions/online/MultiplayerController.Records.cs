@@ -46,18 +46,27 @@ public partial class MultiplayerController
     /// </summary>
     public static bool TryReadCompetitionEntry(TreeSnapshot snapshot, CompetitionObject competitionObject, out CompetitionEntry entry)
     {
+        if (ReadCompetitionEntry(snapshot, competitionObject, out entry, out var problem)) return true;
+        Log.Warning(problem!);
+        return false;
+    }
+
+    /// <summary>As <see cref="TryReadCompetitionEntry"/>, with why a duel is refused given back rather than logged.</summary>
+    public static bool ReadCompetitionEntry(TreeSnapshot snapshot, CompetitionObject competitionObject, out CompetitionEntry entry, out string? problem)
+    {
         entry = new CompetitionEntry();
         if (!snapshot.HasChild("usrs") || !snapshot.HasChild("sc") || !snapshot.HasChild("ts"))
         {
-            Log.Warning("Incorrect competition entry format");
+            problem = "Incorrect competition entry format";
             return false;
         }
-        if (!OnlineRecordJson.TryReadCompetitionEntry(snapshot.Value, snapshot.Key ?? "", out var read, out var problem))
+        if (!OnlineRecordJson.TryReadCompetitionEntry(snapshot.Value, snapshot.Key ?? "", out var read, out var shape))
         {
-            Log.Warning("Incorrect competition entry format: " + problem);
+            problem = "Incorrect competition entry format: " + shape;
             return false;
         }
-        if (!ValidateCompetitionEntry(read, competitionObject)) return false;
+        problem = EntryProblem(read, competitionObject);
+        if (problem is not null) return false;
         entry = read;
         return true;
     }
@@ -68,24 +77,24 @@ public partial class MultiplayerController
     /// </summary>
     public static bool ValidateCompetitionEntry(CompetitionEntry entry, CompetitionObject competitionObject)
     {
+        var problem = EntryProblem(entry, competitionObject);
+        if (problem is null) return true;
+        Log.Warning(problem);
+        return false;
+    }
+
+    private static string? EntryProblem(CompetitionEntry entry, CompetitionObject competitionObject)
+    {
         var users = entry.usrs ?? [];
         int expected = competitionObject.competitorAmount + 1;
         if (users.Count != expected)
-        {
-            Log.Warning(string.Create(CultureInfo.InvariantCulture,
-                $"Incorrect user count in competition entry: {competitionObject.name} - {entry.UID}. Expected: {expected}, Actual: {users.Count}"));
-            return false;
-        }
+            return string.Create(CultureInfo.InvariantCulture,
+                $"Incorrect user count in competition entry: {competitionObject.name} - {entry.UID}. Expected: {expected}, Actual: {users.Count}");
         for (int i = 0; i < users.Count; i++)
-        {
             for (int j = i + 1; j < users.Count; j++)
-            {
-                if (users[i]?.UID != users[j]?.UID) continue;
-                Log.Warning("Detected two same users in the competition entry: " + competitionObject + " with UID:" + entry.UID);
-                return false;
-            }
-        }
-        return true;
+                if (users[i]?.UID == users[j]?.UID)
+                    return "Detected two same users in the competition entry: " + competitionObject + " with UID:" + entry.UID;
+        return null;
     }
 
     /// <summary>A pool record has a name, an outfit and a queue number, in the shape and size of one.</summary>
@@ -94,11 +103,21 @@ public partial class MultiplayerController
     /// <summary>A pool record read from the store; its key becomes its <see cref="InactiveUserData.UID"/>.</summary>
     public static bool TryReadInactiveUserData(TreeSnapshot snapshot, out InactiveUserData record)
     {
-        record = new InactiveUserData();
-        if (!snapshot.HasChild("name") || !snapshot.HasChild("ids") || !snapshot.HasChild("sc")) return false;
-        if (OnlineRecordJson.TryReadInactiveUserData(snapshot.Value, snapshot.Key ?? "", out record, out var problem)) return true;
+        if (ReadInactiveUserData(snapshot, out record, out var problem)) return true;
         Log.Warning($"The pool record \"{snapshot.Key}\" cannot be used: {problem}");
         return false;
+    }
+
+    /// <summary>As <see cref="TryReadInactiveUserData"/>, with why a record is refused given back rather than logged.</summary>
+    public static bool ReadInactiveUserData(TreeSnapshot snapshot, out InactiveUserData record, out string? problem)
+    {
+        record = new InactiveUserData();
+        if (!snapshot.HasChild("name") || !snapshot.HasChild("ids") || !snapshot.HasChild("sc"))
+        {
+            problem = "it lacks a name, an outfit or a queue number";
+            return false;
+        }
+        return OnlineRecordJson.TryReadInactiveUserData(snapshot.Value, snapshot.Key ?? "", out record, out problem);
     }
 
     /// <summary>A trending record has a name, an outfit and a like count, in the shape and size of one.</summary>
@@ -107,11 +126,21 @@ public partial class MultiplayerController
     /// <summary>A trending record read from the store; its key (its place in the list) becomes its <see cref="TrendingUserData.UID"/>.</summary>
     public static bool TryReadTrendingUserData(TreeSnapshot snapshot, out TrendingUserData record)
     {
-        record = new TrendingUserData();
-        if (!snapshot.HasChild("name") || !snapshot.HasChild("ids") || !snapshot.HasChild("lc")) return false;
-        if (OnlineRecordJson.TryReadTrendingUserData(snapshot.Value, snapshot.Key ?? "", out record, out var problem)) return true;
+        if (ReadTrendingUserData(snapshot, out record, out var problem)) return true;
         Log.Warning($"The trending record \"{snapshot.Key}\" cannot be used: {problem}");
         return false;
+    }
+
+    /// <summary>As <see cref="TryReadTrendingUserData"/>, with why a record is refused given back rather than logged.</summary>
+    public static bool ReadTrendingUserData(TreeSnapshot snapshot, out TrendingUserData record, out string? problem)
+    {
+        record = new TrendingUserData();
+        if (!snapshot.HasChild("name") || !snapshot.HasChild("ids") || !snapshot.HasChild("lc"))
+        {
+            problem = "it lacks a name, an outfit or a like count";
+            return false;
+        }
+        return OnlineRecordJson.TryReadTrendingUserData(snapshot.Value, snapshot.Key ?? "", out record, out problem);
     }
 
     private static BackgroundObject? DefaultBackground => CurrentLoadout.Instance?.GetDefaultBackground();

@@ -207,7 +207,11 @@ public partial class MultiplayerController : Component
         if (instance != this || !value) return;
         if (!serverTimeAvailable)
         {
-            GetServerTime(AdoptServerTime);
+            GetServerTime(time =>
+            {
+                AdoptServerTime(time);
+                TakeUpStoredEntries();
+            });
         }
         LoadMultiplayerSettingsFromServer();
     }

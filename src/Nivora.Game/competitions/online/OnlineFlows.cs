@@ -17,62 +17,90 @@ public abstract class OnlineFlows
     /// <summary>The root while connected to a server whose data this game reads; null otherwise.</summary>
     protected OnlineRootNodes? PlayableRoot => MultiplayerController.ReadyToPlay() ? nodes() : null;
 
-    protected delegate bool RecordReader<T>(TreeSnapshot child, out T record);
+    /// <summary>Reads one record; when it cannot be used, says why without logging it.</summary>
+    protected delegate bool RecordReader<T>(TreeSnapshot child, out T record, out string? problem);
 
     /// <summary>
-    /// Reads <paramref name="query"/> and calls back once with what <paramref name="read"/> makes of it; with
-    /// none when the read fails or a record is broken, the reason logged after <paramref name="failure"/>.
+    /// What a walk over one read made of it: the records, whether they are all that was wanted, a log line
+    /// for each record passed over, and whether the player's own record was among them.
     /// </summary>
-    protected static void ReadList<T>(TreeQuery query, Func<TreeSnapshot, List<T>> read, string failure, Action<List<T>> callback)
+    protected sealed record Walked<T>(List<T> Records, bool Enough, List<string> PassedOver, bool SelfSeen = false)
     {
-        query.ReadAsync().Then(result =>
+        public static Walked<T> None { get; } = new(new List<T>(), true, new List<string>());
+    }
+
+    /// <summary>
+    /// Reads a queue until <paramref name="walk"/> has what it wants: <paramref name="query"/> with
+    /// <paramref name="limit"/> children first, then with twice as many while records that cannot be used
+    /// take places and the queue holds more, so bad records never crowd out good ones. Calls back once
+    /// with the last walk, each record passed over logged once; with none when the read fails or a record
+    /// is broken, the reason logged after <paramref name="failure"/>.
+    /// </summary>
+    protected static void ReadQueue<T>(Func<int, TreeQuery> query, int limit, Func<TreeSnapshot, Walked<T>> walk, string failure, Action<Walked<T>> callback)
+    {
+        limit = Math.Clamp(limit, 1, OnlineRecordLimits.MaxRecordsPerRead);
+        query(limit).ReadAsync().Then(result =>
         {
-            List<T> list;
+            Walked<T> walked;
             try
             {
-                list = read(result);
+                walked = walk(result);
             }
             catch (Exception e) when (OnlineRecordJson.IsBrokenRecord(e))
             {
                 Log.Warning(failure + e.Message);
-                list = new List<T>();
+                callback(Walked<T>.None);
+                return;
             }
-            callback(list);
+            bool more = result.ChildCount >= limit && limit < OnlineRecordLimits.MaxRecordsPerRead;
+            if (!walked.Enough && more)
+            {
+                ReadQueue(query, limit * 2, walk, failure, callback);
+                return;
+            }
+            foreach (var line in walked.PassedOver) Log.Warning(line);
+            callback(walked);
         }, error =>
         {
             Log.Warning(failure + error.Message);
-            callback(new List<T>());
+            callback(Walked<T>.None);
         });
     }
 
     /// <summary>
     /// The records at the front of a queue read for a batch of <paramref name="wanted"/>, in queue order:
-    /// records under a key that is not a record's, or that do not read, are passed over; the player's own
-    /// is passed over too but lets one more in, since such reads ask for one more than wanted.
+    /// records under a key that is not a record's, or that do not read, are passed over with a line from
+    /// <paramref name="passedOver"/>; the player's own is passed over too but lets one more in, since such
+    /// reads ask for one more than wanted.
     /// </summary>
-    protected static List<T> FrontOfQueue<T>(OnlineRootNodes root, TreeSnapshot result, int wanted, string self, RecordReader<T> read,
-        Action<string?>? passedOver = null, Action? foundSelf = null)
+    protected static Walked<T> FrontOfQueue<T>(OnlineRootNodes root, TreeSnapshot result, int wanted, string self, RecordReader<T> read,
+        Func<string?, string?, string> passedOver)
     {
         var front = new List<T>();
+        var skipped = new List<string>();
         int count = 0;
         bool selfSeen = false;
         foreach (var child in result.Children)
         {
-            if (!root.IsRecordKey(child.Key) || !read(child, out var record))
+            if (!root.IsRecordKey(child.Key))
             {
-                passedOver?.Invoke(child.Key);
+                skipped.Add(passedOver(child.Key, "it is not under a player id"));
+                continue;
+            }
+            if (!read(child, out var record, out var problem))
+            {
+                skipped.Add(passedOver(child.Key, problem));
                 continue;
             }
             count++;
             if (child.Key == self)
             {
                 selfSeen = true;
-                foundSelf?.Invoke();
                 continue;
             }
             front.Add(record);
-            if (count >= (selfSeen ? wanted + 1 : wanted)) break;
+            if (count >= (selfSeen ? wanted + 1 : wanted)) return new Walked<T>(front, true, skipped, selfSeen);
         }
-        return front;
+        return new Walked<T>(front, false, skipped, selfSeen);
     }
 }

@@ -20,4 +20,7 @@ public static class OnlinePaths
     public const string Duels = "A";
     public const string InactivePool = "I";
     public const string Trending = "T";
+
+    /// <summary>Below a competition: the last queue number its pool handed out, a whole number.</summary>
+    public const string QueueCounter = "Q";
 }

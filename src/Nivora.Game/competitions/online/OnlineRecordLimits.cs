@@ -17,4 +17,10 @@ public static class OnlineRecordLimits
 
     /// <summary>Most participants in one duel; competitions have at most a few opponents.</summary>
     public const int MaxUsersPerEntry = 8;
+
+    /// <summary>
+    /// Most children one read of a queue asks for while it looks past records that cannot be used; the
+    /// server refuses such records, so this only bounds what a flood of them can cost.
+    /// </summary>
+    public const int MaxRecordsPerRead = 4096;
 }

@@ -42,6 +42,9 @@ public sealed class OnlineRootNodes
     /// <summary>&lt;root&gt;/Comps/&lt;serverID&gt;/T: the trending list.</summary>
     public TreeReference Trending(CompetitionObject competition) => Competition(competition).Child(OnlinePaths.Trending);
 
+    /// <summary>&lt;root&gt;/Comps/&lt;serverID&gt;/Q: the last queue number the pool handed out.</summary>
+    public TreeReference QueueCounter(CompetitionObject competition) => Competition(competition).Child(OnlinePaths.QueueCounter);
+
     /// <summary>
     /// Whether a key read from the store may name a record that is written to: a player id, or under the
     /// testing root also a debug user's number. Anything else is passed over, so no key another client

@@ -49,6 +49,8 @@ public sealed class SeededTreeBackend : ITreeBackend
 
     public Task WriteAsync(TreePath path, JsonNode? value) => store.WriteAsync(path, value);
 
+    public Task UpdateAsync(TreePath path, IReadOnlyList<KeyValuePair<TreePath, JsonNode?>> values) => store.UpdateAsync(path, values);
+
     public Task<TreeTransactionResult> TransactAsync(TreePath path, Func<JsonNode?, TransactionDecision> update) => store.TransactAsync(path, update);
 
     public void Dispose() => store.Dispose();

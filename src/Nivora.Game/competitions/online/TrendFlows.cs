@@ -47,18 +47,30 @@ public sealed class TrendFlows : OnlineFlows
             callback(new List<TrendingUserData>());
             return;
         }
-        ReadList(root.Trending(competition).OrderByChild("lc").LimitToLast(numberOfUsers), result =>
+        var trending = root.Trending(competition);
+        ReadQueue(limit => trending.OrderByChild("lc").LimitToLast(limit), numberOfUsers,
+            result => MostLiked(competition, result, numberOfUsers),
+            "Task of retrieving server user faulted. Message: ", walked => callback(walked.Records));
+    }
+
+    /// <summary>The <paramref name="wanted"/> records with the most likes that read, fewest first.</summary>
+    private static Walked<TrendingUserData> MostLiked(CompetitionObject competition, TreeSnapshot result, int wanted)
+    {
+        var list = new List<TrendingUserData>();
+        var skipped = new List<string>();
+        if (!result.Exists || result.ChildCount == 0)
         {
-            var list = new List<TrendingUserData>();
-            if (!result.Exists || result.ChildCount == 0)
-                Log.Warning("Could not load required number of trending users from server for the specified competition: " + competition.name);
-            foreach (var child in result.Children)
-            {
-                if (MultiplayerController.TryReadTrendingUserData(child, out var record)) list.Add(record);
-                else Log.Warning($"The trending record \"{child.Key}\" is left out.");
-            }
-            return list;
-        }, "Task of retrieving server user faulted. Message: ", callback);
+            Log.Warning("Could not load required number of trending users from server for the specified competition: " + competition.name);
+            return new Walked<TrendingUserData>(list, true, skipped);
+        }
+        for (int i = result.ChildCount - 1; i >= 0 && list.Count < wanted; i--)
+        {
+            var child = result.Children[i];
+            if (MultiplayerController.ReadTrendingUserData(child, out var record, out var problem)) list.Add(record);
+            else skipped.Add($"The trending record \"{child.Key}\" is left out: {problem}");
+        }
+        list.Reverse();
+        return new Walked<TrendingUserData>(list, list.Count >= wanted, skipped);
     }
 
     /// <summary>

@@ -141,19 +141,20 @@ public sealed class VotingFlows : OnlineFlows
         }
         if (competition.Status == CompetitionCompletionStatus.Entered) numberOfEntries += 1;
         string self = owner.localUserUID;
-        ReadList(root.Duels(competition).OrderByChild("sc").LimitToFirst(numberOfEntries + 1),
+        var duels = root.Duels(competition);
+        ReadQueue(limit => duels.OrderByChild("sc").LimitToFirst(limit), numberOfEntries + 1,
             result => Walk(root, competition, result, numberOfEntries, self),
-            "The duels to vote on could not be read: ", callback);
+            "The duels to vote on could not be read: ", walked => callback(walked.Records));
     }
 
-    private static List<CompetitionEntry> Walk(OnlineRootNodes root, CompetitionObject competition, TreeSnapshot result, int wanted, string self)
+    private static Walked<CompetitionEntry> Walk(OnlineRootNodes root, CompetitionObject competition, TreeSnapshot result, int wanted, string self)
     {
-        if (!result.Exists || result.ChildCount == 0) return new List<CompetitionEntry>();
+        if (!result.Exists || result.ChildCount == 0) return Walked<CompetitionEntry>.None;
         var front = FrontOfQueue(root, result, wanted, self,
-            (TreeSnapshot child, out CompetitionEntry entry) => MultiplayerController.TryReadCompetitionEntry(child, competition, out entry));
+            (TreeSnapshot child, out CompetitionEntry entry, out string? problem) => MultiplayerController.ReadCompetitionEntry(child, competition, out entry, out problem),
+            (key, why) => $"The duel \"{key}\" is passed over: {why}");
         // A duel the player is an opponent in counts towards the batch but is not offered.
-        front.RemoveAll(entry => entry.usrs?.Exists(u => u.UID == self) == true);
+        front.Records.RemoveAll(entry => entry.usrs?.Exists(u => u.UID == self) == true);
         return front;
     }
-
 }

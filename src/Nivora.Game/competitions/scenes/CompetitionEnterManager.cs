@@ -28,6 +28,8 @@ public sealed class CompetitionEnterManager : SideBySideScene
     public const string NoAdText = "Cannot load an ad. Check your Internet connection & try again later.";
     public const string AdNotFinishedText = "You did not finish watching the ad. Can't enter competition";
     public const string EntryFailedText = "Your entry could not be sent. Nothing was lost: try again in a moment!";
+    public const string AlreadyEnteredTitle = "Already In!";
+    public const string AlreadyEnteredText = "Your earlier entry in this competition is still on. Check back for the results!";
 
     public EnterCompetitionButton? enterCompetitionButton;
     public AppearDisappear? enterButtonAppearDisappear;
@@ -162,6 +164,7 @@ public sealed class CompetitionEnterManager : SideBySideScene
                 {
                     manager.diamondsSystem.SpendDiamonds(price.DiamondPrice);
                     competition.Buy();
+                    CompetitionSaveFile.WriteNow();
                 }
                 break;
             case ContentLockType.Coins:
@@ -171,6 +174,7 @@ public sealed class CompetitionEnterManager : SideBySideScene
                 {
                     manager.coinsSystem.SpendCoins(price.CoinPrice);
                     competition.Buy();
+                    CompetitionSaveFile.WriteNow();
                 }
                 break;
             case ContentLockType.Ads:
@@ -202,6 +206,7 @@ public sealed class CompetitionEnterManager : SideBySideScene
             entering = false;
             if (IsDestroyed) return;
             if (result == DuelEntryResult.Entered) ShowEntered();
+            else if (result == DuelEntryResult.AlreadyEntered) ShowAlreadyEntered();
             else if (result == DuelEntryResult.Unavailable) ScenePopups.NoInternet(baseScene);
             else ScenePopups.Alert(baseScene, OopsTitle, EntryFailedText);
         }
@@ -231,6 +236,14 @@ public sealed class CompetitionEnterManager : SideBySideScene
             finishButtonAppearDisappear?.Appear();
             finishEnteringCompetitionButton?.OnClick.AddListener(OnQuitButtonClicked);
         }, opponentRevealDelay);
+    }
+
+    /// <summary>The server holds an entry of the player's that this device had lost: it stands, and this one is not made.</summary>
+    private void ShowAlreadyEntered()
+    {
+        entered = true;
+        enterButtonAppearDisappear?.Disappear();
+        ScenePopups.Alert(baseScene, AlreadyEnteredTitle, AlreadyEnteredText);
     }
 
     private void OpenNamePopup() => baseScene?.OpenPopup<PickNamePopup>(PickNamePopup.Path);

@@ -150,6 +150,8 @@ public sealed class CompetitionPicker : PickerPanel
             if (competition.Status != CompetitionCompletionStatus.Entered) continue;
             if (CompetitionClock.TimeLeft(World, competition) is { } left) competition.TimeLeft = left;
             if (!button.GameObject.ActiveSelf) continue;
+            // A duel taken up from the server after the list was built still shows the not-entered face.
+            if (button.timeLeftRoot is { ActiveSelf: false }) CompetitionActive(competition);
             if (CompetitionClock.Known(competition))
             {
                 if (competition.TimeLeft < 1000)

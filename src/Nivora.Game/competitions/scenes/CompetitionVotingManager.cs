@@ -68,7 +68,19 @@ public sealed class CompetitionVotingManager : Component
     protected override void OnDisable()
     {
         EventManager.OnVoted -= OnVoted;
-        if (StillHaveEntriesToVoteOn()) FinishedVotingPreemtively();
+        LeaveVoting();
+    }
+
+    // Closing the window: the votes go out and the cooldown is saved before the save file is written.
+    protected override void OnApplicationQuit() => LeaveVoting();
+
+    /// <summary>
+    /// Every way out of the scene but Finish ends the batch here: the votes cast so far are sent, the
+    /// cooldown starts, so the duels just voted on (and the prizes paid for them) are not offered again.
+    /// </summary>
+    private void LeaveVoting()
+    {
+        if (StillHaveEntriesToVoteOn() || votedOnEntries.Count > 0) FinishedVotingPreemtively();
     }
 
     protected override void Start()

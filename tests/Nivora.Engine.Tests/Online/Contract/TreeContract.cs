@@ -234,6 +234,72 @@ public abstract class TreeContract : IDisposable
         Assert.Equal("100", Result(first.Root.Child("Comps/1/A/u/sc").ReadAsync()).RawJson);
     }
 
+    [Fact]
+    public void An_update_writes_and_removes_several_paths_below_a_node_with_one_clock_reading()
+    {
+        var db = Open();
+        var competition = db.Root.Child("Game/Comps/7");
+        Done(competition.WriteRawJsonAsync("""{"A":{"old":{"sc":1},"kept":{"sc":2}},"I":{"x":{"sc":3}}}"""));
+
+        Done(competition.UpdateChildrenAsync(new Dictionary<string, JsonNode?>
+        {
+            ["A/new"] = new JsonObject { ["sc"] = 0, ["ts"] = TreeServerValue.Timestamp },
+            ["A/old"] = null,
+            ["I/x/sc"] = 4,
+            ["I/y"] = new JsonObject { ["ids"] = new JsonArray(7, 12), ["ts"] = TreeServerValue.Timestamp },
+        }));
+
+        string expected = """{"A":{"kept":{"sc":2},"new":{"sc":0,"ts":NOW}},"I":{"x":{"sc":4},"y":{"ids":[7,12],"ts":NOW}}}""";
+        Assert.Equal(expected.Replace("NOW", StoreNow.ToString(System.Globalization.CultureInfo.InvariantCulture)), Result(competition.ReadAsync()).RawJson);
+        Done(competition.UpdateChildrenAsync(new Dictionary<string, JsonNode?>()));
+        Assert.Equal("4", Result(competition.Child("I/x/sc").ReadAsync()).RawJson);
+    }
+
+    public static TheoryData<string[], OnlineErrorKind> BadUpdates => new()
+    {
+        { ["A/u", "A/u/sc"], OnlineErrorKind.InvalidPath },
+        { ["A/u/sc", "A"], OnlineErrorKind.InvalidPath },
+        { ["A/u", "A//u"], OnlineErrorKind.InvalidPath },
+        { ["A/ok", ""], OnlineErrorKind.InvalidPath },
+        { ["A/ok", "A/b.d"], OnlineErrorKind.InvalidPath },
+        { ["A/ok", string.Join('/', Enumerable.Range(0, 30).Select(i => "k" + i))], OnlineErrorKind.InvalidPath },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadUpdates))]
+    public void An_update_with_overlapping_or_bad_paths_is_refused_and_stores_nothing(string[] paths, OnlineErrorKind kind)
+    {
+        var db = Open();
+        var node = db.Root.Child("Game/Comps/7");
+        var values = paths.ToDictionary(p => p, JsonNode? (_) => 1);
+
+        Assert.Equal(kind, Failure(node.UpdateChildrenAsync(values)).Kind);
+        Assert.Equal(OnlineErrorKind.InvalidValue, Failure(node.UpdateChildrenAsync(new Dictionary<string, JsonNode?>
+        {
+            ["A/ok"] = 1, ["A/bad"] = new JsonObject { ["a.b"] = 1 },
+        })).Kind);
+        Assert.False(Result(db.Root.ReadAsync()).Exists);
+    }
+
+    [Fact]
+    public void A_reader_never_sees_half_of_an_update()
+    {
+        var writer = Open();
+        var reader = Open();
+        var pair = writer.Root.Child("Game/pair");
+        var updates = new List<Task>();
+        var reads = new List<Task<TreeSnapshot>>();
+        for (int i = 1; i <= 40; i++)
+        {
+            updates.Add(pair.UpdateChildrenAsync(new Dictionary<string, JsonNode?> { ["a/n"] = i, ["b/n"] = i }));
+            reads.Add(reader.Root.Child("Game/pair").ReadAsync());
+        }
+
+        Done(Task.WhenAll(updates));
+        foreach (var snapshot in Result(Task.WhenAll(reads)).Where(s => s.Exists))
+            Assert.Equal(snapshot.Child("a/n").RawJson, snapshot.Child("b/n").RawJson);
+    }
+
     public static TheoryData<string> BadKeys => new()
     {
         "a.b", "a$b", "a#b", "a[b", "a]b", "tab\there", "nul\0", "del\u007f", new string('k', 769), "é" + new string('k', 767),
@@ -268,6 +334,8 @@ public abstract class TreeContract : IDisposable
         Assert.Equal(OnlineErrorKind.InvalidValue, Failure(db.Root.Child("h").WriteRawJsonAsync(huge)).Kind);
 
         Assert.Equal(OnlineErrorKind.InvalidValue, Failure(db.Root.Child("j").WriteRawJsonAsync("{\"a\":")).Kind);
+        Assert.Equal(OnlineErrorKind.InvalidValue, Failure(db.Root.Child("s").WriteRawJsonAsync("""{"a":"\ud800"}""")).Kind);
+        Assert.Equal(OnlineErrorKind.InvalidValue, Failure(db.Root.Child("s").WriteRawJsonAsync("""{"\udc00":1}""")).Kind);
         Assert.False(Result(db.Root.ReadAsync()).Exists);
     }
 

@@ -3,6 +3,7 @@ using Nivora.Engine.Platform;
 using Nivora.Game.Competitions.Definitions;
 using Nivora.Game.Competitions.Online;
 using Nivora.Game.Framework.Events;
+using Quillaby;
 
 namespace Nivora.Game.Tests.Competitions.Online;
 
@@ -25,9 +26,11 @@ public sealed class DuelFlowTests : IDisposable
 
         Assert.Equal([A, B], Draw(city, 2).Select(u => u.UID));
         Assert.Equal(3, rig.Store.Queries.First().Query.LimitToFirst);
-        rig.PlayUntilStored(FlowRig.Node(city, "I/" + A + "/sc"), "3");
-        rig.PlayUntilStored(FlowRig.Node(city, "I/" + B + "/sc"), "3");
-        Assert.Equal("2", rig.Online.StoredJson(FlowRig.Node(city, "I/" + C + "/sc")));
+        // Each drawn one takes a number of its own after the pool's last.
+        string Sc(string key) => rig.Online.StoredJson(FlowRig.Node(city, "I/" + key + "/sc"));
+        rig.Online.PlayUntil(() => Sc(A) != "0" && Sc(B) != "1", "both moves");
+        Assert.Equal(["3", "4"], new[] { Sc(A), Sc(B) }.Order());
+        Assert.Equal("2", Sc(C));
     }
 
     [Fact]
@@ -42,23 +45,44 @@ public sealed class DuelFlowTests : IDisposable
         Assert.Equal([A, B], drawn.Select(u => u.UID));
         Assert.Equal([0, 0], drawn.Select(u => u.lc));
         Assert.True(Log.Contains("Found self!"));
-        rig.PlayUntilStored(FlowRig.Node(city, "I/" + B + "/sc"), "5");
-        Assert.Equal("4", rig.Online.StoredJson(FlowRig.Node(city, "I/" + C + "/sc")));
+        string Sc(string key) => rig.Online.StoredJson(FlowRig.Node(city, "I/" + key + "/sc"));
+        rig.Online.PlayUntil(() => Sc(A) != "1" && Sc(B) != "3", "both moves");
+        Assert.Equal(["5", "6"], new[] { Sc(A), Sc(B) }.Order());
+        Assert.Equal("4", Sc(C));
     }
 
     [Fact]
-    public void Records_without_a_number_or_under_a_key_that_is_no_player_id_are_skipped_and_do_not_count()
+    public void Records_without_a_number_or_under_a_key_that_is_no_player_id_are_skipped_with_one_line_each_and_the_draw_reads_on()
     {
         rig.Connect();
         var city = rig.Competition("CityChic");
-        // The record without a number sorts first; both broken ones take places of the first three.
+        // The record without a number sorts first; both broken ones take places of the first read of three.
         rig.Pool(city, ("NOSCORE000000000", null), ("notaplayerid", 0), (A, 1), (B, 2));
 
-        Assert.Equal([A], Draw(city, 2).Select(u => u.UID));
-        Assert.True(Log.Contains("Failed validating inactive user data from server: NOSCORE000000000"));
-        Assert.True(Log.Contains("Failed validating inactive user data from server: notaplayerid"));
+        Assert.Equal([A, B], Draw(city, 2).Select(u => u.UID));
+        Assert.Single(Log.Lines, l => l.Text.Contains("NOSCORE000000000"));
+        Assert.Single(Log.Lines, l => l.Text.Contains("Failed validating inactive user data from server: notaplayerid"));
         rig.Online.Host.Step(10);
         Assert.DoesNotContain(rig.Store.Transactions, t => t.Contains("notaplayerid") || t.Contains("NOSCORE"));
+    }
+
+    [Theory]
+    [InlineData("BeachDay", 3)]
+    [InlineData("BeachDay", 6)]
+    [InlineData("PartyStar", 6)]
+    public void Junk_records_beside_valid_ones_never_keep_opponents_from_being_drawn(string name, int junk)
+    {
+        rig.Connect();
+        var competition = rig.Competition(name);
+        int wanted = competition.competitorAmount;
+        var valid = Enumerable.Range(0, 7).Select(i => FlowRig.Key((char)('A' + i))).ToList();
+        rig.Pool(competition, valid.Select((k, i) => (k, (long?)(i + 1))).ToArray());
+        // Any client holding the token could write these; without a number they sort first.
+        for (int i = 0; i < junk; i++) rig.Online.Store(FlowRig.Node(competition, "I/JUNK" + i.ToString("D12", System.Globalization.CultureInfo.InvariantCulture)), "{\"lc\":1}");
+
+        Assert.True(rig.Run<bool>(done => rig.Client.LoadUsersFromServer(competition, done), "the opponents"));
+        Assert.Equal(valid.Take(wanted), competition.LoadedUsers.Select(u => u.UID));
+        Assert.Equal(junk, Log.Lines.Count(l => l.Text.Contains("JUNK")));
     }
 
     [Fact]
@@ -173,6 +197,85 @@ public sealed class DuelFlowTests : IDisposable
     }
 
     [Fact]
+    public void A_pool_record_the_server_refuses_leaves_no_duel_behind()
+    {
+        rig.Connect();
+        var beach = rig.Competition("BeachDay");
+        rig.Store.FailWrites[FlowRig.Node(beach, "I/" + rig.Player)] = true;
+
+        var result = rig.Run<DuelEntryResult>(done => rig.Client.EnterCompetition(beach,
+            new CompetitionEntry(rig.Player, [new UserData(A, "Mia", [203], 0)], 0, 0), new UserData(rig.Player, "Nova", [203], 0), done), "the entry");
+
+        Assert.Equal(DuelEntryResult.WriteFailed, result);
+        rig.Online.Host.Step(10);
+        Assert.Equal("null", rig.Online.StoredJson(FlowRig.Node(beach, "A/" + rig.Player)));
+        Assert.Equal(CompetitionCompletionStatus.None, beach.Status);
+    }
+
+    [Fact]
+    public void Players_entering_and_drawing_at_the_same_moment_each_take_a_queue_number_of_their_own()
+    {
+        rig.Connect();
+        var beach = rig.Competition("BeachDay");
+        var players = Enumerable.Range(0, 20).Select(i => "900PLAYER" + i.ToString("D7", System.Globalization.CultureInfo.InvariantCulture)).ToList();
+        rig.Pool(beach, (A, 1), (B, 2), (C, 3));
+        var results = new List<DuelEntryResult>();
+        var draws = 0;
+        // Every entry and draw starts in the same frame, as twenty devices would at once.
+        foreach (var player in players)
+        {
+            SavedData.player_id = player;
+            rig.Client.EnterCompetition(beach, new CompetitionEntry(player, [new UserData(A, "Mia", [203], 0)], 0, 0),
+                new UserData(player, "Nova", [203], 0), results.Add);
+            rig.Client.GetServerUsersForDuel(beach, 1, _ => draws++);
+        }
+        SavedData.player_id = rig.Player;
+        rig.Online.PlayUntil(() => results.Count == players.Count && draws == players.Count, "every entry and draw");
+        Assert.All(results, r => Assert.Equal(DuelEntryResult.Entered, r));
+        rig.Online.PlayUntil(() => players.All(p => rig.Online.StoredJson(FlowRig.Node(beach, "I/" + p)) != "null")
+            && rig.Store.FinishedTransactions.Count(t => t.Path.Contains("/I/", StringComparison.Ordinal)) >= players.Count, "every outfit queued");
+
+        var pool = JsonNode.Parse(rig.Online.StoredJson(FlowRig.Node(beach, "I")))!.AsObject();
+        var numbers = pool.Select(r => (long)r.Value!["sc"]!).ToList();
+        Assert.Equal(players.Count + 3, numbers.Count);
+        Assert.Equal(numbers.Count, numbers.Distinct().Count());
+        Assert.All(players, p => Assert.True((long)pool[p]!["sc"]! > 3));
+    }
+
+    [Theory]
+    // No pool record: an entry half stored; the pool record is written now.
+    [InlineData(null, DuelEntryResult.AlreadyEntered)]
+    // The pool record written with the entry: its results were never read back.
+    [InlineData(0L, DuelEntryResult.AlreadyEntered)]
+    // The pool record written at the read-back, after the duel's end: a finished duel, entered anew.
+    [InlineData(1L, DuelEntryResult.Entered)]
+    public void A_duel_of_the_players_the_save_lost_is_taken_up_and_never_entered_over(long? poolWrittenAfterEnd, DuelEntryResult expected)
+    {
+        rig.Connect();
+        var beach = rig.Competition("BeachDay");
+        long entered = rig.Client.serverTime - 60_000;
+        string duel = FlowRig.Duel(3, entered, (A, 4), (rig.Player, 9));
+        rig.Online.Store(FlowRig.Node(beach, "A/" + rig.Player), duel);
+        if (poolWrittenAfterEnd is { } after)
+            rig.Online.Store(FlowRig.Node(beach, "I/" + rig.Player), $"{{\"name\":\"Nova\",\"ids\":[203],\"sc\":2,\"ts\":{entered + after * beach.duration}}}");
+
+        var result = rig.Run<DuelEntryResult>(done => rig.Client.EnterCompetition(beach,
+            new CompetitionEntry(rig.Player, [new UserData(B, "Mia", [203], 0)], 0, 0), new UserData(rig.Player, "Nova", [203], 0), done), "the entry");
+
+        Assert.Equal(expected, result);
+        Assert.Equal(CompetitionCompletionStatus.Entered, beach.Status);
+        var stored = JsonNode.Parse(rig.Online.StoredJson(FlowRig.Node(beach, "A/" + rig.Player)))!;
+        if (expected == DuelEntryResult.AlreadyEntered)
+        {
+            Assert.True(JsonNode.DeepEquals(JsonNode.Parse(duel), stored), stored.ToJsonString());
+            Assert.Equal(entered, beach.GetCompetitionEntryTimestamp());
+            Assert.Equal([A, rig.Player], beach.LoadedUsers.Select(u => u.UID));
+            rig.Online.PlayUntil(() => rig.Online.StoredJson(FlowRig.Node(beach, "I/" + rig.Player)) != "null", "the outfit in the pool");
+        }
+        else Assert.Equal(B, (string)stored["usrs"]![0]!["UID"]!);
+    }
+
+    [Fact]
     public void Entering_waits_for_the_server_clock_and_without_one_stores_nothing()
     {
         // The clock cannot be read when the game connects, nor at the first try to enter.
@@ -275,7 +378,7 @@ public sealed class DuelFlowTests : IDisposable
 
         Assert.Equal([A], Draw(beach, 1).Select(u => u.UID));
         rig.Online.PlayUntil(() => rig.Store.FinishedTransactions.Any(t => t.Path.EndsWith(A, StringComparison.Ordinal)), "the move");
-        Assert.DoesNotContain(rig.Store.FinishedTransactions, t => t.Committed);
+        Assert.DoesNotContain(rig.Store.FinishedTransactions, t => t.Committed && t.Path.EndsWith(A, StringComparison.Ordinal));
         Assert.Equal("null", rig.Online.StoredJson(FlowRig.Node(beach, "I/" + A)));
     }
 

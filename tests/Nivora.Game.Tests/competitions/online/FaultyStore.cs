@@ -67,6 +67,15 @@ public sealed class FaultyStore : ITreeBackend
         return store.WriteAsync(path, value);
     }
 
+    /// <summary>Recorded as one write per path; fails whole when any of its paths is failing.</summary>
+    public Task UpdateAsync(TreePath path, IReadOnlyList<KeyValuePair<TreePath, JsonNode?>> values)
+    {
+        var full = values.Select(v => path.TryAppend(v.Key, out var p, out _) ? p : path).ToList();
+        foreach (var target in full) Writes.Enqueue(target.Text);
+        foreach (var target in full) Fail(FailWrites, target);
+        return store.UpdateAsync(path, values);
+    }
+
     public async Task<TreeTransactionResult> TransactAsync(TreePath path, Func<JsonNode?, TransactionDecision> update)
     {
         Transactions.Enqueue(path.Text);

@@ -30,8 +30,17 @@ public sealed class SharedStoreTests : IDisposable
         {
             foreach (var competition in Online)
             {
-                // As after a finished duel: the competition is open again and draws afresh.
+                // As after a finished duel: its time ran out, its results were read back, and the
+                // competition is open again and draws afresh.
+                if (round > 0)
+                {
+                    rig.Client.serverTime += competition.duration;
+                    competition.Status = CompetitionCompletionStatus.Completed;
+                    Assert.Equal(DuelReadBack.Loaded, rig.Run<DuelReadBack>(done => rig.Client.ReadBackLocalUserCompetitionEntry(competition, done), "the read-back"));
+                    rig.Online.PlayUntil(() => rig.Online.StoredJson(FlowRig.Node(competition, $"I/{rig.Player}/sc")) == "0", "the outfit back at the front");
+                }
                 competition.Status = CompetitionCompletionStatus.None;
+                competition.LoadedLocalUserCompetitionEntry = new CompetitionEntry();
                 competition.LoadedUsers = [];
                 Assert.Equal(DuelEntryResult.Entered, Enter(competition));
                 Assert.Equal(competition.competitorAmount + 1, competition.LoadedUsers.Count);

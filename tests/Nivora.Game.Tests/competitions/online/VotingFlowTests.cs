@@ -185,6 +185,39 @@ public sealed class VotingFlowTests : IDisposable
         Assert.Equal([5, 9, 0], Likes());
     }
 
+    [Theory]
+    [InlineData(3)]
+    [InlineData(6)]
+    public void Junk_duels_beside_valid_ones_never_hide_the_competitions_duels_from_voting(int junk)
+    {
+        rig.Connect();
+        var beach = rig.Competition("BeachDay");
+        Duels(beach, 7, i => FlowRig.Duel(i + 1, 100 + i, (X, 1), (DuelKey(i), 2)));
+        for (int i = 0; i < junk; i++) rig.Online.Store(FlowRig.Node(beach, "A/JUNK" + i.ToString("D12", CultureInfo.InvariantCulture)), "{\"lc\":1}");
+
+        var offered = Entries(beach, 5);
+
+        Assert.Equal(Enumerable.Range(0, 5).Select(DuelKey), offered.Select(e => e.UID));
+        Assert.Equal(junk, Log.Lines.Count(l => l.Text.Contains("JUNK")));
+    }
+
+    [Fact]
+    public void Junk_in_the_trending_list_never_keeps_the_best_liked_records_out()
+    {
+        rig.Connect();
+        var beach = rig.Competition("BeachDay");
+        rig.Online.Store(FlowRig.Node(beach, "T"), """
+            {"0":{"name":"Ava","ids":[203],"lc":5,"ts":1},"1":{"name":"Bea","ids":[203],"lc":9,"ts":1},
+             "2":{"name":"Cy","ids":[203],"lc":12,"ts":1},"3":{"lc":50},"4":{"lc":60},"5":{"lc":"many"}}
+            """);
+
+        var (any, read) = rig.Run<(bool, List<TrendingUserData>)>(done => rig.Client.LoadTopTrendingUsersFromServer(beach, (ok, list) => done((ok, list))), "the trends");
+
+        Assert.True(any);
+        Assert.Equal(["Ava", "Bea", "Cy"], read.Select(r => r.name));
+        Assert.Equal(3, Log.Lines.Count(l => l.Text.StartsWith("The trending record", StringComparison.Ordinal)));
+    }
+
     [Fact]
     public void Offline_every_voting_and_trends_read_reports_nothing_at_once()
     {

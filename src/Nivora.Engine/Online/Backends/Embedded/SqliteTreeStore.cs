@@ -73,6 +73,12 @@ public sealed class SqliteTreeStore : ITreeBackend
         return Task.CompletedTask;
     }
 
+    public Task UpdateAsync(TreePath path, IReadOnlyList<KeyValuePair<TreePath, JsonNode?>> values)
+    {
+        Update(path, values);
+        return Task.CompletedTask;
+    }
+
     public Task<TreeTransactionResult> TransactAsync(TreePath path, Func<JsonNode?, TransactionDecision> update) =>
         Task.FromResult(Transact(path, update));
 
@@ -100,6 +106,31 @@ public sealed class SqliteTreeStore : ITreeBackend
         using var transaction = new ImmediateTransaction(connection);
         var stored = TreeValues.ResolveTimestamps(value, clock());
         Replace(connection, path, stored);
+        transaction.Commit();
+        return stored;
+    });
+
+    /// <summary>Replaces every node at a path relative to <paramref name="path"/> in one SQLite transaction.</summary>
+    /// <returns>The values as stored (placeholders resolved), in the order given.</returns>
+    /// <exception cref="OnlineException">A path would be deeper than the tree allows; nothing is stored then.</exception>
+    public List<KeyValuePair<TreePath, JsonNode?>> Update(TreePath path, IReadOnlyList<KeyValuePair<TreePath, JsonNode?>> values) => Guard(() =>
+    {
+        var targets = new List<(TreePath, JsonNode?)>(values.Count);
+        foreach (var (relative, value) in values)
+        {
+            if (!path.TryAppend(relative, out var full, out var problem)) throw new OnlineException(OnlineErrorKind.InvalidPath, $"The path \"{relative}\" below \"{path}\" cannot be used: {problem}.");
+            targets.Add((full, value));
+        }
+        using var connection = Open();
+        using var transaction = new ImmediateTransaction(connection);
+        long now = clock();
+        var stored = new List<KeyValuePair<TreePath, JsonNode?>>(values.Count);
+        for (int i = 0; i < values.Count; i++)
+        {
+            var value = TreeValues.ResolveTimestamps(targets[i].Item2, now);
+            Replace(connection, targets[i].Item1, value);
+            stored.Add(new(values[i].Key, value));
+        }
         transaction.Commit();
         return stored;
     });
@@ -212,17 +243,49 @@ public sealed class SqliteTreeStore : ITreeBackend
         {
             if (prepared) return;
             Directory.CreateDirectory(folder);
-            using var connection = new SqliteConnection(connectionString);
-            connection.Open();
-            using var command = connection.CreateCommand();
-            command.CommandText =
-                $"PRAGMA busy_timeout = {BusyTimeoutMs};" +
-                "PRAGMA journal_mode = WAL;" +
-                "CREATE TABLE IF NOT EXISTS tree_leaf (path TEXT NOT NULL PRIMARY KEY, value TEXT NOT NULL) WITHOUT ROWID;";
-            command.ExecuteNonQuery();
+            try
+            {
+                CreateOrCheck();
+            }
+            catch (SqliteException e) when (IsDamage(e))
+            {
+                // As the other data files are: a damaged store is kept aside for a person to look at,
+                // and a fresh one (seeded by its owner when empty) lets competitions go on.
+                using (var pooled = new SqliteConnection(connectionString)) SqliteConnection.ClearPool(pooled);
+                DataFolderFile.SetAside(FilePath, $"is damaged ({e.Message.Split('\n')[0].Trim()})", "a fresh online store was started");
+                foreach (var part in new[] { "-wal", "-shm", "-journal" })
+                    if (File.Exists(FilePath + part)) File.Move(FilePath + part, FilePath + DataFolderFile.DamagedSuffix + part, overwrite: true);
+                CreateOrCheck();
+            }
             prepared = true;
         }
     }
+
+    /// <summary>Makes the table when the store is new; checks the pages of one that is already there.</summary>
+    private void CreateOrCheck()
+    {
+        bool existing = File.Exists(FilePath) && new FileInfo(FilePath).Length > 0;
+        using var connection = new SqliteConnection(connectionString);
+        connection.Open();
+        using var command = connection.CreateCommand();
+        command.CommandText = $"PRAGMA busy_timeout = {BusyTimeoutMs};";
+        command.ExecuteNonQuery();
+        if (existing)
+        {
+            command.CommandText = "PRAGMA quick_check(1);";
+            if (command.ExecuteScalar() is not "ok" and var found)
+                throw new SqliteException("the store's check found: " + found, SqliteCorrupt);
+        }
+        command.CommandText =
+            "PRAGMA journal_mode = WAL;" +
+            "CREATE TABLE IF NOT EXISTS tree_leaf (path TEXT NOT NULL PRIMARY KEY, value TEXT NOT NULL) WITHOUT ROWID;";
+        command.ExecuteNonQuery();
+    }
+
+    private const int SqliteCorrupt = 11;
+    private const int SqliteNotADatabase = 26;
+
+    private static bool IsDamage(SqliteException e) => (e.SqliteErrorCode & 0xFF) is SqliteCorrupt or SqliteNotADatabase;
 
     private static T Guard<T>(Func<T> work)
     {

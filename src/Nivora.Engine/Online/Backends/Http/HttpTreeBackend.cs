@@ -73,6 +73,18 @@ public sealed class HttpTreeBackend : ITreeBackend
         await ValueOf(response, path.Depth);
     }
 
+    /// <summary>One PATCH: the server stores every path or none, so sending it again after a lost answer is harmless.</summary>
+    public async Task UpdateAsync(TreePath path, IReadOnlyList<KeyValuePair<TreePath, JsonNode?>> values)
+    {
+        string body = TreeProtocol.UpdateBody(values);
+        using var response = await SendAsync(() => new HttpRequestMessage(HttpMethod.Patch, Target(path))
+        {
+            Content = new StringContent(body, Encoding.UTF8, "application/json"),
+        }, retry: true);
+        // The answer repeats the paths, which are no keys of a value, so only its status is read.
+        await EnsureSucceeded(response);
+    }
+
     public async Task<TreeTransactionResult> TransactAsync(TreePath path, Func<JsonNode?, TransactionDecision> update)
     {
         var stripe = transactionStripes[(StringComparer.Ordinal.GetHashCode(path.Text) & int.MaxValue) % Stripes];
@@ -170,7 +182,13 @@ public sealed class HttpTreeBackend : ITreeBackend
     /// <summary>The value of a successful answer; a failed one becomes the matching <see cref="OnlineException"/>.</summary>
     private async Task<JsonNode?> ValueOf(HttpResponseMessage response, int depth)
     {
-        if (response.IsSuccessStatusCode) return await Parse(response, depth);
+        await EnsureSucceeded(response);
+        return await Parse(response, depth);
+    }
+
+    private static async Task EnsureSucceeded(HttpResponseMessage response)
+    {
+        if (response.IsSuccessStatusCode) return;
         string reason = await ErrorText(response);
         var status = (int)response.StatusCode;
         throw response.StatusCode switch

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
+using System.Text.Json.Nodes;
 using Nivora.Engine.Online.Tree;
 
 namespace Nivora.Engine.Online.Backends.Http;
@@ -10,7 +11,9 @@ namespace Nivora.Engine.Online.Backends.Http;
 /// key percent-encoded; the root is "/.json"), read with GET and replaced with PUT. A query adds
 /// orderBy="child" (a JSON text) and limitToFirst=N or limitToLast=N. A GET with
 /// "X-Tree-ETag: true" is answered with the node's ETag; a PUT with "if-match" writes only when the
-/// node still has that ETag, else it is answered 412 with the current value and ETag.
+/// node still has that ETag, else it is answered 412 with the current value and ETag. A PATCH of a
+/// node carries an object whose keys are paths relative to it ("7/D/key") and whose values replace
+/// those nodes (null removes one), all stored at once or none.
 /// </summary>
 public static class TreeProtocol
 {
@@ -31,6 +34,51 @@ public static class TreeProtocol
         if (query.LimitToFirst is int first) target.Append('&').Append(LimitToFirst).Append('=').Append(first.ToString(CultureInfo.InvariantCulture));
         if (query.LimitToLast is int last) target.Append('&').Append(LimitToLast).Append('=').Append(last.ToString(CultureInfo.InvariantCulture));
         return target.ToString();
+    }
+
+    /// <summary>The body of a PATCH: one member per relative path, with its shaped value (null to remove).</summary>
+    public static string UpdateBody(IReadOnlyList<KeyValuePair<TreePath, JsonNode?>> values)
+    {
+        var body = new StringBuilder("{");
+        foreach (var (relative, value) in values)
+        {
+            if (body.Length > 1) body.Append(',');
+            body.Append(JsonSerializer.Serialize(relative.Text)).Append(':').Append(TreeJson.ToJson(value));
+        }
+        return body.Append('}').ToString();
+    }
+
+    /// <summary>
+    /// Reads the paths of a PATCH body below the node at <paramref name="path"/>: each key a relative path,
+    /// none of them a prefix of another, each value checked as a write at its place.
+    /// </summary>
+    public static bool TryParseUpdate(string json, TreePath path, out List<KeyValuePair<TreePath, JsonNode?>> values, out string? problem)
+    {
+        values = [];
+        try
+        {
+            using var document = JsonDocument.Parse(json, new JsonDocumentOptions { MaxDepth = 128 });
+            if (document.RootElement.ValueKind != JsonValueKind.Object)
+            {
+                problem = "an update is an object of paths and their values";
+                return false;
+            }
+            foreach (var member in document.RootElement.EnumerateObject())
+            {
+                if (!TreePath.TryParse(member.Name, out var relative, out problem)) return false;
+                if (relative.IsRoot) { problem = "an update names a path below the node"; return false; }
+                if (!path.TryAppend(relative, out var full, out problem)) return false;
+                if (!TreeValues.TryNormalize(member.Value, full.Depth, null, out var value, out problem)) return false;
+                values.Add(new(relative, value));
+            }
+        }
+        catch (Exception e) when (e is JsonException or InvalidOperationException)
+        {
+            problem = "the text is not valid JSON: " + e.Message;
+            return false;
+        }
+        problem = TreePath.OverlapProblem(values.Select(v => v.Key).ToList());
+        return problem is null;
     }
 
     /// <summary>Reads the path of a request target as sent (still percent-encoded, without the query).</summary>
