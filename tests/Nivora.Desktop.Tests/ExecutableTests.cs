@@ -25,13 +25,10 @@ public sealed class ExecutableTests : IDisposable
         foreach (var (name, value) in new[] { ("SDL_VIDEODRIVER", "offscreen"), ("ALSOFT_DRIVERS", "null") })
             if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable(name))) start.Environment[name] = value;
         start.Environment.Remove("NIVORA_DATA_DIR");
-<<<<<<< HEAD
         // No name lookup of the placeholder mirrors to wait on: the built-in configuration at once.
         start.Environment[Launcher.ConfigMirrorsVariable] = "none";
-=======
         return start;
     }
->>>>>>> main
 
     internal static (int Code, string Output) RunProgram(TimeSpan timeout, params string[] args)
     {

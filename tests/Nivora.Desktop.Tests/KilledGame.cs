@@ -13,14 +13,7 @@ internal static class KilledGame
     /// <summary>Starts the program with <paramref name="args"/>; standard output and error are drained into <paramref name="output"/>.</summary>
     public static Process Start(StringBuilder output, params string[] args)
     {
-        var dotnet = Environment.ProcessPath is { } self && Path.GetFileNameWithoutExtension(self) == "dotnet" ? self : "dotnet";
-        var start = new ProcessStartInfo(dotnet) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Nivora.dll"));
-        foreach (var a in args) start.ArgumentList.Add(a);
-        foreach (var (name, value) in new[] { ("SDL_VIDEODRIVER", "offscreen"), ("ALSOFT_DRIVERS", "null") })
-            if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable(name))) start.Environment[name] = value;
-        start.Environment.Remove("NIVORA_DATA_DIR");
-        start.Environment[Launcher.ConfigMirrorsVariable] = "none";
+        var start = ExecutableTests.ProgramStart(args);
         var process = new Process { StartInfo = start };
         process.OutputDataReceived += (_, e) => { lock (output) output.AppendLine(e.Data); };
         process.ErrorDataReceived += (_, e) => { lock (output) output.AppendLine(e.Data); };
