@@ -13,6 +13,9 @@ public sealed record LaunchOptions
     public GameSettings Game { get; init; } = new();
     public bool ShowHelp { get; init; }
 
+    /// <summary>The log's debug lines (the ad networks' routine traffic) are shown too.</summary>
+    public bool Verbose { get; init; }
+
     /// <summary>A script of steps to play instead of a player .</summary>
     public string? Script { get; init; }
 }
@@ -32,6 +35,8 @@ public static class CommandLine
           --seed N              one seed for every random choice of the game, so a run repeats
           --dev                 developer tools on
           --scene NAME          with --dev: open the scene NAME once the game has started
+          --verbose             log the routine detail too, such as the ad networks' traffic
+                                (also $NIVORA_VERBOSE=1)
           --help                show this text
         """;
 
@@ -101,6 +106,10 @@ public static class CommandLine
                     break;
                 case "--scene":
                     options = options with { Game = options.Game with { StartScene = NonEmpty(name, Value()) } };
+                    break;
+                case "--verbose":
+                    NoValue();
+                    options = options with { Verbose = true };
                     break;
                 case "--help" or "-h":
                     NoValue();

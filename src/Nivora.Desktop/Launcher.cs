@@ -19,6 +19,7 @@ public static class Launcher
     /// <summary>Runs the game to its end; returns the process exit code.</summary>
     public static int Run(LaunchOptions options, string? contentRoot = null)
     {
+        Log.Verbose = options.Verbose || Environment.GetEnvironmentVariable(VerboseVariable) == "1";
         ScriptPlayer? player = null;
         if (options.Script is { } scriptPath)
         {
@@ -62,6 +63,9 @@ public static class Launcher
         var sdk = options.Game.Sdk with { ConfigUrl1 = "", ConfigUrl2 = "", ConfigUrl3 = "" };
         return options with { Game = options.Game with { Sdk = sdk } };
     }
+
+    /// <summary>Set to 1, it turns the log's debug lines on as <c>--verbose</c> does.</summary>
+    public const string VerboseVariable = "NIVORA_VERBOSE";
 
     /// <summary>The exit code of a command line or a script that cannot be used as given.</summary>
     public const int BadArguments = 2;

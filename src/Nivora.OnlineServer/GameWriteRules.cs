@@ -9,8 +9,8 @@ namespace Nivora.OnlineServer;
 /// could write them could tell every player to update, or open voting without a wait); the shared clock
 /// takes only the server's own time; duels and pool records live under a player id (under the testing
 /// root also under a debug user's number), checked before the path reaches the store; a competition's
-/// queue counter holds a whole number; the records' shapes are <see cref="GameRecordShapes"/>. Other roots take no write, unless the operator names them
-/// as plain stores that take any.
+/// queue counter holds a whole number; the records' shapes are <see cref="GameRecordShapes"/>. Other
+/// roots take no write, unless the operator names them as plain stores that take any.
 /// </summary>
 public static partial class GameWriteRules
 {

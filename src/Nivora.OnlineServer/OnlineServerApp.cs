@@ -1,15 +1,15 @@
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
-using Nivora.Engine.Online.Backends.Embedded;
+using Nivora.Engine.Online.Backends;
 using Nivora.Engine.Online.Tree;
 
 namespace Nivora.OnlineServer;
 
-/// <summary>The web application that serves one embedded store.</summary>
+/// <summary>The web application that serves one store.</summary>
 public static class OnlineServerApp
 {
     /// <param name="beforeEach">Runs before every request is answered; tests use it to make the server slow.</param>
-    public static WebApplication Create(ServerOptions options, SqliteTreeStore store, Func<HttpContext, Task>? beforeEach = null)
+    public static WebApplication Create(ServerOptions options, ITreeStore store, Func<HttpContext, Task>? beforeEach = null)
     {
         var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { Args = [] });
         builder.Logging.ClearProviders();

@@ -3,6 +3,7 @@ using Nivora.Engine.Online.Backends;
 using Nivora.Engine.Online.Backends.Embedded;
 using Nivora.Engine.Online.Seeding;
 using Nivora.Engine.Platform;
+using Nivora.OnlineServer.Store;
 
 namespace Nivora.OnlineServer;
 
@@ -18,7 +19,15 @@ public static class Program
         }
         if (!options.LoopbackOnly && options.AuthToken is null)
             Log.Warning($"Listening beyond this machine without ${ServerOptions.TokenVariable}: anyone on the network can read and write the store.");
-        using var store = new SqliteTreeStore(options.DataDir, OnlineBackends.SystemClock);
+        using ITreeStore store = options.PostgresConnection is null
+            ? new SqliteTreeStore(options.DataDir, OnlineBackends.SystemClock)
+            : new PostgresTreeStore(options.PostgresConnection);
+        if (await store.CheckDependenciesAsync() != DependencyStatus.Available)
+        {
+            Console.Error.WriteLine("The store cannot be used: " + Describe(store));
+            return 1;
+        }
+        Console.WriteLine("Store: " + Describe(store));
         if (options.SeedFile is not null)
         {
             try
@@ -47,4 +56,11 @@ public static class Program
         await app.WaitForShutdownAsync();
         return 0;
     }
+
+    private static string Describe(ITreeStore store) => store switch
+    {
+        SqliteTreeStore file => file.FilePath,
+        PostgresTreeStore database => database.Description,
+        _ => store.GetType().Name,
+    };
 }

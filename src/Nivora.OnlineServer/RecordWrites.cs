@@ -1,7 +1,6 @@
 using System.Text.Json.Nodes;
 using Nivora.Engine.Online;
 using Nivora.Engine.Online.Backends;
-using Nivora.Engine.Online.Backends.Embedded;
 using Nivora.Engine.Online.Tree;
 
 namespace Nivora.OnlineServer;
@@ -15,23 +14,23 @@ namespace Nivora.OnlineServer;
 /// </summary>
 public sealed class RecordWrites
 {
-    private readonly SqliteTreeStore store;
+    private readonly ITreeStore store;
 
-    public RecordWrites(SqliteTreeStore store) => this.store = store;
+    public RecordWrites(ITreeStore store) => this.store = store;
 
     /// <summary>A PUT: replaces the node, or (with <paramref name="expectedETag"/>) only while it still has that tag.</summary>
-    public TreeTransactionResult Put(TreePath path, JsonNode? value, string? expectedETag)
+    public async Task<TreeTransactionResult> PutAsync(TreePath path, JsonNode? value, string? expectedETag)
     {
         var record = GameRecordShapes.RecordOf(path);
         if (record is null || (record.Equals(path) && expectedETag is null))
         {
             if (record is not null) Check(record, value);
             return expectedETag is null
-                ? new TreeTransactionResult(true, store.Write(path, value))
-                : store.Transact(path, current => TreeJson.ETag(current) == expectedETag ? TransactionDecision.Commit(value) : TransactionDecision.Abort);
+                ? new TreeTransactionResult(true, await store.WriteStoredAsync(path, value))
+                : await store.CompareAndSetAsync(path, expectedETag, value);
         }
         var inside = Below(record, path);
-        var result = store.Transact(record, current =>
+        var result = await store.TransactAsync(record, current =>
         {
             if (expectedETag is not null && TreeJson.ETag(TreeValues.ChildAt(current, inside)) != expectedETag) return TransactionDecision.Abort;
             var changed = With(current, inside, value, record.Depth);
@@ -42,7 +41,7 @@ public sealed class RecordWrites
     }
 
     /// <summary>A PATCH: every path at once. Under a game record a path names the whole record, so each is judged before any is stored.</summary>
-    public List<KeyValuePair<TreePath, JsonNode?>> Update(TreePath path, IReadOnlyList<KeyValuePair<TreePath, JsonNode?>> values)
+    public Task<List<KeyValuePair<TreePath, JsonNode?>>> UpdateAsync(TreePath path, IReadOnlyList<KeyValuePair<TreePath, JsonNode?>> values)
     {
         foreach (var (relative, value) in values)
         {
@@ -52,7 +51,7 @@ public sealed class RecordWrites
                 throw new OnlineException(OnlineErrorKind.InvalidValue, $"\"{relative}\" lies inside the record at \"{record}\": an update replaces game records whole");
             Check(record, value);
         }
-        return store.Update(path, values);
+        return store.UpdateStoredAsync(path, values);
     }
 
     private static void Check(TreePath record, JsonNode? value)

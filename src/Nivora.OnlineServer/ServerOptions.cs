@@ -1,8 +1,9 @@
 using Nivora.Engine.Online.Tree;
+using Nivora.OnlineServer.Store;
 
 namespace Nivora.OnlineServer;
 
-/// <summary>What the server was started with: its addresses, the folder of its store, an optional seed and token.</summary>
+/// <summary>What the server was started with: its addresses, its store, an optional seed and token.</summary>
 public sealed class ServerOptions
 {
     public const string DefaultUrl = "http://127.0.0.1:5080";
@@ -11,6 +12,12 @@ public sealed class ServerOptions
     public IReadOnlyList<string> Urls { get; init; } = [DefaultUrl];
 
     public required string DataDir { get; init; }
+
+    /// <summary>
+    /// Null for the embedded store in <see cref="DataDir"/>; otherwise the PostgreSQL connection string,
+    /// holding the password from the environment. Never printed.
+    /// </summary>
+    public string? PostgresConnection { get; init; }
 
     /// <summary>A JSON file whose top-level roots are written into the store when absent.</summary>
     public string? SeedFile { get; init; }
@@ -22,25 +29,28 @@ public sealed class ServerOptions
     public string? AuthToken { get; init; }
 
     public const string Usage =
-        "Nivora.OnlineServer [--urls http://127.0.0.1:PORT] [--data-dir DIR] [--seed FILE] [--plain-roots NAME,...]\n" +
+        "Nivora.OnlineServer [--urls http://127.0.0.1:PORT] [--store sqlite|postgres://USER@HOST:PORT/DB] [--data-dir DIR] [--seed FILE] [--plain-roots NAME,...]\n" +
         "  --urls      where to listen (default " + DefaultUrl + "; several separated by ';')\n" +
-        "  --data-dir  folder of the store (default $NIVORA_DATA_DIR, else the XDG data home's nivora folder, as the game uses)\n" +
+        "  --store     sqlite (default: a file in the data folder) or a PostgreSQL database, as an address or a\n" +
+        "              connection string; several servers may share one database\n" +
+        "  --data-dir  folder of the sqlite store (default $NIVORA_DATA_DIR, else the XDG data home's nivora folder, as the game uses)\n" +
         "  --seed      JSON file of roots to write into the store when they are absent\n" +
         "  --plain-roots  roots besides the game's that take any write (\"*\" for every root); others take none\n" +
-        "  $" + TokenVariable + "  when set, a bearer token every request must carry";
+        "  $" + TokenVariable + "  when set, a bearer token every request must carry\n" +
+        "  $" + StoreAddress.PasswordVariable + "  the PostgreSQL password (never on the command line)";
 
     /// <summary>Reads the command line; null with the reason when it cannot be used.</summary>
     public static ServerOptions? Parse(IReadOnlyList<string> args, Func<string, string?> environment, out string? problem)
     {
         problem = null;
         IReadOnlyList<string> urls = [DefaultUrl];
-        string? dataDir = null, seed = null;
+        string? dataDir = null, seed = null, storeText = null;
         IReadOnlyList<string> plainRoots = [];
         for (int i = 0; i < args.Count; i++)
         {
             string name = args[i];
             if (name is "--help" or "-h") { problem = Usage; return null; }
-            if (name is not ("--urls" or "--data-dir" or "--seed" or "--plain-roots"))
+            if (name is not ("--urls" or "--data-dir" or "--seed" or "--store" or "--plain-roots"))
             {
                 problem = $"Unknown option \"{name}\".\n{Usage}";
                 return null;
@@ -55,6 +65,7 @@ public sealed class ServerOptions
             {
                 case "--urls": urls = value.Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries); break;
                 case "--data-dir": dataDir = value; break;
+                case "--store": storeText = value; break;
                 case "--plain-roots": plainRoots = value.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries); break;
                 default: seed = value; break;
             }
@@ -75,6 +86,12 @@ public sealed class ServerOptions
                 return null;
             }
         }
+        string? postgres = null;
+        if (storeText is not null && storeText != "sqlite")
+        {
+            postgres = StoreAddress.ConnectionString(storeText, environment(StoreAddress.PasswordVariable), out problem);
+            if (postgres is null) return null;
+        }
         dataDir ??= DefaultDataDir(environment);
         if (dataDir is null)
         {
@@ -82,7 +99,7 @@ public sealed class ServerOptions
             return null;
         }
         string? token = environment(TokenVariable);
-        return new ServerOptions { Urls = urls, DataDir = dataDir, SeedFile = seed, PlainRoots = plainRoots, AuthToken = string.IsNullOrEmpty(token) ? null : token };
+        return new ServerOptions { Urls = urls, DataDir = dataDir, PostgresConnection = postgres, SeedFile = seed, PlainRoots = plainRoots, AuthToken = string.IsNullOrEmpty(token) ? null : token };
     }
 
     /// <summary>Whether every address is on this machine only.</summary>

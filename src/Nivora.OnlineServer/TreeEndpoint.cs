@@ -12,22 +12,25 @@ using Nivora.Engine.Platform;
 
 namespace Nivora.OnlineServer;
 
-/// <summary>Answers every request of <see cref="TreeProtocol"/> from the embedded store.</summary>
+/// <summary>Answers every request of <see cref="TreeProtocol"/> from the server's store.</summary>
 public sealed class TreeEndpoint
 {
-    private readonly SqliteTreeStore store;
+    private readonly ITreeStore store;
     private readonly RecordWrites writes;
     private readonly byte[]? token;
     private readonly IReadOnlyCollection<string> plainRoots;
-    // Writers of this process queue here without holding threads; other processes are kept out by the store's lock.
-    private readonly SemaphoreSlim writeGate = new(1, 1);
+    // The embedded file takes one writer at a time whatever happens, so this process's writers queue here
+    // without holding threads (other processes are kept out by the file's lock). A database's own locks
+    // order the writers of one node and let those of disjoint nodes run at once, so they meet no gate.
+    private readonly SemaphoreSlim? writeGate;
 
     /// <param name="plainRoots">Roots besides the game's that take any write.</param>
-    public TreeEndpoint(SqliteTreeStore store, string? authToken, IReadOnlyCollection<string> plainRoots)
+    public TreeEndpoint(ITreeStore store, string? authToken, IReadOnlyCollection<string> plainRoots)
     {
         this.store = store;
         writes = new RecordWrites(store);
         this.plainRoots = plainRoots;
+        writeGate = store is SqliteTreeStore ? new SemaphoreSlim(1, 1) : null;
         token = authToken is null ? null : Encoding.UTF8.GetBytes(authToken);
     }
 
@@ -87,10 +90,10 @@ public sealed class TreeEndpoint
                 await Answer(context, StatusCodes.Status400BadRequest, Error("an ETag is given for a node, not for a query"));
                 return;
             }
-            await Answer(context, StatusCodes.Status200OK, TreeJson.ToJson(store.Query(path, query)));
+            await Answer(context, StatusCodes.Status200OK, TreeJson.ToJson(await store.QueryAsync(path, query)));
             return;
         }
-        var value = store.Read(path);
+        var value = await store.ReadAsync(path);
         if (wantsETag) context.Response.Headers.ETag = TreeJson.ETag(value);
         await Answer(context, StatusCodes.Status200OK, TreeJson.ToJson(value));
     }
@@ -119,16 +122,7 @@ public sealed class TreeEndpoint
             return;
         }
         string? expected = context.Request.Headers.IfMatch.Count > 0 ? context.Request.Headers.IfMatch.ToString().Trim() : null;
-        await writeGate.WaitAsync(context.RequestAborted);
-        TreeTransactionResult result;
-        try
-        {
-            result = writes.Put(path, value, expected);
-        }
-        finally
-        {
-            writeGate.Release();
-        }
+        var result = await Writing(() => writes.PutAsync(path, value, expected), context.RequestAborted);
         if (expected is not null) context.Response.Headers.ETag = TreeJson.ETag(result.Value);
         await Answer(context, result.Committed ? StatusCodes.Status200OK : StatusCodes.Status412PreconditionFailed, TreeJson.ToJson(result.Value));
     }
@@ -160,19 +154,24 @@ public sealed class TreeEndpoint
                 return;
             }
         }
-        await writeGate.WaitAsync(context.RequestAborted);
-        List<KeyValuePair<TreePath, JsonNode?>> stored;
+        var stored = await Writing(() => writes.UpdateAsync(path, values), context.RequestAborted);
+        var answer = new JsonObject();
+        foreach (var (relative, value) in stored) answer[relative.Text] = TreeJson.ToPlain(value);
+        await Answer(context, StatusCodes.Status200OK, answer.ToJsonString());
+    }
+
+    private async Task<T> Writing<T>(Func<Task<T>> write, CancellationToken cancellation)
+    {
+        if (writeGate is null) return await write();
+        await writeGate.WaitAsync(cancellation);
         try
         {
-            stored = writes.Update(path, values);
+            return await write();
         }
         finally
         {
             writeGate.Release();
         }
-        var answer = new JsonObject();
-        foreach (var (relative, value) in stored) answer[relative.Text] = TreeJson.ToPlain(value);
-        await Answer(context, StatusCodes.Status200OK, answer.ToJsonString());
     }
 
     private static bool TryQuery(HttpRequest request, out TreeQuerySpec? query, out string? problem)

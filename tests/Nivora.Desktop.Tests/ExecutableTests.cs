@@ -15,8 +15,8 @@ public sealed class ExecutableTests : IDisposable
 
     internal static (int Code, string Output) RunProgram(params string[] args) => RunProgram(TimeSpan.FromMinutes(2), args);
 
-    /// <summary>The built program with <paramref name="args"/>, its output read by the caller.</summary>
-    internal static ProcessStartInfo ProgramStart(params string[] args)
+    /// <summary>The built program with <paramref name="args"/>, its output read by the caller; <paramref name="environment"/> set (or overriding) in its environment.</summary>
+    internal static ProcessStartInfo ProgramStart(IReadOnlyDictionary<string, string>? environment, params string[] args)
     {
         var dotnet = Environment.ProcessPath is { } self && Path.GetFileNameWithoutExtension(self) == "dotnet" ? self : "dotnet";
         var start = new ProcessStartInfo(dotnet) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
@@ -25,14 +25,20 @@ public sealed class ExecutableTests : IDisposable
         foreach (var (name, value) in new[] { ("SDL_VIDEODRIVER", "offscreen"), ("ALSOFT_DRIVERS", "null") })
             if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable(name))) start.Environment[name] = value;
         start.Environment.Remove("NIVORA_DATA_DIR");
+        start.Environment.Remove("NIVORA_VERBOSE");
         // No name lookup of the placeholder mirrors to wait on: the built-in configuration at once.
         start.Environment[Launcher.ConfigMirrorsVariable] = "none";
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>()) start.Environment[name] = value;
         return start;
     }
 
-    internal static (int Code, string Output) RunProgram(TimeSpan timeout, params string[] args)
+    internal static ProcessStartInfo ProgramStart(params string[] args) => ProgramStart(null, args);
+
+    internal static (int Code, string Output) RunProgram(TimeSpan timeout, params string[] args) => RunProgram(timeout, null, args);
+
+    internal static (int Code, string Output) RunProgram(TimeSpan timeout, IReadOnlyDictionary<string, string>? environment, params string[] args)
     {
-        using var process = Process.Start(ProgramStart(args))!;
+        using var process = Process.Start(ProgramStart(environment, args))!;
         var output = process.StandardOutput.ReadToEndAsync();
         var errors = process.StandardError.ReadToEndAsync();
         if (!process.WaitForExit(timeout))

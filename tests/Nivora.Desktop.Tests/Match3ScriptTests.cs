@@ -12,7 +12,7 @@ public sealed class Match3ScriptTests : IDisposable
     private const string Seed = "5";
 
     // Level 1's 7 × 7 board on the 1080 × 1920 frame: the middle of cell (0, 0) and the cell pitch.
-    private const float CellX0 = 173.04f, CellY0 = 886.61f, Pitch = 122.32f;
+    private const float CellX0 = 110.12f, CellY0 = 685.13f, Pitch = 143.29f;
 
     private readonly string folder = Path.Combine(Path.GetTempPath(), "nivora-tests", Guid.NewGuid().ToString("N"));
 
@@ -132,6 +132,86 @@ public sealed class Match3ScriptTests : IDisposable
         Assert.Equal("2", texts.Single(e => e.Path.EndsWith("/Match3LevelIndicator", StringComparison.Ordinal)).Text);
         Assert.Equal((250 + prize).ToString("n0", System.Globalization.CultureInfo.InvariantCulture),
             texts.Single(e => e.Path.EndsWith("/CoinsCounter/CoinsText", StringComparison.Ordinal)).Text);
+    }
+
+    [Theory]
+    [InlineData(1)] // a score goal alone
+    [InlineData(2)] // one goal on a 7 × 7 board
+    [InlineData(5)] // a time limit
+    [InlineData(23)] // the tallest board, 8 × 10
+    [InlineData(30)] // five goals on a 9 × 9 board
+    public void The_board_fills_the_band_under_the_hud_and_every_goal_count_stands_clear_of_its_icon(int level)
+    {
+        var data = Path.Combine(folder, "data");
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, "preferences.json"), "{\"last_level\":{\"int\":" + level + "}}");
+        var card = Path.Combine(folder, "card.json");
+        var play = Path.Combine(folder, "play.json");
+        var (code, output) = Play("level", $"""
+            wait-for "Yay!"
+            wait 30
+            tap "Yay!"
+            wait 60
+            tap #PlayMatch3Button
+            wait-for #StartGamePopup
+            wait 40
+            dump {card}
+            tap #StartGamePopup/"Play"
+            wait 120
+            dump {play}
+            quit
+            """, headless: true);
+        Assert.True(code == 0, output);
+
+        var shown = ScreenDumpFile.Read(play);
+        var cells = shown.Where(e => e.Path.StartsWith("Board/Cell ", StringComparison.Ordinal)).ToList();
+        Assert.NotEmpty(cells);
+        float top = cells.Min(c => c.Y), bottom = cells.Max(c => c.Bottom), left = cells.Min(c => c.X), right = cells.Max(c => c.Right);
+        var hud = shown.Single(e => e.Path == "Canvas/Hud/InfoCard");
+        var bandBottom = shown.Where(e => e.Path.StartsWith("Canvas/Hud/BoosterBar/", StringComparison.Ordinal)).Select(e => e.Y).DefaultIfEmpty(1710f).Min();
+        Assert.True(top > hud.Bottom && bottom < bandBottom, $"board {top}..{bottom} outside the band {hud.Bottom}..{bandBottom}");
+        // It fills the band: its larger side takes most of the room that side has, and it sits in the band's middle.
+        Assert.True(MathF.Max((right - left) / 1080f, (bottom - top) / (bandBottom - hud.Bottom)) > 0.8f, $"board {right - left}×{bottom - top}");
+        Assert.InRange((top - hud.Bottom) - (bandBottom - bottom), -40f, 40f);
+
+        var iconGoals = 0;
+        foreach (var dump in new[] { shown, ScreenDumpFile.Read(card) })
+        {
+            var goals = dump.Where(e => e.Name == "Goal").ToList();
+            iconGoals = Math.Max(iconGoals, goals.Count);
+            foreach (var goal in goals)
+            {
+                // The goals share one path; each one's parts follow it in the dump.
+                var parts = dump.Skip(dump.IndexOf(goal) + 1).TakeWhile(e => e.Path.StartsWith(goal.Path + "/", StringComparison.Ordinal)).ToList();
+                var icon = parts.First(e => e.Name == "GoalIcon");
+                var amount = parts.First(e => e.Name == "GoalAmount");
+                Assert.False(amount.Overlaps(icon), $"{amount} on {icon}");
+                Assert.True(amount.H >= 60f && amount.W >= 60f, amount.ToString());
+                Assert.DoesNotContain(goals, other => !ReferenceEquals(other, goal) && other.Overlaps(goal));
+            }
+        }
+        var hudGoals = shown.Where(e => e.Name == "Goal").ToList();
+        foreach (var side in shown.Where(e => e.Path is "Canvas/Hud/InfoCard/Limit" or "Canvas/Hud/InfoCard/Score"))
+            Assert.DoesNotContain(hudGoals, goal => goal.Overlaps(side));
+        if (hudGoals.Count > 0)
+        {
+            var row = shown.Single(e => e.Path == "Canvas/Hud/InfoCard/Goals");
+            Assert.All(hudGoals, goal => Assert.True(row.Contains(goal), goal + " outside " + row));
+        }
+
+        // A level whose only goal is its score says so where the icons would stand, on the HUD and on the start card.
+        static bool IsTarget(DumpedElement e) => e.Text is { } t && t.StartsWith("Reach ", StringComparison.Ordinal) && t.EndsWith(" points", StringComparison.Ordinal);
+        var scoreOnly = iconGoals == 0;
+        Assert.Equal(scoreOnly, shown.Any(e => e.Path == "Canvas/Hud/InfoCard/ScoreGoal" && IsTarget(e)));
+        if (scoreOnly)
+        {
+            var start = ScreenDumpFile.Read(card).Where(e => e.Path.StartsWith("Canvas/StartGamePopup/Card/", StringComparison.Ordinal)).ToList();
+            var heading = start.Single(e => e.Text == "Reach these goals:");
+            var target = start.Single(IsTarget);
+            var playButton = start.Single(e => e.Name == "PlayButton");
+            // In the icons' place under the heading, not low down by the button with a blank above it.
+            Assert.True(target.Y > heading.Bottom && target.Y + target.H / 2f < (heading.Bottom + playButton.Y) / 2f, $"{target} between {heading} and {playButton}");
+        }
     }
 
     private sealed record Element(string Path, string? Text, float[] Rect);

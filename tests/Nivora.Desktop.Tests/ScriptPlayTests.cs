@@ -66,7 +66,8 @@ public sealed class ScriptPlayTests : IDisposable
 
     /// <summary>
     /// Four "Buy" buttons in reading order: two level at the top (left first), the popup's own, and a low
-    /// one under a cover; a locked button, three texts that cannot be seen, and a board of cells.
+    /// one under a cover; a locked button, one whose label takes two lines, three texts that cannot be
+    /// seen, and a board of cells.
     /// </summary>
     private void Build(World world)
     {
@@ -76,6 +77,7 @@ public sealed class ScriptPlayTests : IDisposable
         Button("BuyLow", "Buy", new Vector2(0, -300));
         root.Image("Cover").RectTransform.Place(new Vector2(0.5f), new Vector2(0, -300), new Vector2(320, 140));
         Button("Locked", "Later", new Vector2(0, 100)).Interactable = false;
+        Button("Wrapped", "Two\nlines", new Vector2(-300, -600));
 
         var popup = root.Rect("Popup");
         popup.AddComponent<FixturePopup>();
@@ -132,6 +134,20 @@ public sealed class ScriptPlayTests : IDisposable
         Assert.Equal(new Dictionary<string, int> { ["BuyLeft"] = 1, ["BuyTop"] = 1, ["PopupBuy"] = 1 }, clicks);
         // The cover over the low button took its tap, and the cell's tap went to the middle of the cell.
         Assert.Equal(new Vector2(60, 1550), board!.Presses[^1]);
+    }
+
+    [Fact]
+    public void A_text_target_reads_a_line_break_or_a_run_of_spaces_as_one_space()
+    {
+        var outcome = Play("""
+            tap "Two lines"
+            expect " Two   lines "
+            expect-not "Twolines"
+            expect-not "Two lines more"
+            """);
+
+        Assert.Equal(ScriptOutcome.Ran, outcome);
+        Assert.Equal(new Dictionary<string, int> { ["Wrapped"] = 1 }, clicks);
     }
 
     [Fact]

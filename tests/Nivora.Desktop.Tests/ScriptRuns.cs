@@ -12,12 +12,15 @@ internal sealed class ScriptRuns : IDisposable
     public string PathOf(string fileName) => Path.Combine(Folder, fileName);
 
     /// <summary>Plays <paramref name="script"/> (saved as <paramref name="name"/>.txt) with <paramref name="options"/> before it.</summary>
-    public (int Code, string Output) Play(string name, string script, params string[] options)
+    public (int Code, string Output) Play(string name, string script, params string[] options) => PlayWith(null, name, script, options);
+
+    /// <summary>As <see cref="Play"/>, with <paramref name="environment"/> set for the program.</summary>
+    public (int Code, string Output) PlayWith(IReadOnlyDictionary<string, string>? environment, string name, string script, params string[] options)
     {
         Directory.CreateDirectory(Folder);
         var path = PathOf(name + ".txt");
         File.WriteAllText(path, script);
-        return ExecutableTests.RunProgram([.. options, "--script", path, "--data-dir", PathOf("data")]);
+        return ExecutableTests.RunProgram(TimeSpan.FromMinutes(2), environment, [.. options, "--script", path, "--data-dir", PathOf("data")]);
     }
 
     /// <summary>

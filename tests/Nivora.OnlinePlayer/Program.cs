@@ -92,6 +92,9 @@ public static class Program
     private static string Vote(HeadlessHost host, CompetitionObject competition, IReadOnlyList<(string Owner, int Likes)> votes, bool stay)
     {
         var client = MultiplayerController.Instance!;
+        // The settings arrive some frames after the connection, and how many duels a visit loads is theirs.
+        WaitForValue(host, client.PlayNodes!.Info.Child(OnlinePaths.Settings + "/vam"),
+            vam => MultiplayerSettings.CompetitionEntriesToVoteOnInTotal == vam, "the online settings");
         int? count = null;
         client.LoadCompetitionsEntriesFromServer(n => count = n);
         WaitFor(host, () => count is not null, "the duels to vote on");

@@ -37,6 +37,8 @@ public sealed class CompetitionScreensTests : IDisposable
 
     private string Shots(string name) => Path.Combine(folder.Path, "shots", name);
 
+    private string Dump(string screen) => Path.Combine(folder.Path, screen + ".json");
+
     /// <summary>Plays <paramref name="script"/> in the game of <paramref name="player"/> to its end.</summary>
     private string Play(string player, string script, params string[] more)
     {
@@ -94,6 +96,7 @@ public sealed class CompetitionScreensTests : IDisposable
             tap "Enter"
             wait-for "Done!" 600
             wait 30
+            dump {Dump("entered")}
             quit
             """);
         using var http = new HttpClient { BaseAddress = server.Address };
@@ -114,11 +117,15 @@ public sealed class CompetitionScreensTests : IDisposable
             tap "Vote!"
             wait 60
             shot {Shots("voting.png")}
-            tap 261 1420
+            tap 261 1300
             wait 150
             shot {Shots("voted.png")}
+            dump {Dump("voted")}
             tap "Finish"
             wait-for "Next" 600
+            wait 60
+            shot {Shots("great-voting.png")}
+            dump {Dump("great-voting")}
             tap "Next"
             wait 150
             tap "DEV"
@@ -151,9 +158,10 @@ public sealed class CompetitionScreensTests : IDisposable
             wait 120
             shot {Shots("results.png")}
             dump {results}
+            dump {Dump("results")}
             tap {(won ? "\"Collect\"" : "\"Next time!\"")}
             wait 120
-            {(won ? "wait-for \"Next\" 600\ntap \"Next\"\nwait 150" : "wait 150")}
+            {(won ? $"wait-for \"Next\" 600\nwait 60\ndump {Dump("prizes")}\ntap \"Next\"\nwait 150" : "wait 150")}
             dump {Path.Combine(folder.Path, "after.json")}
             quit
             """);
@@ -162,7 +170,13 @@ public sealed class CompetitionScreensTests : IDisposable
         Assert.Contains("\n" + likes[^1] + "\n", "\n" + shown + "\n");
         // Beach Day pays 150 coins to its winner; a new player starts with 250.
         Assert.Contains(won ? "400" : "250", Texts(Path.Combine(folder.Path, "after.json")).Split('\n'));
-        foreach (var shot in new[] { "list.png", "entry.png", "voting.png", "voted.png", "trends.png", "list-completed.png", "results.png" })
+        // No text of a competition screen sits on another element: tags, names, banners, trophies, prize icons.
+        foreach (var screen in new[] { "entered", "voted", "great-voting", "results" }.Concat(won ? ["prizes"] : Array.Empty<string>()))
+        {
+            var overlaps = Nivora.Desktop.Tests.ScreenDumpFile.TextsOverElements(Nivora.Desktop.Tests.ScreenDumpFile.Read(Dump(screen)));
+            Assert.True(overlaps.Count == 0, screen + ":\n" + string.Join("\n", overlaps));
+        }
+        foreach (var shot in new[] { "list.png", "entry.png", "voting.png", "voted.png", "great-voting.png", "trends.png", "list-completed.png", "results.png" })
             Assert.True(new FileInfo(Shots(shot)).Length > 1000, shot);
     }
 }

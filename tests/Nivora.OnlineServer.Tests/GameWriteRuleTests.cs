@@ -75,7 +75,7 @@ public sealed class GameWriteRuleTests : IDisposable
     }
 
     [Theory]
-    // What the issue found: a record of any shape under a valid key.
+    // Junk under a valid key, as any client holding the token could write it.
     [InlineData("I/PLAYER", """{"lc":1}""")]
     [InlineData("A/PLAYER", """{"lc":1}""")]
     [InlineData("I/PLAYER", "1")]

@@ -1,5 +1,6 @@
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Http;
+using Nivora.Engine.Online.Backends;
 using Nivora.Engine.Online.Backends.Embedded;
 using Nivora.Engine.Online.Backends.Http;
 using Nivora.Engine.Online.Seeding;
@@ -7,21 +8,22 @@ using Nivora.Engine.Tests.Online.Contract;
 
 namespace Nivora.OnlineServer.Tests;
 
-/// <summary>The server started inside the test on 127.0.0.1 on a free port, over a store in a fresh folder.</summary>
+/// <summary>The server started inside the test on 127.0.0.1 on a free port, over a store in a fresh folder (or one the test gives).</summary>
 public sealed class LoopbackServer : IDisposable
 {
     private readonly TempFolder folder = new();
-    private readonly SqliteTreeStore store;
+    private readonly ITreeStore store;
     private readonly WebApplication app;
 
     /// <param name="seedJson">Roots written into the fresh store before the server starts, as its "--seed" file would.</param>
     /// <param name="plainRoots">Roots besides the game's that take any write; every root unless a test of the game's rules says otherwise.</param>
-    public LoopbackServer(long now, string? authToken = null, string? seedJson = null, IReadOnlyList<string>? plainRoots = null)
+    /// <param name="store">Makes the store from the server's clock; the embedded store in a fresh folder when null.</param>
+    public LoopbackServer(long now, string? authToken = null, string? seedJson = null, IReadOnlyList<string>? plainRoots = null, Func<Func<long>, ITreeStore>? store = null)
     {
         Now = now;
-        store = new SqliteTreeStore(folder.Path, () => Now);
-        if (seedJson is not null) TreeSeeder.SeedIfEmptyAsync(store, seedJson).GetAwaiter().GetResult();
-        app = OnlineServerApp.Create(new ServerOptions { Urls = ["http://127.0.0.1:0"], DataDir = folder.Path, AuthToken = authToken, PlainRoots = plainRoots ?? [GameWriteRules.EveryRoot] }, store,
+        this.store = store?.Invoke(() => Now) ?? new SqliteTreeStore(folder.Path, () => Now);
+        if (seedJson is not null) TreeSeeder.SeedIfEmptyAsync(this.store, seedJson).GetAwaiter().GetResult();
+        app = OnlineServerApp.Create(new ServerOptions { Urls = ["http://127.0.0.1:0"], DataDir = folder.Path, AuthToken = authToken, PlainRoots = plainRoots ?? [GameWriteRules.EveryRoot] }, this.store,
             context => HttpMethods.IsGet(context.Request.Method) || WriteDelay <= TimeSpan.Zero ? Task.CompletedTask : Task.Delay(WriteDelay));
         app.StartAsync().GetAwaiter().GetResult();
         Address = new Uri(OnlineServerApp.Addresses(app).Single());

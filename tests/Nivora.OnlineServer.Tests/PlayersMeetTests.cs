@@ -1,19 +1,41 @@
 using System.Text.Json.Nodes;
 using Nivora.Engine.Tests.Online.Contract;
+using Nivora.OnlineServer.Store;
+using Nivora.OnlineServer.Tests.Postgres;
 
 namespace Nivora.OnlineServer.Tests;
 
 /// <summary>Two game processes, each a player with a data folder of its own, meeting on one server on loopback.</summary>
-public sealed class PlayersMeetTests : IDisposable
+[Collection(PostgresCluster.Collection)]
+public sealed class PlayersMeetTests(PostgresCluster cluster) : IDisposable
 {
     private const long Now = 1_700_000_000_000;
     private readonly TempFolder folder = new();
-    private readonly LoopbackServer server = new(Now, seedJson: Seed(), plainRoots: []);
+    private readonly List<LoopbackServer> started = [];
+    private LoopbackServer? embedded;
+
+    /// <summary>The server over the embedded store.</summary>
+    private LoopbackServer server => embedded ??= Started(new LoopbackServer(Now, seedJson: Seed(), plainRoots: []));
 
     public void Dispose()
     {
-        server.Dispose();
+        foreach (var each in started) each.Dispose();
         folder.Dispose();
+    }
+
+    private LoopbackServer Started(LoopbackServer each)
+    {
+        started.Add(each);
+        return each;
+    }
+
+    /// <summary>The server over "sqlite" (the embedded store) or "postgres" (a fresh database of the throw-away cluster).</summary>
+    private LoopbackServer On(string store)
+    {
+        if (store == "sqlite") return server;
+        if (cluster.MissingReason is not null) throw new StoreMissingException(cluster.MissingReason);
+        string database = cluster.NewDatabase();
+        return Started(new LoopbackServer(Now, seedJson: Seed(), plainRoots: [], store: clock => new PostgresTreeStore(database, clock)));
     }
 
     /// <summary>The game's seed, with room to vote on every competition's duels in one visit.</summary>
@@ -24,12 +46,17 @@ public sealed class PlayersMeetTests : IDisposable
         return seed.ToJsonString();
     }
 
-    private List<string> Play(string player, params string[] command) => PlayerProcess.Play(server.Address, Path.Combine(folder.Path, player), command);
+    private List<string> Play(string player, params string[] command) => Play(server, player, command);
 
-    [Fact]
-    public async Task A_duel_entered_by_one_player_is_offered_to_another_whose_likes_land_on_it_exactly()
+    private List<string> Play(LoopbackServer on, string player, params string[] command) => PlayerProcess.Play(on.Address, Path.Combine(folder.Path, player), command);
+
+    [StoreTheory]
+    [InlineData("sqlite")]
+    [InlineData("postgres")]
+    public async Task A_duel_entered_by_one_player_is_offered_to_another_whose_likes_land_on_it_exactly(string store)
     {
-        var entered = Play("A", "enter", "BeachDay");
+        var server = On(store);
+        var entered = Play(server, "A", "enter", "BeachDay");
         string a = entered[0]["player ".Length..];
         Assert.Equal(["player " + a, "entered Beach Day"], entered);
         using var http = new HttpClient { BaseAddress = server.Address };
@@ -40,7 +67,7 @@ public sealed class PlayersMeetTests : IDisposable
         // Stamped with the server clock as it ran on in A's game from the moment it was read.
         Assert.InRange((long)duel["ts"]!, Now, Now + 120_000);
 
-        var voted = Play("B", "vote", "BeachDay", a, "3");
+        var voted = Play(server, "B", "vote", "BeachDay", a, "3");
         Assert.NotEqual("player " + a, voted[0]);
         Assert.Equal(["offered " + a, "voted"], voted.Skip(1));
 

@@ -48,4 +48,28 @@ public sealed class ServerLoadTests : IDisposable
             foreach (var client in clients) client.Dispose();
         }
     }
+
+    [Fact]
+    public async Task Thirty_two_clients_on_one_counter_all_commit_within_the_games_rounds()
+    {
+        const int hot = 32, each = 4;
+        var clients = Enumerable.Range(0, hot).Select(_ => new HttpTreeBackend(server.Settings())).ToList();
+        try
+        {
+            var counter = TreePath.Parse("load/hot");
+            var work = clients.Select(async client =>
+            {
+                for (int i = 0; i < each; i++)
+                    await client.TransactAsync(counter, current => TransactionDecision.Commit((TreeValues.TryGetInt64(current, out long n) ? n : 0) + 1));
+            }).ToList();
+
+            await Task.WhenAll(work);
+
+            Assert.Equal((hot * each).ToString(), TreeJson.ToJson(await clients[0].ReadAsync(counter)));
+        }
+        finally
+        {
+            foreach (var client in clients) client.Dispose();
+        }
+    }
 }

@@ -43,4 +43,38 @@ public sealed class ServerOptionsTests
         Assert.Null(ServerOptions.Parse(args, Environment(("HOME", "/home/x")), out var problem));
         Assert.False(string.IsNullOrEmpty(problem));
     }
+
+    [Theory]
+    [InlineData("sqlite", null)]
+    [InlineData("postgres://game@db.local:6000/nivora", "Host=db.local;Port=6000;Username=game;Database=nivora;Password=pw")]
+    [InlineData("postgresql://game@127.0.0.1/nivora", "Host=127.0.0.1;Port=5432;Username=game;Database=nivora;Password=pw")]
+    [InlineData("Host=127.0.0.1;Port=7000;Username=game;Database=nivora", "Host=127.0.0.1;Port=7000;Username=game;Database=nivora;Password=pw")]
+    public void The_store_is_the_file_or_a_database_whose_password_comes_from_the_environment(string store, string? expected)
+    {
+        var options = ServerOptions.Parse(["--store", store], Environment(("HOME", "/home/x"), ("PGPASSWORD", "pw")), out var problem);
+
+        Assert.Null(problem);
+        if (expected is null)
+        {
+            Assert.Null(options!.PostgresConnection);
+            return;
+        }
+        var got = new Npgsql.NpgsqlConnectionStringBuilder(options!.PostgresConnection);
+        var want = new Npgsql.NpgsqlConnectionStringBuilder(expected);
+        Assert.Equal((want.Host, want.Port, want.Username, want.Database, want.Password), (got.Host, got.Port, got.Username, got.Database, got.Password));
+    }
+
+    [Theory]
+    [InlineData("postgres://game:secret@db.local/nivora")]
+    [InlineData("Host=db.local;Username=game;Database=nivora;Password=secret")]
+    [InlineData("postgres://db.local/nivora")]
+    [InlineData("postgres://game@db.local/")]
+    [InlineData("mysql://game@db.local/nivora")]
+    [InlineData("Host=db.local;Bogus Key=1")]
+    public void A_store_with_a_password_on_the_command_line_or_no_user_or_database_is_refused_without_echoing_the_password(string store)
+    {
+        Assert.Null(ServerOptions.Parse(["--store", store], Environment(("HOME", "/home/x")), out var problem));
+        Assert.False(string.IsNullOrEmpty(problem));
+        Assert.DoesNotContain("secret", problem);
+    }
 }

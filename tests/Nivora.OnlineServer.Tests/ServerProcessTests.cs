@@ -9,49 +9,24 @@ namespace Nivora.OnlineServer.Tests;
 public sealed class ServerProcessTests : IDisposable
 {
     private readonly TempFolder folder = new();
-    private readonly List<Process> started = [];
+    private readonly ServerProcesses servers = new();
 
     public void Dispose()
     {
-        foreach (var process in started)
-        {
-            if (!process.HasExited) process.Kill(entireProcessTree: true);
-            process.WaitForExit();
-            process.Dispose();
-        }
+        servers.Dispose();
         folder.Dispose();
     }
 
-    private Process Launch(IEnumerable<string> args)
-    {
-        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Nivora.OnlineServer.dll"));
-        foreach (var arg in args) start.ArgumentList.Add(arg);
-        start.Environment.Remove(ServerOptions.TokenVariable);
-        var process = Process.Start(start)!;
-        started.Add(process);
-        return process;
-    }
+    private Process Launch(IEnumerable<string> args) => servers.Launch(args);
 
-    private readonly System.Collections.Concurrent.ConcurrentQueue<string> errorLines = new();
+    // What the last server started has said on its error stream, so far and later.
+    private System.Collections.Concurrent.ConcurrentQueue<string> errorLines = new();
 
     private Uri StartServer(params string[] more)
     {
-        var process = Launch(["--urls", "http://127.0.0.1:0", "--data-dir", folder.Path, .. more]);
-        process.ErrorDataReceived += (_, line) => { if (line.Data is not null) errorLines.Enqueue(line.Data); };
-        process.BeginErrorReadLine();
-        while (true)
-        {
-            var line = process.StandardOutput.ReadLineAsync();
-            Assert.True(line.Wait(TimeSpan.FromSeconds(60)), "the server process did not start");
-            Assert.NotNull(line.Result);
-            if (line.Result!.StartsWith("Listening on ", StringComparison.Ordinal)) return new Uri(line.Result["Listening on ".Length..]);
-        }
+        var running = servers.Start(["--data-dir", folder.Path, .. more]);
+        errorLines = running.Errors;
+        return running.Address;
     }
 
     [Fact]

@@ -3,7 +3,7 @@ using System.Text;
 namespace Nivora.Desktop.Scripting;
 
 /// <summary>
-/// What a step aims at: <c>"TEXT"</c> (an element showing TEXT; a button's label counts for its button),
+/// What a step aims at: <c>"TEXT"</c> (an element showing TEXT, spaces and line breaks alike; a button's label counts for its button),
 /// <c>#Type</c> (an object with a component of that class or one derived from it), or <c>A/B</c> (B
 /// searched only inside the first object matching A), and which match in reading order (top to bottom,
 /// then left to right), 1 for the first.
@@ -102,7 +102,15 @@ public sealed record ScriptTarget(IReadOnlyList<ScriptTarget.Segment> Segments, 
     }
 
     private static bool Fits(ScreenElement e, Segment segment) =>
-        segment.IsText ? !e.TextBelongsToParent && e.Text == segment.Value : e.Classes.Contains(segment.Value);
+        segment.IsText ? !e.TextBelongsToParent && e.Text is { } text && SameWords(text, segment.Value) : e.Classes.Contains(segment.Value);
+
+    /// <summary>
+    /// Equal texts when every run of spaces, tabs and line breaks counts as one space: a script line
+    /// cannot hold a label's line break, and a wrapped label reads as one line to whoever writes the script.
+    /// </summary>
+    private static bool SameWords(string shown, string wanted) => Words(shown) == Words(wanted);
+
+    private static string Words(string text) => string.Join(' ', text.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries));
 
     /// <summary>Top to bottom, then left to right; elements level with each other keep their drawing order.</summary>
     public static List<ScreenElement> InReadingOrder(IEnumerable<ScreenElement> elements) =>

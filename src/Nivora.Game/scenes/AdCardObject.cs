@@ -9,12 +9,19 @@ namespace Nivora.Game.Scenes;
 
 /// <summary>
 /// The desktop's ad networks and the card their ads play on, placed once per run: a full-screen card
-/// above the ad cover, and the own SDK's panel as a small round badge at the screen's right edge.
+/// above the ad cover, and the own SDK's panel as a small round badge in the lower left corner.
 /// </summary>
 public static class AdCardObject
 {
     public const string Name = "AdCard";
     public const int SortOrder = SdkRootObject.OverlaySortOrder + 10;
+    public const string PanelCanvasName = "PanelAdCanvas";
+
+    /// <summary>
+    /// Just under the scenes' own canvases: the panel is part of the game's screen, so every popup's dark
+    /// panel, the parental gate and the ad card lie over it and take the taps aimed at it.
+    /// </summary>
+    public const int PanelSortOrder = -1;
 
     public static void PlaceOnce(World world)
     {
@@ -33,7 +40,9 @@ public static class AdCardObject
         var ad = canvas.GameObject.AddComponent<AdCard>();
         ad.screen = networks.Screen;
         PlaceCard(canvas.GameObject, ad);
-        PlacePanel(canvas.GameObject, ad);
+        var panelCanvas = UiBuild.Canvas(world, PanelCanvasName, PanelSortOrder);
+        world.KeepAcrossLoads(panelCanvas.GameObject);
+        PlacePanel(panelCanvas.GameObject, ad);
     }
 
     private static void PlaceCard(GameObject canvas, AdCard ad)

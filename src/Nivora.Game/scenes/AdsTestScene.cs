@@ -1,6 +1,8 @@
 using System.Numerics;
 using Nivora.Engine.Core;
+using Nivora.Engine.Graphics;
 using Nivora.Engine.UI;
+using Nivora.Game.Framework.Scenes;
 using Nivora.Game.Scenes.Art;
 using Nivora.Game.Scenes.UI;
 using Quillaby;
@@ -8,12 +10,13 @@ using Quillaby;
 namespace Nivora.Game.Scenes;
 
 /// <summary>
-/// The developers' ads test screen: a keyword drop-down, "Show Ad" and "Hide Panel", and the two
-/// forced-ad countdowns. It exists only in a game started with developer tools on.
+/// The developers' ads test screen: a keyword drop-down, "Show Ad" and "Hide Panel", the two forced-ad
+/// countdowns and "Back" to the dress-up scene. It exists only in a game started with developer tools on.
 /// </summary>
 public static class AdsTestScene
 {
     public const string Name = "AdsTestScene";
+    public const string BackButtonName = "BackButton";
 
     /// <summary>Registers the scene when developer tools are on; a player's game has no such scene.</summary>
     public static void RegisterFor(World world)
@@ -45,6 +48,10 @@ public static class AdsTestScene
 
         suite.forced_ads_timeout = TimeoutLabel(card.GameObject, "ForcedAdsTimeout", -900f);
         suite.forced_location_branch_end_timeout = TimeoutLabel(card.GameObject, "ForcedLocationTimeout", -990f);
+
+        var back = Widgets.PillButton(card.GameObject, BackButtonName, "Back", new Vector2(420f, 140f), Palette.PlumSoft,
+            () => Transition.LoadScene(SceneNames.DressupScene, 1f, Color.Black), 64f);
+        back.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0f), new Vector2(0f, 140f), new Vector2(420f, 140f));
     }
 
     private static Dropdown PlaceDropdown(GameObject card)
@@ -54,8 +61,12 @@ public static class AdsTestScene
         var caption = Widgets.Text(box.GameObject, "Caption", "", 54f, Palette.Plum);
         caption.Alignment = TextAnchor.MiddleLeft;
         caption.RectTransform.OffsetMin = new Vector2(40f, 0f);
-        var arrow = Widgets.Text(box.GameObject, "Arrow", "▼", 48f, Palette.Rose);
-        arrow.RectTransform.Place(new Vector2(1f, 0.5f), new Vector2(-60f, 0f), new Vector2(80f, 80f));
+        caption.RectTransform.OffsetMax = new Vector2(-150f, 0f);
+        // The game's fonts have no arrow glyphs: the same round badge with a "v" as the debug menu's chooser.
+        var arrow = box.GameObject.Image("Arrow", GeneratedArt.Of(card.World).Circle, Palette.Lavender);
+        arrow.RectTransform.Place(new Vector2(1f, 0.5f), new Vector2(-65f, 0f), new Vector2(84f, 84f));
+        arrow.RaycastTarget = false;
+        Widgets.Text(arrow.GameObject, "Chevron", "v", 46f, Palette.Plum);
         var dropdown = box.AddComponent<Dropdown>();
         dropdown.CaptionText = caption;
         dropdown.ItemHeight = 84f;

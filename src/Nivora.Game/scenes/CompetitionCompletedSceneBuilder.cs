@@ -48,7 +48,8 @@ public static class CompetitionCompletedSceneBuilder
         card.regularTable = Table(card.GameObject, "LikesTable", Palette.Rose, 1f);
         card.winnerTable = Table(card.GameObject, "WinnerTable", Palette.Gold, 1.2f);
         var crown = card.GameObject.Image(WinnerName, ResourceStoreIcon(card.World, "art/icons/ui/trophy"), Color.White);
-        crown.RectTransform.Place(new Vector2(1f, 1f), new Vector2(-70f, -170f), new Vector2(120f, 120f));
+        // In the card's top corner, above the name's pill.
+        crown.RectTransform.Place(new Vector2(1f, 1f), new Vector2(-22f, -18f), new Vector2(110f, 110f));
         crown.PreserveAspect = true;
         crown.RaycastTarget = false;
         card.winAnimation = crown.GameObject;
@@ -61,16 +62,16 @@ public static class CompetitionCompletedSceneBuilder
     /// <summary>A heart with the like count, above the card's tag.</summary>
     private static LikesTable Table(GameObject card, string name, Color color, float scale)
     {
-        var pill = Widgets.Pill(card, name, new Vector2(260f * scale, 110f * scale), color);
+        var pill = Widgets.Pill(card, name, new Vector2(280f * scale, 110f * scale), color);
         pill.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 190f), pill.RectTransform.SizeDelta);
         pill.RectTransform.Pivot = new Vector2(0.5f, 0.5f);
         pill.RaycastTarget = false;
         var heart = pill.GameObject.Image("Heart", ResourceStoreIcon(card.World, "art/icons/ui/heart"), Color.White);
-        heart.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(60f * scale, 0f), new Vector2(90f * scale, 90f * scale));
+        heart.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(30f * scale, 0f), new Vector2(90f * scale, 90f * scale));
         heart.PreserveAspect = true;
         heart.RaycastTarget = false;
         var count = Widgets.Text(pill.GameObject, "Count", "0", 60f * scale, Palette.White);
-        count.RectTransform.OffsetMin = new Vector2(90f * scale, 0f);
+        count.RectTransform.OffsetMin = new Vector2(128f * scale, 0f);
         var table = pill.AddComponent<LikesTable>();
         table.likesCount = count;
         return table;

@@ -29,7 +29,7 @@ public static class CompetitionMapScene
     public const string ConfirmButtonName = "ConfirmTravelButton";
     public const string ShortenButtonName = "ShortenTripButton";
     public const string BackButtonName = "BackButton";
-    public const float RingRadius = 150f;
+    public const float RingRadius = 175f;
     public const float CitySize = 130f;
 
     /// <summary>Where each city sits on the map picture, in its pixels from the top-left corner.</summary>
@@ -163,9 +163,11 @@ public static class CompetitionMapScene
         button.pulseEffect.maxScaleOffset = new Vector3(0.2f, 0.2f, 0f);
         button.pulseEffect.minScaleOffset = new Vector3(0.05f, 0.05f, 0f);
         button.distanceFromParent = RingRadius;
+        // The two buttons a ring shows open to the left and the right, clear of the name under the city.
+        button.initialAngleOffset = 90f;
 
         var name = Widgets.Text(o.GameObject, "Name", city.GetDefiningString(), 34f, Palette.Plum);
-        name.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, -22f), new Vector2(260f, 50f));
+        name.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, -22f), new Vector2(210f, 50f));
     }
 
     private static T RingMember<T>(GameObject city, string name, MapButtonState state, Color color, Sprite? icon, string? caption) where T : MapCityBaseButton, new()
@@ -216,7 +218,7 @@ public static class CompetitionMapScene
     private static void PlaceTripBadge(GameObject map, TravelLineController trip)
     {
         var badge = Picture(map, "TravelIcon", null, Color.White, new Vector2(110f, 110f));
-        var tag = Widgets.Pill(map, "TimeLeft", new Vector2(200f, 70f), Palette.Cream.WithAlpha(0.95f));
+        var tag = Widgets.Pill(map, "TimeLeft", new Vector2(200f, 70f), Palette.Cream);
         tag.RaycastTarget = false;
         trip.travelSpriteRenderer = badge;
         trip.timeLeftTextCanvas = tag.GameObject;
@@ -225,10 +227,11 @@ public static class CompetitionMapScene
 
     private static void PlaceTitle(GameObject root)
     {
-        var ribbon = Widgets.Pill(root, "MapTitle", new Vector2(560f, 120f), Palette.Coral);
-        ribbon.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -90f), new Vector2(560f, 120f));
+        // High in the sea above the first island, so the ring of a city near the top never opens under it.
+        var ribbon = Widgets.Pill(root, "MapTitle", new Vector2(520f, 104f), Palette.Coral);
+        ribbon.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -22f), new Vector2(520f, 104f));
         ribbon.RaycastTarget = false;
-        Widgets.Text(ribbon.GameObject, "Label", "World Map", 64f, Palette.White);
+        Widgets.Text(ribbon.GameObject, "Label", "World Map", 58f, Palette.White);
     }
 
     /// <summary>How far from the screen's <paramref name="edge"/> a trip panel sits, the title or the buttons left clear.</summary>
@@ -236,7 +239,7 @@ public static class CompetitionMapScene
 
     private static GameObject PlaceChoiceRow(GameObject root, Vector2 edge)
     {
-        var row = Widgets.Panel(root, "TravelChoices", new Vector2(1000f, 230f), Palette.Cream.WithAlpha(0.95f));
+        var row = Widgets.Panel(root, "TravelChoices", new Vector2(1000f, 230f), Palette.Cream);
         row.RectTransform.Place(edge, FromEdge(edge, 300f, 440f), new Vector2(1000f, 230f));
         var layout = row.AddComponent<HorizontalLayoutGroup>();
         layout.Spacing = 16f;
@@ -269,7 +272,7 @@ public static class CompetitionMapScene
 
     private static SelectedTravelChoice PlaceSelectedChoice(GameObject root, Vector2 edge, TravelFormSettingsList? forms, ContentLockTypeAndSpriteList? badges)
     {
-        var panel = Widgets.Panel(root, "SelectedTravelChoice", new Vector2(1000f, 170f), Palette.Cream.WithAlpha(0.95f));
+        var panel = Widgets.Panel(root, "SelectedTravelChoice", new Vector2(1000f, 170f), Palette.Cream);
         panel.RectTransform.Place(edge, FromEdge(edge, 520f, 250f), new Vector2(1000f, 170f));
         var icon = panel.GameObject.Image("TravelIcon", null, Color.White);
         icon.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(40f, 0f), new Vector2(120f, 120f));

@@ -27,7 +27,10 @@ public static class CompetitionSceneParts
     /// <summary>Holders stand this far apart along the world x axis, clear of each other's backgrounds.</summary>
     public const float HolderSpacing = 2400f;
 
-    public static readonly Vector2 ScrollArea = new(1080f, 1240f);
+    /// <summary>The cards' row: under the description, ending where a banner above the bottom button has room.</summary>
+    public static readonly Vector2 ScrollArea = new(1080f, 1110f);
+    private const float ScrollTop = 290f;
+    private const float ScrollBottom = ScrollTop + 1110f;
 
     public static IEnumerable<int> NivoraLayers => Enumerable.Range(0, HolderLayerPairs).Select(i => FirstHolderLayer + 2 * i);
 
@@ -82,12 +85,11 @@ public static class CompetitionSceneParts
         return holder;
     }
 
-    /// <summary>The horizontal scroll view the cards stand in, side by side.</summary>
-    public static ScrollRect Scroll(GameObject canvas)
+    /// <summary>The horizontal scroll view the cards stand in, side by side, from <paramref name="top"/> (frame pixels) down.</summary>
+    public static ScrollRect Scroll(GameObject canvas, float top = ScrollTop)
     {
         var view = canvas.Rect(ScrollName);
-        view.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 40f), ScrollArea);
-        view.Pivot = new Vector2(0.5f, 0.5f);
+        view.Place(new Vector2(0.5f, 1f), new Vector2(0f, -top), new Vector2(ScrollArea.X, ScrollBottom - top));
         view.AddComponent<Image>().Color = Color.White.WithAlpha(0.004f);
         view.AddComponent<Mask>();
         var content = view.GameObject.Rect("Content");
@@ -158,7 +160,7 @@ public static class CompetitionSceneParts
         ribbon.RaycastTarget = false;
         var name = Widgets.Text(ribbon.GameObject, "CompetitionName", "", 66f, Palette.White);
         var description = Widgets.Text(canvas, "CompetitionDescription", "", 40f, Palette.Plum, bold: false);
-        description.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -225f), new Vector2(980f, 70f));
+        description.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -190f), new Vector2(980f, 70f));
         return (name, description);
     }
 
@@ -211,14 +213,15 @@ public static class CompetitionSceneParts
         scene.uiNivoraWidthSettings.AddRange(CardWidths);
     }
 
-    /// <summary>A wide golden banner above the bottom buttons, hidden until its moment.</summary>
+    /// <summary>A wide golden banner between the cards and the bottom buttons, hidden until its moment.</summary>
     public static GameObject Banner(GameObject canvas, string name, string text, float width)
     {
-        var ribbon = Widgets.Pill(canvas, name, new Vector2(width, 140f), Palette.Gold);
-        ribbon.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 390f), ribbon.RectTransform.SizeDelta);
-        ribbon.RectTransform.Pivot = new Vector2(0.5f, 0.5f);
+        var ribbon = Widgets.Pill(canvas, name, new Vector2(width, 120f), Palette.Gold);
+        var gap = Screen.ReferenceSize.Y - ScrollBottom;
+        ribbon.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, gap - 30f), ribbon.RectTransform.SizeDelta);
+        ribbon.RectTransform.Pivot = new Vector2(0.5f, 1f);
         ribbon.RaycastTarget = false;
-        Widgets.Text(ribbon.GameObject, "Text", text, 62f, Palette.White);
+        Widgets.Text(ribbon.GameObject, "Text", text, 58f, Palette.Plum);
         ribbon.GameObject.SetActive(false);
         return ribbon.GameObject;
     }

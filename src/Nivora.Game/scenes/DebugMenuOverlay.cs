@@ -12,7 +12,7 @@ namespace Nivora.Game.Scenes;
 
 /// <summary>
 /// The developer's menu in the dress-up scene, present only with the developer tools on: a small "DEV"
-/// badge in the bottom corner opens a card with the competition chooser and the tools' buttons. The
+/// badge at the left edge, just above the own SDK's panel badge and clear of the tabs and panels, opens a card with the competition chooser and the tools' buttons. The
 /// card keeps a row free for the world map's button, which <see cref="MapButtonSlotName"/> names.
 /// </summary>
 public static class DebugMenuOverlay
@@ -39,7 +39,7 @@ public static class DebugMenuOverlay
         var panel = BuildPanel(canvas);
         panel.SetActive(false);
         var open = Widgets.PillButton(canvas, OpenButtonName, "DEV", new Vector2(170f, 96f), Palette.PlumSoft, () => panel.SetActive(true), 44f);
-        open.GetComponent<RectTransform>()!.Place(new Vector2(0f, 0f), new Vector2(115f, 80f), new Vector2(170f, 96f));
+        open.GetComponent<RectTransform>()!.Place(new Vector2(0f, 0f), new Vector2(107f, 898f), new Vector2(170f, 96f));
     }
 
     private static GameObject BuildPanel(GameObject canvas)

@@ -89,6 +89,7 @@ public static class DressupScene
         var nivora = NivoraBuilder.Create<DressupNivora>(world, name: "Nivora");
         nivora.Transform.LocalPosition = NivoraPosition;
         nivora.Transform.LocalScale = new Vector3(NivoraScale, NivoraScale, 1f);
+        nivora.AddComponent<Dressup.HeadOnScreen>().skeletonAnimation = nivora.skeletonAnimation;
     }
 
     /// <summary>

@@ -25,6 +25,10 @@ public static class Match3Hud
     public const string BoosterOverlayName = "BoosterOverlay";
     public const string CoinsPlusName = "CoinsPlus";
     public const float GoalSize = 150f;
+    public const string ScoreGoalName = "ScoreGoal";
+
+    /// <summary>The band the board has between the HUD card and the booster bar, in frame pixels from the top.</summary>
+    public const float BoardBandTop = 520f, BoardBandBottom = 1920f - 30f - 180f;
 
     public static readonly string[] BoosterButtonNames = ["LollipopButton", "BombButton", "SwitchButton", "ColorBombButton"];
 
@@ -99,17 +103,13 @@ public static class Match3Hud
         ui.limitText = Widgets.Text(limit.GameObject, LimitTextName, "0", 84f, Palette.White);
         ui.limitText.RectTransform.OffsetMax = new Vector2(0f, -110f);
 
-        var goals = card.GameObject.Rect(GoalGroupName);
-        goals.Place(new Vector2(0.5f, 0.5f), new Vector2(10f, 10f), new Vector2(500f, 220f));
-        var layout = goals.AddComponent<HorizontalLayoutGroup>();
-        layout.Spacing = 16f;
-        layout.ChildAlignment = TextAnchor.MiddleCenter;
-        layout.ChildControlWidth = false;
-        layout.ChildControlHeight = false;
-        layout.ChildForceExpandWidth = false;
-        layout.ChildForceExpandHeight = false;
+        // Between the limit and the score, with a small margin to each.
+        var goals = GoalRow(card.GameObject, new Vector2(-5f, 0f), new Vector2(480f, 250f), 12f);
         ui.goalGroup = goals.Transform;
         ui.goalTemplate = GoalIcon;
+        ui.scoreGoalText = Widgets.Text(card.GameObject, ScoreGoalName, "", 48f, Palette.Coral);
+        ui.scoreGoalText.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(-5f, 0f), new Vector2(480f, 200f));
+        ui.scoreGoalText.GameObject.SetActive(false);
 
         var score = Widgets.Panel(card.GameObject, "Score", new Vector2(240f, 250f), Palette.Peach);
         score.RectTransform.AnchoredPosition = new Vector2(365f, 0f);
@@ -119,16 +119,46 @@ public static class Match3Hud
         ui.scoreText.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, -25f), new Vector2(230f, 110f));
     }
 
-    /// <summary>One goal's icon with its count and tick; the start card uses it too.</summary>
+    /// <summary>A row of goal icons side by side, narrowed to fit however many a level has.</summary>
+    public static RectTransform GoalRow(GameObject parent, Vector2 at, Vector2 size, float spacing)
+    {
+        var goals = parent.Rect(GoalGroupName);
+        goals.Place(new Vector2(0.5f, 0.5f), at, size);
+        var layout = goals.AddComponent<HorizontalLayoutGroup>();
+        layout.Spacing = spacing;
+        layout.ChildAlignment = TextAnchor.MiddleCenter;
+        layout.ChildControlWidth = false;
+        layout.ChildControlHeight = false;
+        layout.ChildForceExpandWidth = false;
+        layout.ChildForceExpandHeight = false;
+        var fit = goals.AddComponent<GoalRowFit>();
+        fit.preferredWidth = GoalSize;
+        fit.spacing = spacing;
+        return goals;
+    }
+
+    /// <summary>One goal's icon with its count under it and its tick; the start card uses it too.</summary>
     public static GoalUiElement GoalIcon(Transform parent)
     {
         var root = parent.GameObject.Rect("Goal");
-        root.SizeDelta = new Vector2(GoalSize, GoalSize + 20f);
-        var image = Icon(root.GameObject, "GoalIcon", null, new Vector2(0f, 18f), GoalSize - 24f);
-        var amount = Widgets.Text(root.GameObject, "GoalAmount", "0", 40f, Palette.Plum);
-        amount.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 16f), new Vector2(GoalSize, 50f));
+        root.SizeDelta = new Vector2(GoalSize, 216f);
+        // The picture takes the top of the icon and the count the band below it, as wide as the icon is.
+        var image = root.GameObject.Image("GoalIcon", null, Color.White);
+        image.RectTransform.AnchorMin = new Vector2(0f, 1f);
+        image.RectTransform.AnchorMax = new Vector2(1f, 1f);
+        image.RectTransform.Pivot = new Vector2(0.5f, 1f);
+        image.RectTransform.SizeDelta = new Vector2(0f, 128f);
+        image.RectTransform.AnchoredPosition = new Vector2(0f, -4f);
+        image.PreserveAspect = true;
+        image.RaycastTarget = false;
+        var amount = Widgets.Text(root.GameObject, "GoalAmount", "0", 56f, Palette.Plum);
+        amount.RectTransform.AnchorMin = new Vector2(0f, 0f);
+        amount.RectTransform.AnchorMax = new Vector2(1f, 0f);
+        amount.RectTransform.Pivot = new Vector2(0.5f, 0f);
+        amount.RectTransform.SizeDelta = new Vector2(0f, 72f);
+        amount.RectTransform.AnchoredPosition = new Vector2(0f, 4f);
         var tickImage = root.GameObject.Image("GoalTickBadge", GeneratedArt.Of(parent.GameObject.World).Circle, Palette.Mint);
-        tickImage.RectTransform.Place(new Vector2(1f, 0f), new Vector2(-20f, 34f), new Vector2(52f, 52f));
+        tickImage.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 10f), new Vector2(60f, 60f));
         tickImage.RaycastTarget = false;
         Widgets.Text(tickImage.GameObject, "Check", "✓", 38f, Palette.White);
         tickImage.GameObject.SetActive(false);
@@ -209,7 +239,7 @@ public static class Match3Hud
     public static BoosterMode PlaceBoosterOverlay(GameObject canvas)
     {
         var panel = canvas.Image(BoosterOverlayName, null, Palette.Plum.WithAlpha(0.45f));
-        panel.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 0f), new Vector2(1080f, 1260f));
+        panel.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 0f), new Vector2(1080f, 1920f - BoardBandTop));
         panel.RaycastTarget = false;
         var group = panel.AddComponent<CanvasGroup>();
         group.Alpha = 0f;

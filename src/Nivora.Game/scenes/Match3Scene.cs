@@ -23,6 +23,7 @@ public static class Match3Scene
         var board = world.CreateObject(BoardName);
         var view = board.AddComponent<BoardView>();
         view.cam = camera;
+        view.screenMiddle = (Match3Hud.BoardBandTop + Match3Hud.BoardBandBottom) / 2f / Engine.Graphics.Screen.ReferenceSize.Y;
         view.cells = board.CreateChild("Cells").AddComponent<BoardCells>();
         view.clip = new BoardClip(board);
         var art = GeneratedArt.Of(world);
@@ -39,7 +40,8 @@ public static class Match3Scene
         var hud = Match3Hud.Place(root, scene);
         scene.gameUi = hud;
         view.hud = hud;
-        Match3Hud.PlacePauseButton(UiBuild.Canvas(world, "PauseCanvas", 1).GameObject, scene);
+        // On the HUD's canvas, over the HUD and under every popup's dark panel, like the rest of the HUD.
+        Match3Hud.PlacePauseButton(root, scene);
     }
 
     private static Camera PlaceCamera(World world)

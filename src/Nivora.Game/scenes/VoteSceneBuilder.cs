@@ -28,6 +28,9 @@ public static class VoteSceneBuilder
     /// <summary>The ladder: a prize at 2, 4 and 6 good guesses in a row.</summary>
     public static readonly (int Combo, RewardType Type, int Amount)[] Ladder = [(2, RewardType.Coins, 20), (4, RewardType.Coins, 40), (6, RewardType.Diamonds, 2)];
 
+    // The ladder under the description, then the combo prize's pill under it, then the cards.
+    private const float LadderTop = 290f, LadderHeight = 130f, LadderBottom = LadderTop + LadderHeight, ComboHeight = 64f;
+
     /// <summary>Paid when a whole batch is voted on.</summary>
     public const int EndCoins = 50;
 
@@ -35,7 +38,8 @@ public static class VoteSceneBuilder
     {
         var (_, canvas, scene) = CompetitionSceneParts.Stage(world, Palette.Lavender);
         var (name, description) = CompetitionSceneParts.Ribbon(canvas, Palette.Lavender);
-        var scroll = CompetitionSceneParts.Scroll(canvas);
+        // The cards start under the ladder's place, so the ladder never covers their names.
+        var scroll = CompetitionSceneParts.Scroll(canvas, LadderBottom + ComboHeight + 12f);
         var manager = canvas.AddComponent<CompetitionVotingManager>();
         manager.baseScene = scene;
         manager.allCompetitions = DataAssetStore.Of(world).Get<CompetitionObjectList>(DebugMenuOverlay.AllCompetitionsPath);
@@ -81,10 +85,12 @@ public static class VoteSceneBuilder
         // The share of likes: a bar that grows up the card's right side, the number on a pill above it.
         // It waits outside the card, which clips it, until the duel has been voted on.
         card.AddComponent<Mask>();
+        // As tall as the card leaves between the heart below and the name above, the number's pill included.
         var column = card.GameObject.Rect("VotePercentage");
-        column.AnchorMin = column.AnchorMax = new Vector2(1f, 0f);
+        column.AnchorMin = new Vector2(1f, 0f);
+        column.AnchorMax = new Vector2(1f, 1f);
         column.Pivot = new Vector2(1f, 0f);
-        column.SizeDelta = new Vector2(56f, 720f);
+        column.SizeDelta = new Vector2(56f, -(250f + 300f));
         var track = column.GameObject.Image("Track", GeneratedArt.Of(world).Pill(60f), Palette.White.WithAlpha(0.7f));
         track.Type = ImageType.Sliced;
         track.RectTransform.Stretch();
@@ -116,13 +122,13 @@ public static class VoteSceneBuilder
     private static VoteSceneGoalRewards LadderBox(GameObject canvas)
     {
         var world = canvas.World;
-        var box = Widgets.Panel(canvas, LadderName, new Vector2(860f, 136f), Palette.Cream.WithAlpha(0.95f));
+        var box = Widgets.Panel(canvas, LadderName, new Vector2(860f, LadderHeight), Palette.Cream);
         box.RectTransform.AnchorMin = box.RectTransform.AnchorMax = new Vector2(0.5f, 1f);
         box.RaycastTarget = false;
         var rewards = box.AddComponent<VoteSceneGoalRewards>();
         var boxSlide = box.AddComponent<AppearDisappear>();
         boxSlide.rectTransform = box.RectTransform;
-        boxSlide.appearedPosition = new Vector2(0f, -372f);
+        boxSlide.appearedPosition = new Vector2(0f, -(LadderTop + LadderHeight / 2f));
         boxSlide.disappearedPosition = new Vector2(0f, 200f);
         boxSlide.speed = 0.4f;
         boxSlide.animationCurve = Engine.Animation.AnimationCurve.EaseInOut();
@@ -137,10 +143,11 @@ public static class VoteSceneBuilder
         var combo = Widgets.Text(box.GameObject, "Combo", "", 56f, Palette.Coral);
         combo.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(180f, 0f), new Vector2(90f, 120f));
         rewards.rewardText = combo;
-        var comboRoot = Widgets.Pill(box.GameObject, "ComboRoot", new Vector2(300f, 70f), Palette.Gold);
-        comboRoot.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, -40f), comboRoot.RectTransform.SizeDelta);
+        var comboRoot = Widgets.Pill(box.GameObject, "ComboRoot", new Vector2(300f, ComboHeight), Palette.Gold);
+        comboRoot.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, -4f), comboRoot.RectTransform.SizeDelta);
+        comboRoot.RectTransform.Pivot = new Vector2(0.5f, 1f);
         comboRoot.RaycastTarget = false;
-        Widgets.Text(comboRoot.GameObject, "Text", "Combo prize!", 40f, Palette.White);
+        Widgets.Text(comboRoot.GameObject, "Text", "Combo prize!", 40f, Palette.Plum);
         rewards.comboRoot = comboRoot.GameObject;
 
         for (var i = 0; i < Ladder.Length; i++)
@@ -151,13 +158,14 @@ public static class VoteSceneBuilder
             rung.RaycastTarget = false;
             var reward = new Reward { type = type, amount = amount };
             var icon = rung.GameObject.Image("Icon", PrizeRow.Icon(world, reward, null), Color.White);
-            icon.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(50f, 0f), new Vector2(80f, 80f));
+            icon.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(12f, 0f), new Vector2(80f, 80f));
             icon.PreserveAspect = true;
             icon.RaycastTarget = false;
             var text = Widgets.Text(rung.GameObject, "Need", "×" + need, 44f, Palette.Plum);
-            text.RectTransform.OffsetMin = new Vector2(80f, 0f);
+            text.RectTransform.OffsetMin = new Vector2(94f, 0f);
             var won = Widgets.Text(rung.GameObject, "Won", "", 40f, Palette.Coral);
-            won.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, 20f), new Vector2(190f, 50f));
+            // Just above its rung, off the rung's own words.
+            won.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, 40f), new Vector2(190f, 40f));
             won.GameObject.SetActive(false);
             var flash = rung.GameObject.Image("Flash", GeneratedArt.Of(world).Sparkle, Palette.Gold);
             flash.RectTransform.Place(new Vector2(1f, 1f), new Vector2(-10f, -10f), new Vector2(70f, 70f));
@@ -170,18 +178,18 @@ public static class VoteSceneBuilder
     /// <summary>The card that names each competition before its duels, and the button that sends it away.</summary>
     private static CompetitionInfo Info(GameObject canvas, World world)
     {
-        var cover = canvas.Image(InfoName, null, Palette.Plum.WithAlpha(0.55f));
+        var cover = canvas.Image(InfoName, null, Palette.Plum.WithAlpha(0.6f));
         cover.RectTransform.Stretch();
         var group = cover.AddComponent<CanvasGroup>();
-        var card = Widgets.Panel(cover.GameObject, "Card", new Vector2(880f, 760f), Palette.Cream);
+        var card = Widgets.Panel(cover.GameObject, "Card", new Vector2(880f, 660f), Palette.Cream);
         var picture = card.GameObject.Image("Picture", null, Color.White);
-        picture.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -210f), new Vector2(520f, 330f));
+        picture.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -50f), new Vector2(520f, 300f));
         picture.PreserveAspect = true;
         picture.RaycastTarget = false;
         var title = Widgets.Text(card.GameObject, "Name", "", 70f, Palette.Coral);
-        title.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, -60f), new Vector2(800f, 100f));
+        title.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, -80f), new Vector2(800f, 100f));
         var text = Widgets.Text(card.GameObject, "Description", "", 44f, Palette.Plum, bold: false);
-        text.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, -160f), new Vector2(780f, 110f));
+        text.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, -190f), new Vector2(780f, 110f));
         var info = cover.AddComponent<CompetitionInfo>();
         var data = cover.AddComponent<SetCompetitionData>();
         data.competitionName = title;
@@ -192,7 +200,8 @@ public static class VoteSceneBuilder
         info.competitionData = data;
         info.objectToFade = cover.RectTransform;
         info.voteButtonAppearDisappear = slide;
-        info.backgroundImage = cover;
+        // The whole card fades from its background's alpha: the opaque card, so it and its button show at full strength over the shade.
+        info.backgroundImage = card;
         info.buttonImage = go.GameObject.GetComponentInChildren<Image>();
         info.initialBackgroundImageAlpha = 1f;
         info.fadeCurve = Engine.Animation.AnimationCurve.EaseInOut();

@@ -28,6 +28,8 @@ public sealed class EngineSdkEnvironment : ISdkEnvironment, ISdkClock, IDisposab
     // The configuration servers know the two phone platforms only; a desktop asks for the Android file.
     public string PlatformName => AppFacts.Of(world).PlatformName == "ios" ? "ios" : "android";
 
+    public string DeviceName => AppFacts.Of(world).PlatformName;
+
     public int ScreenWidth => Screen.Of(world).Width;
     public int ScreenHeight => Screen.Of(world).Height;
     public ISdkClock Clock => this;

@@ -20,6 +20,9 @@ public interface ISdkEnvironment
     /// </summary>
     string PlatformName { get; }
 
+    /// <summary>What the game really runs on, for the start log: the phone platform itself, or a desktop standing in for it.</summary>
+    string DeviceName => PlatformName;
+
     /// <summary>The screen's current resolution in pixels.</summary>
     int ScreenWidth { get; }
 

@@ -50,7 +50,7 @@ public sealed class Quillaby : Component
     {
         environment = new EngineSdkEnvironment(World, Nivora.Game.GameSettings.Of(World).Sdk);
         Sdk.Initialize(environment);
-        Log.Info("Application.identifier: " + environment.BundleId + ", platform: " + environment.PlatformName + ", package version: " + PACKAGE_VERSION);
+        Log.Info("Application.identifier: " + environment.BundleId + ", platform: " + PlatformLine(environment) + ", package version: " + PACKAGE_VERSION);
         Started("SavedData", SavedData.Init);
         Started("AppConfig", AppConfig.Init);
         Started("ABTesting", ABTesting.Init);
@@ -61,10 +61,16 @@ public sealed class Quillaby : Component
         GoogleAnalytics.TrackPageview("Loader");
     }
 
+    /// <summary>"android" on a phone; on a desktop, the desktop and the phone platform its ad side simulates.</summary>
+    public static string PlatformLine(ISdkEnvironment environment) =>
+        environment.DeviceName == environment.PlatformName
+            ? environment.PlatformName
+            : environment.DeviceName + " (" + environment.PlatformName + " side simulated)";
+
     private static void Started(string service, Action init)
     {
         init();
-        Log.Info("Quillaby started " + service);
+        Log.Debug("Quillaby started " + service);
     }
 
     protected override void Update()

@@ -26,8 +26,8 @@ public sealed class HttpTreeBackendTests
         return response;
     }
 
-    private static HttpTreeBackend Client(ScriptedHandler handler) =>
-        new(new HttpTreeSettings(new Uri("http://127.0.0.1:9/base")) { RetryDelay = TimeSpan.Zero, MaxTransactionAttempts = 4, ProbeInterval = TimeSpan.FromHours(1) }, handler);
+    private static HttpTreeBackend Client(ScriptedHandler handler, TimeSpan? conflictDelay = null) =>
+        new(new HttpTreeSettings(new Uri("http://127.0.0.1:9/base")) { RetryDelay = TimeSpan.Zero, MaxTransactionAttempts = 4, ProbeInterval = TimeSpan.FromHours(1), ConflictDelay = conflictDelay ?? TimeSpan.Zero }, handler);
 
     [Fact]
     public async Task A_transaction_that_always_loses_gives_up_after_its_bound()
@@ -48,6 +48,26 @@ public sealed class HttpTreeBackendTests
         Assert.Equal(OnlineErrorKind.TooManyConflicts, error.Kind);
         Assert.Equal(["0", "1", "2", "3"], seen);
         Assert.Equal(["GET /base/a/sc.json", "PUT /base/a/sc.json", "PUT /base/a/sc.json", "PUT /base/a/sc.json", "PUT /base/a/sc.json"], handler.Requests);
+    }
+
+    [Fact]
+    public async Task A_lost_round_waits_and_reads_the_node_afresh_before_the_next_and_the_bound_still_holds()
+    {
+        var handler = new ScriptedHandler(request => request.Method == HttpMethod.Get
+            ? Json(HttpStatusCode.OK, "0", "\"v0\"")
+            : Json(HttpStatusCode.PreconditionFailed, "9", "\"v9\""));
+        using var client = Client(handler, conflictDelay: TimeSpan.FromMilliseconds(1));
+        var seen = new List<string>();
+
+        var error = await Assert.ThrowsAsync<OnlineException>(() => client.TransactAsync(TreePath.Parse("a/sc"), current =>
+        {
+            seen.Add(TreeJson.ToJson(current));
+            return TransactionDecision.Commit(1L);
+        }));
+
+        Assert.Equal(OnlineErrorKind.TooManyConflicts, error.Kind);
+        Assert.Equal(["0", "0", "0", "0"], seen);
+        Assert.Equal(["GET", "PUT", "GET", "PUT", "GET", "PUT", "GET", "PUT"], handler.Requests.Select(r => r.Split(' ')[0]));
     }
 
     [Fact]

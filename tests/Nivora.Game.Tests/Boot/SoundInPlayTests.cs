@@ -37,7 +37,7 @@ public sealed class SoundInPlayTests
         var sounds = SoundManager.Instance!;
         Log.Clear();
         foreach (var name in SoundLibrary.EffectNames) sounds.PlaySound(name, false);
-        Assert.DoesNotContain(Log.Lines, l => l.Level != LogLevel.Info);
+        Assert.DoesNotContain(Log.Lines, l => l.Level >= LogLevel.Warning);
 
         sounds.PlaySound("Nope", false);
         Assert.Equal("Sound file with name Nope could not be found in SoundManager script list", Assert.Single(Log.Lines, l => l.Level == LogLevel.Warning).Text);

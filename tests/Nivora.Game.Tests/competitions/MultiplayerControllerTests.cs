@@ -146,7 +146,7 @@ public sealed class MultiplayerControllerTests : IDisposable
         var settingsLine = "The online settings could not be read: " + OfflineTreeBackend.Message;
         // The read fails on the client's own thread, so its answer may take a few more frames.
         offline.PlayUntil(() => Log.Lines.Any(l => l.Text == settingsLine), "the offline settings read");
-        Assert.DoesNotContain(Log.Lines, l => l.Level != LogLevel.Info && l.Text == settingsLine);
+        Assert.DoesNotContain(Log.Lines, l => l.Level >= LogLevel.Warning && l.Text == settingsLine);
 
         // An entry made now would carry the unknown clock: the status keeps -1 as its time.
         var beach = offline.Asset<CompetitionObject>("competitions/BeachDay");

@@ -181,7 +181,7 @@ public sealed class AppConfigTests : IDisposable
         Assert.Equal(AppConfig.STATE_LOADED, AppConfig.state);
         Assert.Equal("XX", AppConfig.info!.country);
         Assert.Equal(3, CountLog("Config failed to load"));
-        Assert.Single(Log.Lines, l => l.Level != LogLevel.Info && l.Text.Contains(AppConfig.CONFIG_FILE_NAME_JSON));
+        Assert.Single(Log.Lines, l => l.Level >= LogLevel.Warning && l.Text.Contains(AppConfig.CONFIG_FILE_NAME_JSON));
         Assert.Equal(bytes, File.ReadAllBytes(rig.CachePath + DataFolderFile.DamagedSuffix));
         Assert.False(File.Exists(rig.CachePath));
     }
@@ -229,7 +229,7 @@ public sealed class AppConfigTests : IDisposable
         Assert.Equal(AppConfig.STATE_LOADED, AppConfig.state);
         var line = Assert.Single(Log.Lines, l => l.Text.StartsWith("No configuration mirror answered", StringComparison.Ordinal));
         Assert.Equal(LogLevel.Info, line.Level);
-        Assert.DoesNotContain(Log.Lines, l => l.Level != LogLevel.Info);
+        Assert.DoesNotContain(Log.Lines, l => l.Level >= LogLevel.Warning);
     }
 
     [Fact]

@@ -40,7 +40,15 @@ public sealed class RecordingWeb : IWebRequests, IDisposable
 public sealed class RecordingBrowser : IInAppBrowser
 {
     public List<(string Url, InAppBrowserOptions Options)> Opened { get; } = new();
-    public void Open(string url, InAppBrowserOptions options) => Opened.Add((url, options));
+
+    /// <summary>False makes every page fail to open, as on a machine without a browser.</summary>
+    public bool Opens { get; set; } = true;
+
+    public bool Open(string url, InAppBrowserOptions options)
+    {
+        Opened.Add((url, options));
+        return Opens;
+    }
 }
 
 public sealed class TestEnvironment : ISdkEnvironment

@@ -85,6 +85,10 @@ public static class TreeValues
         }
     }
 
+    /// <summary>Whether a shaped value holds a placeholder anywhere (so a store needs its clock for it).</summary>
+    public static bool HoldsTimestamp(JsonNode? value) =>
+        value is JsonObject o && (IsTimestampPlaceholder(o) || o.Any(c => HoldsTimestamp(c.Value)));
+
     /// <summary>The node at <paramref name="relative"/> below a shaped value, or null when there is none.</summary>
     public static JsonNode? ChildAt(JsonNode? value, TreePath relative)
     {

@@ -67,14 +67,19 @@ public sealed class PickNamePopup : Popup
         Close();
     }
 
-    /// <summary>Sets the feedback line, its colour, the indicator and <see cref="nameIsValid"/> for <paramref name="currentInput"/>.</summary>
+    /// <summary>
+    /// Sets <see cref="nameIsValid"/> for <paramref name="currentInput"/>, and the feedback line, its colour
+    /// and the indicator once something is typed: an empty field is not accepted but gets no verdict, so
+    /// the popup does not open telling a child off before a letter is in.
+    /// </summary>
     public void CheckInput(string? currentInput)
     {
         var problem = NameRules.Problem(currentInput, bannedWords, minimumNameLength, maximumNameLength);
         nameIsValid = problem is null;
-        badInputIndicator?.SetActive(!nameIsValid);
+        var typed = !string.IsNullOrEmpty(currentInput);
+        badInputIndicator?.SetActive(typed && !nameIsValid);
         if (warningText is null) return;
-        warningText.Text = problem ?? NameRules.Accepted;
+        warningText.Text = typed ? problem ?? NameRules.Accepted : "";
         warningText.Color = nameIsValid ? rightInputColor : wrongInputColor;
     }
 

@@ -72,6 +72,8 @@ public sealed class CompetitionInfo : Component
 
     private void Targets(bool on)
     {
+        // The faded card, shade and all, lets taps through to the duel under it.
+        if (objectToFade?.GetComponent<CanvasGroup>() is { } group) group.BlocksRaycasts = on;
         if (backgroundImage is not null) backgroundImage.RaycastTarget = on;
         if (buttonImage is not null) buttonImage.RaycastTarget = on;
     }

@@ -166,7 +166,11 @@ public class BuyButton : Component
     private void AdFinished(IBuyable asset, bool success)
     {
         EventManager.WatchedAd(new WatchedAdEventArgs(success, asset.GetDefiningString()));
-        if (!success) return;
+        if (!success)
+        {
+            SkippedVideo.Tell(baseScene);
+            return;
+        }
         asset.Buy();
         FileDatabase.SaveNow();
         EventManager.BoughtItem(asset);

@@ -7,8 +7,8 @@ using Quillaby;
 namespace Nivora.Game.Framework.GrownUps;
 
 /// <summary>
-/// The title screen's privacy button: after the parental gate it opens the privacy page; its label fades
-/// away when play begins.
+/// The title screen's privacy button: after the parental gate it opens the privacy page, or says it could
+/// not; its label fades away when play begins.
 /// </summary>
 public sealed class PrivacyPolicyButton : Component
 {
@@ -17,13 +17,18 @@ public sealed class PrivacyPolicyButton : Component
 
     private ParentalGateButtonLock? gateLock;
 
-    protected override void Awake() => gateLock = ParentalGateButtonLock.For(this, PrivacyPolicyController.Show);
+    protected override void Awake() => gateLock = ParentalGateButtonLock.For(this, OpenPrivacyPage);
 
     protected override void OnEnable() => EventManager.OnPlayButtonClicked += OnPlayButtonClicked;
 
     protected override void OnDisable() => EventManager.OnPlayButtonClicked -= OnPlayButtonClicked;
 
     public void OnButtonClicked() => ParentalGate.Request(gateLock!);
+
+    private void OpenPrivacyPage()
+    {
+        if (!PrivacyPolicyController.Show()) PageNotOpened.Show(World, null, PrivacyPolicyController.GetPrivacyPolicyURL());
+    }
 
     private void OnPlayButtonClicked(bool initial)
     {

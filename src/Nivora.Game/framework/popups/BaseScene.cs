@@ -9,8 +9,9 @@ namespace Nivora.Game.Framework.Popups;
 
 /// <summary>
 /// A scene's controller with its popup stack. Each popup opens over a black panel that darkens what
-/// lies under it, so stacked popups darken the screen once more each; closing a popup fades its own
-/// panel away.
+/// lies under it. Only the top popup's panel is dark: the ones under it fade clear, so however many
+/// popups are stacked the screen is dimmed once and the scene under them stays readable. Closing a
+/// popup fades its own panel away and the one under it dark again.
 /// </summary>
 public class BaseScene : Component
 {
@@ -18,7 +19,12 @@ public class BaseScene : Component
     public const float PanelAlpha = 0.85f;
     public const float PanelFadeTime = 0.15f;
 
-    private readonly record struct OpenEntry(GameObject Popup, Image Panel, Routine PanelFade);
+    private sealed class OpenEntry(Image panel)
+    {
+        public GameObject? Popup;
+        public readonly Image Panel = panel;
+        public Routine? PanelFade;
+    }
 
     private readonly List<OpenEntry> open = new();
 
@@ -51,7 +57,7 @@ public class BaseScene : Component
     {
         if (open.Count == 0) return;
         var top = open[^1].Popup;
-        if (GameObject.Exists(top) && top.GetComponent<Popup>() is { } popup) popup.Close();
+        if (GameObject.Exists(top) && top!.GetComponent<Popup>() is { } popup) popup.Close();
     }
 
     /// <summary>Takes <paramref name="popup"/> off the stack and fades its panel away; used by <see cref="Popup.Close"/>.</summary>
@@ -65,6 +71,7 @@ public class BaseScene : Component
         var entry = open[at];
         open.RemoveAt(at);
         RemovePanel(entry.Panel, entry.PanelFade);
+        if (at == open.Count && open.Count > 0) FadePanel(open[^1], PanelAlpha);
     }
 
     private IEnumerator Opening<T>(string popupName, Action<T>? onOpened) where T : Popup
@@ -81,12 +88,13 @@ public class BaseScene : Component
         panel.AddComponent<RectTransform>().Stretch();
         var image = panel.AddComponent<Image>();
         image.Color = Color.Black.WithAlpha(0f);
-        var panelFade = StartRoutine(Fade(image, PanelFadeTime, PanelAlpha, null));
+        var entry = new OpenEntry(image);
+        FadePanel(entry, PanelAlpha);
 
         if (request.Template is not { } template)
         {
             Log.Error($"No popup template is registered at '{popupName}'.");
-            RemovePanel(image, panelFade);
+            RemovePanel(image, entry.PanelFade);
             yield break;
         }
         var popupObject = template.Instantiate(World, canvas.Transform);
@@ -96,18 +104,28 @@ public class BaseScene : Component
         {
             Log.Error($"The template '{popupName}' has no {typeof(T).Name} on its root.");
             Destroy(popupObject);
-            RemovePanel(image, panelFade);
+            RemovePanel(image, entry.PanelFade);
             yield break;
         }
         popup.parentScene = this;
-        open.Add(new OpenEntry(popupObject, image, panelFade));
+        // The new panel takes over the dimming; the one under it fades clear but still holds off taps.
+        if (open.Count > 0) FadePanel(open[^1], 0f);
+        entry.Popup = popupObject;
+        open.Add(entry);
         onOpened?.Invoke(typed);
     }
 
-    private void RemovePanel(Image panel, Routine openingFade)
+    private void FadePanel(OpenEntry entry, float alpha)
     {
-        // The opening fade stops first, so the two fades do not fight over the panel.
-        StopRoutine(openingFade);
+        // A running fade stops first, so two fades do not fight over the panel.
+        if (entry.PanelFade is { } running) StopRoutine(running);
+        var image = entry.Panel;
+        entry.PanelFade = StartRoutine(Fade(image, PanelFadeTime, alpha, alpha == 0f ? () => image.Alpha = 0f : null));
+    }
+
+    private void RemovePanel(Image panel, Routine? openingFade)
+    {
+        if (openingFade is not null) StopRoutine(openingFade);
         StartRoutine(Fade(panel, PanelFadeTime, 0f, () => Destroy(panel.GameObject)));
     }
 

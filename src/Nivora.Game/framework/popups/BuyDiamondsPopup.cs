@@ -66,7 +66,9 @@ public sealed class BuyDiamondsPopup : Popup
         EventManager.WatchedAd(new WatchedAdEventArgs(completed, WatchedAdLabel));
         if (completed) Credit();
         waitingForAd = false;
+        var scene = parentScene;
         if (!IsDestroyed && !IsClosing) Close();
+        if (!completed) SkippedVideo.Tell(scene);
     }
 
     private static void Credit()

@@ -39,7 +39,9 @@ public sealed class UpdateGamePopup : Popup
     {
         if (IsClosing) return;
         var link = storeLink ?? StorePage.Link();
-        if (!string.IsNullOrEmpty(link)) opener.Open(link);
+        var opened = string.IsNullOrEmpty(link) || opener.Open(link);
+        var scene = parentScene;
         Close();
+        if (!opened) PageNotOpened.Show(World, scene, link);
     }
 }

@@ -38,8 +38,10 @@ public sealed class RateGamePopup : Popup
     {
         if (IsClosing) return;
         var link = StorePage.Link();
-        if (!string.IsNullOrEmpty(link)) Sdk.Environment.Browser.Open(link, PrivacyPolicyController.WebViewOptions());
+        var opened = string.IsNullOrEmpty(link) || Sdk.Environment.Browser.Open(link, PrivacyPolicyController.WebViewOptions());
         EventManager.OnRateGameDecisionMade(true);
+        var scene = parentScene;
         Close();
+        if (!opened) PageNotOpened.Show(World, scene, link);
     }
 }

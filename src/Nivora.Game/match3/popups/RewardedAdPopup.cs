@@ -7,7 +7,8 @@ namespace Nivora.Game.Match3.Popups;
 
 /// <summary>
 /// A popup that gives something for a rewarded ad. Every result of the ad goes out as a watched ad under
-/// the popup's own label before the popup acts on it, so the tracker hears of ads closed early too.
+/// the popup's own label before the popup acts on it, so the tracker hears of ads closed early too; an ad
+/// closed early also tells the player, over whatever the popup did about it, why nothing was given.
 /// </summary>
 public abstract class RewardedAdPopup : Popup
 {
@@ -16,14 +17,17 @@ public abstract class RewardedAdPopup : Popup
     /// to the end. False when no ad started, and then nothing is reported or called back. Boosters, coins and
     /// extra moves come without an ad under the developers' free-rewards switch; lives never do.
     /// </summary>
-    protected static bool ShowRewardedAd(string keyword, string watchedAdLabel, Action<bool> finished, bool freeWithDeveloperSwitch = true)
+    protected bool ShowRewardedAd(string keyword, string watchedAdLabel, Action<bool> finished, bool freeWithDeveloperSwitch = true)
     {
         // A reward granted without an ad is not reported as a watched one.
         if (freeWithDeveloperSwitch && FreeRewards.Enabled) return FreeRewards.ShowAdOrGrant(keyword, watched => finished(watched));
+        // The popup may have closed by the time the ad ends; its scene is still there to tell the player.
+        var scene = parentScene;
         return AdServices.ShowAd(keyword, watched =>
         {
             EventManager.WatchedAd(new WatchedAdEventArgs(watched, watchedAdLabel));
             finished(watched);
+            if (!watched) SkippedVideo.Tell(scene);
         });
     }
 

@@ -38,11 +38,16 @@ public sealed class StartGamePopup : Popup
                 if (goal is ReachScoreGoal score) scoreGoalText.Text = "Reach " + score.score.ToString("n0", System.Globalization.CultureInfo.InvariantCulture) + " points";
         }
         if (goalGroup is null || goalTemplate is null) return;
+        var icons = 0;
         foreach (var goal in level.goals)
         {
             if (goal is ReachScoreGoal) continue;
             goalTemplate(goalGroup).Fill(goal);
+            icons++;
         }
+        // A score alone takes the icons' place rather than leave it blank.
+        if (icons == 0 && scoreGoalText is not null && goalGroup.GameObject.GetComponent<RectTransform>() is { } row)
+            scoreGoalText.RectTransform.AnchoredPosition = row.AnchoredPosition;
     }
 
     public void OnPlayButtonPressed() => Close();

@@ -16,7 +16,7 @@ public sealed class BoardArt
     public const string Folder = "art/match3/";
     /// <summary>The side of a tile picture in pixels and in world units.</summary>
     public const float TilePixels = 128f;
-    public const float TileUnits = 1.4f;
+    public const float TileUnits = 1.64f;
 
     private static readonly PerWorld<BoardArt> Slots = new(world => new BoardArt(ResourceStore.Of(world)));
     private static readonly string[] ColorNames = ["blue", "green", "orange", "purple", "red", "yellow"];

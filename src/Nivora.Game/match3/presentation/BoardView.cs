@@ -32,6 +32,12 @@ public sealed class BoardView : Component, IBoardListener, ITapTargetSource
     public IBoardHud? hud;
     public BoardSoundPlayer? sounds;
 
+    /// <summary>
+    /// Where the board's middle sits on the screen, as a share of its height from the top: the middle of
+    /// the band between the HUD and the booster bar.
+    /// </summary>
+    public float screenMiddle = 0.5f;
+
     public GameBoard? Board { get; private set; }
     public float tileW { get; private set; } = BoardArt.TileUnits;
     public float tileH { get; private set; } = BoardArt.TileUnits;
@@ -51,7 +57,8 @@ public sealed class BoardView : Component, IBoardListener, ITapTargetSource
     public (int X, int Y) CellAt(Vector2 screen)
     {
         if (Board is null || cam is null || Board.width == 0) return (-1, -1);
-        var world = cam.ScreenToWorldPoint(screen);
+        var p = Transform.Position;
+        var world = cam.ScreenToWorldPoint(screen) - new Vector2(p.X, p.Y);
         var fx = (world.X + tileW * (Board.width - 1) * 0.5f) / tileW;
         var fy = (tileH * (Board.height - 1) * 0.5f - world.Y) / tileH;
         var x = (int)MathF.Round(fx);
@@ -61,7 +68,7 @@ public sealed class BoardView : Component, IBoardListener, ITapTargetSource
     }
 
     /// <summary>Where a cell is seen on the screen, in pixels.</summary>
-    public Vector2 CellScreenPoint(int x, int y) => cam!.WorldToScreenPoint(CellPosition(x, y));
+    public Vector2 CellScreenPoint(int x, int y) => cam!.WorldToScreenPoint(Transform.Position + CellPosition(x, y));
 
     public void BoardReset(GameBoard board)
     {
@@ -101,6 +108,9 @@ public sealed class BoardView : Component, IBoardListener, ITapTargetSource
         cam.OrthographicSize = size;
         var p = cam.Transform.LocalPosition;
         cam.Transform.LocalPosition = new Vector3(p.X, y, p.Z);
+        // The fit frames the board for a taller phone; the board itself moves to the band it has here.
+        var b = Transform.LocalPosition;
+        Transform.LocalPosition = new Vector3(b.X, y + size * (1f - 2f * screenMiddle), b.Z);
     }
 
     public void TileCreated(Tile tile, TileCreation how, int fallCells)
@@ -197,9 +207,10 @@ public sealed class BoardView : Component, IBoardListener, ITapTargetSource
     {
         if (Board is null || Board.width == 0) return;
         var open = Board.IsInputOpen;
+        var at = Transform.Position;
         for (var i = 0; i < positions.Length; i++)
         {
-            var p = positions[i];
+            var p = positions[i] + at;
             var box = new RectF(p.X - tileW / 2f, p.Y - tileH / 2f, tileW, tileH);
             if (!WorldScreenBox.TryGet(GameObject, box, out var rect)) return;
             int x = i % Board.width, y = i / Board.width;

@@ -17,6 +17,8 @@ public sealed class GameUi : Component, IBoardHud
     public Label? limitText;
     public Image? limitImage;
     public Label? scoreText;
+    /// <summary>Where the goal icons stand, the target of a level whose only goal is its score.</summary>
+    public Label? scoreGoalText;
     public Transform? goalGroup;
     public Func<Transform, GoalUiElement>? goalTemplate;
     public BoosterBar? boosterBar;
@@ -40,6 +42,12 @@ public sealed class GameUi : Component, IBoardHud
             if (goal is ReachScoreGoal score) scoreTexts.Target = score.score;
         shownScore = -1;
         ScoreChanged(0);
+        if (scoreGoalText is not null)
+        {
+            var alone = currentGoals.Count == 0 && scoreTexts.Target is not null;
+            scoreGoalText.GameObject.SetActive(alone);
+            if (alone) scoreGoalText.Text = "Reach " + scoreTexts.Target!.Value.ToString("n0", System.Globalization.CultureInfo.InvariantCulture) + " points";
+        }
     }
 
     public void SetLimitType(LimitType type)

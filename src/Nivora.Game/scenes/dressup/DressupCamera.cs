@@ -13,14 +13,18 @@ namespace Nivora.Game.Scenes.Dressup;
 public static class DressupCamera
 {
     public static readonly Vector3 Far = new(0f, 0f, -Screen.ReferenceSize.Y);
-    public static readonly Vector3 Close = new(0f, -480f, -2000f);
+    // Each pose keeps Nivora's head, a hat's height above her hair allowed for, clear of the top bar, the
+    // buttons down the right side and the panel strip; a pose that looks lower leaves the head wholly
+    // above the screen rather than under the bar. The close-ups stand her a little left of the middle,
+    // as the right side holds the vote and candy buttons.
+    public static readonly Vector3 Close = new(20f, -401f, -2130f);
 
-    private static readonly Vector3 Head = new(0f, -40f, -1300f);
-    private static readonly Vector3 Torso = new(0f, -338f, -1200f);
-    private static readonly Vector3 Legs = new(0f, -647f, -1300f);
+    private static readonly Vector3 Head = new(131f, -110f, -1480f);
+    private static readonly Vector3 Torso = new(127f, -100f, -1460f);
+    private static readonly Vector3 Legs = new(0f, -590f, -1045f);
     private static readonly Vector3 Feet = new(0f, -821f, -1100f);
-    private static readonly Vector3 Body = new(0f, -476f, -1600f);
-    private static readonly Vector3 Hands = new(0f, -529f, -1300f);
+    private static readonly Vector3 Body = Close;
+    private static readonly Vector3 Hands = new(0f, -670f, -1200f);
 
     public static CameraMovement Attach(Camera camera)
     {

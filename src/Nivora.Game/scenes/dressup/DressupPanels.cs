@@ -23,6 +23,7 @@ public static class DressupPanels
     public const float StripHeight = 132f;
 
     public static readonly AnimationCurve SlideCurve = AnimationCurve.EaseInOut();
+    private static readonly AnimationCurve RowCurve = new(new Keyframe(0f, 0f, 0f, 2.2f), new Keyframe(1f, 1f, 0f, 0f));
 
     public static BottomPanelScroller Place(GameObject area)
     {
@@ -97,9 +98,10 @@ public static class DressupPanels
         panel.type = type;
         panel.scrollableContent = row;
         panel.contentButtonTemplate = template;
-        panel.animationCurve = SlideCurve;
-        panel.moveInTimer = 0.45f;
-        panel.moveOutTimer = 0.45f;
+        // Quick slides that are nearly home early on: a row is only ever blank while it slides.
+        panel.animationCurve = RowCurve;
+        panel.moveInTimer = 0.3f;
+        panel.moveOutTimer = 0.2f;
         return panel;
     }
 

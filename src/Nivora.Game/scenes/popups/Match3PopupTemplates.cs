@@ -36,7 +36,7 @@ public static class Match3PopupTemplates
         popup.levelText = frame.Title;
         frame.Body.Text = "Reach these goals:";
         frame.Body.RectTransform.OffsetMin = new Vector2(70f, 560f);
-        popup.goalGroup = GoalRow(frame.Card.GameObject, new Vector2(0f, 40f)).Transform;
+        popup.goalGroup = Match3Hud.GoalRow(frame.Card.GameObject, new Vector2(0f, 40f), new Vector2(800f, 230f), 30f).Transform;
         popup.goalTemplate = Match3Hud.GoalIcon;
         popup.scoreGoalText = Widgets.Text(frame.Card.GameObject, "ScoreGoal", "", 54f, Palette.Coral);
         popup.scoreGoalText.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, -150f), new Vector2(800f, 90f));
@@ -81,7 +81,7 @@ public static class Match3PopupTemplates
         (popup.movesGroup, popup.movesText) = Bonus(frame.Card.GameObject, "Moves", art.Moves);
         (popup.timeGroup, popup.timeText) = Bonus(frame.Card.GameObject, "Time", art.Time);
         frame.AddButton("ExitButton", "No Thanks", Palette.PlumSoft, -200f, 340f, popup.OnExitButtonPressed);
-        frame.AddButton("PlayButton", "Watch", Palette.Coral, 200f, 340f, popup.OnPlayButtonPressed);
+        AdMark.Put(frame.AddButton("PlayButton", "Watch", Palette.Coral, 200f, 340f, popup.OnPlayButtonPressed));
         return frame.Root;
     }
 

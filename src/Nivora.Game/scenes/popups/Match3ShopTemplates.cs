@@ -50,7 +50,7 @@ public static class Match3ShopTemplates
         amount.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(150f, 90f), new Vector2(320f, 140f));
         frame.Body.RectTransform.OffsetMin = new Vector2(70f, 200f);
         frame.Body.RectTransform.OffsetMax = new Vector2(-70f, -470f);
-        frame.AddButton("BuyButton", "Watch a video", Palette.Coral, 0f, 520f, onBuy);
+        AdMark.Put(frame.AddButton("BuyButton", "Watch a video", Palette.Coral, 0f, 520f, onBuy));
         Widgets.CloseButton(card, onClose);
         return (image, amount);
     }
@@ -68,6 +68,7 @@ public static class Match3ShopTemplates
         popup.timeToNextLifeText.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, -90f), new Vector2(500f, 110f));
         popup.refillButton = frame.AddButton("RefillButton", "+1 life", Palette.Coral, 0f, 440f, popup.OnRefillButtonPressed);
         popup.refillButton.DisabledColor = new Color(200, 190, 195);
+        AdMark.Put(popup.refillButton);
         Widgets.CloseButton(frame.Card.GameObject, popup.OnCloseButtonPressed);
         return frame.Root;
     }

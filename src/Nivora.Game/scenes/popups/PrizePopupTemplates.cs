@@ -29,7 +29,7 @@ public static class PrizePopupTemplates
     {
         var frame = PopupFrame.Build<T>(world, typeof(T).Name, title, text, CardSize);
         var popup = frame.Root.GetComponent<T>()!;
-        frame.Body.RectTransform.OffsetMin = new Vector2(70f, 430f);
+        frame.Body.RectTransform.OffsetMin = new Vector2(70f, 450f);
         var tray = Widgets.Panel(frame.Card.GameObject, "Prizes", new Vector2(780f, 220f), Palette.Blush.WithAlpha(0.6f));
         tray.RectTransform.AnchoredPosition = new Vector2(0f, -20f);
         tray.RaycastTarget = false;
@@ -51,12 +51,12 @@ public static class PrizePopupTemplates
         var o = parent.GameObject.Rect("Prize");
         o.SizeDelta = new Vector2(170f, 200f);
         var icon = o.GameObject.Image("Icon", null, Color.White);
-        icon.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -75f), new Vector2(140f, 140f));
-        icon.RectTransform.Pivot = new Vector2(0.5f, 0.5f);
+        // The picture on top and the amount under it, each in its own band of the prize.
+        icon.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -6f), new Vector2(120f, 120f));
         icon.PreserveAspect = true;
         icon.RaycastTarget = false;
         var amount = Widgets.Text(o.GameObject, "Amount", "", 48f, Palette.Plum);
-        amount.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 25f), new Vector2(170f, 60f));
+        amount.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 6f), new Vector2(170f, 62f));
         var item = o.AddComponent<RewardedItem>();
         item.icon = icon;
         item.amountText = amount;

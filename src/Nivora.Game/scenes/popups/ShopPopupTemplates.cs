@@ -62,7 +62,7 @@ public static class ShopPopupTemplates
         packs.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -300f), new Vector2(800f, 70f));
         DiamondPackRows.Place(frame.Card.GameObject, popup, top: -380f);
 
-        frame.AddButton(WatchAdButtonName, "Watch a video", Palette.Coral, 0f, 560f, () => popup.OnBuyButtonPressed(0));
+        AdMark.Put(frame.AddButton(WatchAdButtonName, "Watch a video", Palette.Coral, 0f, 560f, () => popup.OnBuyButtonPressed(0)));
         Widgets.CloseButton(frame.Card.GameObject, popup.OnCloseButtonPressed);
         return frame.Root;
     }

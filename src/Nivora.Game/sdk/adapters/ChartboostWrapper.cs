@@ -51,12 +51,12 @@ public sealed class ChartboostWrapper : AdNetworkAdapter
         if (_ad.type == AdData.TYPE_INTERSTITIAL)
         {
             chartboost.cacheInterstitial(location);
-            Log.Info("Chartboost loading interstitial: " + _ad.key);
+            Log.Debug("Chartboost loading interstitial: " + _ad.key);
         }
         else
         {
             chartboost.cacheRewardedVideo(location);
-            Log.Info("Chartboost loading rewarded video: " + _ad.key);
+            Log.Debug("Chartboost loading rewarded video: " + _ad.key);
         }
         return true;
     }
@@ -68,12 +68,12 @@ public sealed class ChartboostWrapper : AdNetworkAdapter
         if (_ad.type == AdData.TYPE_INTERSTITIAL)
         {
             chartboost.showInterstitial(CBLocation.locationFromName(_ad.key));
-            Log.Info("Chartboost showing interstitial");
+            Log.Debug("Chartboost showing interstitial");
         }
         else
         {
             chartboost.showRewardedVideo(CBLocation.locationFromName(_ad.key));
-            Log.Info("Chartboost showing rewarded video");
+            Log.Debug("Chartboost showing rewarded video");
         }
         return true;
     }

@@ -30,8 +30,9 @@ public sealed class IronSourceWrapper : AdNetworkAdapter
 
     public override void Init()
     {
-        // The key itself stays out of the log.
-        Log.Warning("IronSourceWrapper Init APP_KEY ");
+        // The key itself stays out of the log. The simulated network needs none, so only a real one warns.
+        Log.Debug("IronSourceWrapper Init APP_KEY ");
+        if (APP_KEY.Length == 0 && !ironSource.Simulated) Log.Warning("IronSourceWrapper has no app key; its ads cannot load.");
         ironSource.init(APP_KEY);
         ironSource.setConsent(false);
         ironSource.InterstitialAdReadyEvent += InterstitialAdReadyEvent;
@@ -58,7 +59,7 @@ public sealed class IronSourceWrapper : AdNetworkAdapter
         if (_ad.state != AdData.STATE_EMPTY) return false;
         if (_ad.type == AdData.TYPE_INTERSTITIAL && interstitial_ad is null)
         {
-            Log.Info("IronSourceWrapper LoadInterstitial");
+            Log.Debug("IronSourceWrapper LoadInterstitial");
             ironSource.loadInterstitial();
             interstitial_ad = _ad;
             _ad.SetStartedLoading();
@@ -70,7 +71,7 @@ public sealed class IronSourceWrapper : AdNetworkAdapter
             if (ironSource.isRewardedVideoAvailable()) _ad.SetLoaded();
             else
             {
-                Log.Info("IronSourceWrapper LoadRewardedVideo");
+                Log.Debug("IronSourceWrapper LoadRewardedVideo");
                 _ad.SetStartedLoading();
             }
             return true;
@@ -102,14 +103,14 @@ public sealed class IronSourceWrapper : AdNetworkAdapter
     /// <summary>The network lost the interstitial: its slot is offered again when its countdown has run out.</summary>
     private void UnloadInterstitial()
     {
-        Log.Info("IronSourceWrapper UnloadInterstitial");
+        Log.Debug("IronSourceWrapper UnloadInterstitial");
         interstitial_ad?.SetFailedToLoad();
         interstitial_ad = null;
     }
 
     private void InterstitialAdReadyEvent()
     {
-        Log.Info("IronSourceWrapper InterstitialAdReadyEvent");
+        Log.Debug("IronSourceWrapper InterstitialAdReadyEvent");
         interstitial_ad?.SetLoaded();
         TrackEvent(EVENT_LOADED, location_showing, AdData.TYPE_INTERSTITIAL);
     }
@@ -131,15 +132,15 @@ public sealed class IronSourceWrapper : AdNetworkAdapter
 
     private void InterstitialAdClickedEvent()
     {
-        Log.Info("IronSourceWrapper InterstitialAdClickedEvent");
+        Log.Debug("IronSourceWrapper InterstitialAdClickedEvent");
         AdClicked(AdData.TYPE_INTERSTITIAL);
     }
 
-    private void InterstitialAdOpenedEvent() => Log.Info("IronSourceWrapper InterstitialAdOpenedEvent");
+    private void InterstitialAdOpenedEvent() => Log.Debug("IronSourceWrapper InterstitialAdOpenedEvent");
 
     private void InterstitialAdClosedEvent()
     {
-        Log.Info("IronSourceWrapper InterstitialAdClosedEvent");
+        Log.Debug("IronSourceWrapper InterstitialAdClosedEvent");
         AdEnded(AdData.TYPE_INTERSTITIAL, seen: true);
     }
 
@@ -151,13 +152,13 @@ public sealed class IronSourceWrapper : AdNetworkAdapter
 
     private void RewardedVideoAdClosedEvent()
     {
-        Log.Info("IronSourceWrapper RewardedVideoAdClosedEvent ");
+        Log.Debug("IronSourceWrapper RewardedVideoAdClosedEvent ");
         AdClosed(AdData.TYPE_VIDEO);
     }
 
     private void RewardedVideoAvailabilityChangedEvent(bool available)
     {
-        Log.Info("IronSourceWrapper RewardedVideoAvailabilityChangedEvent " + (available ? "True" : "False"));
+        Log.Debug("IronSourceWrapper RewardedVideoAvailabilityChangedEvent " + (available ? "True" : "False"));
         if (rewarded_video_ad is not { } slot) return;
         // Only a video the network has makes the slot loaded, so CanShowAd and ShowAd agree.
         if (available) slot.SetLoaded();
@@ -166,7 +167,7 @@ public sealed class IronSourceWrapper : AdNetworkAdapter
 
     private void RewardedVideoAdRewardedEvent(IronSourcePlacement placement)
     {
-        Log.Info("IronSourceWrapper RewardedVideoAdRewardedEvent ");
+        Log.Debug("IronSourceWrapper RewardedVideoAdRewardedEvent ");
         AdSeen(AdData.TYPE_VIDEO);
     }
 

@@ -117,7 +117,7 @@ public sealed class QuillabyWrapper : AdNetworkAdapter
 
     public override void HidePanelAd(bool show_animation) => QuilAds.HidePanel(show_animation);
 
-    private static void Logged(string handler) => Log.Info("QuillabyWrapper | " + handler);
+    private static void Logged(string handler) => Log.Debug("QuillabyWrapper | " + handler);
 
     private static void LoggedError(string handler, QuilAdsEvent e) => Log.Info("QuillabyWrapper | " + handler + " with message: " + e.data);
 

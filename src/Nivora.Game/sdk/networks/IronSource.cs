@@ -10,6 +10,9 @@ public sealed record IronSourcePlacement(string placementName, string rewardName
 /// <summary>The calls and events of the ironSource SDK the adapter uses.</summary>
 public interface IIronSourceSdk
 {
+    /// <summary>True for the game's stand-in network, which plays its ads in the window and needs no app key.</summary>
+    bool Simulated => false;
+
     void init(string appKey);
     void setConsent(bool consent);
     void validateIntegration();

@@ -13,5 +13,6 @@ public sealed record InAppBrowserOptions
 /// <summary>A web page shown over the game, closed by the player with the browser's own controls.</summary>
 public interface IInAppBrowser
 {
-    void Open(string url, InAppBrowserOptions options);
+    /// <summary>False when the page could not be shown, so the game can tell the player.</summary>
+    bool Open(string url, InAppBrowserOptions options);
 }

@@ -5,7 +5,8 @@ namespace Quillaby;
 /// <summary>Opens the maker's privacy policy in the in-app browser.</summary>
 public static class PrivacyPolicyController
 {
-    public static void Show() => Sdk.Environment.Browser.Open(GetPrivacyPolicyURL(), WebViewOptions());
+    /// <summary>False when the page could not be shown.</summary>
+    public static bool Show() => Sdk.Environment.Browser.Open(GetPrivacyPolicyURL(), WebViewOptions());
 
     /// <summary>How the game's pages show in the in-app browser: no insets, no history buttons.</summary>
     public static InAppBrowserOptions WebViewOptions() => new() { Insets = GetWebViewPadding(), HideHistoryButtons = true };

@@ -5,5 +5,5 @@ namespace Quillaby;
 /// <summary>The desktop's in-app browser: the page opens in the system browser, which has its own controls.</summary>
 public sealed class SystemBrowser(UrlOpener opener) : IInAppBrowser
 {
-    public void Open(string url, InAppBrowserOptions options) => opener.Open(url);
+    public bool Open(string url, InAppBrowserOptions options) => opener.Open(url);
 }

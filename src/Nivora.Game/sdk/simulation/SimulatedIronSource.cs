@@ -20,6 +20,8 @@ public sealed class SimulatedIronSource : IIronSourceSdk
 
     public SimulatedAdNetwork Engine { get; }
 
+    public bool Simulated => true;
+
     public void init(string appKey)
     {
         Engine.Record("init");

@@ -1,6 +1,7 @@
 using System.Text.Json.Nodes;
 using Nivora.Engine.Online;
 using Nivora.Engine.Online.Backends;
+using Nivora.Engine.Online.Tree;
 
 namespace Nivora.Engine.Tests.Online.Contract;
 
@@ -37,7 +38,7 @@ public abstract class TreeContract : IDisposable
         GC.SuppressFinalize(this);
     }
 
-    [Fact]
+    [StoreFact]
     public void Raw_json_reads_back_in_key_order_with_lists_as_arrays()
     {
         var db = Open();
@@ -56,7 +57,7 @@ public abstract class TreeContract : IDisposable
         Assert.Equal(5, snapshot.ChildCount);
     }
 
-    [Fact]
+    [StoreFact]
     public void An_object_keyed_by_positions_reads_as_an_array_and_an_absent_node_is_not_a_failure()
     {
         var db = Open();
@@ -70,7 +71,7 @@ public abstract class TreeContract : IDisposable
         Assert.Equal(0, absent.ChildCount);
     }
 
-    [Fact]
+    [StoreFact]
     public void Writes_replace_the_node_and_null_or_empty_removes_it_with_emptied_parents()
     {
         var db = Open();
@@ -92,7 +93,7 @@ public abstract class TreeContract : IDisposable
         Assert.False(Result(pool.ReadAsync()).Exists);
     }
 
-    [Fact]
+    [StoreFact]
     public void Numbers_flags_and_texts_keep_their_kind()
     {
         var db = Open();
@@ -107,7 +108,7 @@ public abstract class TreeContract : IDisposable
         Assert.False(snapshot.Child("half").TryGetInt64(out _));
     }
 
-    [Fact]
+    [StoreFact]
     public void The_timestamp_placeholder_becomes_the_store_clock_also_inside_raw_json()
     {
         var db = Open();
@@ -131,7 +132,7 @@ public abstract class TreeContract : IDisposable
         { 20, null, ["d", "g", "f", "c", "i", "a", "b", "e", "h"] },
     };
 
-    [Theory]
+    [StoreTheory]
     [MemberData(nameof(QueryCases))]
     public void A_query_orders_absent_then_flags_numbers_texts_objects_with_ties_by_key(int? first, int? last, string[] expected)
     {
@@ -152,7 +153,7 @@ public abstract class TreeContract : IDisposable
         Assert.True(result.HasChild(expected[0]));
     }
 
-    [Fact]
+    [StoreFact]
     public void A_query_by_a_nested_child_ranks_integer_keys_numerically_on_ties_and_an_absent_node_gives_nothing()
     {
         var db = Open();
@@ -165,7 +166,41 @@ public abstract class TreeContract : IDisposable
         Assert.Empty(none.Children);
     }
 
-    [Theory]
+    [StoreFact]
+    public void A_limited_query_keeps_up_with_every_kind_of_write_after_its_first_read()
+    {
+        var db = Open();
+        var duels = db.Root.Child("Comps/4/A");
+        var random = new Random(27);
+        string[] keys = ["a", "b", "c", "2", "10", "d"];
+        JsonNode?[] scores = [0L, 1L, -1L, 2.5, 9007199254740993L, 9007199254740992L, "x", "", true, false, null];
+        for (int step = 0; step < 60; step++)
+        {
+            int kind = random.Next(6);
+            string key = keys[random.Next(keys.Length)];
+            var score = scores[random.Next(scores.Length)]?.DeepClone();
+            var write = kind switch
+            {
+                0 => duels.Child(key + "/sc").WriteAsync(score),
+                1 => duels.Child(key).WriteAsync(new JsonObject { ["sc"] = score, ["n"] = step }),
+                2 => duels.Child(key).WriteAsync(random.Next(3) == 0 ? null : "a leaf, no sc"),
+                3 => duels.Child(key + "/sc/deeper").WriteAsync(1L),
+                4 => db.Root.Child("Comps/4").WriteAsync(new JsonObject { ["A"] = new JsonObject { [key] = new JsonObject { ["sc"] = score } } }),
+                _ => duels.Child(key + "/other").WriteAsync(step),
+            };
+            Done(write);
+            var whole = Result(duels.ReadAsync()).Value as JsonObject;
+            foreach (var spec in new[] { new TreeQuerySpec(TreePath.Parse("sc"), LimitToFirst: 3), new TreeQuerySpec(TreePath.Parse("sc"), LimitToLast: 2) })
+            {
+                var expected = whole is null ? [] : TreeOrdering.Apply(whole.Select(c => new KeyValuePair<string, JsonNode>(c.Key, c.Value!)), spec).Select(c => c.Key + "=" + c.Value.ToJsonString());
+                var query = spec.LimitToFirst is int f ? duels.OrderByChild("sc").LimitToFirst(f) : duels.OrderByChild("sc").LimitToLast(spec.LimitToLast!.Value);
+                var got = Result(query.ReadAsync()).Children.Select(c => c.Key + "=" + c.RawJson);
+                Assert.True(expected.SequenceEqual(got), $"step {step} (write kind {kind} of {key}): expected {string.Join(" ", expected)}, got {string.Join(" ", got)}");
+            }
+        }
+    }
+
+    [StoreTheory]
     [InlineData(0, null)]
     [InlineData(null, -1)]
     [InlineData(1, 1)]
@@ -177,7 +212,7 @@ public abstract class TreeContract : IDisposable
         Assert.Equal(OnlineErrorKind.InvalidValue, Failure(query.ReadAsync()).Kind);
     }
 
-    [Fact]
+    [StoreFact]
     public void A_transaction_counts_from_absent_and_an_abort_changes_nothing()
     {
         var db = Open();
@@ -197,7 +232,7 @@ public abstract class TreeContract : IDisposable
         Assert.Equal("3", Result(likes.ReadAsync()).RawJson);
     }
 
-    [Fact]
+    [StoreFact]
     public void A_transaction_sees_the_children_in_order_and_can_rewrite_a_list()
     {
         var db = Open();
@@ -216,7 +251,7 @@ public abstract class TreeContract : IDisposable
         Assert.Equal("""[{"lc":9},{"lc":12},{"ids":[7,12],"lc":20}]""", Result(trending.ReadAsync()).RawJson);
     }
 
-    [Fact]
+    [StoreFact]
     public void Transactions_from_two_clients_at_once_lose_no_increment()
     {
         var first = Open();
@@ -234,7 +269,7 @@ public abstract class TreeContract : IDisposable
         Assert.Equal("100", Result(first.Root.Child("Comps/1/A/u/sc").ReadAsync()).RawJson);
     }
 
-    [Fact]
+    [StoreFact]
     public void An_update_writes_and_removes_several_paths_below_a_node_with_one_clock_reading()
     {
         var db = Open();
@@ -265,7 +300,7 @@ public abstract class TreeContract : IDisposable
         { ["A/ok", string.Join('/', Enumerable.Range(0, 30).Select(i => "k" + i))], OnlineErrorKind.InvalidPath },
     };
 
-    [Theory]
+    [StoreTheory]
     [MemberData(nameof(BadUpdates))]
     public void An_update_with_overlapping_or_bad_paths_is_refused_and_stores_nothing(string[] paths, OnlineErrorKind kind)
     {
@@ -281,7 +316,7 @@ public abstract class TreeContract : IDisposable
         Assert.False(Result(db.Root.ReadAsync()).Exists);
     }
 
-    [Fact]
+    [StoreFact]
     public void A_reader_never_sees_half_of_an_update()
     {
         var writer = Open();
@@ -305,7 +340,7 @@ public abstract class TreeContract : IDisposable
         "a.b", "a$b", "a#b", "a[b", "a]b", "tab\there", "nul\0", "del\u007f", new string('k', 769), "é" + new string('k', 767),
     };
 
-    [Theory]
+    [StoreTheory]
     [MemberData(nameof(BadKeys))]
     public void A_key_that_may_not_name_a_node_fails_every_operation_without_throwing(string key)
     {
@@ -320,7 +355,7 @@ public abstract class TreeContract : IDisposable
         Assert.False(Result(db.Root.Child("ok").ReadAsync()).Exists);
     }
 
-    [Fact]
+    [StoreFact]
     public void Paths_and_values_past_the_limits_and_broken_json_are_refused()
     {
         var db = Open();
@@ -339,7 +374,7 @@ public abstract class TreeContract : IDisposable
         Assert.False(Result(db.Root.ReadAsync()).Exists);
     }
 
-    [Fact]
+    [StoreFact]
     public void The_dependency_check_passes_and_the_store_is_reachable()
     {
         var db = Open();

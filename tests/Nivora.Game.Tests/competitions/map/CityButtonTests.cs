@@ -69,7 +69,7 @@ public sealed class CityButtonTests : IDisposable
     [Theory]
     [InlineData("Rosebay", new[] { "CompetitionButton", "InfoButton" })]
     [InlineData("Berrytown", new[] { "TravelButton", "InfoButton" })]
-    public void The_ring_shows_the_members_of_the_players_place_spread_evenly_from_45_degrees(string city, string[] members)
+    public void The_ring_shows_the_members_of_the_players_place_spread_evenly_from_its_first_angle(string city, string[] members)
     {
         rig.TapCity(city);
         var button = rig.Button(city);
@@ -78,12 +78,12 @@ public sealed class CityButtonTests : IDisposable
         for (var i = 0; i < shown.Count; i++)
         {
             Assert.Equal(button.distanceFromParent, shown[i].Transform.LocalPosition.Length(), 2);
-            Assert.Equal(45f + i * 360f / shown.Count, Degrees(shown[i].Transform.LocalPosition), 1);
+            Assert.Equal((button.initialAngleOffset + i * 360f / shown.Count) % 360f, Degrees(shown[i].Transform.LocalPosition), 1);
         }
     }
 
     [Fact]
-    public void Three_members_of_a_ring_sit_at_45_165_and_285_degrees()
+    public void Three_members_of_a_ring_sit_a_third_of_a_turn_apart_from_its_first_angle()
     {
         var button = rig.Button("Berrytown");
         var extra = button.onClickAppearButtons[0].GameObject.Transform.Parent!.GameObject.CreateChild("RoomButton");
@@ -94,7 +94,8 @@ public sealed class CityButtonTests : IDisposable
         rig.TapCity("Berrytown");
 
         var shown = button.onClickAppearButtons.Where(m => m.GameObject.ActiveSelf).Select(m => Degrees(m.Transform.LocalPosition)).ToList();
-        Assert.Equal(new[] { 45f, 165f, 285f }, shown.Select(d => MathF.Round(d)));
+        var first = button.initialAngleOffset;
+        Assert.Equal(new[] { first, first + 120f, first + 240f }.Select(d => MathF.Round(d % 360f)), shown.Select(d => MathF.Round(d)));
     }
 
     [Fact]

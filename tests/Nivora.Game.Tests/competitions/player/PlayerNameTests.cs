@@ -32,8 +32,8 @@ public sealed class PlayerNameTests
         BootTests.CloseNewContentNotice(rig);
         var popup = OpenPicker(rig);
         Assert.Equal("Name can only contain letters and must be non-offensive! Name should be between 3 and 20 letters", popup.descriptionText!.Text);
-        // The empty field it opens with is too short.
-        Assert.Equal((NameRules.TooShort, false), (popup.warningText!.Text, popup.nameIsValid));
+        // The empty field it opens with is not accepted, but no verdict shows before anything is typed.
+        Assert.Equal(("", false, false), (popup.warningText!.Text, popup.nameIsValid, popup.badInputIndicator!.ActiveSelf));
 
         (string Typed, string Feedback)[] cases =
         [
@@ -59,6 +59,10 @@ public sealed class PlayerNameTests
             Assert.Equal(accepted ? popup.rightInputColor : popup.wrongInputColor, popup.warningText.Color);
             Assert.Equal(!accepted, popup.badInputIndicator!.ActiveSelf);
         }
+        // Everything rubbed out again: no verdict, and continue still waits for a name.
+        TypeName(rig, popup, "");
+        popup.OnContinueButtonPressed();
+        Assert.Equal(("", false, false, false), (popup.warningText.Text, popup.nameIsValid, popup.badInputIndicator!.ActiveSelf, popup.IsClosing));
         // Names other players stored are shown by the same rules and the game's own list.
         Assert.Equal(("Lily", "Anonymous"), (NameRules.ForDisplay(rig.World, "Lily"), NameRules.ForDisplay(rig.World, "Poopy")));
     }

@@ -134,6 +134,25 @@ public sealed class GenericPopupTests : IDisposable
     }
 
     [Fact]
+    public void A_store_page_that_cannot_be_opened_leaves_an_alert_with_its_address_after_the_gate()
+    {
+        const string link = "https://play.google.com/store/apps/details?id=com.nivora.dressup";
+        var notice = Open<UpdateGamePopup>(UpdateGamePopup.Path, p =>
+        {
+            p.opener = new UrlOpener(_ => throw new System.ComponentModel.Win32Exception(2, "No such file"));
+            p.storeLink = link;
+        });
+        rig.Host.TapObject("YesButton");
+        GateAnswers.Answer(rig.Host, correct: true);
+        WaitGone(notice);
+        rig.Host.WaitSeconds(0.4f);
+
+        var alert = Assert.Single(rig.World.FindObjectsOfType<AlertPopup>());
+        Assert.Equal("Oops!", alert.titleText!.Text);
+        Assert.Equal("The page could not be opened.\nIts address:\n" + link, alert.bodyText!.Text);
+    }
+
+    [Fact]
     public void The_update_notice_opens_nothing_until_a_grown_up_answers_the_gate_right()
     {
         var launched = new List<string>();

@@ -58,7 +58,7 @@ public sealed class PopupStackTests : IDisposable
     }
 
     [Fact]
-    public void A_popup_opens_over_a_black_panel_that_darkens_towards_085_in_015_s_and_a_second_stacks_over_a_second_panel()
+    public void A_popup_opens_over_a_black_panel_that_darkens_towards_085_in_015_s_and_a_second_takes_the_dimming_over_on_a_panel_of_its_own()
     {
         var first = Open<AlertPopup>(AlertPopup.Path);
         var panel = Scene.Panels.Single();
@@ -78,6 +78,15 @@ public sealed class PopupStackTests : IDisposable
         Assert.Equal(2, Scene.OpenPopupCount);
         var panels = Scene.Panels.ToList();
         Assert.Equal([panels[0].GameObject, first.GameObject, panels[1].GameObject, second.GameObject], CanvasChildren());
+        // One dimming however deep the stack: the lower panel clears (still taking taps) as the top one darkens.
+        rig.Host.WaitSeconds(0.3f);
+        Assert.Equal(0f, panels[0].Alpha);
+        Assert.True(panels[0].RaycastTarget);
+        Assert.InRange(panels[1].Alpha, 0.75f, 0.85f);
+        Open<AlertPopup>(AlertPopup.Path);
+        rig.Host.WaitSeconds(0.3f);
+        Assert.Equal([0f, 0f], Scene.Panels.Take(2).Select(p => p.Alpha));
+        Assert.InRange(Scene.Panels.Last().Alpha, 0.75f, 0.85f);
     }
 
     [Fact]

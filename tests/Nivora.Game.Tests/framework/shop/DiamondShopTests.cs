@@ -61,7 +61,8 @@ public sealed class DiamondShopTests : IDisposable
 
         Assert.Equal([(credited, BuyDiamondsPopup.WatchedAdLabel)], watched);
         Assert.Equal(before + (credited ? Reward : 0), Diamonds);
-        Assert.Null(rig.World.FindObjectOfType<AlertPopup>());
+        // A skipped video says why nothing came; a watched one needs no word.
+        Assert.Equal(credited ? null : SkippedVideo.Title, rig.World.FindObjectOfType<AlertPopup>()?.titleText!.Text);
         rig.Host.Step();
         Assert.Equal(N0(Diamonds), Text("DiamondsText"));
     }

@@ -50,7 +50,11 @@ public sealed class Match3SceneFlowTests
         rig.Host.TapObject(Match3Hud.PauseButtonName);
         rig.Host.WaitSeconds(0.4f);
         Assert.NotNull(rig.Top<QuitMatch3LevelPopup>());
+        // The pause button lies under the card's dark panel now: the card closes by its own buttons.
         rig.Host.TapObject(Match3Hud.PauseButtonName);
+        rig.Host.WaitSeconds(0.4f);
+        Assert.NotNull(rig.Top<QuitMatch3LevelPopup>());
+        rig.TapButton("Resume");
         rig.Host.WaitSeconds(0.4f);
         Assert.Equal(0, rig.Scene.OpenPopupCount);
 
@@ -67,7 +71,7 @@ public sealed class Match3SceneFlowTests
     {
         using var rig = new Match3Rig();
         rig.EnterLevel(1);
-        rig.Host.TapObject(Match3Hud.PauseButtonName);
+        rig.Host.TapObject("CloseButton");
         rig.Host.WaitSeconds(0.4f);
         Assert.True(rig.Scene.GameStarted);
         Assert.Equal(0, rig.Scene.OpenPopupCount);
@@ -340,7 +344,7 @@ public sealed class Match3SceneFlowTests
         rig.Host.TapObject(Match3Hud.PauseButtonName);
         rig.Host.WaitSeconds(3f);
         Assert.Equal(before, rig.Text(Match3Hud.LimitTextName));
-        rig.Host.TapObject(Match3Hud.PauseButtonName);
+        rig.TapButton("Resume");
         rig.Host.WaitSeconds(1.6f);
         Assert.NotEqual(before, rig.Text(Match3Hud.LimitTextName));
     }

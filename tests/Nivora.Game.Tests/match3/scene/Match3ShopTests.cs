@@ -72,6 +72,28 @@ public sealed class Match3ShopTests
         }
     }
 
+    [Theory]
+    [InlineData("booster")]
+    [InlineData("coins")]
+    public void A_video_skipped_in_a_shop_gives_nothing_and_says_why(string shop)
+    {
+        using var rig = new Match3Rig();
+        rig.EnterLevel(6);
+        rig.StartPlaying();
+        var ads = ScriptedAdService.Install();
+        ads.Outcome = ScriptedAdEnd.Skipped;
+        ads.ShowSeconds = 1;
+        var coins = CoinsSystem.GetCurrentCoins();
+        rig.Host.TapObject(shop == "booster" ? Match3Hud.BoosterButtonNames[(int)BoosterType.Bomb] : Match3Hud.CoinsPlusName);
+        rig.Host.WaitSeconds(0.4f);
+        rig.TapButton("Watch a video");
+        rig.Host.WaitUntil(() => rig.Top<AlertPopup>() is not null, 5f);
+
+        var alert = rig.Top<AlertPopup>()!;
+        Assert.Equal((SkippedVideo.Title, SkippedVideo.Text), (alert.titleText!.Text, alert.bodyText!.Text));
+        Assert.Equal((0, coins), (Stock(rig, BoosterType.Bomb), CoinsSystem.GetCurrentCoins()));
+    }
+
     [Fact]
     public void An_armed_booster_fades_its_overlay_in_takes_one_from_stock_on_a_tile_and_spends_no_move()
     {

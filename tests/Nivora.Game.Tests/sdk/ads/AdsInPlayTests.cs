@@ -43,7 +43,7 @@ public sealed class AdsInPlayTests : IDisposable
              "Quillaby started GoogleAnalytics", "Quillaby started FPSTracker"],
             started);
         Assert.Contains(Log.Lines, l => l.Text == "Application.identifier: " + AppFacts.Of(rig.World).BundleId
-                                        + ", platform: android, package version: 2019-10-25");
+                                        + ", platform: desktop (android side simulated), package version: 2019-10-25");
     }
 
     [Fact]

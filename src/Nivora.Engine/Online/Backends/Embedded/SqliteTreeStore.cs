@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using Microsoft.Data.Sqlite;
+using Nivora.Engine.Online.Backends.Rows;
 using Nivora.Engine.Online.Tree;
 using Nivora.Engine.Platform;
 
@@ -11,12 +12,22 @@ namespace Nivora.Engine.Online.Backends.Embedded;
 /// the write lock from its start (BEGIN IMMEDIATE), so a transaction's function always sees the true
 /// current value and runs once.
 /// </summary>
-public sealed class SqliteTreeStore : ITreeBackend
+public sealed class SqliteTreeStore : ITreeStore
 {
     /// <summary>The store's file inside the folder.</summary>
     public const string FileName = "online-tree.db";
 
     private const int BusyTimeoutMs = 10_000;
+
+    // 0: an older file of leaf rows only; 1: the leaf rows and the order indexes.
+    private const int LayoutVersion = 1;
+
+    private const string Schema =
+        "CREATE TABLE IF NOT EXISTS tree_leaf (path TEXT NOT NULL PRIMARY KEY, value TEXT NOT NULL) WITHOUT ROWID;" +
+        "CREATE TABLE IF NOT EXISTS tree_order_by (node TEXT NOT NULL, child TEXT NOT NULL, PRIMARY KEY (node, child)) WITHOUT ROWID;" +
+        "CREATE TABLE IF NOT EXISTS tree_order (node TEXT NOT NULL, child TEXT NOT NULL, rec TEXT NOT NULL, rank INTEGER NOT NULL," +
+        " num REAL, inum INTEGER, txt BLOB, kclass INTEGER NOT NULL, kint INTEGER, ktxt BLOB, PRIMARY KEY (rec, node, child)) WITHOUT ROWID;" +
+        "CREATE INDEX IF NOT EXISTS tree_order_sorted ON tree_order (node, child, rank, num, inum, txt, kclass, kint, ktxt);";
 
     private readonly string folder;
     private readonly string connectionString;
@@ -82,30 +93,57 @@ public sealed class SqliteTreeStore : ITreeBackend
     public Task<TreeTransactionResult> TransactAsync(TreePath path, Func<JsonNode?, TransactionDecision> update) =>
         Task.FromResult(Transact(path, update));
 
+    public Task<TreeTransactionResult> CompareAndSetAsync(TreePath path, string etag, JsonNode? value) =>
+        Task.FromResult(Transact(path, current => TreeJson.ETag(current) == etag ? TransactionDecision.Commit(value) : TransactionDecision.Abort));
+
+    public Task<JsonNode?> WriteStoredAsync(TreePath path, JsonNode? value) => Task.FromResult(Write(path, value));
+
+    public Task<List<KeyValuePair<TreePath, JsonNode?>>> UpdateStoredAsync(TreePath path, IReadOnlyList<KeyValuePair<TreePath, JsonNode?>> values) =>
+        Task.FromResult(Update(path, values));
+
     /// <summary>The node's shaped value, or null when it is absent.</summary>
     public JsonNode? Read(TreePath path) => Guard(() =>
     {
         using var connection = Open();
-        return ReadNode(connection, path);
+        return Finished(new TreeRows(connection, null).ReadNodeAsync(path));
     });
 
-    /// <summary>The children the query keeps, in its order.</summary>
+    /// <summary>
+    /// The children the query keeps, in its order. A limited query reads only the records it returns
+    /// through the node's order index, which the first such query on the node builds.
+    /// </summary>
     public List<KeyValuePair<string, JsonNode>> Query(TreePath path, TreeQuerySpec query)
     {
         var problem = query.Problem();
         if (problem is not null) throw new OnlineException(OnlineErrorKind.InvalidValue, "The query cannot be run: " + problem + ".");
-        var node = Read(path);
-        if (node is not JsonObject o) return [];
-        return TreeOrdering.Apply(o.Select(c => new KeyValuePair<string, JsonNode>(c.Key, c.Value!)), query);
+        if (query.LimitToFirst is null && query.LimitToLast is null)
+        {
+            if (Read(path) is not JsonObject o) return [];
+            return TreeOrdering.Apply(o.Select(c => new KeyValuePair<string, JsonNode>(c.Key, c.Value!)), query);
+        }
+        return Guard(() =>
+        {
+            using var connection = Open();
+            var rows = new TreeRows(connection, null);
+            using (var reading = new StoreTransaction(connection, immediate: false))
+            {
+                if (Finished(rows.IsIndexedAsync(path, query.OrderByChild))) return Finished(rows.ReadIndexedAsync(path, query));
+            }
+            using var transaction = new StoreTransaction(connection, immediate: true);
+            if (!Finished(rows.IsIndexedAsync(path, query.OrderByChild))) Finished(rows.AddIndexAsync(path, query.OrderByChild));
+            var result = Finished(rows.ReadIndexedAsync(path, query));
+            transaction.Commit();
+            return result;
+        });
     }
 
     /// <summary>Replaces the node; returns the value as stored (placeholders resolved).</summary>
     public JsonNode? Write(TreePath path, JsonNode? value) => Guard(() =>
     {
         using var connection = Open();
-        using var transaction = new ImmediateTransaction(connection);
+        using var transaction = new StoreTransaction(connection, immediate: true);
         var stored = TreeValues.ResolveTimestamps(value, clock());
-        Replace(connection, path, stored);
+        Finished(new TreeRows(connection, null).ReplaceAsync(path, stored));
         transaction.Commit();
         return stored;
     });
@@ -122,13 +160,14 @@ public sealed class SqliteTreeStore : ITreeBackend
             targets.Add((full, value));
         }
         using var connection = Open();
-        using var transaction = new ImmediateTransaction(connection);
+        using var transaction = new StoreTransaction(connection, immediate: true);
+        var rows = new TreeRows(connection, null);
         long now = clock();
         var stored = new List<KeyValuePair<TreePath, JsonNode?>>(values.Count);
         for (int i = 0; i < values.Count; i++)
         {
             var value = TreeValues.ResolveTimestamps(targets[i].Item2, now);
-            Replace(connection, targets[i].Item1, value);
+            Finished(rows.ReplaceAsync(targets[i].Item1, value));
             stored.Add(new(values[i].Key, value));
         }
         transaction.Commit();
@@ -139,12 +178,13 @@ public sealed class SqliteTreeStore : ITreeBackend
     public TreeTransactionResult Transact(TreePath path, Func<JsonNode?, TransactionDecision> update) => Guard(() =>
     {
         using var connection = Open();
-        using var transaction = new ImmediateTransaction(connection);
-        var current = ReadNode(connection, path);
+        using var transaction = new StoreTransaction(connection, immediate: true);
+        var rows = new TreeRows(connection, null);
+        var current = Finished(rows.ReadNodeAsync(path));
         var decision = update(current);
         if (decision.IsAbort) return new TreeTransactionResult(false, current);
         var stored = TreeValues.ResolveTimestamps(decision.Value, clock());
-        Replace(connection, path, stored);
+        Finished(rows.ReplaceAsync(path, stored));
         transaction.Commit();
         return new TreeTransactionResult(true, stored);
     });
@@ -153,68 +193,6 @@ public sealed class SqliteTreeStore : ITreeBackend
     {
         using var connection = new SqliteConnection(connectionString);
         SqliteConnection.ClearPool(connection);
-    }
-
-    private static JsonNode? ReadNode(SqliteConnection connection, TreePath path)
-    {
-        using var command = connection.CreateCommand();
-        string text = LeafRows.PathText(path);
-        OnSubtree(command, "SELECT path, value FROM tree_leaf", path, text);
-        var rows = new List<(string, string)>();
-        using (var reader = command.ExecuteReader())
-            while (reader.Read()) rows.Add((reader.GetString(0), reader.GetString(1)));
-        return LeafRows.Build(text, rows);
-    }
-
-    private static void Replace(SqliteConnection connection, TreePath path, JsonNode? value)
-    {
-        string text = LeafRows.PathText(path);
-        using (var delete = connection.CreateCommand())
-        {
-            OnSubtree(delete, "DELETE FROM tree_leaf", path, text);
-            delete.ExecuteNonQuery();
-        }
-        // A leaf above the node turns into an object holding it.
-        using (var deleteAncestor = connection.CreateCommand())
-        {
-            deleteAncestor.CommandText = "DELETE FROM tree_leaf WHERE path = $path";
-            var parameter = deleteAncestor.Parameters.Add("$path", SqliteType.Text);
-            for (int depth = 0; depth < path.Depth; depth++)
-            {
-                parameter.Value = string.Join('/', path.Keys.Take(depth));
-                deleteAncestor.ExecuteNonQuery();
-            }
-        }
-        using var insert = connection.CreateCommand();
-        insert.CommandText = "INSERT INTO tree_leaf (path, value) VALUES ($path, $value)";
-        var pathParameter = insert.Parameters.Add("$path", SqliteType.Text);
-        var valueParameter = insert.Parameters.Add("$value", SqliteType.Text);
-        foreach (var (leafPath, json) in LeafRows.Flatten(text, value))
-        {
-            pathParameter.Value = leafPath;
-            valueParameter.Value = json;
-            insert.ExecuteNonQuery();
-        }
-    }
-
-    /// <summary>Limits <paramref name="statement"/> to the rows of the node at <paramref name="path"/> and below it.</summary>
-    private static void OnSubtree(SqliteCommand command, string statement, TreePath path, string text)
-    {
-        if (path.IsRoot)
-        {
-            command.CommandText = statement;
-            return;
-        }
-        command.CommandText = statement + " WHERE path = $path OR (path > $below AND path < $after)";
-        AddRange(command, text);
-    }
-
-    // Rows strictly below "a/b" are the texts between "a/b/" and "a/b0" ('0' follows '/').
-    private static void AddRange(SqliteCommand command, string path)
-    {
-        command.Parameters.AddWithValue("$path", path);
-        command.Parameters.AddWithValue("$below", path + "/");
-        command.Parameters.AddWithValue("$after", path + "0");
     }
 
     private SqliteConnection Open()
@@ -261,7 +239,7 @@ public sealed class SqliteTreeStore : ITreeBackend
         }
     }
 
-    /// <summary>Makes the table when the store is new; checks the pages of one that is already there.</summary>
+    /// <summary>Makes the tables when the store is new, checks the pages of one that is already there and moves an older one to the current layout.</summary>
     private void CreateOrCheck()
     {
         bool existing = File.Exists(FilePath) && new FileInfo(FilePath).Length > 0;
@@ -276,16 +254,41 @@ public sealed class SqliteTreeStore : ITreeBackend
             if (command.ExecuteScalar() is not "ok" and var found)
                 throw new SqliteException("the store's check found: " + found, SqliteCorrupt);
         }
-        command.CommandText =
-            "PRAGMA journal_mode = WAL;" +
-            "CREATE TABLE IF NOT EXISTS tree_leaf (path TEXT NOT NULL PRIMARY KEY, value TEXT NOT NULL) WITHOUT ROWID;";
+        command.CommandText = "PRAGMA journal_mode = WAL;";
         command.ExecuteNonQuery();
+        using var transaction = new StoreTransaction(connection, immediate: true);
+        long version = Convert.ToInt64(Scalar(connection, "PRAGMA user_version"));
+        if (version >= LayoutVersion) return;
+        bool older = Scalar(connection, "SELECT 1 FROM sqlite_master WHERE type = 'table' AND name = 'tree_leaf'") is not null;
+        Execute(connection, Schema + $"PRAGMA user_version = {LayoutVersion};");
+        transaction.Commit();
+        // The order indexes fill on the first query of each node, so the old rows stay as they are.
+        if (older) Log.Info($"The online store \"{FilePath}\" was moved to the layout with order indexes.");
     }
 
     private const int SqliteCorrupt = 11;
     private const int SqliteNotADatabase = 26;
 
     private static bool IsDamage(SqliteException e) => (e.SqliteErrorCode & 0xFF) is SqliteCorrupt or SqliteNotADatabase;
+
+    private static void Execute(SqliteConnection connection, string sql)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        command.ExecuteNonQuery();
+    }
+
+    private static object? Scalar(SqliteConnection connection, string sql)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        return command.ExecuteScalar();
+    }
+
+    // SQLite's asynchronous calls run to the end before they return, so this never waits.
+    private static T Finished<T>(Task<T> task) => task.GetAwaiter().GetResult();
+
+    private static void Finished(Task task) => task.GetAwaiter().GetResult();
 
     private static T Guard<T>(Func<T> work)
     {
@@ -299,16 +302,19 @@ public sealed class SqliteTreeStore : ITreeBackend
         }
     }
 
-    /// <summary>Takes the write lock at once, so no other writer can change the node between read and write.</summary>
-    private sealed class ImmediateTransaction : IDisposable
+    /// <summary>
+    /// An immediate one takes the write lock at once, so no other writer can change the node between read
+    /// and write; a deferred one reads one snapshot. Left without a commit, it rolls back.
+    /// </summary>
+    private sealed class StoreTransaction : IDisposable
     {
         private readonly SqliteConnection connection;
         private bool open;
 
-        public ImmediateTransaction(SqliteConnection connection)
+        public StoreTransaction(SqliteConnection connection, bool immediate)
         {
             this.connection = connection;
-            Execute("BEGIN IMMEDIATE");
+            Execute(immediate ? "BEGIN IMMEDIATE" : "BEGIN");
             open = true;
         }
 

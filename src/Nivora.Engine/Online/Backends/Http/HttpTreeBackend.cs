@@ -10,7 +10,8 @@ namespace Nivora.Engine.Online.Backends.Http;
 /// <summary>
 /// The tree on a server that speaks <see cref="TreeProtocol"/>. Reads and plain writes are tried again a
 /// bounded number of times when they fail in transit or with a server error. A transaction is a
-/// compare-and-set loop on the node's ETag, bounded by <see cref="HttpTreeSettings.MaxTransactionAttempts"/>;
+/// compare-and-set loop on the node's ETag, bounded by <see cref="HttpTreeSettings.MaxTransactionAttempts"/>
+/// and spread out by <see cref="TransactionBackoff"/> after each lost round;
 /// transactions of this client on one node run one after another. A conditional write whose answer is
 /// lost is not sent again, since it may have been applied: the transaction fails instead.
 /// </summary>
@@ -91,27 +92,27 @@ public sealed class HttpTreeBackend : ITreeBackend
         await stripe.WaitAsync();
         try
         {
-            JsonNode? current;
-            string? etag;
-            using (var read = await SendAsync(() =>
-            {
-                var request = new HttpRequestMessage(HttpMethod.Get, Target(path));
-                request.Headers.TryAddWithoutValidation(TreeProtocol.ETagRequestHeader, "true");
-                return request;
-            }, retry: true))
-            {
-                current = await ValueOf(read, path.Depth);
-                etag = ETagOf(read);
-            }
-            for (int attempt = 0; attempt < settings.MaxTransactionAttempts; attempt++)
+            var backoff = new TransactionBackoff(settings.ConflictDelay, settings.ConflictDelayCeiling);
+            var (current, etag) = await ReadWithETag(path);
+            for (int attempt = 1; attempt <= settings.MaxTransactionAttempts; attempt++)
             {
                 var decision = update(current);
                 if (decision.IsAbort) return new TreeTransactionResult(false, current);
                 using var response = await SendAsync(() => Put(path, decision.Value, etag), retry: false);
                 if (response.StatusCode != HttpStatusCode.PreconditionFailed)
                     return new TreeTransactionResult(true, await ValueOf(response, path.Depth));
-                current = await Parse(response, path.Depth);
-                etag = ETagOf(response);
+                var wait = backoff.Delay(attempt, Random.Shared);
+                if (wait > TimeSpan.Zero && attempt < settings.MaxTransactionAttempts)
+                {
+                    // The value the refusal carried is as old as the wait by now: read it afresh after it.
+                    await Wait(wait);
+                    (current, etag) = await ReadWithETag(path);
+                }
+                else
+                {
+                    current = await Parse(response, path.Depth);
+                    etag = ETagOf(response);
+                }
             }
             throw new OnlineException(OnlineErrorKind.TooManyConflicts,
                 $"The transaction on \"{path}\" lost to other writers {settings.MaxTransactionAttempts} times and was given up.");
@@ -126,6 +127,17 @@ public sealed class HttpTreeBackend : ITreeBackend
     {
         disposal.Cancel();
         client.Dispose();
+    }
+
+    private async Task<(JsonNode? Value, string? ETag)> ReadWithETag(TreePath path)
+    {
+        using var read = await SendAsync(() =>
+        {
+            var request = new HttpRequestMessage(HttpMethod.Get, Target(path));
+            request.Headers.TryAddWithoutValidation(TreeProtocol.ETagRequestHeader, "true");
+            return request;
+        }, retry: true);
+        return (await ValueOf(read, path.Depth), ETagOf(read));
     }
 
     private static string Target(TreePath path, TreeQuerySpec? query = null) => TreeProtocol.Target(path, query)[1..];

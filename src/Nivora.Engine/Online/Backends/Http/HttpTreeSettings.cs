@@ -35,6 +35,14 @@ public sealed class HttpTreeSettings
     /// <summary>Rounds of a transaction (read, decide, conditional write) before it gives up on conflicts.</summary>
     public int MaxTransactionAttempts { get; init; } = 25;
 
+    /// <summary>
+    /// The window of the random wait after a transaction's first lost round; it doubles with each further
+    /// lost round up to <see cref="ConflictDelayCeiling"/>. Zero tries again at once.
+    /// </summary>
+    public TimeSpan ConflictDelay { get; init; } = TimeSpan.FromMilliseconds(4);
+
+    public TimeSpan ConflictDelayCeiling { get; init; } = TimeSpan.FromSeconds(1);
+
     /// <summary>How often an unreachable server is tried again in the background.</summary>
     public TimeSpan ProbeInterval { get; init; } = TimeSpan.FromSeconds(5);
 

@@ -189,7 +189,9 @@ public class PanelScroller : Component
         if (Current?.ScrollableContent is not { } content || AnimationState.inAnAnimation) return;
         var x = content.AnchoredPosition.X;
         var w = content.SizeDelta.X;
-        var width = rectTransform?.Rect.Width ?? 0f;
+        // The width the row is seen through: the row's viewport sits inside the scroller's frame, and
+        // measuring against the wider frame took a pull that had not yet reached the margin for one that had.
+        var width = (scrollRect?.Viewport ?? rectTransform)?.Rect.Width ?? 0f;
         if (x > swipeMarginTrigger) Current.SideOfPanelReached(PanelSide.Right);
         else if (x < -swipeMarginTrigger && MathF.Abs(x) + width >= w + swipeMarginTrigger) Current.SideOfPanelReached(PanelSide.Left);
     }

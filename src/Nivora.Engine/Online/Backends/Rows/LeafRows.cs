@@ -3,13 +3,13 @@ using System.Text.Json;
 using System.Text.Json.Nodes;
 using Nivora.Engine.Online.Tree;
 
-namespace Nivora.Engine.Online.Backends.Embedded;
+namespace Nivora.Engine.Online.Backends.Rows;
 
 /// <summary>
-/// The embedded store keeps one row per leaf: its path from the root ("a/b/c", keys never hold '/')
-/// and its JSON text. A node is the set of rows at or below its path.
+/// The stores keep one row per leaf: its path from the root ("a/b/c", keys never hold '/') and its
+/// JSON text. A node is the set of rows at or below its path.
 /// </summary>
-internal static class LeafRows
+public static class LeafRows
 {
     public static string PathText(TreePath path) => path.Text;
 
@@ -53,7 +53,7 @@ internal static class LeafRows
         return root.Children.Count > 0 ? root.ToNode() : leafAtNode;
     }
 
-    private static JsonNode ParseLeaf(string json)
+    public static JsonNode ParseLeaf(string json)
     {
         switch (json[0])
         {
