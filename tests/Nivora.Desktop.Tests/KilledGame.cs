@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Globalization;
 using System.Text;
 
 namespace Nivora.Desktop.Tests;
@@ -45,19 +44,7 @@ internal static class KilledGame
     /// <summary>Scripts of the flows a player would hate to lose, each ending in a dump that marks it done.</summary>
     public static class Flows
     {
-        public const string Seed = "5";
-
-        // Level 1's 7 × 7 board on the 1080 × 1920 frame, and swaps that win it on the seed above.
-        private const float CellX0 = 173.04f, CellY0 = 886.61f, Pitch = 122.32f;
-
-        private static readonly (int X1, int Y1, int X2, int Y2)[] WinningSwaps =
-        [
-            (0, 5, 0, 6), (1, 5, 1, 6), (0, 6, 1, 6), (4, 5, 4, 6), (3, 5, 3, 6), (4, 5, 4, 6),
-            (1, 4, 1, 5), (1, 4, 1, 5), (0, 4, 0, 5), (5, 4, 6, 4), (5, 4, 6, 4),
-        ];
-
-        private static string Drag((int X1, int Y1, int X2, int Y2) s) =>
-            FormattableString.Invariant($"drag {CellX0 + Pitch * s.X1:0} {CellY0 + Pitch * s.Y1:0} {CellX0 + Pitch * s.X2:0} {CellY0 + Pitch * s.Y2:0} 12");
+        public const string Seed = Match3ScriptTests.Seed;
 
         public const string Title = """
             wait-for "Yay!"
@@ -80,7 +67,7 @@ internal static class KilledGame
             expect #TopBar/"0"
             """;
 
-        /// <summary>Level 1 from the dress-up scene's candy button, played to a win.</summary>
+        /// <summary>Level 1 from the dress-up scene's candy button, played to a win on <see cref="Seed"/>.</summary>
         public static string Level(string marker)
         {
             var script = new StringBuilder("""
@@ -90,7 +77,7 @@ internal static class KilledGame
                 tap #StartGamePopup/"Play"
                 wait 120
                 """).AppendLine();
-            foreach (var swap in WinningSwaps) script.AppendLine(Drag(swap)).AppendLine("wait 240");
+            foreach (var swap in Match3ScriptTests.WinningSwaps) script.AppendLine(Match3ScriptTests.Drag(swap)).AppendLine("wait 240");
             return script.AppendLine("wait-for \"Well done!\"").AppendLine($"dump {marker}").ToString();
         }
 
@@ -128,7 +115,5 @@ internal static class KilledGame
 
         /// <summary>Holds the game open, as a player who has not quit yet.</summary>
         public const string Linger = "wait 200000";
-
-        public static string Frames(double seconds) => "wait " + ((int)(seconds * 60)).ToString(CultureInfo.InvariantCulture);
     }
 }
