@@ -124,6 +124,40 @@ public sealed class ResourceStore
         }
     }
 
+    /// <summary>
+    /// As <see cref="LoadText(string)"/>, but a file of more than <paramref name="maxBytes"/> bytes is refused
+    /// before it is read and is not kept: null, with <paramref name="tooLarge"/> set.
+    /// </summary>
+    public TextAsset? LoadText(string path, int maxBytes, out bool tooLarge)
+    {
+        tooLarge = false;
+        if (texts.TryGetValue(CheckedPath(path), out var cached))
+        {
+            tooLarge = cached is not null && System.Text.Encoding.UTF8.GetByteCount(cached.Text) > maxBytes;
+            return tooLarge ? null : cached;
+        }
+        if (FindFile(path, TextExtensions) is not { } file)
+        {
+            texts[path] = null;
+            return null;
+        }
+        switch (DataFolderFile.TryReadText(file, maxBytes, out var text))
+        {
+            case DataFileRead.Read:
+                var asset = new TextAsset(path, text);
+                texts[path] = asset;
+                return asset;
+            case DataFileRead.TooLarge:
+                tooLarge = true;
+                return null;
+            default:
+                return null;
+        }
+    }
+
+    /// <summary>True when a text resource exists at <paramref name="path"/>; nothing is read.</summary>
+    public bool HasText(string path) => texts.TryGetValue(CheckedPath(path), out var cached) ? cached is not null : FindFile(path, TextExtensions) is not null;
+
     /// <summary>A sprite of the whole texture at <paramref name="path"/>, pivot in the middle.</summary>
     public Sprite? LoadSprite(string path, float pixelsPerUnit = 1f)
     {
