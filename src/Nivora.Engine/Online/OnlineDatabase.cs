@@ -19,6 +19,7 @@ public sealed class OnlineDatabase : IOnlineDatabase, IDisposable
 
     private readonly OnlineDispatcher dispatcher;
     private readonly ConcurrentDictionary<Task, byte> writesInFlight = new();
+    private int unanswered;
     private int disposed;
 
     /// <param name="drainBound">How long <see cref="Dispose"/> waits for writes in flight; <see cref="DefaultDrainBound"/> when null.</param>
@@ -51,6 +52,9 @@ public sealed class OnlineDatabase : IOnlineDatabase, IDisposable
     /// </summary>
     public static bool WaitUntilIdle(TimeSpan bound) => Volatile.Read(ref working) == 0 || SpinWait.SpinUntil(() => Volatile.Read(ref working) == 0, bound);
 
+    /// <summary>Operations of this client whose answers have not been delivered on the main thread yet.</summary>
+    public int Unanswered => Volatile.Read(ref unanswered);
+
     /// <summary>Waits for the writes in flight (at most <see cref="DrainBound"/>), then closes the backend.</summary>
     public void Dispose()
     {
@@ -77,6 +81,7 @@ public sealed class OnlineDatabase : IOnlineDatabase, IDisposable
         var completion = new TaskCompletionSource<T>();
         long started = dispatcher.Frame;
         Interlocked.Increment(ref working);
+        Interlocked.Increment(ref unanswered);
         var running = Task.Run(work);
         if (writes)
         {
@@ -88,6 +93,7 @@ public sealed class OnlineDatabase : IOnlineDatabase, IDisposable
             {
                 dispatcher.Post(started, () =>
                 {
+                    Interlocked.Decrement(ref unanswered);
                     if (done.IsCompletedSuccessfully) completion.SetResult(done.Result);
                     else completion.SetException(OnlineException.From(done.Exception));
                 });

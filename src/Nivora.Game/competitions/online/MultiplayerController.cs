@@ -106,6 +106,9 @@ public partial class MultiplayerController : Component
         }
     }
 
+    /// <summary>Operations asked of the store whose answers have not reached the game yet.</summary>
+    public int UnansweredRequests => client?.Unanswered ?? 0;
+
     /// <summary>The root child everything lives under.</summary>
     public string databaseTopMostChildReferenceName => testingMode ? OnlinePaths.TestingRoot : OnlinePaths.Root;
 
