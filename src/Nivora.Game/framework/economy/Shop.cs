@@ -63,6 +63,14 @@ public static class Shop
         return PurchaseResult.Bought;
     }
 
+    /// <summary>Gives what a watched ad paid for in a shop (coins, diamonds, a life, boosters) and makes it durable at once.</summary>
+    public static void GiveWatchedAdReward(Action give)
+    {
+        ArgumentNullException.ThrowIfNull(give);
+        give();
+        FileDatabase.SaveNow();
+    }
+
     private static void Own(IBuyable item, bool announce)
     {
         item.Buy();
