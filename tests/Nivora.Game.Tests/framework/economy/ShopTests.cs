@@ -27,17 +27,17 @@ public sealed class ShopTests : IDisposable
     private readonly List<IBuyable> heard = new();
     private GameRig? rig;
 
-    public ShopTests() => EventManager.OnBoughtItem += heard.Add;
-
     public void Dispose()
     {
+        if (rig is null) return;
         EventManager.OnBoughtItem -= heard.Add;
-        rig?.Dispose();
+        rig.Dispose();
     }
 
     private GameRig Boot(bool economy)
     {
         rig = new GameRig(economy ? GameRig.TestConfiguration : null).Boot();
+        EventManager.OnBoughtItem += heard.Add;
         return rig;
     }
 
