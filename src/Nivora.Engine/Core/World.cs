@@ -26,6 +26,7 @@ public sealed class World
         Lifecycle = new Lifecycle();
         PersistentScene = new Scene("DontDestroyOnLoad", -1) { IsLoaded = true };
         Scenes = new SceneManager(this);
+        Services = new ServiceRegistry(this);
         Current = this;
     }
 
@@ -34,6 +35,9 @@ public sealed class World
     /// Set when a world is made; a process runs one game at a time.
     /// </summary>
     public static World? Current { get; private set; }
+
+    /// <summary>What this world owns and the game reaches by type: screen, input, stores, managers.</summary>
+    public ServiceRegistry Services { get; }
 
     public FrameTime Time { get; }
     public RoutineScheduler Routines { get; }
@@ -147,6 +151,7 @@ public sealed class World
         foreach (var o in AllRoots()) Destroy(o);
         Lifecycle.FlushDestroys();
         HasQuit = true;
+        Services.DisposeAll();
     }
 
     // An earlier listener may have destroyed or hidden a later one; that one no longer hears notices.

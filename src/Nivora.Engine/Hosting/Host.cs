@@ -17,7 +17,6 @@ namespace Nivora.Engine.Hosting;
 /// </summary>
 public class Host
 {
-    private static readonly PerWorld<Host> Slots = new();
     private readonly List<IHostExtension> extensions = new();
 
     public Host(HostOptions options, IRenderer renderer, IInputSource? input)
@@ -30,7 +29,7 @@ public class Host
         InputSource = input;
 
         World = new World();
-        Slots.Set(World, this);
+        World.Services.Add<Host>(this);
         App = options.App;
         App.DataFolder = Path.GetFullPath(options.DataFolder);
         AppFacts.Attach(World, App);
@@ -48,7 +47,7 @@ public class Host
     }
 
     /// <summary>The host running <paramref name="world"/>, or null.</summary>
-    public static Host? Of(World world) => Slots.Find(world);
+    public static Host? Of(World world) => world.Services.Find<Host>();
 
     public HostOptions Options { get; }
     public World World { get; }
