@@ -31,7 +31,7 @@ internal static class IdleRun
                 return true;
             }
             var frame = recorder.Stop();
-            using var plain = new PlainReplay(window.GraphicsDevice, frame);
+            using var plain = new PlainReplay(window.GraphicsDevice, window.Renderer, frame);
             var pacer = new FramePacer(60);
             var device = window.GraphicsDevice;
             var pp = device.PresentationParameters;

@@ -22,10 +22,13 @@ internal sealed class PlainReplay : IDisposable
     private readonly Texture2D white;
     private readonly RasterizerState scissored = new() { CullMode = CullMode.None, ScissorTestEnable = true };
     private readonly Pass[] passes;
+    private readonly MonoGameRenderer pictures;
 
-    public PlainReplay(GraphicsDevice device, IReadOnlyList<RenderPass> recorded)
+    /// <param name="pictures">The game's renderer, which holds the recorded frame's pictures on the GPU.</param>
+    public PlainReplay(GraphicsDevice device, MonoGameRenderer pictures, IReadOnlyList<RenderPass> recorded)
     {
         this.device = device;
+        this.pictures = pictures;
         batch = new SpriteBatch(device);
         meshEffect = new BasicEffect(device) { TextureEnabled = true, VertexColorEnabled = true };
         white = new Texture2D(device, 1, 1);
@@ -62,12 +65,15 @@ internal sealed class PlainReplay : IDisposable
                     break;
                 case DrawKind.Mesh:
                     var source = list.Vertices.Slice(item.FirstVertex, item.VertexCount);
+                    var (meshTexture, place) = Resolve(item.Texture);
+                    float ou = place.X / (float)meshTexture.Width, ov = place.Y / (float)meshTexture.Height;
+                    float su = place.Width / (float)meshTexture.Width, sv = place.Height / (float)meshTexture.Height;
                     var vertices = new VertexPositionColorTexture[source.Length];
                     for (var i = 0; i < source.Length; i++)
                         vertices[i] = new VertexPositionColorTexture(new Vector3(source[i].Position.X, source[i].Position.Y, 0f),
-                            Premultiplied.From(source[i].Color * item.Color), new Vector2(source[i].Uv.X, source[i].Uv.Y));
+                            Premultiplied.From(source[i].Color * item.Color), new Vector2(ou + source[i].Uv.X * su, ov + source[i].Uv.Y * sv));
                     var indices = list.Indices.Slice(item.FirstIndex, item.IndexCount).ToArray().Select(i => (short)i).ToArray();
-                    steps.Add(new Step(Kind.Mesh, TextureOf(item.Texture), default, default, 0f, default, SpriteEffects.None, Color.White, null, null,
+                    steps.Add(new Step(Kind.Mesh, meshTexture, default, default, 0f, default, SpriteEffects.None, Color.White, null, null,
                         ToXna(item.Transform), vertices, indices, default));
                     break;
                 case DrawKind.PushClip:
@@ -85,8 +91,12 @@ internal sealed class PlainReplay : IDisposable
     /// <summary>The quad's unit square (y up) as a SpriteBatch draw: top-left corner, turn, scale and flip.</summary>
     private Step Sprite(in DrawItem item, NumMatrix m)
     {
-        var texture = TextureOf(item.Texture);
-        var src = item.Source.Width > 0f && item.Source.Height > 0f ? item.Source : new RectF(0, 0, texture.Width, texture.Height);
+        var (texture, place) = Resolve(item.Texture);
+        var whole = item.Texture is null ? new RectF(0, 0, 1, 1) : new RectF(0, 0, item.Texture.Width, item.Texture.Height);
+        var own = item.Source.Width > 0f && item.Source.Height > 0f ? item.Source : whole;
+        // The picture's own pixels, placed where it sits on its GPU texture.
+        var src = new RectF(place.X + own.X * place.Width / whole.Width, place.Y + own.Y * place.Height / whole.Height,
+            own.Width * place.Width / whole.Width, own.Height * place.Height / whole.Height);
         var topLeft = NumVector2.Transform(new NumVector2(0f, 1f), m);
         var across = new NumVector2(m.M11, m.M12);
         var down = -new NumVector2(m.M21, m.M22);
@@ -96,7 +106,8 @@ internal sealed class PlainReplay : IDisposable
             rotation, new Vector2(across.Length() / src.Width, down.Length() / src.Height), flip, Premultiplied.From(item.Color), null, null, default, null, null, default);
     }
 
-    private Texture2D TextureOf(Nivora.Engine.Graphics.Texture? texture) => texture?.Native as Texture2D ?? white;
+    private (Texture2D Texture, Rectangle Pixels) Resolve(Nivora.Engine.Graphics.Texture? texture) =>
+        texture is not null && pictures.TryResolve(texture, out var gpu, out var pixels) ? (gpu, pixels) : (white, new Rectangle(0, 0, 1, 1));
 
     private static Matrix ToXna(NumMatrix m) => new(m.M11, m.M12, 0, 0, m.M21, m.M22, 0, 0, 0, 0, 1, 0, m.M31, m.M32, 0, 1);
 

@@ -30,6 +30,9 @@ switch (mode)
         Console.WriteLine("Main-thread processor time per frame, median, 540×960 window:");
         foreach (var r in results)
             Console.WriteLine($"  {r.Name,-15} {r.Items,4} items ({r.Backgrounds} background)  game renderer {r.GameMs:F3} ms  plain SpriteBatch {r.PlainMs:F3} ms  ratio {r.Ratio:F2}  allocated {r.GameBytes} B in {r.Frames} frames");
+        Console.WriteLine("Texture switches a frame (draw calls, texture binds as the device counts them):");
+        foreach (var r in results)
+            Console.WriteLine($"  {r.Name,-15} game {r.GameSwitches,4} switches  device {r.GameDevice.Draws,4} draws {r.GameDevice.Textures,4} binds  plain SpriteBatch device {r.PlainDevice.Draws,4} draws {r.PlainDevice.Textures,4} binds");
         return results.Count == (int)last + 1 ? 0 : 1;
     case "game":
         IdleRun.Game(stop, seconds);

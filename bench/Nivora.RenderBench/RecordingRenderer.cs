@@ -11,6 +11,8 @@ internal sealed class RecordingRenderer(IRenderer inner) : IRenderer
     public Vector2 ScreenSize => inner.ScreenSize;
     public ITextMeasurer Text => inner.Text;
     public Texture LoadTexture(string name, ReadOnlySpan<byte> png) => inner.LoadTexture(name, png);
+    public Texture LoadTextureFile(string name, string file) => inner.LoadTextureFile(name, file);
+    public void Release(Texture texture) => inner.Release(texture);
     public Font LoadFont(string name, ReadOnlySpan<byte> ttf) => inner.LoadFont(name, ttf);
 
     /// <summary>Starts keeping the passes drawn from now on, until <see cref="Stop"/>.</summary>

@@ -17,7 +17,11 @@ internal static class RendererBench
 
     /// <param name="GameBytes">What the game's renderer allocated over its <paramref name="Frames"/> measured frames.</param>
     /// <param name="Backgrounds">Full-screen background pictures in the frame: one, since one hides any other.</param>
-    public sealed record Result(string Name, int Items, double GameMs, double PlainMs, long GameBytes, int Frames, int Backgrounds)
+    /// <param name="GameSwitches">Texture changes between the game renderer's draw calls in one frame, as it counts them.</param>
+    /// <param name="GameDevice">Draw calls and texture binds of one game frame as the graphics device counts them.</param>
+    /// <param name="PlainDevice">The same for the plain SpriteBatch's frame.</param>
+    public sealed record Result(string Name, int Items, double GameMs, double PlainMs, long GameBytes, int Frames, int Backgrounds,
+        int GameSwitches, (long Draws, long Textures) GameDevice, (long Draws, long Textures) PlainDevice)
     {
         public double Ratio => GameMs / PlainMs;
     }
@@ -29,7 +33,7 @@ internal static class RendererBench
         var renderer = window.Renderer;
         var pp = device.PresentationParameters;
         var box = Letterbox.Fit(pp.BackBufferWidth, pp.BackBufferHeight, renderer.ScreenSize);
-        using var plain = new PlainReplay(device, frame);
+        using var plain = new PlainReplay(device, renderer, frame);
 
         void Game()
         {
@@ -49,6 +53,14 @@ internal static class RendererBench
             Game();
             Plain();
         }
+        renderer.BeginFrame(box);
+        for (var i = 0; i < frame.Count; i++) renderer.Draw(frame[i]);
+        var gameSwitches = renderer.FrameCounts.TextureSwitches;
+        var gameDevice = (device.Metrics.DrawCount, device.Metrics.TextureCount);
+        device.Present();
+        plain.Draw(box);
+        var plainDevice = (device.Metrics.DrawCount, device.Metrics.TextureCount);
+        device.Present();
         // The clock's first reading binds its native call, which allocates once.
         _ = ThreadClock.Seconds();
         var gameTimes = new List<double>(Rounds * FramesPerRound);
@@ -66,7 +78,8 @@ internal static class RendererBench
         if (pictures is not null) SavePictures(pictures, name, device, renderer, frame, plain);
         var items = frame.Sum(p => p.Items.Count);
         var backgrounds = frame.Sum(p => Backgrounds(p.Items));
-        return new Result(name, items, Median(gameTimes) * 1000, Median(plainTimes) * 1000, allocated, Rounds * FramesPerRound, backgrounds);
+        return new Result(name, items, Median(gameTimes) * 1000, Median(plainTimes) * 1000, allocated, Rounds * FramesPerRound, backgrounds,
+            gameSwitches, gameDevice, plainDevice);
     }
 
     private static void SavePictures(string folder, string name, GraphicsDevice device, MonoGameRenderer renderer, IReadOnlyList<RenderPass> frame, PlainReplay plain)

@@ -43,11 +43,25 @@ public static class Launcher
         }
         // The online server's token comes from the environment, never from the command line or a file.
         Nivora.Game.Competitions.Online.MultiplayerController.AuthToken = Environment.GetEnvironmentVariable("NIVORA_ONLINE_TOKEN");
+        options = WithoutConfigMirrors(options);
         var code = options.Headless ? RunHeadless(options, hostOptions, player) : RunWindow(options, hostOptions, player);
         if (code != 0 || player is null) return code;
         player.GameEnded();
         if (player.Outcome!.Message is { } failure) Console.Error.WriteLine(failure);
         return player.Outcome.ExitCode;
+    }
+
+    public const string ConfigMirrorsVariable = "NIVORA_CONFIG_MIRRORS";
+
+    /// <summary>
+    /// With NIVORA_CONFIG_MIRRORS=none no configuration mirror is asked: the kept or built-in configuration
+    /// is read in the first frame, so a scripted run never waits on a name lookup of the placeholder hosts.
+    /// </summary>
+    private static LaunchOptions WithoutConfigMirrors(LaunchOptions options)
+    {
+        if (Environment.GetEnvironmentVariable(ConfigMirrorsVariable) != "none") return options;
+        var sdk = options.Game.Sdk with { ConfigUrl1 = "", ConfigUrl2 = "", ConfigUrl3 = "" };
+        return options with { Game = options.Game with { Sdk = sdk } };
     }
 
     /// <summary>Set to 1, it turns the log's debug lines on as <c>--verbose</c> does.</summary>

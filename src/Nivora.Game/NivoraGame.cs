@@ -18,12 +18,19 @@ namespace Nivora.Game;
 /// </summary>
 public static class NivoraGame
 {
+    /// <summary>
+    /// The application identifier: the bundle id the start log names, the configuration mirrors are asked
+    /// for and the built-in configuration carries, and the store page's id.
+    /// </summary>
+    public const string BundleId = "com.quillaby.app";
+
     /// <summary>Everything the game needs, for a world that has not started yet.</summary>
     public static void Configure(World world, GameSettings settings)
     {
         ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(settings);
         settings.Attach(world);
+        if (Engine.Platform.AppFacts.Find(world) is { } app) app.BundleId = BundleId;
         TargetFPS.Register(world);
         RegisterAssetKinds(world);
         world.Scenes.RunBeforeFirstSceneLoad(() => UseGameFonts(world));

@@ -26,6 +26,8 @@ public sealed class ExecutableTests : IDisposable
             if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable(name))) start.Environment[name] = value;
         start.Environment.Remove("NIVORA_DATA_DIR");
         start.Environment.Remove("NIVORA_VERBOSE");
+        // No name lookup of the placeholder mirrors to wait on: the built-in configuration at once.
+        start.Environment[Launcher.ConfigMirrorsVariable] = "none";
         foreach (var (name, value) in environment ?? new Dictionary<string, string>()) start.Environment[name] = value;
         return start;
     }

@@ -9,10 +9,10 @@ namespace Nivora.Desktop.Tests;
 /// </summary>
 public sealed class Match3ScriptTests : IDisposable
 {
-    private const string Seed = "5";
+    internal const string Seed = "5";
 
     // Level 1's 7 × 7 board on the 1080 × 1920 frame: the middle of cell (0, 0) and the cell pitch.
-    private const float CellX0 = 110.12f, CellY0 = 685.13f, Pitch = 143.29f;
+    internal const float CellX0 = 110.12f, CellY0 = 685.13f, Pitch = 143.29f;
 
     private readonly string folder = Path.Combine(Path.GetTempPath(), "nivora-tests", Guid.NewGuid().ToString("N"));
 
@@ -42,13 +42,13 @@ public sealed class Match3ScriptTests : IDisposable
     ];
 
     // Low swaps set off the longest falls; these win level 1 (two are made while the board is still busy and do nothing).
-    private static readonly (int X1, int Y1, int X2, int Y2)[] WinningSwaps =
+    internal static readonly (int X1, int Y1, int X2, int Y2)[] WinningSwaps =
     [
         (0, 5, 0, 6), (1, 5, 1, 6), (0, 6, 1, 6), (4, 5, 4, 6), (3, 5, 3, 6), (4, 5, 4, 6),
         (1, 4, 1, 5), (1, 4, 1, 5), (0, 4, 0, 5), (5, 4, 6, 4), (5, 4, 6, 4),
     ];
 
-    private static string Drag((int X1, int Y1, int X2, int Y2) s) =>
+    internal static string Drag((int X1, int Y1, int X2, int Y2) s) =>
         FormattableString.Invariant($"drag {CellX0 + Pitch * s.X1:0} {CellY0 + Pitch * s.Y1:0} {CellX0 + Pitch * s.X2:0} {CellY0 + Pitch * s.Y2:0} 12");
 
     private (int Code, string Output) Play(string name, string script, bool headless)

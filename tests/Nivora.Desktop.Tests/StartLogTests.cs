@@ -28,7 +28,7 @@ public sealed class StartLogTests : IDisposable
 
         Assert.True(code == 0, output);
         var lines = output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
-        Assert.Contains(lines, l => l.StartsWith("[Info] Application.identifier: com.nivora.dressup, platform: desktop (android side simulated),", StringComparison.Ordinal));
+        Assert.Contains(lines, l => l.StartsWith("[Info] Application.identifier: " + Nivora.Game.NivoraGame.BundleId + ", platform: desktop (android side simulated),", StringComparison.Ordinal));
         Assert.DoesNotContain(lines, l => l.StartsWith("[Warning]", StringComparison.Ordinal) || l.StartsWith("[Error]", StringComparison.Ordinal));
         var chatter = lines.Where(l => l.StartsWith("[Debug]", StringComparison.Ordinal)).ToList();
         if (switchOn || variableOn)

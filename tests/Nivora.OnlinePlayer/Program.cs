@@ -35,7 +35,9 @@ public static class Program
             DataFolder = args[1],
             ContentRoot = Path.Combine(AppContext.BaseDirectory, "content"),
         });
-        NivoraGame.Configure(host.World, new GameSettings(OnlineMode.Server, new Uri(args[0])) { Developer = args[2] == "debug" });
+        // No configuration mirror: the built-in configuration at once, with no name lookup to wait on.
+        var noMirrors = new Quillaby.SdkSettings { ConfigUrl1 = "", ConfigUrl2 = "", ConfigUrl3 = "" };
+        NivoraGame.Configure(host.World, new GameSettings(OnlineMode.Server, new Uri(args[0])) { Developer = args[2] == "debug", Sdk = noMirrors });
         try
         {
             host.Start();

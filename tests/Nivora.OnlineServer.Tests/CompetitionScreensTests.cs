@@ -49,6 +49,8 @@ public sealed class CompetitionScreensTests : IDisposable
         foreach (var arg in new[] { Path.Combine(AppContext.BaseDirectory, "Nivora.dll"), "--online", server.Address.AbsoluteUri,
                      "--data-dir", Path.Combine(folder.Path, player), "--seed", "7", "--script", file }.Concat(more))
             start.ArgumentList.Add(arg);
+        // No name lookup of the placeholder configuration mirrors to wait on.
+        start.Environment["NIVORA_CONFIG_MIRRORS"] = "none";
         foreach (var (name, value) in new[] { ("SDL_VIDEODRIVER", "offscreen"), ("ALSOFT_DRIVERS", "null") })
             if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable(name))) start.Environment[name] = value;
         start.Environment.Remove("NIVORA_DATA_DIR");

@@ -29,10 +29,25 @@ public sealed class FontStashFonts : ITextMeasurer, IDisposable
         fallbacks.Add(ttf);
     }
 
+    /// <summary>
+    /// Where a new font may put its glyphs: rows <c>Top</c> to <c>Bottom</c> (the bottom of the page) of
+    /// a page it shares with pictures; null (or no provider) for an atlas of its own.
+    /// </summary>
+    public Func<(Microsoft.Xna.Framework.Graphics.Texture2D Page, int Top, int Bottom)?>? GlyphBand { get; set; }
+
     public Font Load(string name, ReadOnlySpan<byte> ttf)
     {
         if (ttf.IsEmpty) throw new InvalidDataException($"Font '{name}' has no data.");
-        var system = new FontSystem(new FontSystemSettings { PremultiplyAlpha = true });
+        var settings = new FontSystemSettings { PremultiplyAlpha = true };
+        if (GlyphBand?.Invoke() is { } band)
+        {
+            // The glyph packer starts below the rows marked used; once the page is full it makes an atlas of its own.
+            settings.ExistingTexture = band.Page;
+            settings.ExistingTextureUsedSpace = new Microsoft.Xna.Framework.Rectangle(0, 0, band.Page.Width, band.Top);
+            settings.TextureWidth = band.Page.Width;
+            settings.TextureHeight = band.Bottom;
+        }
+        var system = new FontSystem(settings);
         try
         {
             system.AddFont(ttf.ToArray());

@@ -5,7 +5,9 @@ namespace Nivora.Engine.MonoGame.Graphics;
 
 /// <summary>
 /// Collects textured triangles with already transformed positions and draws them in as few calls as the
-/// texture changes allow. Its arrays are made once, so a frame of drawing allocates nothing.
+/// texture changes allow. Its arrays are made once, so a frame of drawing allocates nothing. Each draw's
+/// vertices and indices are written after the previous ones into GPU buffers that are kept for the run,
+/// starting over (and letting the GPU drop the old contents) only when they are full.
 /// </summary>
 internal sealed class VertexBatch : IDisposable
 {
@@ -18,7 +20,23 @@ internal sealed class VertexBatch : IDisposable
     private VertexPositionColorTexture[] vertices = new VertexPositionColorTexture[4096];
     private short[] indices = new short[6144];
     private int vertexCount, indexCount;
+    private readonly DynamicVertexBuffer vertexBuffer;
+    private DynamicIndexBuffer indexBuffer;
+    // Where the next draw's vertices and indices go in the GPU buffers.
+    private int bufferedVertices, bufferedIndices;
     private Texture2D? texture;
+    // The texture the last draw call used, kept across flushes so a switch is counted only when it changes.
+    private Texture2D? drawn;
+
+    /// <summary>Draw calls and changes of texture between them since <see cref="ResetCounts"/>.</summary>
+    public int DrawCalls { get; private set; }
+    public int TextureSwitches { get; private set; }
+
+    public void ResetCounts()
+    {
+        DrawCalls = TextureSwitches = 0;
+        drawn = null;
+    }
 
     public VertexBatch(GraphicsDevice device)
     {
@@ -26,7 +44,12 @@ internal sealed class VertexBatch : IDisposable
         effect = new BasicEffect(device) { TextureEnabled = true, VertexColorEnabled = true, LightingEnabled = false };
         White = new Texture2D(device, 1, 1);
         White.SetData(new[] { Color.White });
+        vertexBuffer = new DynamicVertexBuffer(device, VertexPositionColorTexture.VertexDeclaration, MaxVertices, BufferUsage.WriteOnly);
+        indexBuffer = new DynamicIndexBuffer(device, IndexElementSize.SixteenBits, MaxVertices * 3 / 2, BufferUsage.WriteOnly);
     }
+
+    /// <summary>The texture of the quads collected so far, or of the last draw when none are.</summary>
+    public Texture2D? Current => texture ?? drawn;
 
     /// <summary>A 1×1 white texture for plain quads.</summary>
     public Texture2D White { get; }
@@ -122,19 +145,53 @@ internal sealed class VertexBatch : IDisposable
     {
         if (indexCount > 0 && texture is not null)
         {
+            DrawCalls++;
+            if (!ReferenceEquals(texture, drawn)) TextureSwitches++;
+            drawn = texture;
             effect.Texture = texture;
+            // Uploading a picture or a glyph binds its texture behind the device's back; forgetting what
+            // the device thinks is bound makes the draw bind its own again.
+            device.Textures[0] = null;
+            Upload();
+            device.SetVertexBuffer(vertexBuffer);
+            device.Indices = indexBuffer;
             foreach (var pass in effect.CurrentTechnique.Passes)
             {
                 pass.Apply();
-                device.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, vertices, 0, vertexCount, indices, 0, indexCount / 3);
+                device.DrawIndexedPrimitives(PrimitiveType.TriangleList, bufferedVertices, bufferedIndices, indexCount / 3);
             }
+            bufferedVertices += vertexCount;
+            bufferedIndices += indexCount;
         }
         vertexCount = indexCount = 0;
         texture = null;
     }
 
+    /// <summary>Writes the collected vertices and indices after what the buffers hold, or over it from the start once full.</summary>
+    private void Upload()
+    {
+        if (indexCount > indexBuffer.IndexCount)
+        {
+            // A mesh with more indices than any before: a larger buffer, started empty.
+            indexBuffer.Dispose();
+            indexBuffer = new DynamicIndexBuffer(device, IndexElementSize.SixteenBits, indexCount, BufferUsage.WriteOnly);
+            bufferedVertices = bufferedIndices = vertexBuffer.VertexCount;
+        }
+        var options = SetDataOptions.NoOverwrite;
+        if (bufferedVertices + vertexCount > vertexBuffer.VertexCount || bufferedIndices + indexCount > indexBuffer.IndexCount)
+        {
+            bufferedVertices = bufferedIndices = 0;
+            options = SetDataOptions.Discard;
+        }
+        var stride = VertexPositionColorTexture.VertexDeclaration.VertexStride;
+        vertexBuffer.SetData(bufferedVertices * stride, vertices, 0, vertexCount, stride, options);
+        indexBuffer.SetData(bufferedIndices * sizeof(short), indices, 0, indexCount, options);
+    }
+
     public void Dispose()
     {
+        vertexBuffer.Dispose();
+        indexBuffer.Dispose();
         effect.Dispose();
         scissored.Dispose();
         White.Dispose();

@@ -141,7 +141,8 @@ public sealed class WindowGame : Game
         UpdateLetterbox();
         renderer.BeginFrame(letterbox);
         host.Draw();
-        FramesRun++;
+        // Start-up is measured from outside up to this line.
+        if (++FramesRun == 1) Log.Info("First frame drawn.");
         if (frameToCapture is { } capture)
         {
             frameToCapture = null;

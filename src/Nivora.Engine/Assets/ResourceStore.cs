@@ -9,7 +9,8 @@ namespace Nivora.Engine.Assets;
 /// under the content folder, and object templates registered in code. Paths use '/' and carry no
 /// extension; files are found as "&lt;path&gt;.json", "&lt;path&gt;.txt" or "&lt;path&gt;" for text,
 /// "&lt;path&gt;.png" for textures and "&lt;path&gt;.ttf" or ".otf" for fonts. A missing resource is null.
-/// What was loaded once is kept for the run.
+/// What was loaded once is kept for the run, except the pixels of textures: those are let go when a
+/// scene is loaded that did not ask for them (asking again, or drawing them, brings them back).
 /// </summary>
 public sealed class ResourceStore
 {
@@ -24,6 +25,8 @@ public sealed class ResourceStore
     private readonly Dictionary<string, Texture?> textures = new(StringComparer.Ordinal);
     private readonly Dictionary<(string, float), Sprite?> sprites = new();
     private readonly Dictionary<string, Font?> fonts = new(StringComparer.Ordinal);
+    // The scenes that asked for each texture whose pixels are held.
+    private readonly Dictionary<Texture, HashSet<string>> users = new();
 
     public ResourceStore(World world, string contentRoot, IRenderer? renderer)
     {
@@ -33,6 +36,7 @@ public sealed class ResourceStore
         ContentRoot = Path.GetFullPath(contentRoot);
         if (!Directory.Exists(ContentRoot)) Log.Warning($"The content folder {ContentRoot} does not exist; no file resource can be found.");
         world.Services.Replace(this);
+        world.Scenes.SceneLoaded += ReleaseUnused;
     }
 
     public static ResourceStore Of(World world) => world.Services.Get<ResourceStore>();
@@ -69,13 +73,98 @@ public sealed class ResourceStore
         return text;
     }
 
-    public Texture? LoadTexture(string path) =>
-        LoadDecoded(textures, path, TextureExtensions, "texture", static (renderer, file, bytes) => renderer.LoadTexture(file, bytes));
+    /// <summary>The texture of the PNG file at <paramref name="path"/>, counted as used by the scene being loaded or shown.</summary>
+    public Texture? LoadTexture(string path)
+    {
+        if (!textures.TryGetValue(CheckedPath(path), out var texture))
+        {
+            if (FindFile(path, TextureExtensions) is { } file)
+            {
+                try { texture = Renderer.LoadTextureFile(path, file); }
+                catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException)
+                {
+                    Log.Error($"The texture '{path}' could not be loaded: {e.Message}");
+                }
+            }
+            textures[path] = texture;
+        }
+        if (texture is not null) UsedBy(texture, world.Scenes.LoadingFor);
+        return texture;
+    }
+
+    private void UsedBy(Texture texture, string scene)
+    {
+        if (!users.TryGetValue(texture, out var scenes)) users[texture] = scenes = new HashSet<string>(StringComparer.Ordinal);
+        scenes.Add(scene);
+    }
+
+    /// <summary>A new scene is in: the pixels that only scenes now gone asked for are let go.</summary>
+    private void ReleaseUnused(Scene loaded)
+    {
+        List<Texture>? unused = null;
+        foreach (var (texture, scenes) in users)
+        {
+            if (scenes.Contains(loaded.Name))
+            {
+                if (scenes.Count > 1)
+                {
+                    scenes.Clear();
+                    scenes.Add(loaded.Name);
+                }
+                continue;
+            }
+            (unused ??= new List<Texture>()).Add(texture);
+        }
+        if (unused is null) return;
+        foreach (var texture in unused)
+        {
+            users.Remove(texture);
+            renderer?.Release(texture);
+        }
+    }
+
+    /// <summary>
+    /// As <see cref="LoadText(string)"/>, but a file of more than <paramref name="maxBytes"/> bytes is refused
+    /// before it is read and is not kept: null, with <paramref name="tooLarge"/> set.
+    /// </summary>
+    public TextAsset? LoadText(string path, int maxBytes, out bool tooLarge)
+    {
+        tooLarge = false;
+        if (texts.TryGetValue(CheckedPath(path), out var cached))
+        {
+            tooLarge = cached is not null && System.Text.Encoding.UTF8.GetByteCount(cached.Text) > maxBytes;
+            return tooLarge ? null : cached;
+        }
+        if (FindFile(path, TextExtensions) is not { } file)
+        {
+            texts[path] = null;
+            return null;
+        }
+        switch (DataFolderFile.TryReadText(file, maxBytes, out var text))
+        {
+            case DataFileRead.Read:
+                var asset = new TextAsset(path, text);
+                texts[path] = asset;
+                return asset;
+            case DataFileRead.TooLarge:
+                tooLarge = true;
+                return null;
+            default:
+                return null;
+        }
+    }
+
+    /// <summary>True when a text resource exists at <paramref name="path"/>; nothing is read.</summary>
+    public bool HasText(string path) => texts.TryGetValue(CheckedPath(path), out var cached) ? cached is not null : FindFile(path, TextExtensions) is not null;
 
     /// <summary>A sprite of the whole texture at <paramref name="path"/>, pivot in the middle.</summary>
     public Sprite? LoadSprite(string path, float pixelsPerUnit = 1f)
     {
-        if (sprites.TryGetValue((CheckedPath(path), pixelsPerUnit), out var cached)) return cached;
+        if (sprites.TryGetValue((CheckedPath(path), pixelsPerUnit), out var cached))
+        {
+            if (cached is not null) UsedBy(cached.Texture, world.Scenes.LoadingFor);
+            return cached;
+        }
         var sprite = LoadTexture(path) is { } texture ? new Sprite(texture, pixelsPerUnit: pixelsPerUnit, name: path) : null;
         sprites[(path, pixelsPerUnit)] = sprite;
         return sprite;

@@ -25,6 +25,9 @@ public sealed class SceneManager
 
     public int SceneCountInBuild => build.Count;
 
+    /// <summary>The scene that what is loaded now is for: the one being prepared or built, else the active one.</summary>
+    public string LoadingFor => pendingAsync is { Preparing: true } op ? op.Definition.Name : ActiveScene.Name;
+
     /// <summary>Raised after a scene has been built and its objects woken.</summary>
     public event Action<Scene>? SceneLoaded;
 
@@ -87,7 +90,10 @@ public sealed class SceneManager
         }
         // A load asked for in this frame starts preparing in the next one, so a loading bar is seen.
         if (pendingAsync is not { } op || op.RequestedFrame == world.Time.FrameCount) return;
-        if (op.StepPreparation())
+        op.Preparing = true;
+        var ready = op.StepPreparation();
+        op.Preparing = false;
+        if (ready)
         {
             pendingAsync = null;
             Activate(op.Definition);
@@ -132,6 +138,7 @@ public sealed class SceneLoadOperation : IAsyncOperation
 
     internal SceneDefinition Definition { get; }
     internal long RequestedFrame { get; init; }
+    internal bool Preparing { get; set; }
 
     public bool IsDone { get; private set; }
 

@@ -28,6 +28,15 @@ public interface IRenderer
     /// <summary>Makes a texture from PNG bytes; the headless backend reads only the size.</summary>
     Texture LoadTexture(string name, ReadOnlySpan<byte> png);
 
+    /// <summary>
+    /// A texture from a PNG file. A backend may read the pixels only when the texture is first drawn, and
+    /// again after a <see cref="Release"/>.
+    /// </summary>
+    Texture LoadTextureFile(string name, string file) => LoadTexture(name, File.ReadAllBytes(file));
+
+    /// <summary>Frees the pixels the backend holds for a texture from <see cref="LoadTextureFile"/>; drawing it again reads its file again.</summary>
+    void Release(Texture texture) { }
+
     /// <summary>A font from TTF bytes, with fallbacks for glyphs the main face lacks.</summary>
     Font LoadFont(string name, ReadOnlySpan<byte> ttf);
 

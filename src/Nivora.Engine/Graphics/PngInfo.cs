@@ -18,4 +18,28 @@ public static class PngInfo
         if (width <= 0 || height <= 0) throw new InvalidDataException($"'{name}' has no area ({width}×{height}).");
         return (width, height);
     }
+
+    /// <summary>
+    /// Width and height, and whether the file says every pixel is opaque without decoding them: grey or
+    /// RGB pixels with no transparency chunk before the image data.
+    /// </summary>
+    public static (int Width, int Height, bool Opaque) Read(Stream png, string name = "image")
+    {
+        Span<byte> head = stackalloc byte[33];
+        if (png.ReadAtLeast(head, head.Length, throwOnEndOfStream: false) < head.Length) throw new InvalidDataException($"'{name}' is not a PNG image.");
+        var (width, height) = ReadSize(head, name);
+        var colourType = head[25];
+        if (colourType is not (0 or 2)) return (width, height, false);
+        Span<byte> chunk = stackalloc byte[8];
+        while (png.ReadAtLeast(chunk, chunk.Length, throwOnEndOfStream: false) == chunk.Length)
+        {
+            var type = chunk.Slice(4, 4);
+            if (type.SequenceEqual("IDAT"u8)) return (width, height, true);
+            if (type.SequenceEqual("tRNS"u8)) return (width, height, false);
+            var length = BinaryPrimitives.ReadUInt32BigEndian(chunk);
+            // The chunk's data and its checksum.
+            png.Seek(length + 4L, SeekOrigin.Current);
+        }
+        return (width, height, false);
+    }
 }

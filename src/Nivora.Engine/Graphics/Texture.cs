@@ -19,8 +19,8 @@ public class Texture
     public int Width { get; }
     public int Height { get; }
 
-    /// <summary>Every pixel is fully opaque, as the backend found when it read them; false when unknown.</summary>
-    public bool IsOpaque { get; init; }
+    /// <summary>Every pixel is fully opaque, as the backend found when it read them; false when unknown (not read yet).</summary>
+    public bool IsOpaque { get; set; }
 
     /// <summary>The backend's own handle; the engine never looks inside.</summary>
     public object? Native { get; set; }

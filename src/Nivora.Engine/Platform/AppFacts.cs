@@ -29,7 +29,8 @@ public sealed class AppFacts
 
     internal static void Attach(World world, AppFacts facts) => world.Services.Replace(facts);
 
-    public string BundleId { get; set; } = "com.nivora.dressup";
+    /// <summary>The application identifier; the game sets its own when it is configured.</summary>
+    public string BundleId { get; set; } = "com.quillaby.app";
     public string Version { get; set; } = "1.0.0";
 
     /// <summary>The platform's name as the game reports it (for example "android").</summary>

@@ -8,7 +8,7 @@ public interface ISdkEnvironment
     /// <summary>The application's persistent data folder, where the services keep their files.</summary>
     string DataFolder { get; }
 
-    /// <summary>The application's bundle id, for example "com.quillaby.app.nivora".</summary>
+    /// <summary>The application's bundle id, for example "com.quillaby.app".</summary>
     string BundleId { get; }
 
     /// <summary>The application's version text.</summary>

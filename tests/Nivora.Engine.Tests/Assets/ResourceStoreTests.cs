@@ -71,6 +71,47 @@ public class ResourceStoreTests : IDisposable
         Assert.Null(store.LoadFont("fonts/None"));
     }
 
+    [Fact]
+    public void A_scene_load_lets_go_of_the_pictures_only_scenes_now_gone_asked_for()
+    {
+        foreach (var name in new[] { "Title", "Board", "Both", "Prepared" }) content.Write($"Art/{name}.png", TestPng.Header(8, 8));
+        var renderer = new ReleaseJournal();
+        var resources = new ResourceStore(world, content.Path, renderer);
+        world.Scenes.Register("Dressup", _ =>
+        {
+            resources.LoadSprite("Art/Title");
+            resources.LoadSprite("Art/Both");
+        });
+        world.Scenes.Register("Match3", _ => resources.LoadTexture("Art/Both"), [() => resources.LoadTexture("Art/Prepared")]);
+        world.Scenes.Register("Vote", _ => { });
+        world.Scenes.StartGame();
+        resources.LoadTexture("Art/Board");
+
+        world.Scenes.LoadSceneAsync("Match3");
+        for (var i = 0; i < 4; i++) world.Step(1 / 60f);
+        Assert.Equal("Match3", world.Scenes.ActiveScene.Name);
+        Assert.Equal(["Art/Board", "Art/Title"], renderer.Released.Order());
+
+        // Asked for again by the scene now shown, a picture let go is that scene's until it goes too.
+        resources.LoadSprite("Art/Title");
+        world.Scenes.LoadScene("Vote");
+        world.Step(1 / 60f);
+        Assert.Equal(["Art/Board", "Art/Both", "Art/Prepared", "Art/Title", "Art/Title"], renderer.Released.Order());
+    }
+
+    /// <summary>Makes textures from headers, as headless, and notes each one let go.</summary>
+    private sealed class ReleaseJournal : IRenderer
+    {
+        private readonly NullRenderer inner = new();
+        public List<string> Released { get; } = new();
+        public System.Numerics.Vector2 ScreenSize => inner.ScreenSize;
+        public ITextMeasurer Text => inner.Text;
+        public Texture LoadTexture(string name, ReadOnlySpan<byte> png) => inner.LoadTexture(name, png);
+        public void Release(Texture texture) => Released.Add(texture.Name);
+        public Font LoadFont(string name, ReadOnlySpan<byte> ttf) => inner.LoadFont(name, ttf);
+        public void Draw(RenderPass pass) => inner.Draw(pass);
+    }
+
     private sealed class Journal : Component
     {
         public List<string>? Lines;

@@ -20,18 +20,8 @@ public sealed class PlayRig : IDisposable
             DataFolder = DataFolder,
             ContentRoot = Path.Combine(AppContext.BaseDirectory, "content"),
         });
-        NivoraGame.Configure(Host.World, (settings ?? new GameSettings(OnlineMode.Offline)) with { Sdk = NoMirrors });
+        NivoraGame.Configure(Host.World, (settings ?? new GameSettings(OnlineMode.Offline)) with { Sdk = Sdk.SdkRig.NoMirrors });
     }
-
-    // Mirrors on a closed loopback port fail at once, so the built-in configuration takes over on the game's
-    // own time and not on a name lookup's, which a busy machine can stretch past any wait in frames.
-    private static readonly Quillaby.SdkSettings NoMirrors = new()
-    {
-        ConfigUrl1 = "http://127.0.0.1:9/apps/",
-        ConfigUrl2 = "http://127.0.0.1:9/apps/",
-        ConfigUrl3 = "http://127.0.0.1:9/apps/",
-        AnalyticsHost = "http://127.0.0.1:9",
-    };
 
     public HeadlessHost Host { get; }
     public World World => Host.World;

@@ -96,7 +96,7 @@ public sealed class CompetitionContentTests : IDisposable
     {
         Assert.Equal((5, 10, 600_000L), (MultiplayerSettings.CompetitionEntriesToLoadPerCompetition, MultiplayerSettings.CompetitionEntriesToVoteOnInTotal, MultiplayerSettings.VoteCooldownInMiliseconds));
         Assert.Equal(3, MultiplayerSettings.DatabaseAppVersion);
-        Assert.Equal("https://play.google.com/store/apps/details?id=com.nivora.dressup", MultiplayerSettings.GooglePlayStoreLink);
+        Assert.Equal("https://play.google.com/store/apps/details?id=" + NivoraGame.BundleId + "", MultiplayerSettings.GooglePlayStoreLink);
         Assert.False(rig.Client.testingMode);
         Assert.NotNull(rig.Client.allClothes);
         Assert.NotNull(rig.Client.allBackgrounds);

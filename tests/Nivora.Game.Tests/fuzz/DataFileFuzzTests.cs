@@ -112,15 +112,20 @@ public sealed class DataFileFuzzTests : IDisposable
     }
 
     [Fact]
-    public void Mutated_saved_data_files_keep_a_well_formed_player_id_and_the_damaged_file()
+    public void Mutated_saved_data_files_keep_the_player_id_and_the_damaged_file()
     {
+        const string id = "042ZZZZZZZZZZZZZ";
         var seed = Encoding.UTF8.GetBytes(SavedDataFormat.Write(
         [
-            new("player_id", "042ZZZZZZZZZZZZZ"), new("session_num", "6"), new("total_play_time", "120"),
+            new("player_id", id), new("session_num", "6"), new("total_play_time", "120"),
             new("first_launch_timestamp", "1572006896.789"), new("ab_tests", "{\\\"t\\\":1}"),
         ]));
         for (var i = 0; i < cases; i++)
         {
+            // Every other case has no backup, as a file damaged before any write of this version.
+            var backup = rig.SavedDataPath + SavedData.BACKUP_SUFFIX;
+            if (i % 2 == 0) File.WriteAllBytes(backup, seed);
+            else File.Delete(backup);
             var damaged = FileMutator.Mutate(seed, random);
             File.Delete(rig.SavedDataPath + DataFolderFile.DamagedSuffix);
             File.WriteAllBytes(rig.SavedDataPath, damaged);
@@ -128,6 +133,14 @@ public sealed class DataFileFuzzTests : IDisposable
             Bounded("saved data", i, () => { SavedData.Init(); return 0; });
 
             Assert.True(PlayerId.IsWellFormed(SavedData.player_id), $"saved data case {i}: id \"{SavedData.player_id}\"");
+            // Only a mutation inside the id itself can leave another well-formed one; the id survives all else.
+            var text = Encoding.UTF8.GetString(damaged);
+            var readable = SavedDataFormat.TryRead(text)?.LastOrDefault(p => p.Key == "player_id").Value;
+            var altered = PlayerId.IsWellFormed(readable) && readable != id;
+            // A file far larger than a real one is refused unread, so without a backup its id is lost with it.
+            var readAtAll = damaged.Length <= SavedData.MaxFileBytes;
+            if (!altered && (i % 2 == 0 || (readAtAll && System.Text.RegularExpressions.Regex.IsMatch(text, "(?<![0-9A-Za-z])" + id + "(?![0-9A-Za-z])"))))
+                Assert.True(id == SavedData.player_id, $"saved data case {i}: id \"{SavedData.player_id}\" from \"{text}\"");
             Assert.NotNull(SavedDataFormat.TryRead(File.ReadAllText(rig.SavedDataPath)));
             var keptAside = rig.SavedDataPath + DataFolderFile.DamagedSuffix;
             if (File.Exists(keptAside)) Assert.Equal(damaged, File.ReadAllBytes(keptAside));

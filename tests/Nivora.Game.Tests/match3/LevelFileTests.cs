@@ -1,3 +1,5 @@
+using Nivora.Engine.Assets;
+using Nivora.Engine.Core;
 using Nivora.Game.Match3.Levels;
 
 namespace Nivora.Game.Tests.Match3;
@@ -73,5 +75,32 @@ public class LevelFileTests
         var e = Assert.Throws<LevelFormatException>(() => LevelFile.Load(n => texts.GetValueOrDefault(n), 4));
         Assert.Equal("id", e.Field);
         Assert.Equal("Levels/12", LevelFile.ResourceName(12));
+    }
+
+    [Fact]
+    public void A_level_file_far_larger_than_any_level_is_refused_by_its_size_before_it_is_read()
+    {
+        var content = Directory.CreateTempSubdirectory("nivora-levels-").FullName;
+        try
+        {
+            Directory.CreateDirectory(Path.Combine(content, "Levels"));
+            File.WriteAllText(Path.Combine(content, "Levels", "3.json"), Level());
+            using (var huge = File.Create(Path.Combine(content, "Levels", "4.json"))) huge.SetLength(64L << 20);
+            var store = new ResourceStore(new World(), content, renderer: null);
+
+            Assert.Equal(3, LevelFile.Load(store, 3)!.id);
+            Assert.True(store.HasText("Levels/4"));
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            var e = Assert.Throws<LevelFormatException>(() => LevelFile.Load(store, 4));
+            var second = Assert.Throws<LevelFormatException>(() => LevelFile.Load(store, 4));
+            Assert.True(GC.GetAllocatedBytesForCurrentThread() - before < 1 << 20, "the refused file was read");
+            Assert.Equal(("Levels/4", "$"), (e.File, e.Field));
+            Assert.Equal(e.Message, second.Message);
+            Assert.Null(LevelFile.Load(store, 5));
+        }
+        finally
+        {
+            Directory.Delete(content, recursive: true);
+        }
     }
 }

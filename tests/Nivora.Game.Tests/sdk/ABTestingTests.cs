@@ -28,7 +28,8 @@ public sealed class ABTestingTests : IDisposable
     /// <summary>One new player: a first start with the configuration already there.</summary>
     private void NewPlayer()
     {
-        if (File.Exists(rig.SavedDataPath)) File.Delete(rig.SavedDataPath);
+        // A new install: neither the file nor its backup.
+        SavedData.Clear();
         SavedData.Init();
         ABTesting.Init();
         Assert.Equal(ABTesting.STATE_INITIALIZING, ABTesting.state);

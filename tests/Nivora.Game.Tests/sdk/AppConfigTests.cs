@@ -44,6 +44,25 @@ public sealed class AppConfigTests : IDisposable
     private string QueuedSourceEvent() =>
         Assert.Single(GoogleAnalytics.url_stack!, i => i.url.Contains("ec=Config%20Loaded", StringComparison.Ordinal)).url;
 
+    [Theory]
+    [InlineData(false, "embedded")]
+    [InlineData(true, "cached")]
+    public void WithoutMirrorsTheKeptOrBuiltInConfigurationIsReadInTheFirstFrameWithoutARequest(bool withCache, string source)
+    {
+        rig.UseMirrors("", "", "");
+        if (withCache) File.WriteAllText(rig.CachePath, Config("DE"));
+        rig.Start();
+        Assert.Equal(AppConfig.STATE_LOADING, AppConfig.state);
+        Assert.Null(AppConfig.config_loader);
+
+        rig.Step(0.01);
+
+        Assert.Equal(AppConfig.STATE_LOADED, AppConfig.state);
+        Assert.Null(AppConfig.config_loader);
+        Assert.Equal(withCache ? "DE" : "XX", AppConfig.info!.country);
+        Assert.Contains("ea=" + source, QueuedSourceEvent());
+    }
+
     [Fact]
     public async Task MirrorsAreTriedInOrderThenTheCacheIsUsedAndKeptAsItWas()
     {

@@ -21,6 +21,7 @@ public sealed class QuillabyRootTests : IDisposable
             DataFolder = folder,
             ContentRoot = Path.Combine(AppContext.BaseDirectory, "content"),
         });
+        new GameSettings(OnlineMode.Offline) { Sdk = SdkRig.NoMirrors }.Attach(host.World);
         host.World.Scenes.Register("Sdk", _ =>
         {
             host.World.CreateObject("Quillaby").AddComponent<Quillaby.Quillaby>();

@@ -222,6 +222,54 @@ public sealed class SavedDataTests : IDisposable
         Assert.NotNull(SavedDataFormat.TryRead(FileText));
     }
 
+    private string BackupPath => rig.SavedDataPath + SavedData.BACKUP_SUFFIX;
+
+    public enum Damage { IdPairCut, FileGone, FileOfAnotherKind }
+
+    [Theory]
+    [InlineData(Damage.IdPairCut)]
+    [InlineData(Damage.FileGone)]
+    [InlineData(Damage.FileOfAnotherKind)]
+    public void EachGoodWriteIsCopiedAndTheCopyKeepsThePlayerWhenTheFileIsDamagedOrGone(Damage damage)
+    {
+        SavedData.Init();
+        var id = SavedData.player_id;
+        SavedData.SetInt("debug_console_enabled", 1);
+        SavedData.Save();
+        Assert.Equal(FileText, File.ReadAllText(BackupPath));
+
+        var text = FileText;
+        switch (damage)
+        {
+            case Damage.IdPairCut: File.WriteAllText(rig.SavedDataPath, text[..(text.IndexOf("player_id", StringComparison.Ordinal) + 12)]); break;
+            case Damage.FileGone: File.Delete(rig.SavedDataPath); break;
+            case Damage.FileOfAnotherKind: File.WriteAllText(rig.SavedDataPath, "{\"player\":1}"); break;
+        }
+        SavedData.Init();
+
+        Assert.False(SavedData.first_run);
+        Assert.Equal(id, SavedData.player_id);
+        Assert.Equal(2, SavedData.session_num);
+        Assert.Equal(1, SavedData.GetInt("debug_console_enabled", 0));
+        Assert.Contains(id, FileText);
+        Assert.Equal(FileText, File.ReadAllText(BackupPath));
+    }
+
+    [Theory]
+    [InlineData("{\n\t\"pairs\":[\n\t\t{\n\t\t\t\"k\":\"player_id\",\n\t\t\t\"v\":\"042ZZZZZZZZZZZZZ\n\t\t}", "042ZZZZZZZZZZZZZ")]
+    [InlineData("{\"pairs\":[{\"k\":\"plyer_id\",\"v\":\"042ZZZZZZZZZZZZZ\"},{\"k\":\"session_num\",\"v\":\"6\"}]}", "042ZZZZZZZZZZZZZ")]
+    [InlineData("{\"pairs\":[{\"k\":\"a\",\"v\":\"042ZZZZZZZZZZZZZ\"},{\"k\":\"b\",\"v\":\"043ZZZZZZZZZZZZZ\"}]}", null)]
+    public void WithoutACopyAnIdStillReadableInTheDamagedFileIsKeptRatherThanANewPlayerMade(string damaged, string? kept)
+    {
+        File.WriteAllText(rig.SavedDataPath, damaged);
+
+        SavedData.Init();
+
+        Assert.Matches(IdForm, SavedData.player_id);
+        if (kept is null) Assert.True(Log.Contains("is not valid, creating new."));
+        else Assert.Equal(kept, SavedData.player_id);
+    }
+
     [Theory]
     [InlineData("{}")]
     [InlineData("{\"player_id\":\"042ZZZZZZZZZZZZZ\"}")]

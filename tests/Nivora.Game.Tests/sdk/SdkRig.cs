@@ -107,6 +107,19 @@ public sealed class SdkRig : IDisposable
 
     public TestEnvironment Environment { get; }
 
+    /// <summary>
+    /// For a game played whole: no configuration mirror at all, so the built-in configuration is read in
+    /// the first frame, on the game's time, and never after a download or a name lookup on another thread
+    /// has failed, however long a busy machine takes for that.
+    /// </summary>
+    public static readonly SdkSettings NoMirrors = new()
+    {
+        ConfigUrl1 = "",
+        ConfigUrl2 = "",
+        ConfigUrl3 = "",
+        AnalyticsHost = "http://127.0.0.1:9",
+    };
+
     public FPSTracker? Fps { get; set; }
 
     /// <summary>When false the web-analytics queue is left unflushed, so a test can read what was queued.</summary>
@@ -177,6 +190,7 @@ public sealed class SdkRig : IDisposable
         AppConfig.config_loader?.Abort();
         AppConfig.config_loader = null;
         AppConfig.state = AppConfig.STATE_LOADING;
+        AppConfig.no_mirror_round = false;
         Environment.RecordingWeb.Dispose();
         try { Directory.Delete(DataFolder, recursive: true); }
         catch (IOException) { }
@@ -187,6 +201,7 @@ public sealed class SdkRig : IDisposable
     {
         AppConfig.config_loader?.Abort();
         AppConfig.config_loader = null;
+        AppConfig.no_mirror_round = false;
         data.info.country = country;
         AppConfig.info = data.info;
         AppConfig.ads = data.ads;

@@ -49,11 +49,21 @@ public sealed class ImageWriter
     {
         var full = Path.Combine(_contentRoot, relativePath);
         Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-        using var img = SKImage.FromBitmap(bmp);
+        // A picture with no see-through pixel is written without alpha, so the game knows it opaque from the header.
+        using var img = IsOpaque(bmp)
+            ? SKImage.FromPixels(bmp.Info.WithAlphaType(SKAlphaType.Opaque), bmp.GetPixels(), bmp.RowBytes)
+            : SKImage.FromBitmap(bmp);
         using var data = img.Encode(SKEncodedImageFormat.Png, 100);
         using (var fs = File.Create(full)) data.SaveTo(fs);
         TotalBytes += data.Size;
         Count++;
+    }
+
+    private static bool IsOpaque(SKBitmap bmp)
+    {
+        foreach (var pixel in bmp.Pixels)
+            if (pixel.Alpha != 255) return false;
+        return true;
     }
 
     /// <summary>Draws straight onto a fixed-size canvas (icons, backgrounds) and writes it.</summary>

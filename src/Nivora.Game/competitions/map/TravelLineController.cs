@@ -108,6 +108,7 @@ public class TravelLineController : Component
         data.travelForm = args.travelForm;
         InTransit = true;
         if (CityObject.Current is { } leaving) leaving.IsCurrentyAt = false;
+        Framework.Save.FileDatabase.SaveNow();
         ShowTravelBadge();
     }
 
@@ -156,6 +157,7 @@ public class TravelLineController : Component
         float decrease = TravelTimeAndPriceSettings.GetTravelFormTimeMultiplier(data.travelForm) * TravelTimeAndPriceSettings.TimeDecreaseIfWatchedAd * 1000f;
         data.arrivalTime -= (long)decrease;
         SaveData();
+        Framework.Save.FileDatabase.SaveNow();
     }
 
     internal void Alert(string title, string text) =>

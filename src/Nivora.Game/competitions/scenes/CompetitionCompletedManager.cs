@@ -104,6 +104,7 @@ public sealed class CompetitionCompletedManager : SideBySideScene
     public static void GiveRewards(CompetitionObject competition)
     {
         foreach (var reward in competition.Rewards) reward?.GiveRewardToPlayer();
+        Framework.Save.FileDatabase.SaveNow();
     }
 
     public int GetMaxLikes() => maxLikes;

@@ -202,6 +202,7 @@ public sealed class CompetitionEnterManager : SideBySideScene
         player.name = PlayerUsername.username;
         void Done(DuelEntryResult result)
         {
+            if (result == DuelEntryResult.Entered) Framework.Save.FileDatabase.SaveNow();
             entering = false;
             if (IsDestroyed) return;
             if (result == DuelEntryResult.Entered) ShowEntered();

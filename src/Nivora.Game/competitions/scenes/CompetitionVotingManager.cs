@@ -281,6 +281,7 @@ public sealed class CompetitionVotingManager : Component
         if (finalizedVoting) return;
         finalizedVoting = true;
         foreach (var reward in successfulVoteEndRewards) reward?.GiveRewardToPlayer();
+        Framework.Save.FileDatabase.SaveNow();
         var voted = votedOnEntries.Count;
         Submit();
         EventManager.FinishedVoting(new FinishedVotingEventArgs(voted, voted));

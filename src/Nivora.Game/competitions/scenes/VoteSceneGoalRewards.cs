@@ -95,6 +95,7 @@ public sealed class VoteSceneGoalRewards : Component
         if (currentCombo >= level.comboNeeded)
         {
             level.reward.GiveRewardToPlayer();
+            Framework.Save.FileDatabase.SaveNow();
             accruedRewards.Add(level.reward);
             Restart(level.comboAnimation);
             Restart(level.comboReward);

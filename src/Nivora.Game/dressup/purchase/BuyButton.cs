@@ -7,6 +7,7 @@ using Nivora.Game.Framework.Audio;
 using Nivora.Game.Framework.Economy;
 using Nivora.Game.Framework.Events;
 using Nivora.Game.Framework.Popups;
+using Nivora.Game.Framework.Save;
 using Quillaby;
 
 namespace Nivora.Game.Dressup.Purchase;
@@ -146,6 +147,7 @@ public class BuyButton : Component
         }
         asset.Buy();
         spend(cost);
+        FileDatabase.SaveNow();
         PurchaseEffects(asset);
     }
 
@@ -170,6 +172,7 @@ public class BuyButton : Component
             return;
         }
         asset.Buy();
+        FileDatabase.SaveNow();
         EventManager.BoughtItem(asset);
         RestartEffect();
         SoundManager.Instance?.PlaySound(BuySound, false);

@@ -55,7 +55,7 @@ public sealed class PuzzleMatchManager : Component
         var manager = instance;
         if (manager is null) return true;
         var path = LevelResourcePrefix + manager.levelToLoad.ToString(CultureInfo.InvariantCulture);
-        return ResourceStore.Of(manager.World).LoadText(path) is null;
+        return !ResourceStore.Of(manager.World).HasText(path);
     }
 
     public void SaveData()
@@ -152,14 +152,14 @@ public sealed class PuzzleMatchManager : Component
             Log.Error("Passed in level completed arguments were null");
             return;
         }
-        if (!args.success)
+        if (!args.success) livesSystem.RemoveLife();
+        else
         {
-            livesSystem.RemoveLife();
-            return;
+            coinsSystem.BuyCoins(args.scoreReached);
+            diamondsSystem.BuyDiamonds(gameConfig!.rewardedDiamondsForLevel);
+            levelToLoad = args.id + 1;
+            SaveData();
         }
-        coinsSystem.BuyCoins(args.scoreReached);
-        diamondsSystem.BuyDiamonds(gameConfig!.rewardedDiamondsForLevel);
-        levelToLoad = args.id + 1;
-        SaveData();
+        FileDatabase.SaveNow();
     }
 }

@@ -2,6 +2,7 @@ using System.Globalization;
 using Nivora.Engine.UI;
 using Nivora.Game.Framework.Economy;
 using Nivora.Game.Framework.Events;
+using Nivora.Game.Framework.Save;
 using Nivora.Game.Framework.UI;
 using Quillaby;
 
@@ -72,8 +73,9 @@ public sealed class BuyDiamondsPopup : Popup
 
     private static void Credit()
     {
-        if (PuzzleMatchManager.instance is { gameConfig: { } config } manager)
-            manager.diamondsSystem.BuyDiamonds(config.rewardedDiamondsForLevel);
+        if (PuzzleMatchManager.instance is not { gameConfig: { } config } manager) return;
+        manager.diamondsSystem.BuyDiamonds(config.rewardedDiamondsForLevel);
+        FileDatabase.SaveNow();
     }
 
     private void Show(int balance)

@@ -9,8 +9,9 @@ namespace Nivora.Game.Framework.Save;
 /// The game's save store: one map from a text key to a saved record, kept for the whole run and written
 /// as a whole to "SaveData.save" in the data folder. Every holder of changing state keeps one record
 /// under its key (a fixed key, or an asset's id in decimal) and stores it again after each change. The
-/// file is read when the database object starts and written only when the game goes to the background or
-/// the object is disabled, and only when something changed.
+/// file is read when the database object starts and written when the game goes to the background or
+/// the object is disabled, and right after each moment a player must not lose (<see cref="SaveNow"/>),
+/// and only when something changed.
 /// </summary>
 public class FileDatabase : Component
 {
@@ -46,6 +47,19 @@ public class FileDatabase : Component
     public static void RemoveEntry(string id)
     {
         if (database.Remove(id)) madeChanges = true;
+    }
+
+    /// <summary>
+    /// Makes the progress durable now, right after a moment a player would hate to lose (a purchase, the
+    /// end of a level, a competition entry or its prizes, a trip started or shortened): the save file when
+    /// something changed and the preferences, which hold the lives and the boosters, when they did. Once
+    /// this returns, a crash or a kill no longer takes that moment back.
+    /// </summary>
+    public static void SaveNow()
+    {
+        if (Instance is not { } live) return;
+        live.SaveIfChanged();
+        Preferences.Of(live.World).Save();
     }
 
     protected override void Awake()

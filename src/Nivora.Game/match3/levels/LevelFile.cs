@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
+using Nivora.Engine.Assets;
 
 namespace Nivora.Game.Match3.Levels;
 
@@ -33,6 +34,17 @@ public static class LevelFile
 
     /// <summary>The resource name of level <paramref name="number"/>, in decimal without leading zeros.</summary>
     public static string ResourceName(int number) => "Levels/" + number.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>
+    /// Loads level <paramref name="number"/> from the game's resources; a file larger than any level is
+    /// refused by its size, before a byte of it is read.
+    /// </summary>
+    public static Level? Load(ResourceStore resources, int number) => Load(name =>
+    {
+        var text = resources.LoadText(name, MaxTextLength, out var tooLarge);
+        if (tooLarge) throw new LevelFormatException(name, "$", $"is larger than {MaxTextLength} bytes; a level file holds at most {MaxTextLength}");
+        return text?.Text;
+    }, number);
 
     /// <summary>
     /// Loads level <paramref name="number"/> through <paramref name="readText"/> (resource name to text, or

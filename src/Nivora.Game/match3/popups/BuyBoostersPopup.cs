@@ -57,6 +57,7 @@ public sealed class BuyBoostersPopup : RewardedAdPopup
             PlayBuySound();
             var now = before + Amount(type);
             Engine.Platform.Preferences.Of(world).SetInt(Rules.BoosterStock.Key(type), now);
+            Framework.Save.FileDatabase.SaveNow();
             button.UpdateAmount(now);
             EventManager.BoosterBought(new BoosterBoughtEventArgs(type));
         });

@@ -29,7 +29,11 @@ public sealed class BuyCoinsPopup : RewardedAdPopup
         if (IsClosing) return;
         var started = ShowRewardedAd(AdLocation.KEYWORD_NOT_ENOUGH_COINS, WatchedAdLabel, watched =>
         {
-            if (watched) PuzzleMatchManager.instance?.coinsSystem.BuyCoins(Coins);
+            if (watched)
+            {
+                PuzzleMatchManager.instance?.coinsSystem.BuyCoins(Coins);
+                Framework.Save.FileDatabase.SaveNow();
+            }
             if (!IsClosing) Close();
         });
         if (started) return;

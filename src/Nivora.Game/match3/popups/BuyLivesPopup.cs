@@ -79,6 +79,7 @@ public sealed class BuyLivesPopup : RewardedAdPopup
             if (!watched) return;
             PlayBuySound();
             PuzzleMatchManager.instance?.livesSystem.AddLife();
+            Framework.Save.FileDatabase.SaveNow();
             lifeParticles?.Emit(30);
             DisableRefillButton();
         });

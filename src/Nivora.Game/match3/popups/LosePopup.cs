@@ -1,4 +1,6 @@
+using Nivora.Engine.UI;
 using Nivora.Game.Framework.Audio;
+using Nivora.Game.Match3.Levels;
 
 using Nivora.Game.Match3.Presentation;
 
@@ -9,6 +11,16 @@ public sealed class LosePopup : EndGamePopup
 {
     public const string Path = "Popups/LosePopup";
     public const string RainSound = "Rain";
+    public const string OutOfMovesText = "You ran out of moves. Try again?";
+    public const string OutOfTimeText = "You ran out of time. Try again?";
+
+    public Label? bodyText;
+
+    /// <summary>Says what ran out: the moves, or the time of a level against the clock.</summary>
+    public void SetLimit(LimitType limit)
+    {
+        if (bodyText is not null) bodyText.Text = limit == LimitType.Time ? OutOfTimeText : OutOfMovesText;
+    }
 
     protected override void Start()
     {

@@ -18,7 +18,8 @@ public sealed class QuitMatch3LevelPopup : Popup
     public void OnExitButtonPressed()
     {
         if (IsClosing) return;
-        PuzzleMatchManager.instance?.livesSystem.RemoveLife();
+        if (parentScene is GameScene scene) scene.LeaveLevel();
+        else PuzzleMatchManager.instance?.livesSystem.RemoveLife();
         Close();
         Transition.LoadScene(SceneNames.DressupScene, 1f, Engine.Graphics.Color.Black);
     }

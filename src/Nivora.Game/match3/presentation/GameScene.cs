@@ -7,6 +7,7 @@ using Nivora.Game.Framework.Economy;
 using Nivora.Game.Framework.Events;
 using Nivora.Game.Framework.Kit;
 using Nivora.Game.Framework.Popups;
+using Nivora.Game.Framework.Save;
 using Nivora.Game.Framework.Scenes;
 using Nivora.Game.Match3.Board;
 using Nivora.Game.Match3.Levels;
@@ -36,6 +37,7 @@ public sealed class GameScene : BaseScene, IMatch3Scene
     private bool winStarted;
     private bool losing;
     private bool wasPaused;
+    private bool lossCounted;
     private Routine? ending;
 
     public GameBoard? gameBoard { get; private set; }
@@ -68,7 +70,7 @@ public sealed class GameScene : BaseScene, IMatch3Scene
         Level? read;
         try
         {
-            read = LevelFile.Load(path => ResourceStore.Of(World).LoadText(path)?.Text, number);
+            read = LevelFile.Load(ResourceStore.Of(World), number);
         }
         catch (LevelFormatException e)
         {
@@ -86,6 +88,7 @@ public sealed class GameScene : BaseScene, IMatch3Scene
         winPopupOpened = false;
         winStarted = false;
         losing = false;
+        lossCounted = false;
         boosterMode?.Disable(instantly: true);
         gameBoard!.ResetLevelData(read, GameRandom.Of(World).NextSeed(RandomPurpose));
         // After the board, whose set-up tells its own limit text: the card shows the limit as a plain number until play begins.
@@ -177,9 +180,15 @@ public sealed class GameScene : BaseScene, IMatch3Scene
     public void OpenLosePopup()
     {
         if (level is null) return;
+        lossCounted = true;
         EventManager.LevelCompleted(new LevelCompletedEventArgs(false, gameBoard!.gameState.score, level.id));
         var id = level.id;
-        OpenPopup<LosePopup>(LosePopup.Path, popup => popup.SetLevel(id));
+        var limit = level.limitType;
+        OpenPopup<LosePopup>(LosePopup.Path, popup =>
+        {
+            popup.SetLevel(id);
+            popup.SetLimit(limit);
+        });
     }
 
     public void CheckEndGame()
@@ -223,7 +232,8 @@ public sealed class GameScene : BaseScene, IMatch3Scene
 
     private void OpenNoMovesOrTimePopup()
     {
-        if (!AdServices.CanShowAd(AdLocation.KEYWORD_REWARD_COINS))
+        // The free-rewards switch grants the offer's moves as it grants boosters and coins, ad or not.
+        if (!AdServices.CanShowAd(AdLocation.KEYWORD_REWARD_COINS) && !FreeRewards.Enabled)
         {
             OpenLosePopup();
             return;
@@ -300,6 +310,23 @@ public sealed class GameScene : BaseScene, IMatch3Scene
 
     private static bool ClosesOnPause(Popup popup) =>
         popup is QuitMatch3LevelPopup or BuyBoostersPopup or BuyCoinsPopup or BuyLivesPopup or StartGamePopup;
+
+    /// <summary>The level is left unfinished (the pause card's exit): one life, once.</summary>
+    public void LeaveLevel()
+    {
+        if (lossCounted) return;
+        lossCounted = true;
+        PuzzleMatchManager.instance?.livesSystem.RemoveLife();
+        FileDatabase.SaveNow();
+    }
+
+    /// <summary>Closing the game in the middle of a level leaves it, as the pause card's exit does.</summary>
+    protected override void OnApplicationQuit()
+    {
+        // Going to the background first has taken the life already.
+        if (!gameStarted || wasPaused || GoalsCompleted()) return;
+        LeaveLevel();
+    }
 
     protected override void OnApplicationPause(bool pause)
     {

@@ -60,8 +60,9 @@ public static class Match3PopupTemplates
 
     private static GameObject Lose(World world)
     {
-        var frame = PopupFrame.Build<LosePopup>(world, nameof(LosePopup), "Oh no!", "You ran out of moves. Try again?", SmallCardSize);
+        var frame = PopupFrame.Build<LosePopup>(world, nameof(LosePopup), "Oh no!", LosePopup.OutOfMovesText, SmallCardSize);
         var popup = frame.Root.GetComponent<LosePopup>()!;
+        popup.bodyText = frame.Body;
         frame.Root.AddComponent<PlaySound>();
         popup.levelText = LevelLabel(frame);
         frame.Body.RectTransform.OffsetMax = new Vector2(-70f, -200f);

@@ -30,7 +30,7 @@ public abstract class AdNetworkAdapter : AdService
     /// <summary>The ad went on screen; <paramref name="seen"/> when it counts as seen from now on (an interstitial, for most networks).</summary>
     protected void AdOpened(string type, bool seen)
     {
-        completed = seen;
+        if (IsShowing(type)) completed = seen;
         AdStarted();
         TrackEvent(EVENT_SHOW, location_showing, type);
     }
@@ -41,7 +41,13 @@ public abstract class AdNetworkAdapter : AdService
     /// <summary>The ad left the screen with an outcome the network decides.</summary>
     protected void AdEnded(string type, bool seen)
     {
-        if (EndShow(seen)) TrackEvent(EVENT_FINISHED, location_showing, type);
+        if (EndShow(type, seen)) TrackEvent(EVENT_FINISHED, location_showing, type);
+    }
+
+    /// <summary>The network says the ad of <paramref name="type"/> was seen to the end; an ad of another type on screen is not.</summary>
+    protected void AdSeen(string type)
+    {
+        if (IsShowing(type)) completed = true;
     }
 
     /// <summary>The slots of the type under <paramref name="key"/> (every one of them for no key) hold an ad.</summary>

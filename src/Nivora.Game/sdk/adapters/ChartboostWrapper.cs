@@ -103,13 +103,13 @@ public sealed class ChartboostWrapper : AdNetworkAdapter
 
     private void DidDismissInterstitial(CBLocation location)
     {
-        completed = true;
+        AdSeen(AdData.TYPE_INTERSTITIAL);
         AdClosed(AdData.TYPE_INTERSTITIAL);
     }
 
     private void DidDismissRewardedVideo(CBLocation location) => AdClosed(AdData.TYPE_VIDEO);
 
-    private void DidCompleteRewardedVideo(CBLocation location, int reward) => completed = true;
+    private void DidCompleteRewardedVideo(CBLocation location, int reward) => AdSeen(AdData.TYPE_VIDEO);
 
     private void DidFailToLoadInterstitial(CBLocation location, CBImpressionError error) => LoadFailed("interstitial", location, AdData.TYPE_INTERSTITIAL, error);
     private void DidFailToLoadRewardedVideo(CBLocation location, CBImpressionError error) => LoadFailed("rewarded video", location, AdData.TYPE_VIDEO, error);

@@ -127,7 +127,7 @@ public sealed class IronSourceWrapper : AdNetworkAdapter
     {
         Log.Info("IronSourceWrapper InterstitialAdShowFailedEvent");
         UnloadInterstitial();
-        EndShow(false);
+        EndShow(AdData.TYPE_INTERSTITIAL, false);
     }
 
     private void InterstitialAdClickedEvent()
@@ -168,13 +168,13 @@ public sealed class IronSourceWrapper : AdNetworkAdapter
     private void RewardedVideoAdRewardedEvent(IronSourcePlacement placement)
     {
         Log.Debug("IronSourceWrapper RewardedVideoAdRewardedEvent ");
-        completed = true;
+        AdSeen(AdData.TYPE_VIDEO);
     }
 
     private void RewardedVideoAdShowFailedEvent(IronSourceError error)
     {
         Log.Info("IronSourceWrapper RewardedVideoAdShowFailedEvent " + error);
-        EndShow(false);
+        EndShow(AdData.TYPE_VIDEO, false);
     }
 
     private void RewardedVideoAdClickedEvent(IronSourcePlacement placement) => AdClicked(AdData.TYPE_VIDEO);

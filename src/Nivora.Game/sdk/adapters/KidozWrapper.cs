@@ -64,7 +64,7 @@ public sealed class KidozWrapper : AdNetworkAdapter
     private void RewardedVideoStarted() => AdOpened(AdData.TYPE_VIDEO, seen: false);
     private void RewardedOpen() { }
 
-    private void RewardedDone() => completed = true;
+    private void RewardedDone() => AdSeen(AdData.TYPE_VIDEO);
 
     private void InterstitialClose() => AdClosed(AdData.TYPE_INTERSTITIAL);
     private void RewardedClose() => AdClosed(AdData.TYPE_VIDEO);

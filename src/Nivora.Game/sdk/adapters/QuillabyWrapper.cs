@@ -156,7 +156,7 @@ public sealed class QuillabyWrapper : AdNetworkAdapter
     {
         LoggedError(handler, e);
         SetAdFailedToLoad(null, type);
-        EndShow(false);
+        EndShow(type, false);
     }
 
     private void OnInterstitialLoaded(QuilAdsEvent e) => Loaded(nameof(OnInterstitialLoaded), AdData.TYPE_INTERSTITIAL);
@@ -173,7 +173,7 @@ public sealed class QuillabyWrapper : AdNetworkAdapter
     private void OnInterstitialVideoCompleted(QuilAdsEvent e)
     {
         Logged(nameof(OnInterstitialVideoCompleted));
-        completed = true;
+        AdSeen(AdData.TYPE_INTERSTITIAL_VIDEO);
     }
 
     private void OnInterstitialVideoClicked(QuilAdsEvent e) => Clicked(nameof(OnInterstitialVideoClicked), AdData.TYPE_INTERSTITIAL_VIDEO);
@@ -187,7 +187,7 @@ public sealed class QuillabyWrapper : AdNetworkAdapter
     private void OnRewardedVideoCompleted(QuilAdsEvent e)
     {
         Logged(nameof(OnRewardedVideoCompleted));
-        completed = true;
+        AdSeen(AdData.TYPE_VIDEO);
     }
 
     private void OnRewardedVideoClicked(QuilAdsEvent e) => Clicked(nameof(OnRewardedVideoClicked), AdData.TYPE_VIDEO);

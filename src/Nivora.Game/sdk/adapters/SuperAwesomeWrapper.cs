@@ -128,13 +128,13 @@ public sealed class SuperAwesomeWrapper : AdNetworkAdapter
                 AdOpened(type, seen: type == AdData.TYPE_INTERSTITIAL);
                 break;
             case SAEvent.adFailedToShow:
-                EndShow(false);
+                EndShow(type, false);
                 break;
             case SAEvent.adClicked:
                 AdClicked(type);
                 break;
             case SAEvent.adEnded:
-                if (type == AdData.TYPE_VIDEO) completed = true;
+                if (type == AdData.TYPE_VIDEO) AdSeen(type);
                 break;
             case SAEvent.adClosed:
                 AdClosed(type);

@@ -55,6 +55,9 @@ public class AdService
     /// <summary>Outcome of the last ad: watched to the end, or an interstitial that counts as seen.</summary>
     public bool ad_completed;
 
+    /// <summary>The ad type of the show on screen; null while none shows.</summary>
+    public string? showing_type;
+
     public virtual void SetData(AppConfigAdNetwork _data) => title = _data.title;
 
     public virtual void Init() { }
@@ -81,6 +84,7 @@ public class AdService
         if (state != STATE_SHOWING_AD) return;
         ad_completed = false;
         state = STATE_ENABLED;
+        showing_type = null;
         OnShowAbandoned();
     }
 
@@ -119,15 +123,19 @@ public class AdService
     {
         state = STATE_ENABLED;
         ad_completed = _completed;
+        showing_type = null;
     }
 
+    /// <summary>True while an ad of <paramref name="_type"/> is on screen.</summary>
+    protected bool IsShowing(string _type) => state == STATE_SHOWING_AD && showing_type == _type;
+
     /// <summary>
-    /// A network reported the end of the ad on screen; false, changing nothing, when none shows (an
-    /// event that came after the watchdog had ended the show).
+    /// A network reported the end of an ad of <paramref name="_type"/>; false, changing nothing, when no ad of
+    /// that type shows: a late event of an earlier show (one the watchdog ended) must not end the next one.
     /// </summary>
-    protected bool EndShow(bool _completed)
+    protected bool EndShow(string _type, bool _completed)
     {
-        if (state != STATE_SHOWING_AD) return false;
+        if (!IsShowing(_type)) return false;
         AdCompleted(_completed);
         return true;
     }
@@ -137,6 +145,7 @@ public class AdService
     {
         _ad.SetEmpty();
         ad_completed = false;
+        showing_type = _ad.type;
         state = STATE_SHOWING_AD;
     }
 

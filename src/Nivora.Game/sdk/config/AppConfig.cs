@@ -50,9 +50,15 @@ public static partial class AppConfig
     public static List<string> config_urls = new();
     public static int url_index;
 
+    /// <summary>The file every mirror is asked for: the bundle id, the platform's name and ".json".</summary>
+    public static string config_file_name = "";
+
     private static readonly List<string> mirror_failures = new();
 
-    /// <summary>The mirrors' base URLs of the build, each ending in "/".</summary>
+    // A round started without a mirror to ask; the next frame reads the kept or built-in configuration.
+    internal static bool no_mirror_round;
+
+    /// <summary>The mirrors' base URLs of the build, each ending in "/"; an empty one is no mirror.</summary>
     public static string[] ConfigBaseUrls
     {
         get
@@ -85,7 +91,8 @@ public static partial class AppConfig
             bundle_id_postfix = bundleId[dot..];
             Log.Info("Bundle ID postfix: " + bundle_id_postfix);
         }
-        config_urls = ConfigBaseUrls.Select(url => url + bundleId + "." + platform_name + ".json").ToList();
+        config_file_name = bundleId + "." + platform_name + ".json";
+        config_urls = ConfigBaseUrls.Where(url => url.Length > 0).Select(url => url + config_file_name).ToList();
         url_index = 0;
         mirror_failures.Clear();
         LoadConfig();
@@ -109,6 +116,11 @@ public static partial class AppConfig
                 load_time += deltaTime;
                 PollDownload(config_loader);
                 break;
+            // Without mirrors the kept or built-in configuration is read in the first frame, on the game's time.
+            case STATE_LOADING when no_mirror_round:
+                no_mirror_round = false;
+                FallBack();
+                break;
         }
     }
 
@@ -123,6 +135,8 @@ public static partial class AppConfig
     {
         state = STATE_LOADING;
         load_time = 0;
+        no_mirror_round = url_index >= config_urls.Count;
+        if (no_mirror_round) return;
         var url = config_urls[url_index];
         Log.Info("Loading config: " + url);
         config_loader = Sdk.Environment.Web.Get(url);
@@ -168,6 +182,12 @@ public static partial class AppConfig
         // Offline, or on a desktop whose mirrors are placeholders, every mirror fails: one line says so.
         Log.Info("No configuration mirror answered (" + string.Join("; ", mirror_failures) + ").");
         mirror_failures.Clear();
+        FallBack();
+    }
+
+    /// <summary>No mirror gave a configuration: the kept copy, else the built-in one, else a new round in 30 s.</summary>
+    private static void FallBack()
+    {
         var cached = ReadCachedConfig();
         if (cached is not null)
         {

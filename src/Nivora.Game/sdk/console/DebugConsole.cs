@@ -41,7 +41,8 @@ public sealed class DebugConsole : Component
         input_active = false;
         console?.SetActive(false);
         input?.SetActive(false);
-        if (SavedData.GetInt(KEY_SAVED_STATE, 0) > 0)
+        // Without a key nothing unlocks, so a flag stored by a build that had one opens nothing either.
+        if (KEY.Length > 0 && SavedData.GetInt(KEY_SAVED_STATE, 0) > 0)
         {
             Show();
             ShowUnlockField();

@@ -21,6 +21,7 @@ public sealed class DebugConsole_ContentAds : DebugConsole_ContentBase
     {
         if (AppConfig.state == AppConfig.STATE_LOADED && AdServices.state == AdServices.STATE_ENABLED)
         {
+            StopWaiting();
             GenerateAdServicesData();
             return;
         }
@@ -44,10 +45,8 @@ public sealed class DebugConsole_ContentAds : DebugConsole_ContentBase
                 Status("Failed to load AppConfig.");
                 break;
             case AppConfig.STATE_LOADED when AdServices.state == AdServices.STATE_ENABLED:
-                if (loading_app_config is not null) Component.Destroy(loading_app_config);
-                loading_app_config = null;
+                StopWaiting();
                 GenerateAdServicesData();
-                waiting_for_app_config = false;
                 break;
             case AppConfig.STATE_LOADED when AdServices.state == AdServices.STATE_DISABLED:
                 Status("Ad services are disabled.");
@@ -56,6 +55,14 @@ public sealed class DebugConsole_ContentAds : DebugConsole_ContentBase
                 Status("Loading ad services");
                 break;
         }
+    }
+
+    // A page taken down while it waited must not build its rows a second time once it is shown again.
+    private void StopWaiting()
+    {
+        if (loading_app_config is not null) Component.Destroy(loading_app_config);
+        loading_app_config = null;
+        waiting_for_app_config = false;
     }
 
     private void Status(string text)
@@ -86,6 +93,7 @@ public sealed class DebugConsole_ContentAds : DebugConsole_ContentBase
 
     public override void Destroy()
     {
+        StopWaiting();
         for (var i = ad_service_data.Count - 1; i >= 0; i--) Component.Destroy(ad_service_data[i]);
         ad_service_data.Clear();
     }

@@ -7,12 +7,14 @@ namespace Quillaby;
 /// <summary>
 /// The SDK's own small key/value store in "saved_data.json": the player's id, session and play-time
 /// counters, the first launch, and the services' flags. Written one second after the first unsaved change
-/// and when the application quits.
+/// and when the application quits; each good write is copied to "saved_data.json.bak", which stands in
+/// for a missing or damaged file, so the player's id outlives damage to it.
 /// </summary>
 public static class SavedData
 {
     public const string SAVED_DATA_FILE = "saved_data.json";
     public const double AUTOSAVE_TIMEOUT = 1.0;
+    public const string BACKUP_SUFFIX = ".bak";
 
     /// <summary>A real file holds a few dozen short pairs; one far larger is refused unread.</summary>
     public const int MaxFileBytes = 1 << 20;
@@ -28,6 +30,8 @@ public static class SavedData
 
     private static string FilePath => Path.Combine(Sdk.Environment.DataFolder, SAVED_DATA_FILE);
 
+    private static string BackupPath => FilePath + BACKUP_SUFFIX;
+
     public static void Init()
     {
         pairs = new OrderedDictionary<string, string>();
@@ -38,19 +42,29 @@ public static class SavedData
         total_play_time = 0;
         var now = Sdk.Environment.Clock.UtcNow;
 
-        if (File.Exists(FilePath))
+        if (File.Exists(FilePath) || File.Exists(BackupPath))
         {
             first_run = false;
-            foreach (var (key, value) in ReadStoredPairs()) pairs[key] = value;
+            var stored = ReadStoredPairs();
+            foreach (var (key, value) in stored.Pairs) pairs[key] = value;
             player_id = GetString("player_id", "") ?? "";
             session_num = GetInt("session_num", 0) + 1;
             total_play_time = GetInt("total_play_time", 0);
             first_launch_timestamp = GetDouble("first_launch_timestamp", 0);
             if (!PlayerId.IsWellFormed(player_id))
             {
-                // Everything online hangs on this id, so a missing or altered one must not be kept.
-                Log.Warning("SavedData player id \"" + player_id + "\" is not valid, creating new.");
-                player_id = PlayerId.Make(now);
+                // Everything online hangs on this id: a new player is made only when no copy holds the old one.
+                var recovered = StoredId(ReadBackupPairs()) ?? SavedDataFormat.FindPlayerId(stored.Text);
+                if (recovered is not null)
+                {
+                    Log.Warning("SavedData player id \"" + player_id + "\" is not valid; the id kept in a copy is used.");
+                    player_id = recovered;
+                }
+                else
+                {
+                    Log.Warning("SavedData player id \"" + player_id + "\" is not valid, creating new.");
+                    player_id = PlayerId.Make(now);
+                }
             }
         }
         else
@@ -79,9 +93,10 @@ public static class SavedData
         SetInt("session_num", session_num);
         SetInt("total_play_time", RoundedPlayTime());
         SetDouble("first_launch_timestamp", first_launch_timestamp);
+        var bytes = Encoding.UTF8.GetBytes(SavedDataFormat.Write(pairs));
         try
         {
-            WholeFile.Replace(FilePath, Encoding.UTF8.GetBytes(SavedDataFormat.Write(pairs)));
+            WholeFile.Replace(FilePath, bytes);
             has_modifications = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -89,12 +104,22 @@ public static class SavedData
             // Kept as unsaved, so the next attempt comes one second later.
             Log.Error("SavedData could not write " + SAVED_DATA_FILE + ": " + e.Message);
             time_since_first_modification = 0;
+            return;
+        }
+        try
+        {
+            WholeFile.Replace(BackupPath, bytes);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error("SavedData could not copy " + SAVED_DATA_FILE + " to its backup: " + e.Message);
         }
     }
 
     public static void Clear()
     {
         if (File.Exists(FilePath)) File.Delete(FilePath);
+        if (File.Exists(BackupPath)) File.Delete(BackupPath);
         pairs.Clear();
     }
 
@@ -141,21 +166,42 @@ public static class SavedData
         return rounded >= int.MaxValue ? int.MaxValue : (int)rounded;
     }
 
-    private static List<KeyValuePair<string, string>> ReadStoredPairs()
+    /// <summary>
+    /// The stored pairs: the file's, else the backup's, else whatever can still be read from a damaged
+    /// file; a damaged or oversized file is kept aside untouched. <c>Text</c> is the file's text, damaged or not.
+    /// </summary>
+    private static (List<KeyValuePair<string, string>> Pairs, string? Text) ReadStoredPairs()
     {
         var outcome = DataFolderFile.TryReadText(FilePath, MaxFileBytes, out var text);
-        if (outcome is DataFileRead.Missing or DataFileRead.Failed) return [];
+        if (outcome is DataFileRead.Missing or DataFileRead.Failed) return (ReadBackupPairs() ?? [], null);
         if (outcome == DataFileRead.TooLarge)
         {
-            DataFolderFile.SetAside(FilePath, DataFolderFile.Describe(outcome, MaxFileBytes), "SavedData starts afresh");
-            return [];
+            var kept = ReadBackupPairs();
+            DataFolderFile.SetAside(FilePath, DataFolderFile.Describe(outcome, MaxFileBytes), kept is null ? "SavedData starts afresh" : "SavedData reads its backup");
+            return (kept ?? [], null);
         }
         var stored = SavedDataFormat.TryRead(text);
-        if (stored is not null) return stored;
+        if (stored is not null) return (stored, text);
 
-        // A damaged file is kept aside untouched, and whatever can still be read from it is carried on.
+        var backup = ReadBackupPairs();
+        if (backup is not null)
+        {
+            DataFolderFile.SetAside(FilePath, "could not be read", "SavedData reads its backup");
+            return (backup, text);
+        }
         var salvaged = SavedDataFormat.Salvage(text);
         DataFolderFile.SetAside(FilePath, "could not be read", "SavedData recovered " + salvaged.Count + " entries from it");
-        return salvaged;
+        return (salvaged, text);
+    }
+
+    /// <summary>The pairs of the copy of the last good write, or null when there is none that reads.</summary>
+    private static List<KeyValuePair<string, string>>? ReadBackupPairs() =>
+        DataFolderFile.TryReadText(BackupPath, MaxFileBytes, out var text) == DataFileRead.Read ? SavedDataFormat.TryRead(text) : null;
+
+    private static string? StoredId(List<KeyValuePair<string, string>>? stored)
+    {
+        string? id = null;
+        foreach (var (key, value) in stored ?? []) if (key == "player_id") id = value;
+        return PlayerId.IsWellFormed(id) ? id : null;
     }
 }

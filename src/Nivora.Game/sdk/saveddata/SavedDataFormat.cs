@@ -99,6 +99,22 @@ public static partial class SavedDataFormat
         }
     }
 
+    /// <summary>
+    /// A well-formed player id that can still be made out in a damaged file: the first after the text
+    /// "player_id", else the one most often found in it; null when there is none, or no one is most often.
+    /// </summary>
+    public static string? FindPlayerId(string? text)
+    {
+        if (string.IsNullOrEmpty(text)) return null;
+        var key = text.IndexOf("player_id", StringComparison.Ordinal);
+        if (key >= 0 && IdPattern().Match(text, key) is { Success: true } afterKey) return afterKey.Value;
+        var seen = IdPattern().Matches(text).GroupBy(m => m.Value).Select(g => (Id: g.Key, Count: g.Count())).OrderByDescending(g => g.Count).Take(2).ToList();
+        return seen.Count == 0 || (seen.Count == 2 && seen[0].Count == seen[1].Count) ? null : seen[0].Id;
+    }
+
+    [GeneratedRegex("(?<![0-9A-Za-z])[0-9]{3}[0-9A-Z]{13}(?![0-9A-Za-z])", RegexOptions.CultureInvariant)]
+    private static partial Regex IdPattern();
+
     private static string? TryUnescape(string body)
     {
         try { return JsonSerializer.Deserialize<string>("\"" + body + "\""); }

@@ -246,7 +246,88 @@ public sealed class Match3SceneFlowTests
         rig.Drag(x1, y1, x2, y2);
         rig.Host.WaitUntil(() => rig.Top<LosePopup>() is not null, 10f);
         Assert.Equal("LEVEL <b>2</b>", rig.Top<LosePopup>()!.levelText!.Text);
+        Assert.Equal(LosePopup.OutOfMovesText, rig.Top<LosePopup>()!.bodyText!.Text);
         Assert.Equal(lives - 1, LivesSystem.GetCurrentLivesCount());
+    }
+
+    [Fact]
+    public void With_the_free_rewards_setting_running_out_offers_the_moves_without_an_ad_and_costs_no_life()
+    {
+        using var rig = new Match3Rig();
+        FreeRewards.Set(true);
+        try
+        {
+            rig.EnterLevel(2);
+            rig.StartPlaying();
+            Match3Rig.NoAds();
+            var lives = LivesSystem.GetCurrentLivesCount();
+            rig.Board.Continue(1);
+            var (x1, y1, x2, y2) = rig.AnySwap();
+            rig.Drag(x1, y1, x2, y2);
+            rig.Host.WaitUntil(() => rig.Top<NoMovesOrTimePopup>() is not null || rig.Top<LosePopup>() is not null, 10f);
+            Assert.NotNull(rig.Top<NoMovesOrTimePopup>());
+
+            rig.Host.WaitSeconds(0.4f);
+            rig.TapButton("Watch");
+            rig.Host.WaitUntil(() => rig.Top<AlertPopup>() is not null, 5f);
+            var extra = rig.Scene.gameConfig!.numExtraMoves;
+            Assert.Equal("You received " + extra + " extra moves", rig.Top<AlertPopup>()!.bodyText!.Text);
+            Assert.Equal(extra.ToString(), rig.Text(Match3Hud.LimitTextName));
+            Assert.False(rig.Scene.GameFinished);
+            Assert.Equal(lives, LivesSystem.GetCurrentLivesCount());
+        }
+        finally
+        {
+            FreeRewards.Set(null);
+        }
+    }
+
+    [Fact]
+    public void A_time_level_that_runs_out_says_the_time_ran_out()
+    {
+        using var rig = new Match3Rig();
+        rig.EnterLevel(5);
+        rig.StartPlaying();
+        Match3Rig.NoAds();
+        rig.Board.Continue(2);
+        rig.Host.WaitUntil(() => rig.Top<LosePopup>() is not null, 10f);
+        rig.Host.WaitSeconds(0.6f);
+
+        Assert.Equal(LosePopup.OutOfTimeText, rig.Top<LosePopup>()!.bodyText!.Text);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Closing_the_window_mid_level_costs_a_life_as_leaving_it_does_and_only_one(bool inTheBackgroundFirst)
+    {
+        using var rig = new Match3Rig();
+        rig.EnterLevel(1);
+        rig.StartPlaying();
+        var lives = LivesSystem.GetCurrentLivesCount();
+        if (inTheBackgroundFirst) rig.Host.SetPaused(true);
+
+        rig.Host.Quit();
+
+        Assert.Equal(lives - 1, new Preferences(rig.Play.DataFolder).GetInt(LivesSystem.PREFS_LIVES_VALUE));
+    }
+
+    [Fact]
+    public void Closing_the_window_on_a_won_or_lost_level_costs_nothing_more()
+    {
+        using var rig = new Match3Rig();
+        rig.EnterLevel(2);
+        rig.StartPlaying();
+        Match3Rig.NoAds();
+        rig.Board.Continue(1);
+        var (x1, y1, x2, y2) = rig.AnySwap();
+        rig.Drag(x1, y1, x2, y2);
+        rig.Host.WaitUntil(() => rig.Top<LosePopup>() is not null, 10f);
+        var lives = LivesSystem.GetCurrentLivesCount();
+
+        rig.Host.Quit();
+
+        Assert.Equal(lives, new Preferences(rig.Play.DataFolder).GetInt(LivesSystem.PREFS_LIVES_VALUE));
     }
 
     [Fact]

@@ -87,6 +87,41 @@ public sealed class DebugConsoleAdsPageTests : IDisposable
     }
 
     [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void APageMinimisedWhileWaitingAndShownAgainBuildsEachRowOnce(bool readyBeforeShownAgain)
+    {
+        AppConfig.state = AppConfig.STATE_LOADING;
+        page.Show();
+        world.Step(0.1f);
+        page.SetActive(false);
+        page.Destroy();
+        world.Step(0.1f);
+        Assert.Null(world.Find("Status"));
+
+        if (readyBeforeShownAgain) Ready();
+        page.SetActive(true);
+        page.Show();
+        if (!readyBeforeShownAgain)
+        {
+            world.Step(0.1f);
+            Assert.Equal("Loading AppConfig...", StatusText);
+            Ready();
+        }
+        for (var i = 0; i < 3; i++) world.Step(0.1f);
+
+        Assert.Equal(AdServices.unique_ads!.Count, page.ad_service_data.Count);
+        Assert.Equal(AdServices.unique_ads.Count, world.FindObjectsOfType<DebugConcole_AdServiceData>().Count);
+        Assert.Null(world.Find("Status"));
+
+        static void Ready()
+        {
+            ScriptedAdService.Install();
+            AppConfig.state = AppConfig.STATE_LOADED;
+        }
+    }
+
+    [Theory]
     [InlineData(AdData.STATE_LOADED, "Loaded")]
     [InlineData(AdData.STATE_LOADING, "Loading")]
     [InlineData(AdData.STATE_EMPTY, "Empty")]

@@ -14,10 +14,16 @@ public sealed class DebugConsoleTests : IDisposable
     private readonly string folder = Directory.CreateTempSubdirectory("nivora-console-").FullName;
     private PlayRig rig;
 
-    public DebugConsoleTests() => rig = Start();
+    public DebugConsoleTests()
+    {
+        // The build's key, as a player's machine would have it set before the game starts.
+        Environment.SetEnvironmentVariable(DebugConsole.KEY_VARIABLE, DebugConsole.computeHash(UnlockText));
+        rig = Start();
+    }
 
     public void Dispose()
     {
+        Environment.SetEnvironmentVariable(DebugConsole.KEY_VARIABLE, null);
         rig.Dispose();
         PlayRig.DeleteFolder(folder);
         AdServices.state = AdServices.STATE_DISABLED;
@@ -27,7 +33,6 @@ public sealed class DebugConsoleTests : IDisposable
     {
         var run = new PlayRig(folder, new GameSettings(OnlineMode.Offline) { Developer = true });
         run.BootToDressup();
-        run.World.FindObjectOfType<DebugConsole>()!.KEY = DebugConsole.computeHash(UnlockText);
         return run;
     }
 
@@ -110,12 +115,24 @@ public sealed class DebugConsoleTests : IDisposable
     }
 
     [Fact]
-    public void WithoutAKeySetForTheBuildNoTextUnlocks()
+    public void WithoutAKeySetForTheBuildNoTextUnlocksAndAStoredOpenConsoleStaysShut()
     {
         Console.KEY = "";
         TapSpot(7);
         Enter("");
         Assert.False(ConsoleOpen);
+
+        TapSpot(7);
+        Console.KEY = DebugConsole.computeHash(UnlockText);
+        Enter(UnlockText);
+        Assert.True(ConsoleOpen);
+        Environment.SetEnvironmentVariable(DebugConsole.KEY_VARIABLE, null);
+        rig.Dispose();
+        rig = Start();
+        Assert.Equal("", Console.KEY);
+        Assert.Equal("1", SavedData.GetString(DebugConsole.KEY_SAVED_STATE, ""));
+        Assert.False(ConsoleOpen);
+        Assert.False(FieldOpen);
     }
 
     [Fact]

@@ -74,6 +74,32 @@ public sealed class AdNetworkCompletionTests : IDisposable
 
     public static TheoryData<int> Networks() => new(AllNetworks);
 
+    [Theory]
+    [MemberData(nameof(Networks))]
+    public void ALateCloseOfAnInterstitialTheWatchdogEndedLeavesTheVideoOnScreenPlaying(int network)
+    {
+        rig.Load(NetworkRig.OneNetwork(network));
+        rig.StepFor(2);
+        var engine = rig.Networks.EngineOf(network);
+        engine.ScriptShows(SimulatedShow.NeverEnds, SimulatedShow.Watched);
+        Assert.False(rig.Watch(AdLocation.KEYWORD_MOVIE_THEATER).Completed);
+        rig.StepFor(12);
+        var interstitial = engine.Answers.Last(a => a.What == NetworkEventKind.Opened && a.Kind == AdData.TYPE_INTERSTITIAL);
+
+        bool? watched = null;
+        Assert.True(AdServices.ShowAd(AdLocation.KEYWORD_DRESS_UP_ITEM, completed => watched = completed));
+        rig.Step(0.5);
+        // The network's late word on the interstitial: first that it was seen, then that it closed.
+        engine.Listener!(interstitial);
+        engine.Listener!(interstitial with { What = NetworkEventKind.Closed });
+        rig.Step(0.5);
+        Assert.Null(watched);
+        Assert.Equal(AdServices.STATE_SHOWING_AD, AdServices.state);
+
+        for (var i = 0; i < 40 && watched is null; i++) rig.Step(0.5);
+        Assert.True(watched);
+    }
+
     public static TheoryData<int, SimulatedShow, bool> SynchronousShows() => new()
     {
         { AdService.SERVICE_CHARTBOOST, SimulatedShow.Watched, true },
