@@ -90,7 +90,7 @@ public class Host
     {
         if (IsStarted) return;
         IsStarted = true;
-        World.MakeCurrent();
+        using var scope = World.Enter();
         DataAssets.LoadAll();
         World.Scenes.StartGame();
     }
@@ -107,7 +107,7 @@ public class Host
     {
         if (HasQuit) return;
         if (!IsStarted) Start();
-        World.MakeCurrent();
+        using var scope = World.Enter();
         Screen.Size = Renderer.ScreenSize;
         Input.Poll(InputSource, World.Time.FrameCount + 1);
         foreach (var e in extensions) e.BeforeStep(this, seconds);
@@ -119,6 +119,7 @@ public class Host
     public void Draw()
     {
         if (HasQuit || World.HasQuit || !IsStarted) return;
+        using var scope = World.Enter();
         BeforeDraw();
         FrameRenderer.Render(World, Renderer);
     }
@@ -131,7 +132,7 @@ public class Host
     {
         if (HasQuit || paused == IsPaused) return;
         IsPaused = paused;
-        World.MakeCurrent();
+        using var scope = World.Enter();
         if (!paused) Input.Reset();
         World.NotifyPause(paused);
         foreach (var e in extensions) e.OnPause(this, paused);
@@ -142,7 +143,7 @@ public class Host
     public void Quit()
     {
         if (HasQuit) return;
-        World.MakeCurrent();
+        using var scope = World.Enter();
         World.Quit();
         foreach (var e in extensions) e.OnQuit(this);
         Preferences.Save();

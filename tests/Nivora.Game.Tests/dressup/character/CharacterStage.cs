@@ -20,6 +20,8 @@ using Nivora = Nivora.Game.Dressup.Character.Nivora;
 /// </summary>
 public sealed class CharacterStage : IDisposable
 {
+    // Game code between steps reads the current world, as it would inside one.
+    private World.CurrentScope entered;
     public const string SceneName = "DressupScene";
 
     private readonly bool ownsDataFolder;
@@ -54,6 +56,8 @@ public sealed class CharacterStage : IDisposable
             ContentRoot = CatalogueFiles.ContentRoot,
             DataAssetFolder = CatalogueFiles.CatalogueAssetFolder,
         });
+        entered.Dispose();
+        entered = Host.World.Enter();
         CatalogueAssetKinds.Register(Host.DataAssets);
         BackgroundTemplates.Register(Host.Resources);
         Host.World.Scenes.Register(SceneName, _ => BuildScene());
@@ -105,6 +109,7 @@ public sealed class CharacterStage : IDisposable
 
     public void Dispose()
     {
+        entered.Dispose();
         EventManager.OnRequestedClothingLoadoutChange -= RecordStored;
         Host?.Quit();
         LoadoutObject.Current = null;
