@@ -41,9 +41,6 @@ public sealed class DataAssetStore
 
     public static DataAssetStore Of(World world) => world.Services.Get<DataAssetStore>();
 
-    /// <summary>The data assets of the running game.</summary>
-    public static DataAssetStore Current => Of(World.Current ?? throw new InvalidOperationException("No game is running."));
-
     internal void Attach(World world) => world.Services.Replace(this);
 
     /// <summary>The folder the asset files are read from.</summary>

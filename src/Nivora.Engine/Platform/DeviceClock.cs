@@ -7,9 +7,6 @@ public static class DeviceClock
 {
     public static IDeviceClock Of(World world) => world.Services.GetOrAdd<IDeviceClock>(static _ => SystemDeviceClock.Instance);
 
-    /// <summary>The clock of the running game.</summary>
-    public static IDeviceClock Current => Of(World.Current ?? throw new InvalidOperationException("No game is running."));
-
     public static void Set(World world, IDeviceClock clock)
     {
         ArgumentNullException.ThrowIfNull(clock);
