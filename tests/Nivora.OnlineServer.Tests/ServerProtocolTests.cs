@@ -25,6 +25,8 @@ public sealed class ServerProtocolTests : IDisposable
     {
         using var request = new HttpRequestMessage(method, target);
         if (body is not null) request.Content = new StringContent(body, Encoding.UTF8, "application/json");
+        // A refused body is answered before it is sent, so the server's early close cannot break the send.
+        if (body is not null) request.Headers.ExpectContinue = true;
         if (ifMatch is not null) request.Headers.TryAddWithoutValidation("if-match", ifMatch);
         if (etag) request.Headers.TryAddWithoutValidation(TreeProtocol.ETagRequestHeader, "true");
         using var response = await http.SendAsync(request);

@@ -36,7 +36,6 @@ public sealed class OnlineRig : IDisposable
     {
         this.settings = settings ?? new GameSettings();
         DataFolder = Directory.CreateTempSubdirectory("nivora-online-").FullName;
-        EventManager.OnMultiplayerStatusChanged += RecordStatus;
     }
 
     public string DataFolder { get; }
@@ -61,6 +60,8 @@ public sealed class OnlineRig : IDisposable
         Host = new HeadlessHost(new HostOptions { DataFolder = DataFolder, ContentRoot = ContentRoot });
         entered.Dispose();
         entered = Host.World.Enter();
+        // Each run has its own listeners; the last run's went with it.
+        EventManager.OnMultiplayerStatusChanged += RecordStatus;
         settings.Attach(Host.World);
         CatalogueAssetKinds.Register(Host.DataAssets);
         CompetitionAssetKinds.Register(Host.DataAssets);
@@ -138,7 +139,6 @@ public sealed class OnlineRig : IDisposable
     public void Dispose()
     {
         entered.Dispose();
-        EventManager.OnMultiplayerStatusChanged -= RecordStatus;
         Host?.Quit();
         MultiplayerController.StoreClock = previousClock;
         SavedData.player_id = previousPlayer;

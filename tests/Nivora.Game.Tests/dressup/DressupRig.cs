@@ -28,8 +28,6 @@ public sealed class DressupRig : IDisposable
         this.assetFolder = assetFolder ?? CatalogueFiles.CatalogueAssetFolder;
         ownsDataFolder = dataFolder is null;
         DataFolder = dataFolder ?? Directory.CreateTempSubdirectory("nivora-dressup-").FullName;
-        EventManager.OnRequestedBackgroundChange += RecordBackground;
-        EventManager.OnClothingLoadoutChanged += RecordClothes;
     }
 
     public string DataFolder { get; }
@@ -54,6 +52,9 @@ public sealed class DressupRig : IDisposable
         Host = new HeadlessHost(new HostOptions { DataFolder = DataFolder, ContentRoot = CatalogueFiles.ContentRoot, DataAssetFolder = assetFolder });
         entered.Dispose();
         entered = Host.World.Enter();
+        // Each run has its own listeners; the last run's went with it.
+        EventManager.OnRequestedBackgroundChange += RecordBackground;
+        EventManager.OnClothingLoadoutChanged += RecordClothes;
         CatalogueAssetKinds.Register(Host.DataAssets);
         Host.World.Scenes.Register(SceneName, _ => BuildScene());
         Host.Step();
@@ -108,8 +109,6 @@ public sealed class DressupRig : IDisposable
     public void Dispose()
     {
         entered.Dispose();
-        EventManager.OnRequestedBackgroundChange -= RecordBackground;
-        EventManager.OnClothingLoadoutChanged -= RecordClothes;
         Host?.Quit();
         if (ownsDataFolder) Directory.Delete(DataFolder, recursive: true);
     }

@@ -32,7 +32,6 @@ public sealed class CharacterStage : IDisposable
         WithKeeper = withKeeper;
         ownsDataFolder = dataFolder is null;
         DataFolder = dataFolder ?? Directory.CreateTempSubdirectory("nivora-character-").FullName;
-        EventManager.OnRequestedClothingLoadoutChange += RecordStored;
         Log.Clear();
     }
 
@@ -58,6 +57,8 @@ public sealed class CharacterStage : IDisposable
         });
         entered.Dispose();
         entered = Host.World.Enter();
+        // Each run has its own listeners; the last run's went with it.
+        EventManager.OnRequestedClothingLoadoutChange += RecordStored;
         CatalogueAssetKinds.Register(Host.DataAssets);
         BackgroundTemplates.Register(Host.Resources);
         Host.World.Scenes.Register(SceneName, _ => BuildScene());
@@ -110,7 +111,6 @@ public sealed class CharacterStage : IDisposable
     public void Dispose()
     {
         entered.Dispose();
-        EventManager.OnRequestedClothingLoadoutChange -= RecordStored;
         Host?.Quit();
         LoadoutObject.Current = null;
         if (ownsDataFolder) Directory.Delete(DataFolder, recursive: true);
