@@ -16,10 +16,11 @@ public static class DressupCamera
     // Each pose keeps Nivora's head, a hat's height above her hair allowed for, clear of the top bar, the
     // buttons down the right side and the panel strip; a pose that looks lower leaves the head wholly
     // above the screen rather than under the bar. The close-ups stand her a little left of the middle,
-    // as the right side holds the vote and candy buttons.
-    public static readonly Vector3 Close = new(20f, -401f, -2130f);
+    // as the right side holds the vote and candy buttons. Her idle animations sway and lean her head
+    // by tens of pixels, so each pose leaves room for the whole sway, not just where she stands still.
+    public static readonly Vector3 Close = new(75f, -360f, -2200f);
 
-    private static readonly Vector3 Head = new(131f, -110f, -1480f);
+    private static readonly Vector3 Head = new(141f, -110f, -1480f);
     private static readonly Vector3 Torso = new(127f, -100f, -1460f);
     private static readonly Vector3 Legs = new(0f, -590f, -1045f);
     private static readonly Vector3 Feet = new(0f, -821f, -1100f);
