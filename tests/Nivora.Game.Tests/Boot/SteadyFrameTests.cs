@@ -1,6 +1,6 @@
 using Nivora.Game.Dressup.Character;
 using Nivora.Game.Scenes;
-using Quillaby;
+using Nivora.Game.Sdk;
 
 namespace Nivora.Game.Tests.Boot;
 

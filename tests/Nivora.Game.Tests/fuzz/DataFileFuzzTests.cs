@@ -8,7 +8,7 @@ using Nivora.Game.Match3.Levels;
 using Nivora.Game.Tests.Framework.Save;
 using Nivora.Game.Tests.Match3;
 using Nivora.Game.Tests.Sdk;
-using Quillaby;
+using Nivora.Game.Sdk;
 
 namespace Nivora.Game.Tests.Fuzz;
 

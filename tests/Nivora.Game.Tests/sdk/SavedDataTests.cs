@@ -1,6 +1,6 @@
 using System.Text.RegularExpressions;
 using Nivora.Engine.Platform;
-using Quillaby;
+using Nivora.Game.Sdk;
 
 namespace Nivora.Game.Tests.Sdk;
 

@@ -4,7 +4,7 @@ using Nivora.Game.Framework.Economy;
 using Nivora.Game.Framework.Events;
 using Nivora.Game.Framework.Save;
 using Nivora.Game.Framework.UI;
-using Quillaby;
+using Nivora.Game.Sdk;
 
 namespace Nivora.Game.Framework.Popups;
 

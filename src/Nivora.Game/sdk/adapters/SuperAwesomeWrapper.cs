@@ -1,7 +1,7 @@
 using System.Globalization;
-using Quillaby.Networks;
+using Nivora.Game.Sdk.Networks;
 
-namespace Quillaby;
+namespace Nivora.Game.Sdk;
 
 /// <summary>
 /// The adapter of SuperAwesome: a slot key holds one or more placement ids joined by ";". A load asks

@@ -1,4 +1,4 @@
-namespace Quillaby;
+namespace Nivora.Game.Sdk;
 
 /// <summary>One loadable ad of one network: its placement key, its type and how far its loading is.</summary>
 public sealed class AdData

@@ -1,4 +1,4 @@
-namespace Quillaby;
+namespace Nivora.Game.Sdk;
 
 /// <summary>
 /// Orders the candidates for a keyword: by priority, then the fill-rate draw moves one to the front,

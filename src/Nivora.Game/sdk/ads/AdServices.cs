@@ -1,6 +1,6 @@
 using Nivora.Engine.Platform;
 
-namespace Quillaby;
+namespace Nivora.Game.Sdk;
 
 /// <summary>
 /// The one door through which the game asks for ads. Once the remote configuration has loaded it builds

@@ -1,4 +1,4 @@
-namespace Quillaby;
+namespace Nivora.Game.Sdk;
 
 public enum ScriptedAdFill
 {

@@ -1,6 +1,6 @@
 using Nivora.Engine.Platform;
 
-namespace Quillaby;
+namespace Nivora.Game.Sdk;
 
 /// <summary>
 /// The own ad SDK on Android: every operation is a static call of the Java bridge class, with the

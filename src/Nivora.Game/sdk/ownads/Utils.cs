@@ -1,4 +1,4 @@
-namespace Quillaby;
+namespace Nivora.Game.Sdk;
 
 /// <summary>The names the own ad SDK's bridge and its Java side agree on.</summary>
 public static class Utils

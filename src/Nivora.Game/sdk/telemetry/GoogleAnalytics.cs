@@ -1,7 +1,7 @@
 using System.Globalization;
 using Nivora.Engine.Platform;
 
-namespace Quillaby;
+namespace Nivora.Game.Sdk;
 
 /// <summary>
 /// Page views and events sent to the web-analytics service, one GET per hit, never awaited. Hits made

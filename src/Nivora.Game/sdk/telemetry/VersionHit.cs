@@ -1,4 +1,4 @@
-namespace Quillaby;
+namespace Nivora.Game.Sdk;
 
 /// <summary>The start-up hit that reports the SDK's build, sent once per start and never awaited.</summary>
 public static class VersionHit

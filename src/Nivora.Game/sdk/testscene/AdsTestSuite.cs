@@ -3,7 +3,7 @@ using Nivora.Engine.Core;
 using Nivora.Engine.Platform;
 using Nivora.Engine.UI;
 
-namespace Quillaby;
+namespace Nivora.Game.Sdk;
 
 /// <summary>
 /// The ads test screen: any location keyword chosen in a drop-down is shown through the facade's normal

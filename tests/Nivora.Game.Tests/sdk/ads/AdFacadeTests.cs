@@ -1,6 +1,6 @@
 using Nivora.Engine.Platform;
-using Quillaby;
-using static Quillaby.AdService;
+using Nivora.Game.Sdk;
+using static Nivora.Game.Sdk.AdService;
 
 namespace Nivora.Game.Tests.Sdk.Ads;
 

@@ -1,5 +1,5 @@
 using System.Text.Json;
-using Quillaby;
+using Nivora.Game.Sdk;
 
 namespace Nivora.Game.Tests.Sdk.Ads;
 

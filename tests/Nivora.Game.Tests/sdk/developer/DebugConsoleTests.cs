@@ -2,7 +2,7 @@ using System.Numerics;
 using Nivora.Engine.Input;
 using Nivora.Game.Scenes;
 using Nivora.Game.Tests.Boot;
-using Quillaby;
+using Nivora.Game.Sdk;
 
 namespace Nivora.Game.Tests.Sdk.Developer;
 
