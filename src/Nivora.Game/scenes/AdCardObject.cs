@@ -78,11 +78,11 @@ public static class AdCardObject
         var close = Widgets.PillButton(face.GameObject, "Close", "Close", new Vector2(420f, 130f), Palette.Coral, ad.Close, 64f);
         close.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0f), new Vector2(0f, 150f), new Vector2(420f, 130f));
         close.GameObject.SetActive(false);
-        ad.closeButton = close.GameObject;
+        ad.CloseButton = close.GameObject;
         var skip = Widgets.PillButton(face.GameObject, "Skip", "Skip", new Vector2(420f, 130f), Palette.PlumSoft, ad.Skip, 64f);
         skip.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0f), new Vector2(0f, 150f), new Vector2(420f, 130f));
         skip.GameObject.SetActive(false);
-        ad.skipButton = skip.GameObject;
+        ad.SkipButton = skip.GameObject;
     }
 
     /// <summary>
@@ -103,9 +103,9 @@ public static class AdCardObject
         var sparkle = panel.GameObject.Image("Sparkle", art.Sparkle, Palette.Gold);
         sparkle.RectTransform.Place(new Vector2(0f, 1f), new Vector2(0f, 0f), new Vector2(58f, 58f));
         sparkle.RaycastTarget = false;
-        ad.panelText = Widgets.Text(panel.GameObject, "Text", "", 34f, Palette.White);
-        ad.panelText.RectTransform.OffsetMin = new Vector2(14f, 14f);
-        ad.panelText.RectTransform.OffsetMax = new Vector2(-14f, -14f);
+        ad.PanelText = Widgets.Text(panel.GameObject, "Text", "", 34f, Palette.White);
+        ad.PanelText.RectTransform.OffsetMin = new Vector2(14f, 14f);
+        ad.PanelText.RectTransform.OffsetMax = new Vector2(-14f, -14f);
         panel.AddComponent<Button>().OnClick.AddListener(ad.ClickPanel);
         panel.GameObject.SetActive(false);
         ad.panel = panel.GameObject;

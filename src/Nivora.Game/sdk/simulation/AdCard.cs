@@ -16,10 +16,10 @@ public sealed class AdCard : Component
     public Label? network;
     public Label? kind;
     public Label? countdown;
-    public GameObject? closeButton;
-    public GameObject? skipButton;
+    public GameObject? CloseButton;
+    public GameObject? SkipButton;
     public GameObject? panel;
-    public Label? panelText;
+    public Label? PanelText;
 
     private AdPlay? shown;
     private int shownSeconds = -1;
@@ -44,7 +44,7 @@ public sealed class AdCard : Component
         if (panel is not null && panel.ActiveSelf != panelUp)
         {
             panel.SetActive(panelUp);
-            if (panelUp && panelText is not null) panelText.Text = screen.PanelNetwork + "\ngames";
+            if (panelUp && PanelText is not null) PanelText.Text = screen.PanelNetwork + "\ngames";
         }
     }
 
@@ -55,8 +55,8 @@ public sealed class AdCard : Component
             shownSeconds = play.SecondsLeft;
             if (countdown is not null) countdown.Text = shownSeconds > 0 ? shownSeconds.ToString(CultureInfo.InvariantCulture) : "✓";
         }
-        if (closeButton is not null && closeButton.ActiveSelf != play.CanClose) closeButton.SetActive(play.CanClose);
-        if (skipButton is not null && skipButton.ActiveSelf != play.CanSkip) skipButton.SetActive(play.CanSkip);
+        if (CloseButton is not null && CloseButton.ActiveSelf != play.CanClose) CloseButton.SetActive(play.CanClose);
+        if (SkipButton is not null && SkipButton.ActiveSelf != play.CanSkip) SkipButton.SetActive(play.CanSkip);
     }
 
     public void Close() => screen?.Playing?.Close();
