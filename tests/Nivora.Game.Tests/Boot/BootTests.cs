@@ -37,36 +37,29 @@ public sealed class BootTests
     public void Play_sends_the_logo_away_and_brings_the_top_bar_down_and_a_later_visit_skips_the_title()
     {
         var heard = new List<bool>();
+        using var rig = new PlayRig();
         EventManager.OnPlayButtonClicked += heard.Add;
-        try
-        {
-            using var rig = new PlayRig();
-            rig.BootToDressup();
-            CloseNewContentNotice(rig);
-            Assert.True(rig.IsActive(DressupScene.LogoName));
-            var bar = rig.World.Find(DressupScene.TopBarName)!.GetComponent<RectTransform>()!;
-            Assert.Equal(DressupScene.TopBarStart.Y, bar.AnchoredPosition.Y, 3);
+        rig.BootToDressup();
+        CloseNewContentNotice(rig);
+        Assert.True(rig.IsActive(DressupScene.LogoName));
+        var bar = rig.World.Find(DressupScene.TopBarName)!.GetComponent<RectTransform>()!;
+        Assert.Equal(DressupScene.TopBarStart.Y, bar.AnchoredPosition.Y, 3);
 
-            rig.Host.TapObject(DressupScene.PlayButtonName);
-            Assert.Equal([true], heard);
-            rig.Host.WaitSeconds(1.2f);
-            Assert.False(rig.IsActive(DressupScene.LogoName));
-            Assert.False(rig.IsActive(DressupScene.PlayButtonName));
-            Assert.Equal(DressupScene.TopBarEnd.Y, bar.AnchoredPosition.Y, 2);
+        rig.Host.TapObject(DressupScene.PlayButtonName);
+        Assert.Equal([true], heard);
+        rig.Host.WaitSeconds(1.2f);
+        Assert.False(rig.IsActive(DressupScene.LogoName));
+        Assert.False(rig.IsActive(DressupScene.PlayButtonName));
+        Assert.Equal(DressupScene.TopBarEnd.Y, bar.AnchoredPosition.Y, 2);
 
-            rig.ChangeScene(SceneNames.Match3Scene);
-            rig.ChangeScene(SceneNames.DressupScene);
-            Assert.Equal([true, false], heard);
-            Assert.False(rig.IsActive(DressupScene.LogoName));
-            Assert.False(rig.IsActive(DressupScene.TitleScreenName));
-            rig.Host.WaitSeconds(1f);
-            var again = rig.World.Find(DressupScene.TopBarName)!.GetComponent<RectTransform>()!;
-            Assert.Equal(DressupScene.TopBarEnd.Y, again.AnchoredPosition.Y, 2);
-        }
-        finally
-        {
-            EventManager.OnPlayButtonClicked -= heard.Add;
-        }
+        rig.ChangeScene(SceneNames.Match3Scene);
+        rig.ChangeScene(SceneNames.DressupScene);
+        Assert.Equal([true, false], heard);
+        Assert.False(rig.IsActive(DressupScene.LogoName));
+        Assert.False(rig.IsActive(DressupScene.TitleScreenName));
+        rig.Host.WaitSeconds(1f);
+        var again = rig.World.Find(DressupScene.TopBarName)!.GetComponent<RectTransform>()!;
+        Assert.Equal(DressupScene.TopBarEnd.Y, again.AnchoredPosition.Y, 2);
     }
 
     /// <summary>The first start of an installation opens the new-content notice over the title; the player closes it.</summary>

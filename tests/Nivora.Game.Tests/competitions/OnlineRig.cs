@@ -33,7 +33,6 @@ public sealed class OnlineRig : IDisposable
     {
         this.settings = settings ?? new GameSettings();
         DataFolder = Directory.CreateTempSubdirectory("nivora-online-").FullName;
-        EventManager.OnMultiplayerStatusChanged += RecordStatus;
     }
 
     public string DataFolder { get; }
@@ -56,6 +55,8 @@ public sealed class OnlineRig : IDisposable
         MultiplayerController.StoreClock = () => StoreTime;
         SavedData.player_id = PlayerId;
         Host = new HeadlessHost(new HostOptions { DataFolder = DataFolder, ContentRoot = ContentRoot });
+        // Each run has its own listeners; the last run's went with it.
+        EventManager.OnMultiplayerStatusChanged += RecordStatus;
         settings.Attach(Host.World);
         CatalogueAssetKinds.Register(Host.DataAssets);
         CompetitionAssetKinds.Register(Host.DataAssets);
@@ -132,7 +133,6 @@ public sealed class OnlineRig : IDisposable
 
     public void Dispose()
     {
-        EventManager.OnMultiplayerStatusChanged -= RecordStatus;
         Host?.Quit();
         MultiplayerController.StoreClock = previousClock;
         SavedData.player_id = previousPlayer;

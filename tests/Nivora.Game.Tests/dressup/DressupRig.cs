@@ -25,8 +25,6 @@ public sealed class DressupRig : IDisposable
         this.assetFolder = assetFolder ?? CatalogueFiles.CatalogueAssetFolder;
         ownsDataFolder = dataFolder is null;
         DataFolder = dataFolder ?? Directory.CreateTempSubdirectory("nivora-dressup-").FullName;
-        EventManager.OnRequestedBackgroundChange += RecordBackground;
-        EventManager.OnClothingLoadoutChanged += RecordClothes;
     }
 
     public string DataFolder { get; }
@@ -49,6 +47,9 @@ public sealed class DressupRig : IDisposable
     public DressupRig Boot()
     {
         Host = new HeadlessHost(new HostOptions { DataFolder = DataFolder, ContentRoot = CatalogueFiles.ContentRoot, DataAssetFolder = assetFolder });
+        // Each run has its own listeners; the last run's went with it.
+        EventManager.OnRequestedBackgroundChange += RecordBackground;
+        EventManager.OnClothingLoadoutChanged += RecordClothes;
         CatalogueAssetKinds.Register(Host.DataAssets);
         Host.World.Scenes.Register(SceneName, _ => BuildScene());
         Host.Step();
@@ -102,8 +103,6 @@ public sealed class DressupRig : IDisposable
 
     public void Dispose()
     {
-        EventManager.OnRequestedBackgroundChange -= RecordBackground;
-        EventManager.OnClothingLoadoutChanged -= RecordClothes;
         Host?.Quit();
         if (ownsDataFolder) Directory.Delete(DataFolder, recursive: true);
     }

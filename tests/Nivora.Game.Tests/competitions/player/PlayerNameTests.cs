@@ -72,11 +72,11 @@ public sealed class PlayerNameTests
     {
         var folder = Directory.CreateTempSubdirectory("nivora-name-").FullName;
         var heard = new List<string>();
-        EventManager.OnUsernameChanged += heard.Add;
         try
         {
             using (var first = new PlayRig(folder))
             {
+                EventManager.OnUsernameChanged += heard.Add;
                 first.BootToDressup();
                 BootTests.CloseNewContentNotice(first);
                 Assert.Equal((PlayerUsername.DefaultName, false), (PlayerUsername.username, PlayerUsername.UsernameRegistered));
@@ -100,7 +100,6 @@ public sealed class PlayerNameTests
         }
         finally
         {
-            EventManager.OnUsernameChanged -= heard.Add;
             PlayRig.DeleteFolder(folder);
         }
     }

@@ -10,13 +10,13 @@ namespace Nivora.Game.Tests.Dressup.Background;
 
 public sealed class BackgroundControllerTests : IDisposable
 {
-    private readonly ScreenFade fade = new();
+    private ScreenFade fade = null!;
     private CharacterStage stage = null!;
     private BackgroundController controller = null!;
 
     public void Dispose()
     {
-        fade.Dispose();
+        fade?.Dispose();
         stage.Dispose();
     }
 
@@ -25,6 +25,7 @@ public sealed class BackgroundControllerTests : IDisposable
         stage = new CharacterStage(withKeeper);
         stage.Boot(s =>
         {
+            fade = new ScreenFade();
             controller = BackgroundController.Create(s.World, backgrounds ?? s.Asset<BackgroundObjectList>("Lists/AllBackgrounds"));
         });
     }

@@ -30,7 +30,6 @@ public sealed class CharacterStage : IDisposable
         WithKeeper = withKeeper;
         ownsDataFolder = dataFolder is null;
         DataFolder = dataFolder ?? Directory.CreateTempSubdirectory("nivora-character-").FullName;
-        EventManager.OnRequestedClothingLoadoutChange += RecordStored;
         Log.Clear();
     }
 
@@ -54,6 +53,8 @@ public sealed class CharacterStage : IDisposable
             ContentRoot = CatalogueFiles.ContentRoot,
             DataAssetFolder = CatalogueFiles.CatalogueAssetFolder,
         });
+        // Each run has its own listeners; the last run's went with it.
+        EventManager.OnRequestedClothingLoadoutChange += RecordStored;
         CatalogueAssetKinds.Register(Host.DataAssets);
         BackgroundTemplates.Register(Host.Resources);
         Host.World.Scenes.Register(SceneName, _ => BuildScene());
@@ -105,7 +106,6 @@ public sealed class CharacterStage : IDisposable
 
     public void Dispose()
     {
-        EventManager.OnRequestedClothingLoadoutChange -= RecordStored;
         Host?.Quit();
         LoadoutObject.Current = null;
         if (ownsDataFolder) Directory.Delete(DataFolder, recursive: true);

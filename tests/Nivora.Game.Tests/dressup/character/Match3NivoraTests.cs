@@ -19,26 +19,19 @@ public sealed class Match3NivoraTests : IDisposable
         var beach = new BackgroundObject { id = 203 };
         var requested = new List<BackgroundObject>();
         void Record(BackgroundObject b) => requested.Add(b);
-        EventManager.OnRequestedBackgroundChange += Record;
-        try
+        Match3Nivora? nivora = null;
+        stage.Boot(s =>
         {
-            Match3Nivora? nivora = null;
-            stage.Boot(s =>
-            {
-                slot.loadout.clothes = s.Items("Dress/partydress_pink", "Shoes/boots_yellow");
-                slot.loadout.background = beach;
-                nivora = s.Place<Match3Nivora>();
-                LoadoutObject.Current = slot;
-            });
-            Assert.Equal(ClothesPicture("partydress_pink", "dress_torso"), nivora!.Picture("dress_torso"));
-            Assert.Equal(ClothesPicture("boots_yellow", "shoe_L"), nivora!.Picture("shoe_L"));
-            Assert.Null(nivora!.Picture("top_torso"));
-            Assert.Contains(beach, requested);
-        }
-        finally
-        {
-            EventManager.OnRequestedBackgroundChange -= Record;
-        }
+            EventManager.OnRequestedBackgroundChange += Record;
+            slot.loadout.clothes = s.Items("Dress/partydress_pink", "Shoes/boots_yellow");
+            slot.loadout.background = beach;
+            nivora = s.Place<Match3Nivora>();
+            LoadoutObject.Current = slot;
+        });
+        Assert.Equal(ClothesPicture("partydress_pink", "dress_torso"), nivora!.Picture("dress_torso"));
+        Assert.Equal(ClothesPicture("boots_yellow", "shoe_L"), nivora!.Picture("shoe_L"));
+        Assert.Null(nivora!.Picture("top_torso"));
+        Assert.Contains(beach, requested);
     }
 
     [Theory]

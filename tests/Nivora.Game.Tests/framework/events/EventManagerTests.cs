@@ -1,4 +1,5 @@
 using System.Reflection;
+using Nivora.Engine.Core;
 using Nivora.Game.Framework.Events;
 
 namespace Nivora.Game.Tests.Framework.Events;
@@ -41,34 +42,65 @@ public class EventManagerTests
         Assert.Equal(Table.Select(t => t.Event), events);
     }
 
-    /// <summary>Each raise reaches a listener with its arguments unchanged, and does nothing once it has left.</summary>
+    /// <summary>Each raise reaches a listener of its own event, and no other, with its arguments unchanged, and does nothing once it has left.</summary>
     [Theory, MemberData(nameof(Rows))]
     public void Each_raise_passes_its_arguments_to_its_own_event(string eventName, string raiseName)
     {
+        new World(); // the running game the forwards reach
         var info = typeof(EventManager).GetEvent(eventName)!;
         var raise = typeof(EventManager).GetMethod(raiseName, BindingFlags.Public | BindingFlags.Static)!;
         var parameters = raise.GetParameters();
         Assert.Equal(info.EventHandlerType!.GetMethod("Invoke")!.GetParameters().Select(p => p.ParameterType), parameters.Select(p => p.ParameterType));
 
         var arguments = parameters.Select(p => Sample(p.ParameterType)).ToArray();
-        object?[]? received = null;
-        var handler = Recorder(info.EventHandlerType!, args => received = args);
-
+        var heard = new List<(string Event, object?[] Arguments)>();
         raise.Invoke(null, arguments); // no listener: nothing happens
-        info.AddEventHandler(null, handler);
-        try
-        {
-            raise.Invoke(null, arguments);
-            Assert.NotNull(received);
-            Assert.Equal(arguments, received);
-        }
-        finally
-        {
-            info.RemoveEventHandler(null, handler);
-        }
-        received = null;
+        var handlers = typeof(EventManager).GetEvents(BindingFlags.Public | BindingFlags.Static)
+            .ToDictionary(e => e, e => Recorder(e.EventHandlerType!, args => heard.Add((e.Name, args))));
+        foreach (var (e, handler) in handlers) e.AddEventHandler(null, handler);
+
         raise.Invoke(null, arguments);
-        Assert.Null(received);
+        var (name, received) = Assert.Single(heard);
+        Assert.Equal(eventName, name);
+        Assert.Equal(arguments, received);
+
+        info.RemoveEventHandler(null, handlers[info]);
+        heard.Clear();
+        raise.Invoke(null, arguments);
+        Assert.Empty(heard);
+    }
+
+    [Fact]
+    public void Two_games_in_one_process_share_no_listeners()
+    {
+        var first = new World();
+        var heardInFirst = new List<int>();
+        EventManager.OnMatchedForCombo += heardInFirst.Add;
+
+        var second = new World();
+        var heardInSecond = new List<int>();
+        EventManager.MatchedForCombo(1);
+        Assert.Empty(heardInFirst);
+        EventManager.OnMatchedForCombo += heardInSecond.Add;
+
+        first.MakeCurrent();
+        EventManager.MatchedForCombo(2);
+        GameEvents.Of(second).OnMatchedForCombo.Raise(3);
+        Assert.Equal([2], heardInFirst);
+        Assert.Equal([3], heardInSecond);
+
+        // An unsubscribe made in the other game takes nothing away here.
+        second.MakeCurrent();
+        EventManager.OnMatchedForCombo -= heardInFirst.Add;
+        first.MakeCurrent();
+        EventManager.MatchedForCombo(4);
+        Assert.Equal([2, 4], heardInFirst);
+    }
+
+    [Fact]
+    public void The_hub_keeps_no_listeners_of_its_own()
+    {
+        Assert.Empty(typeof(EventManager).GetFields(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic));
     }
 
     private static object? Sample(Type type)

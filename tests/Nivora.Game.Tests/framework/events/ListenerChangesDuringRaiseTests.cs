@@ -1,3 +1,4 @@
+using Nivora.Engine.Core;
 using Nivora.Game.Framework.Events;
 
 namespace Nivora.Game.Tests.Framework.Events;
@@ -6,7 +7,7 @@ namespace Nivora.Game.Tests.Framework.Events;
 public class ListenerChangesDuringRaiseTests
 {
     // Three listeners A, B, C subscribed in that order; during the first raise, when `actor` runs it does `change`.
-    // Expected: the calls of the first raise and of a second one.
+    // Expected: the calls of the first raise and of a second one. A listener that fails stops only the raise it fails in.
     public static TheoryData<string, string, string, string, string> Cases() => new()
     {
         { "nothing", "A", "none", "ABC", "ABC" },
@@ -16,11 +17,13 @@ public class ListenerChangesDuringRaiseTests
         { "new one subscribed", "A", "add D", "ABC", "ABCD" },
         { "never subscribed one unsubscribed", "A", "remove D", "ABC", "ABC" },
         { "subscribed again", "C", "add A", "ABC", "ABCA" },
+        { "one fails", "B", "fail", "AB", "ABC" },
     };
 
     [Theory, MemberData(nameof(Cases))]
     public void Changes_take_effect_from_the_next_raise(string _, string actor, string change, string first, string second)
     {
+        new World(); // the running game the forwards reach
         var calls = new List<string>();
         var handlers = new Dictionary<string, Action<int>>();
         var changed = false;
@@ -32,6 +35,7 @@ public class ListenerChangesDuringRaiseTests
                 calls.Add(n);
                 if (changed || n != actor || change == "none") return;
                 changed = true;
+                if (change == "fail") throw new InvalidOperationException("boom");
                 var target = handlers[change[^1..]];
                 if (change.StartsWith("remove", StringComparison.Ordinal)) EventManager.OnMatchedForCombo -= target;
                 else EventManager.OnMatchedForCombo += target;
@@ -40,7 +44,8 @@ public class ListenerChangesDuringRaiseTests
         foreach (var n in new[] { "A", "B", "C" }) EventManager.OnMatchedForCombo += handlers[n];
         try
         {
-            EventManager.MatchedForCombo(1);
+            var failure = Record.Exception(() => EventManager.MatchedForCombo(1));
+            Assert.Equal(change == "fail", failure is InvalidOperationException);
             Assert.Equal(first, string.Concat(calls));
             calls.Clear();
             EventManager.MatchedForCombo(2);
@@ -58,6 +63,7 @@ public class ListenerChangesDuringRaiseTests
     [Fact]
     public void A_failing_listener_stops_the_raise_there()
     {
+        new World(); // the running game the forwards reach
         var calls = new List<string>();
         Action<int> a = _ => calls.Add("A"), b = _ => throw new InvalidOperationException("boom"), c = _ => calls.Add("C");
         EventManager.OnMatchedForCombo += a;
