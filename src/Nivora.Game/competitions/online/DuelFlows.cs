@@ -2,6 +2,7 @@ using System.Text.Json.Nodes;
 using Nivora.Engine.Online;
 using Nivora.Engine.Platform;
 using Nivora.Game.Competitions.Definitions;
+using Nivora.Game.Framework.Save;
 using Nivora.Game.Framework.Events;
 
 namespace Nivora.Game.Competitions.Online;
@@ -155,7 +156,7 @@ public sealed class DuelFlows : OnlineFlows
             entry.usrs.Add(localUser);
             entry.ts = written.ts;
             competition.Status = CompetitionCompletionStatus.Entered;
-            CompetitionSaveFile.WriteNow();
+            FileDatabase.SaveNow();
             Log.Info("The duel for " + competition.name + " is stored.");
             EventManager.CompetitionEntered(competition);
             report(DuelEntryResult.Entered);

@@ -1,6 +1,7 @@
 using Nivora.Engine.Online;
 using Nivora.Engine.Platform;
 using Nivora.Game.Competitions.Definitions;
+using Nivora.Game.Framework.Save;
 
 namespace Nivora.Game.Competitions.Online;
 
@@ -76,7 +77,7 @@ public static class StoredEntries
         Log.Info("A duel stored for " + competition.name + " was not in the save; it is taken up.");
         competition.LoadedUsers = entry.usrs ?? new List<UserData>();
         competition.EnterAt(entry.ts);
-        CompetitionSaveFile.WriteNow();
+        FileDatabase.SaveNow();
         if (!inPool) PutInPool(root, competition, entry, self);
     }
 

@@ -153,47 +153,33 @@ public sealed class CompetitionEnterManager : SideBySideScene
     /// <summary>Takes the entry price; coins are taken as diamonds are, so a coin-priced duel can be entered.</summary>
     private void Pay(CompetitionObject competition)
     {
-        var price = competition.Price;
-        var manager = PuzzleMatchManager.instance;
-        switch (price.ContentLock)
+        if (competition.Price.ContentLock != ContentLockType.Ads)
         {
-            case ContentLockType.Diamonds:
-                if (manager is null || DiamondsSystem.GetCurrentDiamonds() < price.DiamondPrice)
+            switch (Shop.TryBuy(competition, announce: false))
+            {
+                case PurchaseResult.NotEnoughDiamonds:
                     ScenePopups.Alert(baseScene, NotEnoughDiamondsTitle, NotEnoughDiamondsText);
-                else
-                {
-                    manager.diamondsSystem.SpendDiamonds(price.DiamondPrice);
-                    competition.Buy();
-                    CompetitionSaveFile.WriteNow();
-                }
-                break;
-            case ContentLockType.Coins:
-                if (manager is null || CoinsSystem.GetCurrentCoins() < price.CoinPrice)
+                    break;
+                case PurchaseResult.NotEnoughCoins:
                     ScenePopups.Alert(baseScene, NotEnoughDiamondsTitle, NotEnoughCoinsText);
-                else
-                {
-                    manager.coinsSystem.SpendCoins(price.CoinPrice);
-                    competition.Buy();
-                    CompetitionSaveFile.WriteNow();
-                }
-                break;
-            case ContentLockType.Ads:
-                if (!FreeRewards.ShowAdOrGrant("purchase_branch", watched =>
-                    {
-                        if (!watched)
-                        {
-                            ScenePopups.Alert(baseScene, OopsTitle, AdNotFinishedText);
-                            return;
-                        }
-                        competition.Buy();
-                        OnEnterCompetitionButtonClicked();
-                    }))
-                    ScenePopups.Alert(baseScene, OopsTitle, NoAdText);
-                break;
-            case ContentLockType.Free:
-                competition.Buy();
-                break;
+                    break;
+                case PurchaseResult.NoWallet:
+                    ScenePopups.Alert(baseScene, NotEnoughDiamondsTitle, competition.Price.ContentLock == ContentLockType.Coins ? NotEnoughCoinsText : NotEnoughDiamondsText);
+                    break;
+            }
+            return;
         }
+        if (!FreeRewards.ShowAdOrGrant("purchase_branch", watched =>
+            {
+                if (!watched)
+                {
+                    ScenePopups.Alert(baseScene, OopsTitle, AdNotFinishedText);
+                    return;
+                }
+                Shop.UnlockWithWatchedAd(competition, announce: false);
+                OnEnterCompetitionButtonClicked();
+            }))
+            ScenePopups.Alert(baseScene, OopsTitle, NoAdText);
     }
 
     private void Enter(CompetitionObject competition, UserData player)
@@ -202,7 +188,6 @@ public sealed class CompetitionEnterManager : SideBySideScene
         player.name = PlayerUsername.username;
         void Done(DuelEntryResult result)
         {
-            if (result == DuelEntryResult.Entered) Framework.Save.FileDatabase.SaveNow();
             entering = false;
             if (IsDestroyed) return;
             if (result == DuelEntryResult.Entered) ShowEntered();

@@ -1,5 +1,6 @@
 using Nivora.Engine.Core;
 using Nivora.Engine.Graphics;
+using Nivora.Engine.Platform;
 using Nivora.Engine.UI;
 using Nivora.Game.Dressup.Catalogue;
 using Nivora.Game.Dressup.Panels;
@@ -7,7 +8,6 @@ using Nivora.Game.Framework.Audio;
 using Nivora.Game.Framework.Economy;
 using Nivora.Game.Framework.Events;
 using Nivora.Game.Framework.Popups;
-using Nivora.Game.Framework.Save;
 using Nivora.Game.Sdk;
 
 namespace Nivora.Game.Dressup.Purchase;
@@ -123,14 +123,11 @@ public class BuyButton : Component
     public void BuyButtonPressed()
     {
         if (currentlyFocusedBuyable is not { } asset) return;
-        var price = asset.Price;
-        switch (price.contentLock)
+        switch (asset.Price.contentLock)
         {
             case ContentLockType.Coins:
-                BuyWith(asset, CoinsSystem.GetCurrentCoins(), price.coinPrice, NotEnoughCoinsPopup, amount => PuzzleMatchManager.instance?.coinsSystem.SpendCoins(amount));
-                break;
             case ContentLockType.Diamonds:
-                BuyWith(asset, DiamondsSystem.GetCurrentDiamonds(), price.diamondPrice, NotEnoughDiamondsPopup, amount => PuzzleMatchManager.instance?.diamondsSystem.SpendDiamonds(amount));
+                Bought(asset, Shop.TryBuy(asset));
                 break;
             case ContentLockType.Ads:
                 BuyWithAd(asset);
@@ -138,17 +135,25 @@ public class BuyButton : Component
         }
     }
 
-    private void BuyWith(IBuyable asset, int balance, int cost, string notEnoughPopup, Action<int> spend)
+    private void Bought(IBuyable asset, PurchaseResult result)
     {
-        if (balance < cost)
+        switch (result)
         {
-            baseScene?.OpenPopup<Popup>(notEnoughPopup, null, false);
-            return;
+            case PurchaseResult.Bought:
+                RestartEffect();
+                SoundManager.Instance?.PlaySound(BuySound, false);
+                break;
+            case PurchaseResult.NotEnoughCoins:
+                baseScene?.OpenPopup<Popup>(NotEnoughCoinsPopup, null, false);
+                break;
+            case PurchaseResult.NotEnoughDiamonds:
+                baseScene?.OpenPopup<Popup>(NotEnoughDiamondsPopup, null, false);
+                break;
+            case PurchaseResult.NoWallet:
+                // Without the game manager there is no wallet to pay from: the item stays locked, not free.
+                Log.Warning($"Nothing was bought: no wallet runs to pay for {asset.GetDefiningString()}.");
+                break;
         }
-        asset.Buy();
-        spend(cost);
-        FileDatabase.SaveNow();
-        PurchaseEffects(asset);
     }
 
     // The asset is taken when the button is pressed: whatever the focus becomes while the ad plays, the
@@ -171,18 +176,7 @@ public class BuyButton : Component
             SkippedVideo.Tell(baseScene);
             return;
         }
-        asset.Buy();
-        FileDatabase.SaveNow();
-        EventManager.BoughtItem(asset);
-        RestartEffect();
-        SoundManager.Instance?.PlaySound(BuySound, false);
-    }
-
-    private void PurchaseEffects(IBuyable asset)
-    {
-        RestartEffect();
-        SoundManager.Instance?.PlaySound(BuySound, false);
-        EventManager.BoughtItem(asset);
+        Bought(asset, Shop.UnlockWithWatchedAd(asset));
     }
 
     private void RestartEffect()

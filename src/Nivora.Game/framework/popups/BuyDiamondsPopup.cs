@@ -2,7 +2,6 @@ using System.Globalization;
 using Nivora.Engine.UI;
 using Nivora.Game.Framework.Economy;
 using Nivora.Game.Framework.Events;
-using Nivora.Game.Framework.Save;
 using Nivora.Game.Framework.UI;
 using Nivora.Game.Sdk;
 
@@ -74,8 +73,7 @@ public sealed class BuyDiamondsPopup : Popup
     private static void Credit()
     {
         if (PuzzleMatchManager.instance is not { gameConfig: { } config } manager) return;
-        manager.diamondsSystem.BuyDiamonds(config.rewardedDiamondsForLevel);
-        FileDatabase.SaveNow();
+        Shop.GiveWatchedAdReward(() => manager.diamondsSystem.BuyDiamonds(config.rewardedDiamondsForLevel));
     }
 
     private void Show(int balance)

@@ -56,8 +56,7 @@ public sealed class BuyBoostersPopup : RewardedAdPopup
             if (!watched) return;
             PlayBuySound();
             var now = before + Amount(type);
-            Engine.Platform.Preferences.Of(world).SetInt(Rules.BoosterStock.Key(type), now);
-            Framework.Save.FileDatabase.SaveNow();
+            Shop.GiveWatchedAdReward(() => Engine.Platform.Preferences.Of(world).SetInt(Rules.BoosterStock.Key(type), now));
             button.UpdateAmount(now);
             EventManager.BoosterBought(new BoosterBoughtEventArgs(type));
         });

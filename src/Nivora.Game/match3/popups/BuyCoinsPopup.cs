@@ -29,11 +29,7 @@ public sealed class BuyCoinsPopup : RewardedAdPopup
         if (IsClosing) return;
         var started = ShowRewardedAd(AdLocation.KEYWORD_NOT_ENOUGH_COINS, WatchedAdLabel, watched =>
         {
-            if (watched)
-            {
-                PuzzleMatchManager.instance?.coinsSystem.BuyCoins(Coins);
-                Framework.Save.FileDatabase.SaveNow();
-            }
+            if (watched) Shop.GiveWatchedAdReward(() => PuzzleMatchManager.instance?.coinsSystem.BuyCoins(Coins));
             if (!IsClosing) Close();
         });
         if (started) return;

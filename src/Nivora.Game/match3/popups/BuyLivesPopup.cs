@@ -78,8 +78,7 @@ public sealed class BuyLivesPopup : RewardedAdPopup
         {
             if (!watched) return;
             PlayBuySound();
-            PuzzleMatchManager.instance?.livesSystem.AddLife();
-            Framework.Save.FileDatabase.SaveNow();
+            Shop.GiveWatchedAdReward(() => PuzzleMatchManager.instance?.livesSystem.AddLife());
             lifeParticles?.Emit(30);
             DisableRefillButton();
         });

@@ -76,12 +76,26 @@ public sealed class DressupScreenTests : IDisposable
         Assert.Equal(item.price.coinPrice.ToString(), buy.priceText!.Text);
         Assert.DoesNotContain(item.Id, ((CurrentLoadoutSaveData)FileDatabase.GetEntry(CurrentLoadout.ID)!).savedLoadouts[0].clothingIds);
 
-        rig.Host.TapObject(PurchaseButton.PressName);
-        rig.Host.Step(5);
+        var heard = new List<IBuyable>();
+        EventManager.OnBoughtItem += heard.Add;
+        try
+        {
+            rig.Host.TapObject(PurchaseButton.PressName);
+            rig.Host.Step(5);
+        }
+        finally
+        {
+            EventManager.OnBoughtItem -= heard.Add;
+        }
         Assert.True(item.IsBought());
         Assert.Equal(0, CoinsSystem.GetCurrentCoins());
         Assert.False(buy.IsShown);
         Assert.Contains(item.Id, ((CurrentLoadoutSaveData)FileDatabase.GetEntry(CurrentLoadout.ID)!).savedLoadouts[0].clothingIds);
+        Assert.Same(item, Assert.Single(heard));
+        // The purchase is on disk at once: a game killed now keeps the item and the emptied wallet.
+        var onDisk = new SaveFileStore(rig.DataFolder, "SaveData.save").Load().Map;
+        Assert.Equal(0, ((IntSaveData)onDisk[CoinsSystem.ID]).value);
+        Assert.True(((IOwnershipRecord)onDisk[item.SaveKey]).IsBought);
     }
 
     [Fact]
