@@ -3,6 +3,7 @@ using Nivora.Desktop.Scripting;
 using Nivora.Engine.Hosting;
 using Nivora.Engine.Input;
 using Nivora.Engine.MonoGame.Hosting;
+using Nivora.Engine.Online;
 using Nivora.Engine.Platform;
 using Nivora.Game;
 
@@ -12,6 +13,9 @@ namespace Nivora.Desktop;
 public static class Launcher
 {
     private const float ScriptedFrameStep = 1f / 60f;
+
+    /// <summary>How long a headless scripted frame waits for the store's answers before it plays on regardless.</summary>
+    private static readonly TimeSpan StoreAnswerBound = TimeSpan.FromSeconds(30);
     private const string FallbackFont = "fonts/Andika-Regular.ttf";
 
     public static string ContentRoot => Path.Combine(AppContext.BaseDirectory, "content");
@@ -104,6 +108,8 @@ public static class Launcher
     {
         using var renderer = new HeadlessRenderer(hostOptions.ScreenSize, FallbackFonts(hostOptions));
         var host = new Host(hostOptions, renderer, player ?? (IInputSource)new ScriptedInput());
+        // Current for the whole run, so each frame's own entering changes nothing and allocates nothing.
+        using var current = host.World.Enter();
         if (Configure(host, options, player, captureFrame: null) is { } problem)
         {
             Console.Error.WriteLine(problem);
@@ -113,7 +119,12 @@ public static class Launcher
         using var signals = OnStopSignal(() => stop = true);
         host.Start();
         for (var frame = 0; !host.HasQuit && !Volatile.Read(ref stop) && player?.Outcome is null && (options.Frames is not { } n || frame < n); frame++)
+        {
+            // Headless frames take next to no time: a script counting them would otherwise race the store's
+            // worker threads, and lose on a busy machine.
+            if (player is not null) OnlineDatabase.WaitUntilIdle(StoreAnswerBound);
             host.Step(hostOptions.FixedStep);
+        }
         host.Quit();
         return 0;
     }
@@ -135,6 +146,8 @@ public static class Launcher
         {
             // A script plays alone: the real mouse and keyboard would make each run different.
             var host = new Host(hostOptions, renderer, player ?? input);
+            // Left current for the rest of the window's run on this thread: each frame's entering is then free.
+            _ = host.World.Enter();
             problem = Configure(host, options, player, path => window!.CaptureNextFrame(path));
             if (problem is not null) window!.RequestClose();
             return host;

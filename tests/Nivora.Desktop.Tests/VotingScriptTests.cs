@@ -37,7 +37,8 @@ public sealed class VotingScriptTests : IDisposable
             wait 20
             tap "Play"
             wait 150
-            tap #VoteButton
+            wait-for "Vote"
+            tap "Vote"
             wait-for "Vote!" 600
             wait 60
             tap "Vote!"

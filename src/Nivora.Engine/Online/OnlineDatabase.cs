@@ -15,8 +15,11 @@ public sealed class OnlineDatabase : IOnlineDatabase, IDisposable
     /// <summary>How long quitting waits for writes in flight: a vote or an entry is worth a moment.</summary>
     public static readonly TimeSpan DefaultDrainBound = TimeSpan.FromSeconds(2);
 
+    private static int working;
+
     private readonly OnlineDispatcher dispatcher;
     private readonly ConcurrentDictionary<Task, byte> writesInFlight = new();
+    private int unanswered;
     private int disposed;
 
     /// <param name="drainBound">How long <see cref="Dispose"/> waits for writes in flight; <see cref="DefaultDrainBound"/> when null.</param>
@@ -41,6 +44,16 @@ public sealed class OnlineDatabase : IOnlineDatabase, IDisposable
     public void DisablePersistence()
     {
     }
+
+    /// <summary>
+    /// Blocks until no client has work running on a worker (its results are then waiting for the next
+    /// frame), for at most <paramref name="bound"/>; whether it got there. A scripted run calls it before
+    /// each frame so the store answers in the same frame however busy the machine is.
+    /// </summary>
+    public static bool WaitUntilIdle(TimeSpan bound) => Volatile.Read(ref working) == 0 || SpinWait.SpinUntil(() => Volatile.Read(ref working) == 0, bound);
+
+    /// <summary>Operations of this client whose answers have not been delivered on the main thread yet.</summary>
+    public int Unanswered => Volatile.Read(ref unanswered);
 
     /// <summary>Waits for the writes in flight (at most <see cref="DrainBound"/>), then closes the backend.</summary>
     public void Dispose()
@@ -67,6 +80,8 @@ public sealed class OnlineDatabase : IOnlineDatabase, IDisposable
     {
         var completion = new TaskCompletionSource<T>();
         long started = dispatcher.Frame;
+        Interlocked.Increment(ref working);
+        Interlocked.Increment(ref unanswered);
         var running = Task.Run(work);
         if (writes)
         {
@@ -74,11 +89,16 @@ public sealed class OnlineDatabase : IOnlineDatabase, IDisposable
             running.ContinueWith(done => writesInFlight.TryRemove(done, out _), CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
         }
         running.ContinueWith(
-            done => dispatcher.Post(started, () =>
+            done =>
             {
-                if (done.IsCompletedSuccessfully) completion.SetResult(done.Result);
-                else completion.SetException(OnlineException.From(done.Exception));
-            }),
+                dispatcher.Post(started, () =>
+                {
+                    Interlocked.Decrement(ref unanswered);
+                    if (done.IsCompletedSuccessfully) completion.SetResult(done.Result);
+                    else completion.SetException(OnlineException.From(done.Exception));
+                });
+                Interlocked.Decrement(ref working);
+            },
             CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
         return completion.Task;
     }

@@ -1,3 +1,5 @@
+using Nivora.Engine.Online;
+using Nivora.Game.Competitions.Online;
 using Nivora.Game.Dressup.Character;
 using Nivora.Game.Scenes;
 using Nivora.Game.Sdk;
@@ -40,6 +42,7 @@ public sealed class SteadyFrameTests
 
     private static void AssertSixtyFramesAllocateNothing(PlayRig rig)
     {
+        PlayUntilTheStoreHasAnswered(rig);
         // Nivora starts a new animation now and then (her entrance ending, an idle break); measure between two.
         var nivora = rig.World.FindObjectOfType<DressupNivora>()!;
         rig.Host.WaitUntil(() => nivora.skeletonAnimation!.AnimationState.GetCurrent(0)?.Animation.Name == nivora.mainIdleAnimation
@@ -48,5 +51,17 @@ public sealed class SteadyFrameTests
         var before = GC.GetAllocatedBytesForCurrentThread();
         rig.Host.Step(60);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    /// <summary>Offline the store still answers on worker threads, late on a busy machine: no answer may land in the measured frames.</summary>
+    private static void PlayUntilTheStoreHasAnswered(PlayRig rig)
+    {
+        var online = MultiplayerController.Instance!;
+        for (var frame = 0; online.UnansweredRequests > 0; frame++)
+        {
+            Assert.True(frame < 600, $"{online.UnansweredRequests} requests of the store still unanswered");
+            OnlineDatabase.WaitUntilIdle(TimeSpan.FromSeconds(10));
+            rig.Host.Step();
+        }
     }
 }

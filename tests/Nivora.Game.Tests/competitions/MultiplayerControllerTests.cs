@@ -7,6 +7,7 @@ using Nivora.Game;
 using Nivora.Game.Competitions.Definitions;
 using Nivora.Game.Competitions.Online;
 using Nivora.Game.Framework.Events;
+using Nivora.Game.Tests.Competitions.Online;
 
 namespace Nivora.Game.Tests.Competitions;
 
@@ -38,6 +39,34 @@ public sealed class MultiplayerControllerTests : IDisposable
         long? known = null;
         rig.Client.GetServerTime(time => known = time);
         Assert.Equal(rig.Client.serverTime, known);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_clock_asked_for_while_the_store_is_still_opening_waits_for_it_for_a_while_of_game_time(bool opens)
+    {
+        FaultyStore? store = null;
+        rig.Prepare = client => client.WrapBackend(s => store = new FaultyStore(s, opened: false));
+        rig.Boot();
+        var outcomes = new List<string>();
+        try
+        {
+            rig.Client.WhenServerClockKnown(() => outcomes.Add("known"), () => outcomes.Add("unavailable"));
+            rig.Host.WaitSeconds(MultiplayerController.ConnectWaitSeconds - 1);
+            Assert.Empty(outcomes);
+
+            if (opens) store!.Opening.SetResult();
+            else rig.Host.WaitSeconds(2);
+            rig.PlayUntil(() => outcomes.Count > 0, "the clock");
+            Assert.Equal([opens ? "known" : "unavailable"], outcomes);
+            Assert.Equal(opens, rig.Client.serverTimeAvailable);
+            Assert.Equal(!opens, Log.Lines.Any(l => l.Level == LogLevel.Warning && l.Text.StartsWith("The online store did not open", StringComparison.Ordinal)));
+        }
+        finally
+        {
+            store?.Opening.TrySetResult();
+        }
     }
 
     [Fact]
@@ -138,6 +167,10 @@ public sealed class MultiplayerControllerTests : IDisposable
         Assert.Equal(-1, offline.Client.serverTime);
         bool calledBack = false;
         offline.Client.GetServerTime(_ => calledBack = true);
+        // Offline there is no store to wait for: the player hears at once that it cannot be reached.
+        bool unavailable = false;
+        offline.Client.WhenServerClockKnown(() => calledBack = true, () => unavailable = true);
+        Assert.True(unavailable);
         offline.Host.Step(5);
         Assert.False(calledBack);
         Assert.Equal(600_000, MultiplayerSettings.VoteCooldownInMiliseconds);

@@ -5,6 +5,12 @@ namespace Nivora.Game.Competitions.Online;
 
 public partial class MultiplayerController
 {
+    /// <summary>How long, in game time, a wish for the server clock waits for the store to open before the game tells the player it cannot be reached.</summary>
+    public const float ConnectWaitSeconds = 20f;
+
+    private readonly List<ClockWish> waitingForConnection = [];
+    private bool connectionFailed;
+
     /// <summary>
     /// Calls back with the server's clock in ms since the Unix epoch: at once when it is known, otherwise
     /// once the server has put its time into &lt;root&gt;/Info/ts. Offline, or when the server cannot be
@@ -58,11 +64,53 @@ public partial class MultiplayerController
             onKnown();
             return;
         }
+        // A store still opening (a slow disk, a busy device) is not a missing internet: ask again once it is open.
+        if (StillConnecting())
+        {
+            waitingForConnection.Add(new ClockWish(onKnown, onUnavailable));
+            return;
+        }
         GetServerTime(time =>
         {
             AdoptServerTime(time);
             onKnown();
         }, onUnavailable);
+    }
+
+    /// <summary>The network reaches the store and its opening has neither finished nor failed yet.</summary>
+    private bool StillConnecting() => client is not null && !databaseAvailable && !connectionFailed && networkStatus != 0;
+
+    /// <summary>Hands the clock wishes on once the store has opened (or could not); past <see cref="ConnectWaitSeconds"/> of game time they count as unreachable.</summary>
+    private void KeepWaitingForConnection(float seconds)
+    {
+        if (waitingForConnection.Count == 0) return;
+        var connecting = StillConnecting();
+        for (var i = 0; i < waitingForConnection.Count; i++)
+        {
+            var wish = waitingForConnection[i];
+            wish.waitedSeconds += seconds;
+            if (!connecting || wish.waitedSeconds >= ConnectWaitSeconds) wish.due = true;
+        }
+        for (var i = 0; i < waitingForConnection.Count; i++)
+        {
+            var wish = waitingForConnection[i];
+            if (!wish.due) continue;
+            waitingForConnection.RemoveAt(i--);
+            if (connecting)
+            {
+                Log.Warning($"The online store did not open within {ConnectWaitSeconds:0} s.");
+                wish.onUnavailable();
+            }
+            else WhenServerClockKnown(wish.onKnown, wish.onUnavailable);
+        }
+    }
+
+    private sealed class ClockWish(Action onKnown, Action onUnavailable)
+    {
+        public readonly Action onKnown = onKnown;
+        public readonly Action onUnavailable = onUnavailable;
+        public float waitedSeconds;
+        public bool due;
     }
 
     /// <summary>Takes the first server time read in the run; later reads leave the running clock alone.</summary>

@@ -106,6 +106,9 @@ public partial class MultiplayerController : Component
         }
     }
 
+    /// <summary>Operations asked of the store whose answers have not reached the game yet.</summary>
+    public int UnansweredRequests => client?.Unanswered ?? 0;
+
     /// <summary>The root child everything lives under.</summary>
     public string databaseTopMostChildReferenceName => testingMode ? OnlinePaths.TestingRoot : OnlinePaths.Root;
 
@@ -184,12 +187,14 @@ public partial class MultiplayerController : Component
         dispatcher.Pump();
         if (serverTimeAvailable) serverTime += ServerClock.FrameMilliseconds(Time.UnscaledDeltaTime);
         NetworkStatus = CurrentReachability();
+        KeepWaitingForConnection(Time.UnscaledDeltaTime);
     }
 
     /// <summary>Connects, unless the database can be used already. Runs at every load of the save data.</summary>
     public void OnDataLoaded()
     {
         if (instance != this || DatabaseAvailable() || client is not { } checking) return;
+        connectionFailed = false;
         checking.CheckDependenciesAsync().Then(
             status => OnDependenciesChecked(checking, status),
             error =>
@@ -197,6 +202,7 @@ public partial class MultiplayerController : Component
                 if (instance != this) return;
                 Log.Error("Could not resolve all online database dependencies: " + error.Message);
                 databaseAvailable = false;
+                connectionFailed = true;
             });
         NetworkStatus = CurrentReachability();
     }
@@ -229,6 +235,7 @@ public partial class MultiplayerController : Component
         {
             Log.Error("Could not resolve all online database dependencies: " + status);
             databaseAvailable = false;
+            connectionFailed = true;
             return;
         }
         database = checkedClient;

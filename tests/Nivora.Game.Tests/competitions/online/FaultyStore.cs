@@ -14,7 +14,11 @@ public sealed class FaultyStore : ITreeBackend
 {
     private readonly ITreeBackend store;
 
-    public FaultyStore(ITreeBackend store) => this.store = store;
+    public FaultyStore(ITreeBackend store, bool opened = true)
+    {
+        this.store = store;
+        if (opened) Opening.SetResult();
+    }
 
     /// <summary>Paths (as text) whose operations of that kind fail; a path matches itself and everything below it.</summary>
     public ConcurrentDictionary<string, bool> FailReads { get; } = new();
@@ -44,7 +48,14 @@ public sealed class FaultyStore : ITreeBackend
         FinishedTransactions.Clear();
     }
 
-    public Task<DependencyStatus> CheckDependenciesAsync() => store.CheckDependenciesAsync();
+    /// <summary>The store opens only once this is done: a slow disk keeping the game waiting to connect.</summary>
+    public TaskCompletionSource Opening { get; } = new(TaskCreationOptions.RunContinuationsAsynchronously);
+
+    public async Task<DependencyStatus> CheckDependenciesAsync()
+    {
+        await Opening.Task;
+        return await store.CheckDependenciesAsync();
+    }
 
     public Task<JsonNode?> ReadAsync(TreePath path)
     {
