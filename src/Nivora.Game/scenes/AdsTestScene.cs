@@ -5,7 +5,7 @@ using Nivora.Engine.UI;
 using Nivora.Game.Framework.Scenes;
 using Nivora.Game.Scenes.Art;
 using Nivora.Game.Scenes.UI;
-using Quillaby;
+using Nivora.Game.Sdk;
 
 namespace Nivora.Game.Scenes;
 

@@ -4,7 +4,7 @@ using Nivora.Engine.Graphics;
 using Nivora.Engine.UI;
 using Nivora.Game.Scenes.Art;
 using Nivora.Game.Scenes.UI;
-using Quillaby;
+using Nivora.Game.Sdk;
 
 namespace Nivora.Game.Scenes;
 

@@ -1,6 +1,6 @@
 using Nivora.Engine.Platform;
 
-namespace Quillaby;
+namespace Nivora.Game.Sdk;
 
 /// <summary>
 /// A developer's switch: rewarded purchases are granted without an ad, and no ad network is made. Off

@@ -1,4 +1,4 @@
-namespace Quillaby;
+namespace Nivora.Game.Sdk;
 
 /// <summary>The environment every service of the maker SDK reads; set once before the services start.</summary>
 public static class Sdk

@@ -1,4 +1,4 @@
-namespace Quillaby;
+namespace Nivora.Game.Sdk;
 
 /// <summary>
 /// Where the maker's services find their servers. The defaults are the game's build settings; a test or a

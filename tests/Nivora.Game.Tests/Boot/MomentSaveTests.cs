@@ -15,7 +15,7 @@ using Nivora.Game.Tests.Competitions.Map;
 using Nivora.Game.Tests.Dressup.Panels;
 using Nivora.Game.Tests.Match3.Scene;
 using Nivora.Game.Tests.Sdk;
-using Quillaby;
+using Nivora.Game.Sdk;
 
 namespace Nivora.Game.Tests.Boot;
 

@@ -1,5 +1,5 @@
 using Nivora.Engine.Platform;
-using Quillaby;
+using Nivora.Game.Sdk;
 
 namespace Nivora.Game.Tests.Sdk;
 

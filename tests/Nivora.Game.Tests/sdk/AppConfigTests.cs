@@ -1,6 +1,6 @@
 using Nivora.Engine.Platform;
 using Nivora.Tests.Net;
-using Quillaby;
+using Nivora.Game.Sdk;
 
 namespace Nivora.Game.Tests.Sdk;
 

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using Nivora.Engine.Platform;
-using Quillaby;
+using Nivora.Game.Sdk;
 
 namespace Nivora.Game.Tests.Sdk;
 

@@ -1,6 +1,6 @@
 using System.Text.RegularExpressions;
 using Nivora.Engine.Platform;
-using Quillaby;
+using Nivora.Game.Sdk;
 
 namespace Nivora.Game.Tests.Sdk;
 
@@ -222,7 +222,7 @@ public sealed class SavedDataTests : IDisposable
         Assert.NotNull(SavedDataFormat.TryRead(FileText));
     }
 
-    private string BackupPath => rig.SavedDataPath + SavedData.BACKUP_SUFFIX;
+    private string BackupPath => rig.SavedDataPath + SavedData.BackupSuffix;
 
     public enum Damage { IdPairCut, FileGone, FileOfAnotherKind }
 

@@ -1,5 +1,5 @@
 using Nivora.Engine.Net;
-using Quillaby;
+using Nivora.Game.Sdk;
 
 namespace Nivora.Game.Tests.Sdk;
 
@@ -99,7 +99,7 @@ public sealed class SdkRig : IDisposable
         var folder = Path.Combine(Path.GetTempPath(), "nivora-sdk-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
         Environment = new TestEnvironment { DataFolder = folder };
-        Quillaby.Sdk.Initialize(Environment);
+        Nivora.Game.Sdk.Sdk.Initialize(Environment);
         // Until a test points them somewhere, mirrors refuse at once.
         UseMirrors(Nivora.Tests.Net.LoopbackHttpServer.RefusedBaseUrl(), Nivora.Tests.Net.LoopbackHttpServer.RefusedBaseUrl(),
             Nivora.Tests.Net.LoopbackHttpServer.RefusedBaseUrl());
@@ -190,7 +190,7 @@ public sealed class SdkRig : IDisposable
         AppConfig.config_loader?.Abort();
         AppConfig.config_loader = null;
         AppConfig.state = AppConfig.STATE_LOADING;
-        AppConfig.no_mirror_round = false;
+        AppConfig.NoMirrorRound = false;
         Environment.RecordingWeb.Dispose();
         try { Directory.Delete(DataFolder, recursive: true); }
         catch (IOException) { }
@@ -201,7 +201,7 @@ public sealed class SdkRig : IDisposable
     {
         AppConfig.config_loader?.Abort();
         AppConfig.config_loader = null;
-        AppConfig.no_mirror_round = false;
+        AppConfig.NoMirrorRound = false;
         data.info.country = country;
         AppConfig.info = data.info;
         AppConfig.ads = data.ads;

@@ -1,7 +1,7 @@
 using Nivora.Engine.Graphics;
 using Nivora.Game.Framework.Popups;
 using Nivora.Game.Framework.Scenes;
-using Quillaby;
+using Nivora.Game.Sdk;
 
 namespace Nivora.Game.Competitions.Scenes;
 

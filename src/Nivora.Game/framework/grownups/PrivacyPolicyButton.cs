@@ -2,7 +2,7 @@ using Nivora.Engine.Core;
 using Nivora.Engine.Tweening;
 using Nivora.Engine.UI;
 using Nivora.Game.Framework.Events;
-using Quillaby;
+using Nivora.Game.Sdk;
 
 namespace Nivora.Game.Framework.GrownUps;
 

@@ -3,7 +3,7 @@ using Nivora.Engine.UI;
 using Nivora.Game.Framework.Economy;
 using Nivora.Game.Framework.Events;
 using Nivora.Game.Framework.UI;
-using Quillaby;
+using Nivora.Game.Sdk;
 
 namespace Nivora.Game.Framework.Popups;
 

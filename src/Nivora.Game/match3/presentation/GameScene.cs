@@ -13,7 +13,7 @@ using Nivora.Game.Match3.Board;
 using Nivora.Game.Match3.Levels;
 using Nivora.Game.Match3.Popups;
 using Nivora.Game.Match3.Rules;
-using Quillaby;
+using Nivora.Game.Sdk;
 
 namespace Nivora.Game.Match3.Presentation;
 

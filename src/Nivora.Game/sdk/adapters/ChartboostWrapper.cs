@@ -1,7 +1,7 @@
 using Nivora.Engine.Platform;
-using Quillaby.Networks;
+using Nivora.Game.Sdk.Networks;
 
-namespace Quillaby;
+namespace Nivora.Game.Sdk;
 
 /// <summary>The adapter of Chartboost: slot keys are Chartboost location names.</summary>
 public sealed class ChartboostWrapper : AdNetworkAdapter

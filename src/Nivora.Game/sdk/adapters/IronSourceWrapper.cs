@@ -1,7 +1,7 @@
 using Nivora.Engine.Platform;
-using Quillaby.Networks;
+using Nivora.Game.Sdk.Networks;
 
-namespace Quillaby;
+namespace Nivora.Game.Sdk;
 
 /// <summary>
 /// The adapter of ironSource: the network holds one interstitial and one rewarded video at a time, so

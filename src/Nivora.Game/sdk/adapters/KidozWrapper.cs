@@ -1,6 +1,6 @@
-using Quillaby.Networks;
+using Nivora.Game.Sdk.Networks;
 
-namespace Quillaby;
+namespace Nivora.Game.Sdk;
 
 /// <summary>
 /// The adapter of Kidoz: one interstitial and one rewarded ad, slot keys unused. The Kidoz SDK's own

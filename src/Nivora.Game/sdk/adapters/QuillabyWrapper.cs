@@ -1,6 +1,6 @@
 using Nivora.Engine.Platform;
 
-namespace Quillaby;
+namespace Nivora.Game.Sdk;
 
 /// <summary>
 /// The adapter of the maker's own ad SDK: hands it the ad-serving settings of the configuration, and turns

@@ -1,4 +1,4 @@
-namespace Quillaby;
+namespace Nivora.Game.Sdk;
 
 /// <summary>
 /// Builds the ad side from a loaded configuration: the adapters (reusing those already made), one slot per

@@ -1,4 +1,4 @@
-namespace Quillaby;
+namespace Nivora.Game.Sdk;
 
 /// <summary>One ad offered at a place in the game, named by its location keyword.</summary>
 public sealed class AdLocation

@@ -1,6 +1,6 @@
 using Nivora.Engine.Core;
 
-namespace Quillaby;
+namespace Nivora.Game.Sdk;
 
 /// <summary>
 /// Puts the maker's panel ad on screen at "start_panel" when its scene starts, asking again each frame

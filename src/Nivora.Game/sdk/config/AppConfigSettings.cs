@@ -1,4 +1,4 @@
-namespace Quillaby;
+namespace Nivora.Game.Sdk;
 
 /// <summary>The configuration's settings object: every key defaults to empty, 0 or false, except ga_track_amount.</summary>
 public sealed class AppConfigSettings

@@ -1,6 +1,6 @@
 using Nivora.Engine.Core;
 
-namespace Quillaby;
+namespace Nivora.Game.Sdk;
 
 /// <summary>An object template of the console: makes one object under the given parent; <see cref="Height"/> is its height.</summary>
 public sealed record ConsoleTemplate(Func<GameObject, GameObject> Make, float Height);

@@ -1,4 +1,4 @@
-namespace Quillaby;
+namespace Nivora.Game.Sdk;
 
 /// <summary>The logs page: only shown and hidden.</summary>
 public sealed class DebugConsole_ContentLogs : DebugConsole_ContentBase;

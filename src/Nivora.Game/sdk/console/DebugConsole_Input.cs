@@ -1,6 +1,6 @@
 using Nivora.Engine.Core;
 
-namespace Quillaby;
+namespace Nivora.Game.Sdk;
 
 /// <summary>The unlock field's object.</summary>
 public sealed class DebugConsole_Input : Component

@@ -1,6 +1,6 @@
 using Nivora.Engine.Core;
 
-namespace Quillaby;
+namespace Nivora.Game.Sdk;
 
 /// <summary>The console's three tab buttons: minimise, the ads page and the logs page.</summary>
 public sealed class DebugConsole_Navigation : Component

@@ -1,4 +1,4 @@
-namespace Quillaby.Networks;
+namespace Nivora.Game.Sdk.Networks;
 
 public sealed record IronSourceError(int code, string description)
 {

@@ -1,4 +1,4 @@
-namespace Quillaby.Networks;
+namespace Nivora.Game.Sdk.Networks;
 
 /// <summary>What happened to a SuperAwesome ad, numbered as the SDK numbers it.</summary>
 public enum SAEvent

@@ -1,4 +1,4 @@
-namespace Quillaby;
+namespace Nivora.Game.Sdk;
 
 /// <summary>The engine's Android Java interop as the own ad SDK's bridge uses it: classes, static calls and handles.</summary>
 public interface IJavaInterop

@@ -1,6 +1,6 @@
 using Nivora.Engine.Core;
 
-namespace Quillaby;
+namespace Nivora.Game.Sdk;
 
 /// <summary>
 /// The game's side of the own ad SDK: a component on a scene object that survives scene loads, one

@@ -1,4 +1,4 @@
-namespace Quillaby;
+namespace Nivora.Game.Sdk;
 
 /// <summary>The own ad SDK's answers, numbered as the SDK numbers them.</summary>
 public enum eventId

@@ -1,4 +1,4 @@
-namespace Quillaby;
+namespace Nivora.Game.Sdk;
 
 /// <summary>The names the own ad SDK's bridge and its Java side agree on.</summary>
 public static class Utils
@@ -9,29 +9,29 @@ public static class Utils
     /// <summary>The engine's Android player class, which holds the current activity.</summary>
     public const string MORROW_ACTIVITY_CLASS = "com.nivora.engine.player.PlayerActivity";
 
-    public const string METHOD_NAME_EVENT_INTERSTITIAL_LOADED = "OnInterstitialLoadedCallback";
-    public const string METHOD_NAME_EVENT_INTERSTITIAL_OPENED = "OnInterstitialOpenedCallback";
-    public const string METHOD_NAME_EVENT_INTERSTITIAL_CLICKED = "OnInterstitialClickedCallback";
-    public const string METHOD_NAME_EVENT_INTERSTITIAL_CLOSED = "OnInterstitialClosedCallback";
-    public const string METHOD_NAME_EVENT_INTERSTITIAL_NOFILL = "OnInterstitialNoFillCallback";
-    public const string METHOD_NAME_EVENT_INTERSTITIAL_ERROR = "OnInterstitialErrorCallback";
-    public const string METHOD_NAME_EVENT_INTERSTITIAL_VIDEO_LOADED = "OnInterstitialVideoLoadedCallback";
-    public const string METHOD_NAME_EVENT_INTERSTITIAL_VIDEO_OPENED = "OnInterstitialVideoOpenedCallback";
-    public const string METHOD_NAME_EVENT_INTERSTITIAL_VIDEO_CLOSED = "OnInterstitialVideoClosedCallback";
-    public const string METHOD_NAME_EVENT_INTERSTITIAL_VIDEO_COMPLETED = "OnInterstitialVideoCompletedCallback";
-    public const string METHOD_NAME_EVENT_INTERSTITIAL_VIDEO_CLICKED = "OnInterstitialVideoClickedCallback";
-    public const string METHOD_NAME_EVENT_INTERSTITIAL_VIDEO_NOFILL = "OnInterstitialVideoNoFillCallback";
-    public const string METHOD_NAME_EVENT_INTERSTITIAL_VIDEO_ERROR = "OnInterstitialVideoErrorCallback";
-    public const string METHOD_NAME_EVENT_REWARDED_VIDEO_LOADED = "OnRewardedVideoLoadedCallback";
-    public const string METHOD_NAME_EVENT_REWARDED_VIDEO_OPENED = "OnRewardedVideoOpenedCallback";
-    public const string METHOD_NAME_EVENT_REWARDED_VIDEO_CLOSED = "OnRewardedVideoClosedCallback";
-    public const string METHOD_NAME_EVENT_REWARDED_VIDEO_COMPLETED = "OnRewardedVideoCompletedCallback";
-    public const string METHOD_NAME_EVENT_REWARDED_VIDEO_CLICKED = "OnRewardedVideoClickedCallback";
-    public const string METHOD_NAME_EVENT_REWARDED_VIDEO_NOFILL = "OnRewardedVideoNoFillCallback";
-    public const string METHOD_NAME_EVENT_REWARDED_VIDEO_ERROR = "OnRewardedVideoErrorCallback";
-    public const string METHOD_NAME_EVENT_PANEL_LOADED = "OnPanelLoadedCallback";
-    public const string METHOD_NAME_EVENT_PANEL_SHOW = "OnPanelShowCallback";
-    public const string METHOD_NAME_EVENT_PANEL_CLICK = "OnPanelClickCallback";
-    public const string METHOD_NAME_EVENT_PANEL_NOFILL = "OnPanelNoFillCallback";
-    public const string METHOD_NAME_EVENT_PANEL_ERROR = "OnPanelErrorCallback";
+    public const string MethodNameEventInterstitialLoaded = "OnInterstitialLoadedCallback";
+    public const string MethodNameEventInterstitialOpened = "OnInterstitialOpenedCallback";
+    public const string MethodNameEventInterstitialClicked = "OnInterstitialClickedCallback";
+    public const string MethodNameEventInterstitialClosed = "OnInterstitialClosedCallback";
+    public const string MethodNameEventInterstitialNoFill = "OnInterstitialNoFillCallback";
+    public const string MethodNameEventInterstitialError = "OnInterstitialErrorCallback";
+    public const string MethodNameEventInterstitialVideoLoaded = "OnInterstitialVideoLoadedCallback";
+    public const string MethodNameEventInterstitialVideoOpened = "OnInterstitialVideoOpenedCallback";
+    public const string MethodNameEventInterstitialVideoClosed = "OnInterstitialVideoClosedCallback";
+    public const string MethodNameEventInterstitialVideoCompleted = "OnInterstitialVideoCompletedCallback";
+    public const string MethodNameEventInterstitialVideoClicked = "OnInterstitialVideoClickedCallback";
+    public const string MethodNameEventInterstitialVideoNoFill = "OnInterstitialVideoNoFillCallback";
+    public const string MethodNameEventInterstitialVideoError = "OnInterstitialVideoErrorCallback";
+    public const string MethodNameEventRewardedVideoLoaded = "OnRewardedVideoLoadedCallback";
+    public const string MethodNameEventRewardedVideoOpened = "OnRewardedVideoOpenedCallback";
+    public const string MethodNameEventRewardedVideoClosed = "OnRewardedVideoClosedCallback";
+    public const string MethodNameEventRewardedVideoCompleted = "OnRewardedVideoCompletedCallback";
+    public const string MethodNameEventRewardedVideoClicked = "OnRewardedVideoClickedCallback";
+    public const string MethodNameEventRewardedVideoNoFill = "OnRewardedVideoNoFillCallback";
+    public const string MethodNameEventRewardedVideoError = "OnRewardedVideoErrorCallback";
+    public const string MethodNameEventPanelLoaded = "OnPanelLoadedCallback";
+    public const string MethodNameEventPanelShow = "OnPanelShowCallback";
+    public const string MethodNameEventPanelClick = "OnPanelClickCallback";
+    public const string MethodNameEventPanelNoFill = "OnPanelNoFillCallback";
+    public const string MethodNameEventPanelError = "OnPanelErrorCallback";
 }

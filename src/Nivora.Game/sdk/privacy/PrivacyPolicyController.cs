@@ -1,6 +1,6 @@
 using Nivora.Engine.Platform;
 
-namespace Quillaby;
+namespace Nivora.Game.Sdk;
 
 /// <summary>Opens the maker's privacy policy in the in-app browser.</summary>
 public static class PrivacyPolicyController

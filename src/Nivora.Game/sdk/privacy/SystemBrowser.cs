@@ -1,6 +1,6 @@
 using Nivora.Engine.Platform;
 
-namespace Quillaby;
+namespace Nivora.Game.Sdk;
 
 /// <summary>The desktop's in-app browser: the page opens in the system browser, which has its own controls.</summary>
 public sealed class SystemBrowser(UrlOpener opener) : IInAppBrowser

@@ -1,4 +1,4 @@
-namespace Quillaby;
+namespace Nivora.Game.Sdk;
 
 /// <summary>The JSON shape of "saved_data.json": {"pairs":[{"k":…,"v":…}]}.</summary>
 public sealed class SavedDataParserPairs

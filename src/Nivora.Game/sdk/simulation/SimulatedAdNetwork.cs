@@ -1,4 +1,4 @@
-namespace Quillaby.Simulation;
+namespace Nivora.Game.Sdk.Simulation;
 
 /// <summary>How a simulated load ends.</summary>
 public enum SimulatedLoad

@@ -1,6 +1,6 @@
-using Quillaby.Networks;
+using Nivora.Game.Sdk.Networks;
 
-namespace Quillaby.Simulation;
+namespace Nivora.Game.Sdk.Simulation;
 
 /// <summary>
 /// The ad networks of a desktop: the four vendors' SDKs and the own SDK's Java side, each on a simulated

@@ -1,6 +1,6 @@
-using Quillaby.Networks;
+using Nivora.Game.Sdk.Networks;
 
-namespace Quillaby.Simulation;
+namespace Nivora.Game.Sdk.Simulation;
 
 /// <summary>Chartboost on the simulated engine: locations are placements; it reports no show failure.</summary>
 public sealed class SimulatedChartboost : IChartboostSdk

@@ -1,6 +1,6 @@
-using Quillaby.Networks;
+using Nivora.Game.Sdk.Networks;
 
-namespace Quillaby.Simulation;
+namespace Nivora.Game.Sdk.Simulation;
 
 /// <summary>
 /// ironSource on the simulated engine: interstitials load when asked; rewarded videos load on their own

@@ -1,6 +1,6 @@
-using Quillaby.Networks;
+using Nivora.Game.Sdk.Networks;
 
-namespace Quillaby.Simulation;
+namespace Nivora.Game.Sdk.Simulation;
 
 /// <summary>Kidoz on the simulated engine: one interstitial and one rewarded ad; it reports no show failure.</summary>
 public sealed class SimulatedKidoz : IKidozSdk

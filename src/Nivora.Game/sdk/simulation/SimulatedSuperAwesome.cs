@@ -1,7 +1,7 @@
 using System.Globalization;
-using Quillaby.Networks;
+using Nivora.Game.Sdk.Networks;
 
-namespace Quillaby.Simulation;
+namespace Nivora.Game.Sdk.Simulation;
 
 /// <summary>SuperAwesome on the simulated engine: each kind of ad answers through its own callback.</summary>
 public sealed class SimulatedSuperAwesome : ISuperAwesomeSdk

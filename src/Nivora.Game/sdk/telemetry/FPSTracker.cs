@@ -1,4 +1,4 @@
-namespace Quillaby;
+namespace Nivora.Game.Sdk;
 
 /// <summary>
 /// Measures the frame rate and reports it as web-analytics events: the session's average after one and

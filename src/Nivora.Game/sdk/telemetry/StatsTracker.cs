@@ -1,6 +1,6 @@
 using Nivora.Engine.Platform;
 
-namespace Quillaby;
+namespace Nivora.Game.Sdk;
 
 /// <summary>Sends one stats hit to the configured tracker, completed with platform, bundle id and version.</summary>
 public static class StatsTracker

@@ -1,4 +1,4 @@
-namespace Quillaby;
+namespace Nivora.Game.Sdk;
 
 /// <summary>A web-analytics hit waiting for the configuration: its URL and its age in milliseconds.</summary>
 public sealed class URLStackItem

@@ -1,6 +1,6 @@
 using Nivora.Game.Competitions.Definitions;
 using Nivora.Game.Competitions.Online;
-using Quillaby;
+using Nivora.Game.Sdk;
 
 namespace Nivora.Game.Tests.Competitions.Online;
 

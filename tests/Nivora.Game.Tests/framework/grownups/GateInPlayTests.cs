@@ -4,7 +4,7 @@ using Nivora.Game.Scenes;
 using Nivora.Game.Scenes.Popups;
 using Nivora.Game.Tests.Boot;
 using Nivora.Game.Tests.Sdk;
-using Quillaby;
+using Nivora.Game.Sdk;
 
 namespace Nivora.Game.Tests.Framework.GrownUps;
 

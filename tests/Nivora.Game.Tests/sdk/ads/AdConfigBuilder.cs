@@ -1,4 +1,4 @@
-using Quillaby;
+using Nivora.Game.Sdk;
 
 namespace Nivora.Game.Tests.Sdk.Ads;
 

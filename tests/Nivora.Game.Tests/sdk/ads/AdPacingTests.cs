@@ -1,5 +1,5 @@
-using Quillaby;
-using static Quillaby.AdService;
+using Nivora.Game.Sdk;
+using static Nivora.Game.Sdk.AdService;
 
 namespace Nivora.Game.Tests.Sdk.Ads;
 

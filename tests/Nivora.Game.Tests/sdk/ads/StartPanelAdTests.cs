@@ -1,6 +1,6 @@
 using Nivora.Game.Framework.Scenes;
 using Nivora.Game.Tests.Boot;
-using Quillaby;
+using Nivora.Game.Sdk;
 
 namespace Nivora.Game.Tests.Sdk.Ads;
 

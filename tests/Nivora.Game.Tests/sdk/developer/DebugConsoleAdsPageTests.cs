@@ -2,7 +2,7 @@ using System.Numerics;
 using Nivora.Engine.Core;
 using Nivora.Engine.UI;
 using Nivora.Game.Tests.Sdk.Ads;
-using Quillaby;
+using Nivora.Game.Sdk;
 
 namespace Nivora.Game.Tests.Sdk.Developer;
 

@@ -5,7 +5,7 @@ using Nivora.Game.Framework.Economy;
 using Nivora.Game.Framework.Events;
 using Nivora.Game.Tests.Boot;
 using Nivora.Game.Tests.Dressup.Panels;
-using Quillaby;
+using Nivora.Game.Sdk;
 
 namespace Nivora.Game.Tests.Sdk.Networks;
 

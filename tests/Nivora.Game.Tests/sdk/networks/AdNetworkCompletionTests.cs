@@ -1,5 +1,5 @@
-using Quillaby;
-using Quillaby.Simulation;
+using Nivora.Game.Sdk;
+using Nivora.Game.Sdk.Simulation;
 
 namespace Nivora.Game.Tests.Sdk.Networks;
 

@@ -1,7 +1,7 @@
 using Nivora.Engine.Core;
 using Nivora.Game.Tests.Sdk.Ads;
-using Quillaby;
-using Quillaby.Simulation;
+using Nivora.Game.Sdk;
+using Nivora.Game.Sdk.Simulation;
 
 namespace Nivora.Game.Tests.Sdk.Networks;
 
