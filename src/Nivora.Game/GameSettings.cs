@@ -35,7 +35,7 @@ public sealed record GameSettings(OnlineMode Online = OnlineMode.Embedded, Uri? 
     public string? StartScene { get; init; }
 
     /// <summary>Where the maker's services find their servers; the build's own when not given.</summary>
-    public Nivora.Game.Sdk.SdkSettings Sdk { get; init; } = new();
+    public Quillaby.SdkSettings Sdk { get; init; } = new();
 
     internal void Attach(World world) => world.Services.Replace(this);
 

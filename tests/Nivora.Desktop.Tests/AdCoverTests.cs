@@ -1,6 +1,6 @@
 using Nivora.Game.Framework.Popups;
 using Nivora.Game.Scenes.Art;
-using Nivora.Game.Sdk;
+using Quillaby;
 
 namespace Nivora.Desktop.Tests;
 
@@ -16,7 +16,7 @@ public sealed class AdCoverTests
         ScriptedAdService? ads = null;
         var last = OffscreenWindow.Render((_, _) => { }, frames: 70, configure: TitleScreenTests.DressupScene, eachFrame: (game, n) =>
         {
-            if (Nivora.Game.Sdk.Quillaby.adOverlay?.GameObject.ActiveInHierarchy == true) coveredFrames.Add(n);
+            if (Quillaby.Quillaby.adOverlay?.GameObject.ActiveInHierarchy == true) coveredFrames.Add(n);
             if (n == 4) game.Host.World.FindObjectOfType<BaseScene>()!.CloseCurrentPopup();
             if (n == 40) before = TitleScreenTests.Capture(game);
             if (n == 41)

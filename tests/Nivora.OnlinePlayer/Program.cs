@@ -6,7 +6,7 @@ using Nivora.Game.Competitions.Definitions;
 using Nivora.Game.Competitions.Online;
 using Nivora.Game.Dressup.Catalogue;
 using Nivora.Game.Framework.Scenes;
-using Nivora.Game.Sdk;
+using Quillaby;
 
 namespace Nivora.OnlinePlayer;
 
@@ -38,7 +38,7 @@ public static class Program
         // Current for the whole run: the flows below call game code between frames.
         using var current = host.World.Enter();
         // No configuration mirror: the built-in configuration at once, with no name lookup to wait on.
-        var noMirrors = new Nivora.Game.Sdk.SdkSettings { ConfigUrl1 = "", ConfigUrl2 = "", ConfigUrl3 = "" };
+        var noMirrors = new Quillaby.SdkSettings { ConfigUrl1 = "", ConfigUrl2 = "", ConfigUrl3 = "" };
         NivoraGame.Configure(host.World, new GameSettings(OnlineMode.Server, new Uri(args[0])) { Developer = args[2] == "debug", Sdk = noMirrors });
         try
         {

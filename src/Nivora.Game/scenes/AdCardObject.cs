@@ -3,7 +3,7 @@ using Nivora.Engine.Core;
 using Nivora.Engine.UI;
 using Nivora.Game.Scenes.Art;
 using Nivora.Game.Scenes.UI;
-using Nivora.Game.Sdk.Simulation;
+using Quillaby.Simulation;
 
 namespace Nivora.Game.Scenes;
 
@@ -26,7 +26,7 @@ public static class AdCardObject
     public static void PlaceOnce(World world)
     {
         // Free rewards stand in for the ads themselves, so no network is made.
-        if (Nivora.Game.Sdk.FreeRewards.Enabled)
+        if (Quillaby.FreeRewards.Enabled)
         {
             SimulatedAdNetworks.Unregister();
             return;

@@ -5,7 +5,7 @@ using Nivora.Engine.UI;
 using Nivora.Game.Framework.Scenes;
 using Nivora.Game.Scenes.Art;
 using Nivora.Game.Scenes.UI;
-using Nivora.Game.Sdk;
+using Quillaby;
 
 namespace Nivora.Game.Scenes;
 

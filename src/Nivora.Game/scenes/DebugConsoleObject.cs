@@ -4,7 +4,7 @@ using Nivora.Engine.Graphics;
 using Nivora.Engine.UI;
 using Nivora.Game.Scenes.Art;
 using Nivora.Game.Scenes.UI;
-using Nivora.Game.Sdk;
+using Quillaby;
 
 namespace Nivora.Game.Scenes;
 

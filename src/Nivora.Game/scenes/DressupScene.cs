@@ -57,7 +57,7 @@ public static class DressupScene
         PlaceBackground(world, camera);
         PlaceNivora(world);
         world.CreateObject("WornOutfitOnEntry").AddComponent<WornOutfitOnEntry>();
-        world.CreateObject("PanelAdController").AddComponent<Nivora.Game.Sdk.PanelAdController>();
+        world.CreateObject("PanelAdController").AddComponent<Quillaby.PanelAdController>();
         PlaceSparkles(world);
 
         var canvas = UiBuild.Canvas(world, "Canvas");

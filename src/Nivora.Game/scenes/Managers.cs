@@ -7,7 +7,7 @@ using Nivora.Game.Dressup.Outfit;
 using Nivora.Game.Framework.Analytics;
 using Nivora.Game.Framework.Economy;
 using Nivora.Game.Framework.Notifications;
-using Nivora.Game.Sdk;
+using Quillaby;
 using Nivora.Engine.Core;
 using Nivora.Game.Framework.Audio;
 using Nivora.Game.Framework.Pools;

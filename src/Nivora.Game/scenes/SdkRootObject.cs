@@ -15,11 +15,11 @@ public static class SdkRootObject
 
     /// <summary>The own ad SDK's object, there before the configuration is read; a later visit's copy removes itself.</summary>
     private static void PlaceOwnAdsObject(World world) =>
-        world.CreateObject(Nivora.Game.Sdk.Utils.QUIL_ADS_OBJECT_NAME).AddComponent<Nivora.Game.Sdk.QuilAds>();
+        world.CreateObject(Quillaby.Utils.QUIL_ADS_OBJECT_NAME).AddComponent<Quillaby.QuilAds>();
 
     public static void Place(GameObject root)
     {
-        var overlay = root.CreateChild(Nivora.Game.Sdk.Quillaby.AD_OVERLAY_NAME);
+        var overlay = root.CreateChild(Quillaby.Quillaby.AD_OVERLAY_NAME);
         overlay.SetActive(false);
         overlay.AddComponent<RectTransform>();
         overlay.AddComponent<Canvas>().SortOrder = OverlaySortOrder;
@@ -30,6 +30,6 @@ public static class SdkRootObject
         PlaceOwnAdsObject(root.World);
         AdCardObject.PlaceOnce(root.World);
         DebugConsoleObject.PlaceOnce(root.World);
-        root.AddComponent<Nivora.Game.Sdk.Quillaby>();
+        root.AddComponent<Quillaby.Quillaby>();
     }
 }

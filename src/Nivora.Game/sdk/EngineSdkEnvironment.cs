@@ -5,7 +5,7 @@ using Nivora.Engine.Graphics;
 using Nivora.Engine.Net;
 using Nivora.Engine.Platform;
 
-namespace Nivora.Game.Sdk;
+namespace Quillaby;
 
 /// <summary>The maker's services running inside the game: the engine's facts, clock, resources and network.</summary>
 public sealed class EngineSdkEnvironment : ISdkEnvironment, ISdkClock, IDisposable

@@ -1,6 +1,6 @@
 using Nivora.Engine.Platform;
 
-namespace Nivora.Game.Sdk;
+namespace Quillaby;
 
 /// <summary>
 /// A developer's switch: rewarded purchases are granted without an ad, and no ad network is made. Off

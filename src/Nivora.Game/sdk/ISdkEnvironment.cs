@@ -1,6 +1,6 @@
 using Nivora.Engine.Net;
 
-namespace Nivora.Game.Sdk;
+namespace Quillaby;
 
 /// <summary>What the maker's services need from the device and the engine.</summary>
 public interface ISdkEnvironment

@@ -1,7 +1,7 @@
 using Nivora.Engine.Core;
 using Nivora.Engine.Platform;
 
-namespace Nivora.Game.Sdk;
+namespace Quillaby;
 
 /// <summary>
 /// The maker SDK's root object: starts the services once per run in their fixed order, steps them every

@@ -1,4 +1,4 @@
-namespace Nivora.Game.Sdk;
+namespace Quillaby;
 
 /// <summary>The environment every service of the maker SDK reads; set once before the services start.</summary>
 public static class Sdk

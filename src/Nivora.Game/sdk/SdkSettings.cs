@@ -1,4 +1,4 @@
-namespace Nivora.Game.Sdk;
+namespace Quillaby;
 
 /// <summary>
 /// Where the maker's services find their servers. The defaults are the game's build settings; a test or a

@@ -15,7 +15,7 @@ using Nivora.Game.Tests.Competitions.Map;
 using Nivora.Game.Tests.Dressup.Panels;
 using Nivora.Game.Tests.Match3.Scene;
 using Nivora.Game.Tests.Sdk;
-using Nivora.Game.Sdk;
+using Quillaby;
 
 namespace Nivora.Game.Tests.Boot;
 

@@ -2,7 +2,7 @@ using Nivora.Engine.Core;
 using Nivora.Engine.UI;
 using Nivora.Game.Dressup.Panels;
 using Nivora.Game.Scenes;
-using Nivora.Game.Sdk.Simulation;
+using Quillaby.Simulation;
 
 namespace Nivora.Game.Tests.Boot;
 

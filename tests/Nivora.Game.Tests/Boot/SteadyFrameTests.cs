@@ -2,7 +2,7 @@ using Nivora.Engine.Online;
 using Nivora.Game.Competitions.Online;
 using Nivora.Game.Dressup.Character;
 using Nivora.Game.Scenes;
-using Nivora.Game.Sdk;
+using Quillaby;
 
 namespace Nivora.Game.Tests.Boot;
 

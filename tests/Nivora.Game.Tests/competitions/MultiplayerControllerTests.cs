@@ -239,7 +239,7 @@ public sealed class MultiplayerControllerTests : IDisposable
         Assert.True(rig.Client.TryGetLocalUserKey(out var key));
         Assert.Equal(OnlineRig.PlayerId, key);
 
-        Nivora.Game.Sdk.SavedData.player_id = "123ABC/../settings";
+        Quillaby.SavedData.player_id = "123ABC/../settings";
         Assert.False(rig.Client.TryGetLocalUserKey(out key));
         Assert.Equal("", key);
     }

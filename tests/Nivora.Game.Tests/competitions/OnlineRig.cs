@@ -10,7 +10,7 @@ using Nivora.Game.Dressup.Catalogue;
 using Nivora.Game.Dressup.Outfit;
 using Nivora.Game.Framework.Events;
 using Nivora.Game.Framework.Save;
-using Nivora.Game.Sdk;
+using Quillaby;
 
 namespace Nivora.Game.Tests.Competitions;
 

@@ -8,7 +8,7 @@ using Nivora.Game.Match3.Levels;
 using Nivora.Game.Tests.Framework.Save;
 using Nivora.Game.Tests.Match3;
 using Nivora.Game.Tests.Sdk;
-using Nivora.Game.Sdk;
+using Quillaby;
 
 namespace Nivora.Game.Tests.Fuzz;
 

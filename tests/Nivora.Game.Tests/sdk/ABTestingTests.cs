@@ -1,5 +1,5 @@
 using Nivora.Engine.Platform;
-using Nivora.Game.Sdk;
+using Quillaby;
 
 namespace Nivora.Game.Tests.Sdk;
 

@@ -1,6 +1,6 @@
 using Nivora.Engine.Platform;
 using Nivora.Tests.Net;
-using Nivora.Game.Sdk;
+using Quillaby;
 
 namespace Nivora.Game.Tests.Sdk;
 

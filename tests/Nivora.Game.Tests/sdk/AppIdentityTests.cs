@@ -1,7 +1,7 @@
 using Nivora.Engine.Platform;
 using Nivora.Game.Competitions.Online;
 using Nivora.Game.Tests.Boot;
-using Nivora.Game.Sdk;
+using Quillaby;
 
 namespace Nivora.Game.Tests.Sdk;
 

@@ -1,6 +1,6 @@
 using System.Reflection;
 using System.Text.Json.Nodes;
-using Nivora.Game.Sdk;
+using Quillaby;
 
 namespace Nivora.Game.Tests.Sdk;
 

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using Nivora.Engine.Platform;
-using Nivora.Game.Sdk;
+using Quillaby;
 
 namespace Nivora.Game.Tests.Sdk;
 

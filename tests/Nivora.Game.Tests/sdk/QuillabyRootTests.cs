@@ -1,6 +1,6 @@
 using Nivora.Engine.Hosting;
 using Nivora.Engine.Net;
-using Nivora.Game.Sdk;
+using Quillaby;
 
 namespace Nivora.Game.Tests.Sdk;
 
@@ -24,8 +24,8 @@ public sealed class QuillabyRootTests : IDisposable
         new GameSettings(OnlineMode.Offline) { Sdk = SdkRig.NoMirrors }.Attach(host.World);
         host.World.Scenes.Register("Sdk", _ =>
         {
-            host.World.CreateObject("Quillaby").AddComponent<Nivora.Game.Sdk.Quillaby>();
-            host.World.CreateObject("Quillaby copy").AddComponent<Nivora.Game.Sdk.Quillaby>();
+            host.World.CreateObject("Quillaby").AddComponent<Quillaby.Quillaby>();
+            host.World.CreateObject("Quillaby copy").AddComponent<Quillaby.Quillaby>();
         });
         host.Start();
         return host;
@@ -36,8 +36,8 @@ public sealed class QuillabyRootTests : IDisposable
     {
         var host = Boot();
         host.WaitSeconds(61);
-        Assert.Equal(1, Nivora.Game.Sdk.Quillaby.Instance!.fps_tracker.minutes_passed);
-        Assert.Null(host.World.Find("Quillaby copy")!.GetComponent<Nivora.Game.Sdk.Quillaby>());
+        Assert.Equal(1, Quillaby.Quillaby.Instance!.fps_tracker.minutes_passed);
+        Assert.Null(host.World.Find("Quillaby copy")!.GetComponent<Quillaby.Quillaby>());
         var id = SavedData.player_id;
         Assert.Matches("^[0-9]{3}[0-9A-Z]{13}$", id);
         host.Quit();

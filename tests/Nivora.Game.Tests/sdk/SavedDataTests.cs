@@ -1,6 +1,6 @@
 using System.Text.RegularExpressions;
 using Nivora.Engine.Platform;
-using Nivora.Game.Sdk;
+using Quillaby;
 
 namespace Nivora.Game.Tests.Sdk;
 

@@ -1,5 +1,5 @@
 using Nivora.Engine.Net;
-using Nivora.Game.Sdk;
+using Quillaby;
 
 namespace Nivora.Game.Tests.Sdk;
 
@@ -99,7 +99,7 @@ public sealed class SdkRig : IDisposable
         var folder = Path.Combine(Path.GetTempPath(), "nivora-sdk-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
         Environment = new TestEnvironment { DataFolder = folder };
-        Nivora.Game.Sdk.Sdk.Initialize(Environment);
+        Quillaby.Sdk.Initialize(Environment);
         // Until a test points them somewhere, mirrors refuse at once.
         UseMirrors(Nivora.Tests.Net.LoopbackHttpServer.RefusedBaseUrl(), Nivora.Tests.Net.LoopbackHttpServer.RefusedBaseUrl(),
             Nivora.Tests.Net.LoopbackHttpServer.RefusedBaseUrl());

@@ -4,7 +4,7 @@ using Nivora.Engine.Platform;
 using Nivora.Game.Competitions.Definitions;
 using Nivora.Game.Dressup.Catalogue;
 using Nivora.Game.Dressup.Outfit;
-using Nivora.Game.Sdk;
+using Quillaby;
 
 namespace Nivora.Game.Competitions.Online;
 

@@ -11,7 +11,7 @@ using Nivora.Game.Dressup.Catalogue;
 using Nivora.Game.Framework.Events;
 using Nivora.Game.Framework.Save;
 using Nivora.Game.Framework.Scenes;
-using Nivora.Game.Sdk;
+using Quillaby;
 
 namespace Nivora.Game.Competitions.Online;
 

@@ -11,7 +11,7 @@ using Nivora.Game.Framework.Events;
 using Nivora.Game.Framework.Kit;
 using Nivora.Game.Framework.Popups;
 using Nivora.Game.Framework.UI;
-using Nivora.Game.Sdk;
+using Quillaby;
 
 namespace Nivora.Game.Competitions.Scenes;
 

@@ -1,7 +1,7 @@
 using Nivora.Engine.Graphics;
 using Nivora.Game.Framework.Popups;
 using Nivora.Game.Framework.Scenes;
-using Nivora.Game.Sdk;
+using Quillaby;
 
 namespace Nivora.Game.Competitions.Scenes;
 

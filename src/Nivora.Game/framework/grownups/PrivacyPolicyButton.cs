@@ -2,7 +2,7 @@ using Nivora.Engine.Core;
 using Nivora.Engine.Tweening;
 using Nivora.Engine.UI;
 using Nivora.Game.Framework.Events;
-using Nivora.Game.Sdk;
+using Quillaby;
 
 namespace Nivora.Game.Framework.GrownUps;
 

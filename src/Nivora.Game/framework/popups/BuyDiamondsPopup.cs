@@ -3,7 +3,7 @@ using Nivora.Engine.UI;
 using Nivora.Game.Framework.Economy;
 using Nivora.Game.Framework.Events;
 using Nivora.Game.Framework.UI;
-using Nivora.Game.Sdk;
+using Quillaby;
 
 namespace Nivora.Game.Framework.Popups;
 

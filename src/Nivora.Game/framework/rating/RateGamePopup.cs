@@ -1,7 +1,7 @@
 using Nivora.Game.Framework.Events;
 using Nivora.Game.Framework.GrownUps;
 using Nivora.Game.Framework.Popups;
-using Nivora.Game.Sdk;
+using Quillaby;
 
 namespace Nivora.Game.Framework.Rating;
 
@@ -38,7 +38,7 @@ public sealed class RateGamePopup : Popup
     {
         if (IsClosing) return;
         var link = StorePage.Link();
-        var opened = string.IsNullOrEmpty(link) || Nivora.Game.Sdk.Sdk.Environment.Browser.Open(link, PrivacyPolicyController.WebViewOptions());
+        var opened = string.IsNullOrEmpty(link) || Sdk.Environment.Browser.Open(link, PrivacyPolicyController.WebViewOptions());
         EventManager.OnRateGameDecisionMade(true);
         var scene = parentScene;
         Close();

@@ -4,7 +4,7 @@ using Nivora.Game.Framework.Economy;
 using Nivora.Game.Framework.Events;
 using Nivora.Game.Framework.Popups;
 using Nivora.Game.Match3.Levels;
-using Nivora.Game.Sdk;
+using Quillaby;
 
 using Nivora.Game.Match3.Presentation;
 

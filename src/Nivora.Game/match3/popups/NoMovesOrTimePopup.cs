@@ -2,7 +2,7 @@ using Nivora.Engine.Core;
 using Nivora.Engine.UI;
 using Nivora.Game.Framework.Popups;
 using Nivora.Game.Match3.Levels;
-using Nivora.Game.Sdk;
+using Quillaby;
 
 using Nivora.Game.Match3.Presentation;
 

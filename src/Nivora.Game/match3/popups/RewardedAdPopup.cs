@@ -1,7 +1,7 @@
 using Nivora.Game.Framework.Audio;
 using Nivora.Game.Framework.Events;
 using Nivora.Game.Framework.Popups;
-using Nivora.Game.Sdk;
+using Quillaby;
 
 namespace Nivora.Game.Match3.Popups;
 

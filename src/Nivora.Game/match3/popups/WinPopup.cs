@@ -1,7 +1,7 @@
 using Nivora.Engine.Core;
 using Nivora.Game.Framework.Economy;
 using Nivora.Game.Framework.Scenes;
-using Nivora.Game.Sdk;
+using Quillaby;
 
 using Nivora.Game.Match3.Presentation;
 

@@ -13,7 +13,7 @@ using Nivora.Game.Match3.Board;
 using Nivora.Game.Match3.Levels;
 using Nivora.Game.Match3.Popups;
 using Nivora.Game.Match3.Rules;
-using Nivora.Game.Sdk;
+using Quillaby;
 
 namespace Nivora.Game.Match3.Presentation;
 

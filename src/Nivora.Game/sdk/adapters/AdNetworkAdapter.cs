@@ -1,4 +1,4 @@
-namespace Nivora.Game.Sdk;
+namespace Quillaby;
 
 /// <summary>
 /// The base of the adapters that reach an ad network: the network's answers differ in name from one

@@ -1,7 +1,7 @@
 using Nivora.Engine.Platform;
-using Nivora.Game.Sdk.Networks;
+using Quillaby.Networks;
 
-namespace Nivora.Game.Sdk;
+namespace Quillaby;
 
 /// <summary>The adapter of Chartboost: slot keys are Chartboost location names.</summary>
 public sealed class ChartboostWrapper : AdNetworkAdapter

@@ -1,7 +1,7 @@
 using Nivora.Engine.Platform;
-using Nivora.Game.Sdk.Networks;
+using Quillaby.Networks;
 
-namespace Nivora.Game.Sdk;
+namespace Quillaby;
 
 /// <summary>
 /// The adapter of ironSource: the network holds one interstitial and one rewarded video at a time, so

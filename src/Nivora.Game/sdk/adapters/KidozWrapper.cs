@@ -1,6 +1,6 @@
-using Nivora.Game.Sdk.Networks;
+using Quillaby.Networks;
 
-namespace Nivora.Game.Sdk;
+namespace Quillaby;
 
 /// <summary>
 /// The adapter of Kidoz: one interstitial and one rewarded ad, slot keys unused. The Kidoz SDK's own

@@ -1,6 +1,6 @@
 using Nivora.Engine.Platform;
 
-namespace Nivora.Game.Sdk;
+namespace Quillaby;
 
 /// <summary>
 /// The adapter of the maker's own ad SDK: hands it the ad-serving settings of the configuration, and turns

@@ -1,7 +1,7 @@
 using System.Globalization;
-using Nivora.Game.Sdk.Networks;
+using Quillaby.Networks;
 
-namespace Nivora.Game.Sdk;
+namespace Quillaby;
 
 /// <summary>
 /// The adapter of SuperAwesome: a slot key holds one or more placement ids joined by ";". A load asks

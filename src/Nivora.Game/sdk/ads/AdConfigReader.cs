@@ -1,4 +1,4 @@
-namespace Nivora.Game.Sdk;
+namespace Quillaby;
 
 /// <summary>
 /// Builds the ad side from a loaded configuration: the adapters (reusing those already made), one slot per

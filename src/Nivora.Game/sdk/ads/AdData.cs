@@ -1,4 +1,4 @@
-namespace Nivora.Game.Sdk;
+namespace Quillaby;
 
 /// <summary>One loadable ad of one network: its placement key, its type and how far its loading is.</summary>
 public sealed class AdData

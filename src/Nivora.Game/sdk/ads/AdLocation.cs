@@ -1,4 +1,4 @@
-namespace Nivora.Game.Sdk;
+namespace Quillaby;
 
 /// <summary>One ad offered at a place in the game, named by its location keyword.</summary>
 public sealed class AdLocation

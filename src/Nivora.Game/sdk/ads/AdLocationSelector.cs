@@ -1,4 +1,4 @@
-namespace Nivora.Game.Sdk;
+namespace Quillaby;
 
 /// <summary>
 /// Orders the candidates for a keyword: by priority, then the fill-rate draw moves one to the front,

@@ -1,4 +1,4 @@
-namespace Nivora.Game.Sdk;
+namespace Quillaby;
 
 /// <summary>
 /// Which adapter serves a network id: the id names the network, and the adapter registered under the

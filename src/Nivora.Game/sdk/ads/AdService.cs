@@ -1,7 +1,7 @@
 using System.Globalization;
 using Nivora.Engine.Platform;
 
-namespace Nivora.Game.Sdk;
+namespace Quillaby;
 
 /// <summary>
 /// The base of every ad network adapter: its state, the slots bound to it, and the reporting every

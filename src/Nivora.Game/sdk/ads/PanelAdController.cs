@@ -1,6 +1,6 @@
 using Nivora.Engine.Core;
 
-namespace Nivora.Game.Sdk;
+namespace Quillaby;
 
 /// <summary>
 /// Puts the maker's panel ad on screen at "start_panel" when its scene starts, asking again each frame

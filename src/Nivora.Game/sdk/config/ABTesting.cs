@@ -1,6 +1,6 @@
 using Nivora.Engine.Platform;
 
-namespace Nivora.Game.Sdk;
+namespace Quillaby;
 
 /// <summary>
 /// Puts the player, once and for good, into at most one A/B test and one of its variants. The draw

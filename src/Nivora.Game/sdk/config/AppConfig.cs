@@ -4,7 +4,7 @@ using System.Text.RegularExpressions;
 using Nivora.Engine.Net;
 using Nivora.Engine.Platform;
 
-namespace Nivora.Game.Sdk;
+namespace Quillaby;
 
 /// <summary>
 /// The game's remote configuration: downloaded from three mirrors in turn, kept on disk as the last good

@@ -1,4 +1,4 @@
-namespace Nivora.Game.Sdk;
+namespace Quillaby;
 
 // The remote configuration's records, read by name. An absent key keeps the default given here; an
 // absent object or array reads as an empty one, except where an absent value means something of its own.

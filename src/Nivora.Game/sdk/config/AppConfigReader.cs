@@ -2,7 +2,7 @@ using System.Text.Json;
 using System.Text.Json.Nodes;
 using Nivora.Engine.Platform;
 
-namespace Nivora.Game.Sdk;
+namespace Quillaby;
 
 /// <summary>
 /// Reads a configuration text into plain records. Only a text that begins with "{" and parses whole is a

@@ -1,4 +1,4 @@
-namespace Nivora.Game.Sdk;
+namespace Quillaby;
 
 /// <summary>The configuration's settings object: every key defaults to empty, 0 or false, except ga_track_amount.</summary>
 public sealed class AppConfigSettings

@@ -2,7 +2,7 @@ using Nivora.Engine.Core;
 using Nivora.Engine.Graphics;
 using Nivora.Engine.UI;
 
-namespace Nivora.Game.Sdk;
+namespace Quillaby;
 
 /// <summary>One row of the ads page: the slot's network, type and key, and a button that shows its load state and shows the slot's ad.</summary>
 public sealed class DebugConcole_AdServiceData : Component

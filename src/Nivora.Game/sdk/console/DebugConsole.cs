@@ -3,7 +3,7 @@ using System.Text;
 using Nivora.Engine.Core;
 using Nivora.Engine.UI;
 
-namespace Nivora.Game.Sdk;
+namespace Quillaby;
 
 /// <summary>
 /// The testers' hidden console: seven taps in a row on the hot spot open an unlock field for 15 s, and

@@ -2,7 +2,7 @@ using Nivora.Engine.Core;
 using Nivora.Engine.Input;
 using Nivora.Engine.UI;
 
-namespace Nivora.Game.Sdk;
+namespace Quillaby;
 
 /// <summary>The console's invisible hot spot: counts taps inside it in an unbroken row; a tap anywhere else starts again.</summary>
 public sealed class DebugConsole_ActionButton : Component

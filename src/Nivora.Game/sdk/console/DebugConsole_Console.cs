@@ -1,6 +1,6 @@
 using Nivora.Engine.Core;
 
-namespace Nivora.Game.Sdk;
+namespace Quillaby;
 
 /// <summary>The console panel and its two pages, of which at most one shows.</summary>
 public sealed class DebugConsole_Console : Component

@@ -2,7 +2,7 @@ using System.Numerics;
 using Nivora.Engine.Core;
 using Nivora.Engine.UI;
 
-namespace Nivora.Game.Sdk;
+namespace Quillaby;
 
 /// <summary>The ads page: one row per ad slot of the facade, or a status line while the configuration or the facade is not ready.</summary>
 public sealed class DebugConsole_ContentAds : DebugConsole_ContentBase

@@ -1,6 +1,6 @@
 using Nivora.Engine.Core;
 
-namespace Nivora.Game.Sdk;
+namespace Quillaby;
 
 /// <summary>A page of the console: started, shown, taken down and stepped.</summary>
 public abstract class DebugConsole_ContentBase : Component

@@ -1,4 +1,4 @@
-namespace Nivora.Game.Sdk;
+namespace Quillaby;
 
 /// <summary>The logs page: only shown and hidden.</summary>
 public sealed class DebugConsole_ContentLogs : DebugConsole_ContentBase;

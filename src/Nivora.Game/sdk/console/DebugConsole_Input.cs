@@ -1,6 +1,6 @@
 using Nivora.Engine.Core;
 
-namespace Nivora.Game.Sdk;
+namespace Quillaby;
 
 /// <summary>The unlock field's object.</summary>
 public sealed class DebugConsole_Input : Component

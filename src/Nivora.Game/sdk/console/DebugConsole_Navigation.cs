@@ -1,6 +1,6 @@
 using Nivora.Engine.Core;
 
-namespace Nivora.Game.Sdk;
+namespace Quillaby;
 
 /// <summary>The console's three tab buttons: minimise, the ads page and the logs page.</summary>
 public sealed class DebugConsole_Navigation : Component

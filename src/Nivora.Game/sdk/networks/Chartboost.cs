@@ -1,4 +1,4 @@
-namespace Nivora.Game.Sdk.Networks;
+namespace Quillaby.Networks;
 
 /// <summary>A named place in the game as Chartboost knows it.</summary>
 public sealed class CBLocation

@@ -1,4 +1,4 @@
-namespace Nivora.Game.Sdk.Networks;
+namespace Quillaby.Networks;
 
 public sealed record IronSourceError(int code, string description)
 {

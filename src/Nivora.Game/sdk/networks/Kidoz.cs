@@ -1,4 +1,4 @@
-namespace Nivora.Game.Sdk.Networks;
+namespace Quillaby.Networks;
 
 /// <summary>The calls and events of the Kidoz SDK the adapter uses; the SDK's own scene component starts its session.</summary>
 public interface IKidozSdk

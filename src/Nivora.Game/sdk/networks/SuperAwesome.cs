@@ -1,4 +1,4 @@
-namespace Nivora.Game.Sdk.Networks;
+namespace Quillaby.Networks;
 
 /// <summary>What happened to a SuperAwesome ad, numbered as the SDK numbers it.</summary>
 public enum SAEvent

@@ -1,4 +1,4 @@
-namespace Nivora.Game.Sdk;
+namespace Quillaby;
 
 /// <summary>The engine's Android Java interop as the own ad SDK's bridge uses it: classes, static calls and handles.</summary>
 public interface IJavaInterop

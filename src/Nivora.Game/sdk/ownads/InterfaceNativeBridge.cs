@@ -1,4 +1,4 @@
-namespace Nivora.Game.Sdk;
+namespace Quillaby;
 
 /// <summary>What a platform offers the own ad SDK's bridge: its start, the SDK's operations and the answer registrations.</summary>
 public interface InterfaceNativeBridge

@@ -1,6 +1,6 @@
 using Nivora.Engine.Core;
 
-namespace Nivora.Game.Sdk;
+namespace Quillaby;
 
 /// <summary>
 /// The game's side of the own ad SDK: a component on a scene object that survives scene loads, one

@@ -1,6 +1,6 @@
 using Nivora.Engine.Platform;
 
-namespace Nivora.Game.Sdk;
+namespace Quillaby;
 
 /// <summary>
 /// The own ad SDK on Android: every operation is a static call of the Java bridge class, with the

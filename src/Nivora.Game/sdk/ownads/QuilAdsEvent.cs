@@ -1,4 +1,4 @@
-namespace Nivora.Game.Sdk;
+namespace Quillaby;
 
 /// <summary>The own ad SDK's answers, numbered as the SDK numbers them.</summary>
 public enum eventId

@@ -1,4 +1,4 @@
-namespace Nivora.Game.Sdk;
+namespace Quillaby;
 
 /// <summary>The names the own ad SDK's bridge and its Java side agree on.</summary>
 public static class Utils

@@ -1,4 +1,4 @@
-namespace Nivora.Game.Sdk;
+namespace Quillaby;
 
 /// <summary>Distances in pixels from the screen's edges.</summary>
 public readonly record struct EdgeInsets(int Top, int Left, int Bottom, int Right);

@@ -1,6 +1,6 @@
 using Nivora.Engine.Platform;
 
-namespace Nivora.Game.Sdk;
+namespace Quillaby;
 
 /// <summary>Opens the maker's privacy policy in the in-app browser.</summary>
 public static class PrivacyPolicyController

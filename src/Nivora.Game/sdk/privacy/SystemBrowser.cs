@@ -1,6 +1,6 @@
 using Nivora.Engine.Platform;
 
-namespace Nivora.Game.Sdk;
+namespace Quillaby;
 
 /// <summary>The desktop's in-app browser: the page opens in the system browser, which has its own controls.</summary>
 public sealed class SystemBrowser(UrlOpener opener) : IInAppBrowser

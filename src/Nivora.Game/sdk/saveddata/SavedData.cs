@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Text;
 using Nivora.Engine.Platform;
 
-namespace Nivora.Game.Sdk;
+namespace Quillaby;
 
 /// <summary>
 /// The SDK's own small key/value store in "saved_data.json": the player's id, session and play-time

@@ -1,4 +1,4 @@
-namespace Nivora.Game.Sdk;
+namespace Quillaby;
 
 /// <summary>The JSON shape of "saved_data.json": {"pairs":[{"k":…,"v":…}]}.</summary>
 public sealed class SavedDataParserPairs

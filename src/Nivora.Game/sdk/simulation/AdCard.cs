@@ -2,7 +2,7 @@ using System.Globalization;
 using Nivora.Engine.Core;
 using Nivora.Engine.UI;
 
-namespace Nivora.Game.Sdk.Simulation;
+namespace Quillaby.Simulation;
 
 /// <summary>
 /// The in-window ad: a full-screen card naming the network and the kind of ad while one plays, counting

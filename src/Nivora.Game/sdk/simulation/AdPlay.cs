@@ -1,4 +1,4 @@
-namespace Nivora.Game.Sdk.Simulation;
+namespace Quillaby.Simulation;
 
 /// <summary>
 /// One simulated ad on screen: it counts down its length on the frame clock, may then be closed, and a

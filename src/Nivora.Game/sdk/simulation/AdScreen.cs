@@ -1,4 +1,4 @@
-namespace Nivora.Game.Sdk.Simulation;
+namespace Quillaby.Simulation;
 
 /// <summary>
 /// Where the simulated networks put their ads: the full-screen ad playing now and the own SDK's small

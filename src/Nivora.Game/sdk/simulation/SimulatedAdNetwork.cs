@@ -1,4 +1,4 @@
-namespace Nivora.Game.Sdk.Simulation;
+namespace Quillaby.Simulation;
 
 /// <summary>How a simulated load ends.</summary>
 public enum SimulatedLoad

@@ -1,6 +1,6 @@
-using Nivora.Game.Sdk.Networks;
+using Quillaby.Networks;
 
-namespace Nivora.Game.Sdk.Simulation;
+namespace Quillaby.Simulation;
 
 /// <summary>
 /// The ad networks of a desktop: the four vendors' SDKs and the own SDK's Java side, each on a simulated

@@ -2,7 +2,7 @@ using System.Reflection;
 using Nivora.Engine.Core;
 using Nivora.Engine.Platform;
 
-namespace Nivora.Game.Sdk.Simulation;
+namespace Quillaby.Simulation;
 
 /// <summary>
 /// The simulated networks running in a game's world: stepped once a frame on real time, their Java side

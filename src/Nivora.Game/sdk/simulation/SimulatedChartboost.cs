@@ -1,6 +1,6 @@
-using Nivora.Game.Sdk.Networks;
+using Quillaby.Networks;
 
-namespace Nivora.Game.Sdk.Simulation;
+namespace Quillaby.Simulation;
 
 /// <summary>Chartboost on the simulated engine: locations are placements; it reports no show failure.</summary>
 public sealed class SimulatedChartboost : IChartboostSdk

@@ -1,6 +1,6 @@
-using Nivora.Game.Sdk.Networks;
+using Quillaby.Networks;
 
-namespace Nivora.Game.Sdk.Simulation;
+namespace Quillaby.Simulation;
 
 /// <summary>
 /// ironSource on the simulated engine: interstitials load when asked; rewarded videos load on their own

@@ -1,6 +1,6 @@
-using Nivora.Game.Sdk.Networks;
+using Quillaby.Networks;
 
-namespace Nivora.Game.Sdk.Simulation;
+namespace Quillaby.Simulation;
 
 /// <summary>Kidoz on the simulated engine: one interstitial and one rewarded ad; it reports no show failure.</summary>
 public sealed class SimulatedKidoz : IKidozSdk

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Nivora.Game.Sdk.Simulation;
+namespace Quillaby.Simulation;
 
 /// <summary>One static call that reached the simulated Java side.</summary>
 public sealed record JavaCall(string ClassName, string Method, object?[] Args)

@@ -1,7 +1,7 @@
 using System.Globalization;
-using Nivora.Game.Sdk.Networks;
+using Quillaby.Networks;
 
-namespace Nivora.Game.Sdk.Simulation;
+namespace Quillaby.Simulation;
 
 /// <summary>SuperAwesome on the simulated engine: each kind of ad answers through its own callback.</summary>
 public sealed class SimulatedSuperAwesome : ISuperAwesomeSdk

@@ -1,4 +1,4 @@
-namespace Nivora.Game.Sdk;
+namespace Quillaby;
 
 /// <summary>
 /// Measures the frame rate and reports it as web-analytics events: the session's average after one and

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Nivora.Engine.Platform;
 
-namespace Nivora.Game.Sdk;
+namespace Quillaby;
 
 /// <summary>
 /// Page views and events sent to the web-analytics service, one GET per hit, never awaited. Hits made

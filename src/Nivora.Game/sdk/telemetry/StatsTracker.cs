@@ -1,6 +1,6 @@
 using Nivora.Engine.Platform;
 
-namespace Nivora.Game.Sdk;
+namespace Quillaby;
 
 /// <summary>Sends one stats hit to the configured tracker, completed with platform, bundle id and version.</summary>
 public static class StatsTracker

@@ -1,4 +1,4 @@
-namespace Nivora.Game.Sdk;
+namespace Quillaby;
 
 /// <summary>A web-analytics hit waiting for the configuration: its URL and its age in milliseconds.</summary>
 public sealed class URLStackItem

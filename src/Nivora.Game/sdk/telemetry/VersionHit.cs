@@ -1,4 +1,4 @@
-namespace Nivora.Game.Sdk;
+namespace Quillaby;
 
 /// <summary>The start-up hit that reports the SDK's build, sent once per start and never awaited.</summary>
 public static class VersionHit

@@ -3,7 +3,7 @@ using Nivora.Engine.Core;
 using Nivora.Engine.Platform;
 using Nivora.Engine.UI;
 
-namespace Nivora.Game.Sdk;
+namespace Quillaby;
 
 /// <summary>
 /// The ads test screen: any location keyword chosen in a drop-down is shown through the facade's normal

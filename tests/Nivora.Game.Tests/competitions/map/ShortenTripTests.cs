@@ -2,7 +2,7 @@ using Nivora.Game.Competitions.Map;
 using Nivora.Game.Framework.Popups;
 using Nivora.Game.Scenes;
 using Nivora.Game.Tests.Sdk;
-using Nivora.Game.Sdk;
+using Quillaby;
 
 namespace Nivora.Game.Tests.Competitions.Map;
 

@@ -153,7 +153,7 @@ public sealed class TripFrameTests
     {
         using var rig = new MapRig().Open();
         rig.Travel("Berrytown", TravelForm.Train);
-        rig.Play.Host.WaitUntil(() => Nivora.Game.Sdk.AppConfig.state != Nivora.Game.Sdk.AppConfig.STATE_LOADING, 120f);
+        rig.Play.Host.WaitUntil(() => Quillaby.AppConfig.state != Quillaby.AppConfig.STATE_LOADING, 120f);
         rig.Play.Host.WaitSeconds(1f);
         MapRig.KnowClock(MapRig.SavedTrip!.arrivalTime - 40_950);
         rig.Play.Host.Step(5);

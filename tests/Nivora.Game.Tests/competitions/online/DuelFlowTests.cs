@@ -3,7 +3,7 @@ using Nivora.Engine.Platform;
 using Nivora.Game.Competitions.Definitions;
 using Nivora.Game.Competitions.Online;
 using Nivora.Game.Framework.Events;
-using Nivora.Game.Sdk;
+using Quillaby;
 
 namespace Nivora.Game.Tests.Competitions.Online;
 

@@ -1,6 +1,6 @@
 using Nivora.Game.Competitions.Definitions;
 using Nivora.Game.Competitions.Online;
-using Nivora.Game.Sdk;
+using Quillaby;
 
 namespace Nivora.Game.Tests.Competitions.Online;
 

@@ -12,7 +12,7 @@ using Nivora.Game.Scenes;
 using Nivora.Game.Scenes.Dressup;
 using Nivora.Game.Tests.Boot;
 using Nivora.Game.Tests.Sdk;
-using Nivora.Game.Sdk;
+using Quillaby;
 
 namespace Nivora.Game.Tests.Dressup.Panels;
 

@@ -1,6 +1,6 @@
 using Nivora.Engine.Net;
 using Nivora.Game.Tests.Sdk;
-using Nivora.Game.Sdk;
+using Quillaby;
 
 namespace Nivora.Game.Tests.Framework.GrownUps;
 
@@ -12,8 +12,8 @@ internal sealed class BrowserRecorder(ISdkEnvironment inner) : ISdkEnvironment
     /// <summary>Puts a recorder in front of the environment the game started the SDK with.</summary>
     public static BrowserRecorder Install()
     {
-        var recorder = new BrowserRecorder(Nivora.Game.Sdk.Sdk.Environment);
-        Nivora.Game.Sdk.Sdk.Initialize(recorder);
+        var recorder = new BrowserRecorder(Quillaby.Sdk.Environment);
+        Quillaby.Sdk.Initialize(recorder);
         return recorder;
     }
 

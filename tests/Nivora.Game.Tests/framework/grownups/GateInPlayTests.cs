@@ -4,7 +4,7 @@ using Nivora.Game.Scenes;
 using Nivora.Game.Scenes.Popups;
 using Nivora.Game.Tests.Boot;
 using Nivora.Game.Tests.Sdk;
-using Nivora.Game.Sdk;
+using Quillaby;
 
 namespace Nivora.Game.Tests.Framework.GrownUps;
 

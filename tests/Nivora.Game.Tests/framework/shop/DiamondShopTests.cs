@@ -6,7 +6,7 @@ using Nivora.Game.Framework.Popups;
 using Nivora.Game.Scenes.Popups;
 using Nivora.Game.Tests.Boot;
 using Nivora.Game.Tests.Sdk;
-using Nivora.Game.Sdk;
+using Quillaby;
 
 namespace Nivora.Game.Tests.Framework.Shop;
 

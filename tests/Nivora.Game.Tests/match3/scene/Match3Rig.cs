@@ -9,7 +9,7 @@ using Nivora.Game.Match3.Popups;
 using Nivora.Game.Match3.Presentation;
 using Nivora.Game.Scenes;
 using Nivora.Game.Tests.Boot;
-using Nivora.Game.Sdk;
+using Quillaby;
 
 namespace Nivora.Game.Tests.Match3.Scene;
 

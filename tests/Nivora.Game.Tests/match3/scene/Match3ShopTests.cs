@@ -11,7 +11,7 @@ using Nivora.Game.Match3.Presentation;
 using Nivora.Game.Match3.Rules;
 using Nivora.Game.Scenes;
 using Nivora.Game.Tests.Sdk;
-using Nivora.Game.Sdk;
+using Quillaby;
 
 namespace Nivora.Game.Tests.Match3.Scene;
 

@@ -1,4 +1,4 @@
-using Nivora.Game.Sdk;
+using Quillaby;
 
 namespace Nivora.Game.Tests.Sdk.Ads;
 

@@ -1,6 +1,6 @@
 using Nivora.Engine.Platform;
-using Nivora.Game.Sdk;
-using static Nivora.Game.Sdk.AdService;
+using Quillaby;
+using static Quillaby.AdService;
 
 namespace Nivora.Game.Tests.Sdk.Ads;
 

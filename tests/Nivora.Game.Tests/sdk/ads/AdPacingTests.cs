@@ -1,5 +1,5 @@
-using Nivora.Game.Sdk;
-using static Nivora.Game.Sdk.AdService;
+using Quillaby;
+using static Quillaby.AdService;
 
 namespace Nivora.Game.Tests.Sdk.Ads;
 

@@ -1,5 +1,5 @@
 using System.Text.Json;
-using Nivora.Game.Sdk;
+using Quillaby;
 
 namespace Nivora.Game.Tests.Sdk.Ads;
 

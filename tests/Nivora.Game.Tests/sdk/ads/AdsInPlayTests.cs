@@ -5,7 +5,7 @@ using Nivora.Game.Framework.Audio;
 using Nivora.Game.Framework.Scenes;
 using Nivora.Game.Scenes;
 using Nivora.Game.Tests.Boot;
-using Nivora.Game.Sdk;
+using Quillaby;
 
 namespace Nivora.Game.Tests.Sdk.Ads;
 
@@ -21,7 +21,7 @@ public sealed class AdsInPlayTests : IDisposable
         AdServices.state = AdServices.STATE_DISABLED;
     }
 
-    private GameObject Overlay => Nivora.Game.Sdk.Quillaby.adOverlay!.GameObject;
+    private GameObject Overlay => Quillaby.Quillaby.adOverlay!.GameObject;
 
     [Fact]
     public void TheServicesStartOnceInTheirOrderAndTheCoverStaysOffThroughANormalStart()
@@ -32,7 +32,7 @@ public sealed class AdsInPlayTests : IDisposable
         for (var frame = 0; frame < 600; frame++)
         {
             rig.Host.Step();
-            overlaySeen |= Nivora.Game.Sdk.Quillaby.adOverlay?.GameObject.ActiveInHierarchy == true;
+            overlaySeen |= Quillaby.Quillaby.adOverlay?.GameObject.ActiveInHierarchy == true;
         }
         Assert.Equal(SceneNames.DressupScene, rig.ActiveScene);
         Assert.False(overlaySeen);
@@ -114,24 +114,24 @@ public sealed class AdsInPlayTests : IDisposable
     public void ARootPlacedAgainByALaterVisitRemovesItselfWithItsCoverOffAndLeavesTheServicesRunning()
     {
         rig.BootToDressup();
-        var first = Nivora.Game.Sdk.Quillaby.Instance;
+        var first = Quillaby.Quillaby.Instance;
         var ads = ScriptedAdService.Install();
         var session = SavedData.session_num;
 
         rig.ChangeScene(SceneNames.Match3Scene);
         rig.ChangeScene(SceneNames.DressupScene);
-        Assert.Same(first, Nivora.Game.Sdk.Quillaby.Instance);
-        Assert.Single(rig.World.FindObjectsOfType<Nivora.Game.Sdk.Quillaby>());
+        Assert.Same(first, Quillaby.Quillaby.Instance);
+        Assert.Single(rig.World.FindObjectsOfType<Quillaby.Quillaby>());
         Assert.Equal(session, SavedData.session_num);
         Assert.Same(ads, Assert.Single(AdServices.ad_services!));
 
         // A copy whose cover was left switched on must not leave it over the screen.
         var copy = rig.World.CreateObject("Quillaby copy");
-        var cover = copy.CreateChild(Nivora.Game.Sdk.Quillaby.AD_OVERLAY_NAME);
-        copy.AddComponent<Nivora.Game.Sdk.Quillaby>();
+        var cover = copy.CreateChild(Quillaby.Quillaby.AD_OVERLAY_NAME);
+        copy.AddComponent<Quillaby.Quillaby>();
         Assert.False(cover.ActiveSelf);
-        Assert.Null(copy.GetComponent<Nivora.Game.Sdk.Quillaby>());
-        Assert.Same(first, Nivora.Game.Sdk.Quillaby.Instance);
+        Assert.Null(copy.GetComponent<Quillaby.Quillaby>());
+        Assert.Same(first, Quillaby.Quillaby.Instance);
     }
 
     [Fact]

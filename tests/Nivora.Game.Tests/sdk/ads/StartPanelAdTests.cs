@@ -1,6 +1,6 @@
 using Nivora.Game.Framework.Scenes;
 using Nivora.Game.Tests.Boot;
-using Nivora.Game.Sdk;
+using Quillaby;
 
 namespace Nivora.Game.Tests.Sdk.Ads;
 

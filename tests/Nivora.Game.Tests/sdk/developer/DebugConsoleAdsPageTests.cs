@@ -2,7 +2,7 @@ using System.Numerics;
 using Nivora.Engine.Core;
 using Nivora.Engine.UI;
 using Nivora.Game.Tests.Sdk.Ads;
-using Nivora.Game.Sdk;
+using Quillaby;
 
 namespace Nivora.Game.Tests.Sdk.Developer;
 

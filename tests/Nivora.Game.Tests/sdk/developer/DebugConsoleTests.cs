@@ -2,7 +2,7 @@ using System.Numerics;
 using Nivora.Engine.Input;
 using Nivora.Game.Scenes;
 using Nivora.Game.Tests.Boot;
-using Nivora.Game.Sdk;
+using Quillaby;
 
 namespace Nivora.Game.Tests.Sdk.Developer;
 

@@ -5,8 +5,8 @@ using Nivora.Game.Framework.Popups;
 using Nivora.Game.Match3.Popups;
 using Nivora.Game.Tests.Boot;
 using Nivora.Game.Tests.Match3.Scene;
-using Nivora.Game.Sdk;
-using Nivora.Game.Sdk.Simulation;
+using Quillaby;
+using Quillaby.Simulation;
 
 namespace Nivora.Game.Tests.Sdk.Developer;
 

@@ -5,7 +5,7 @@ using Nivora.Game.Framework.Economy;
 using Nivora.Game.Framework.Events;
 using Nivora.Game.Tests.Boot;
 using Nivora.Game.Tests.Dressup.Panels;
-using Nivora.Game.Sdk;
+using Quillaby;
 
 namespace Nivora.Game.Tests.Sdk.Networks;
 

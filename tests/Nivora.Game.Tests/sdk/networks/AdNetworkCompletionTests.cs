@@ -1,5 +1,5 @@
-using Nivora.Game.Sdk;
-using Nivora.Game.Sdk.Simulation;
+using Quillaby;
+using Quillaby.Simulation;
 
 namespace Nivora.Game.Tests.Sdk.Networks;
 

@@ -1,7 +1,7 @@
 using Nivora.Engine.Core;
 using Nivora.Game.Tests.Sdk.Ads;
-using Nivora.Game.Sdk;
-using Nivora.Game.Sdk.Simulation;
+using Quillaby;
+using Quillaby.Simulation;
 
 namespace Nivora.Game.Tests.Sdk.Networks;
 
