@@ -199,7 +199,7 @@ public sealed class CompetitionPicker : PickerPanel
             isLoading = false;
             return;
         }
-        online.LoadUsersFromServer(competition, success =>
+        online.WhenStoreOpen(() => online.LoadUsersFromServer(competition, success =>
         {
             isLoading = false;
             if (success)
@@ -211,6 +211,11 @@ public sealed class CompetitionPicker : PickerPanel
             if (!MultiplayerController.DatabaseAvailable()) ScenePopups.NoInternet(baseScene);
             else if (!MultiplayerController.ServerUpToDate()) ScenePopups.UpdateGame(baseScene);
             else ScenePopups.Alert(baseScene, CompetitionEnterManager.OopsTitle, LoadFailedText);
+        }), () =>
+        {
+            isLoading = false;
+            competition.LoadedUsers = new List<Online.UserData>();
+            ScenePopups.NoInternet(baseScene);
         });
     }
 
@@ -225,7 +230,7 @@ public sealed class CompetitionPicker : PickerPanel
             isLoading = false;
             return;
         }
-        online.ReadBackLocalUserCompetitionEntry(competition, result =>
+        online.WhenStoreOpen(() => online.ReadBackLocalUserCompetitionEntry(competition, result =>
         {
             isLoading = false;
             switch (result)
@@ -252,6 +257,10 @@ public sealed class CompetitionPicker : PickerPanel
                     CompetitionNotEntered(competition);
                     break;
             }
+        }), () =>
+        {
+            isLoading = false;
+            ScenePopups.NoInternet(baseScene);
         });
     }
 
