@@ -22,6 +22,8 @@ public class CharacterBench
     {
         dataFolder = Directory.CreateTempSubdirectory("nivora-bench-").FullName;
         host = new HeadlessHost(new HostOptions { DataFolder = dataFolder, ContentRoot = Path.Combine(AppContext.BaseDirectory, "content") });
+        // The window's loop keeps its world current for the run; the measured frames run the same way.
+        _ = host.World.Enter();
         CatalogueAssetKinds.Register(host.DataAssets);
         BackgroundTemplates.Register(host.Resources);
         host.World.Scenes.Register("DressupScene", _ =>

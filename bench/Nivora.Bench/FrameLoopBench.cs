@@ -26,6 +26,8 @@ public class FrameLoopBench
     public void Setup()
     {
         world = new World();
+        // The window's loop keeps its world current for the run; the measured frames run the same way.
+        _ = world.Enter();
         world.Build(() =>
         {
             for (var i = 0; i < Components; i++) world.CreateObject("spinner").AddComponent<Spinner>();

@@ -26,6 +26,8 @@ public class Match3SceneBench
     {
         dataFolder = Path.Combine(Path.GetTempPath(), "nivora-bench-" + Guid.NewGuid().ToString("N"));
         host = new HeadlessHost(new HostOptions { DataFolder = dataFolder, ContentRoot = Path.Combine(AppContext.BaseDirectory, "content") });
+        // The window's loop keeps its world current for the run; the measured frames run the same way.
+        _ = host.World.Enter();
         NivoraGame.Configure(host.World, new GameSettings(OnlineMode.Offline) { Seed = 11, Developer = true, StartScene = SceneNames.Match3Scene });
         host.Start();
         host.WaitUntil(() => host.World.Scenes.ActiveScene.Name == SceneNames.Match3Scene && host.World.FindObjectOfType<GameScene>()?.level is not null, 20f);

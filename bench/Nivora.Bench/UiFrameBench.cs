@@ -18,6 +18,8 @@ public class UiFrameBench
     {
         dataFolder = Path.Combine(Path.GetTempPath(), "nivora-bench-" + Guid.NewGuid().ToString("N"));
         host = new HeadlessHost(new HostOptions { DataFolder = dataFolder, ContentRoot = Path.Combine(AppContext.BaseDirectory, "content") });
+        // The window's loop keeps its world current for the run; the measured frames run the same way.
+        _ = host.World.Enter();
         host.World.Scenes.Register("Bench", _ =>
         {
             var canvas = UiBuild.Canvas(host.World, "Canvas");

@@ -23,6 +23,8 @@ public class VotingFrameBench
     {
         dataFolder = Directory.CreateTempSubdirectory("nivora-bench-").FullName;
         host = new HeadlessHost(new HostOptions { DataFolder = dataFolder, ContentRoot = Path.Combine(AppContext.BaseDirectory, "content") });
+        // The window's loop keeps its world current for the run; the measured frames run the same way.
+        _ = host.World.Enter();
         NivoraGame.Configure(host.World, new GameSettings(OnlineMode.Offline));
         host.Start();
         host.WaitUntil(() => host.World.Scenes.ActiveScene.Name == SceneNames.DressupScene, 10f);

@@ -108,6 +108,8 @@ public static class Launcher
     {
         using var renderer = new HeadlessRenderer(hostOptions.ScreenSize, FallbackFonts(hostOptions));
         var host = new Host(hostOptions, renderer, player ?? (IInputSource)new ScriptedInput());
+        // Current for the whole run, so each frame's own entering changes nothing and allocates nothing.
+        using var current = host.World.Enter();
         if (Configure(host, options, player, captureFrame: null) is { } problem)
         {
             Console.Error.WriteLine(problem);
@@ -144,6 +146,8 @@ public static class Launcher
         {
             // A script plays alone: the real mouse and keyboard would make each run different.
             var host = new Host(hostOptions, renderer, player ?? input);
+            // Left current for the rest of the window's run on this thread: each frame's entering is then free.
+            _ = host.World.Enter();
             problem = Configure(host, options, player, path => window!.CaptureNextFrame(path));
             if (problem is not null) window!.RequestClose();
             return host;

@@ -21,10 +21,9 @@ public enum OnlineMode
 /// </summary>
 public sealed record GameSettings(OnlineMode Online = OnlineMode.Embedded, Uri? OnlineServer = null)
 {
-    private static readonly PerWorld<GameSettings> Slots = new(_ => new GameSettings());
 
     /// <summary>The settings the game in <paramref name="world"/> was started with (the defaults when none were given).</summary>
-    public static GameSettings Of(World world) => Slots.Get(world);
+    public static GameSettings Of(World world) => world.Services.GetOrAdd(static _ => new GameSettings());
 
     /// <summary>Developer tools (debug console and menu, test scenes, <see cref="StartScene"/>); off for players.</summary>
     public bool Developer { get; init; }
@@ -38,7 +37,7 @@ public sealed record GameSettings(OnlineMode Online = OnlineMode.Embedded, Uri? 
     /// <summary>Where the maker's services find their servers; the build's own when not given.</summary>
     public Quillaby.SdkSettings Sdk { get; init; } = new();
 
-    internal void Attach(World world) => Slots.Set(world, this);
+    internal void Attach(World world) => world.Services.Replace(this);
 
     /// <summary>Plays <paramref name="world"/> without an online database (for a world whose game is not configured as a whole).</summary>
     public static void UseOffline(World world) => new GameSettings(OnlineMode.Offline).Attach(world);

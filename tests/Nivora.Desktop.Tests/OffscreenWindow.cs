@@ -81,6 +81,8 @@ public static class OffscreenWindow
                 using var game = new WindowGame(options, (renderer, input) =>
                 {
                     var host = new Host(new HostOptions { ContentRoot = ContentRoot, DataFolder = data }, renderer, input);
+                    // Current for the window's whole run, as the game's own window does: scenes load between frames here.
+                    _ = host.World.Enter();
                     // The game's own screens read the authored assets, which load when the window starts.
                     Nivora.Game.NivoraGame.RegisterAssetKinds(host.World);
                     Nivora.Game.GameSettings.UseOffline(host.World);

@@ -35,6 +35,8 @@ public static class Program
             DataFolder = args[1],
             ContentRoot = Path.Combine(AppContext.BaseDirectory, "content"),
         });
+        // Current for the whole run: the flows below call game code between frames.
+        using var current = host.World.Enter();
         // No configuration mirror: the built-in configuration at once, with no name lookup to wait on.
         var noMirrors = new Quillaby.SdkSettings { ConfigUrl1 = "", ConfigUrl2 = "", ConfigUrl3 = "" };
         NivoraGame.Configure(host.World, new GameSettings(OnlineMode.Server, new Uri(args[0])) { Developer = args[2] == "debug", Sdk = noMirrors });

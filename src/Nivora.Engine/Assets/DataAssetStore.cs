@@ -17,7 +17,6 @@ public sealed class DataAssetStore
 {
     public const string TypeKey = "$type";
 
-    private static readonly PerWorld<DataAssetStore> Slots = new();
 
     private readonly Dictionary<string, Type> kinds = new(StringComparer.Ordinal);
     private readonly Dictionary<string, DataAsset> byPath = new(StringComparer.Ordinal);
@@ -40,12 +39,9 @@ public sealed class DataAssetStore
         };
     }
 
-    public static DataAssetStore Of(World world) => Slots.Get(world);
+    public static DataAssetStore Of(World world) => world.Services.Get<DataAssetStore>();
 
-    /// <summary>The data assets of the running game.</summary>
-    public static DataAssetStore Current => Of(World.Current ?? throw new InvalidOperationException("No game is running."));
-
-    internal void Attach(World world) => Slots.Set(world, this);
+    internal void Attach(World world) => world.Services.Replace(this);
 
     /// <summary>The folder the asset files are read from.</summary>
     public string Folder { get; }

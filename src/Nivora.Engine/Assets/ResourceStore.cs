@@ -14,7 +14,6 @@ namespace Nivora.Engine.Assets;
 /// </summary>
 public sealed class ResourceStore
 {
-    private static readonly PerWorld<ResourceStore> Slots = new();
     private static readonly string[] TextExtensions = [".json", ".txt", ""];
     private static readonly string[] TextureExtensions = [".png"];
     private static readonly string[] FontExtensions = [".ttf", ".otf"];
@@ -36,11 +35,11 @@ public sealed class ResourceStore
         this.renderer = renderer;
         ContentRoot = Path.GetFullPath(contentRoot);
         if (!Directory.Exists(ContentRoot)) Log.Warning($"The content folder {ContentRoot} does not exist; no file resource can be found.");
-        Slots.Set(world, this);
+        world.Services.Replace(this);
         world.Scenes.SceneLoaded += ReleaseUnused;
     }
 
-    public static ResourceStore Of(World world) => Slots.Get(world);
+    public static ResourceStore Of(World world) => world.Services.Get<ResourceStore>();
 
     public string ContentRoot { get; }
 

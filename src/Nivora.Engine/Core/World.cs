@@ -26,14 +26,20 @@ public sealed class World
         Lifecycle = new Lifecycle();
         PersistentScene = new Scene("DontDestroyOnLoad", -1) { IsLoaded = true };
         Scenes = new SceneManager(this);
-        Current = this;
+        Services = new ServiceRegistry(this);
     }
 
+    private static readonly AsyncLocal<World?> current = new();
+
     /// <summary>
-    /// The world the game runs in, for the few static facades that have no component to reach it from.
-    /// Set when a world is made; a process runs one game at a time.
+    /// The world whose step, start, pause or quit is running on this call path, for the few static
+    /// names that have no component to reach their world from. It flows into async work started there,
+    /// and a world stepped on another thread is not seen here.
     /// </summary>
-    public static World? Current { get; private set; }
+    public static World? Current => current.Value;
+
+    /// <summary>What this world owns and the game reaches by type: screen, input, stores, managers.</summary>
+    public ServiceRegistry Services { get; }
 
     public FrameTime Time { get; }
     public RoutineScheduler Routines { get; }
@@ -47,7 +53,25 @@ public sealed class World
 
     internal Lifecycle Lifecycle { get; }
 
-    public void MakeCurrent() => Current = this;
+    /// <summary>
+    /// Makes this the current world until the scope is disposed, which puts the previous one back.
+    /// Entering the world that is already current changes nothing and allocates nothing.
+    /// </summary>
+    public CurrentScope Enter()
+    {
+        var previous = current.Value;
+        current.Value = this;
+        return new CurrentScope(previous);
+    }
+
+    public readonly struct CurrentScope : IDisposable
+    {
+        private readonly World? previous;
+
+        internal CurrentScope(World? previous) => this.previous = previous;
+
+        public void Dispose() => current.Value = previous;
+    }
 
     public void AddService(IFrameService service)
     {
@@ -115,7 +139,7 @@ public sealed class World
     /// <summary>Advances the game by one frame of <paramref name="seconds"/> real seconds.</summary>
     public void Step(float seconds)
     {
-        MakeCurrent();
+        using var scope = Enter();
         Time.Advance(seconds);
         Lifecycle.RunStarts();
         Lifecycle.RunUpdates();
@@ -130,6 +154,7 @@ public sealed class World
     /// <summary>Tells every active component that the game went to the background (true) or came back.</summary>
     public void NotifyPause(bool paused)
     {
+        using var scope = Enter();
         foreach (var c in LiveComponents())
             if (StillListening(c)) c.OnApplicationPause(paused);
     }
@@ -141,12 +166,14 @@ public sealed class World
     public void Quit()
     {
         if (HasQuit) return;
+        using var scope = Enter();
         IsQuitting = true;
         foreach (var c in LiveComponents())
             if (StillListening(c)) c.OnApplicationQuit();
         foreach (var o in AllRoots()) Destroy(o);
         Lifecycle.FlushDestroys();
         HasQuit = true;
+        Services.DisposeAll();
     }
 
     // An earlier listener may have destroyed or hidden a later one; that one no longer hears notices.

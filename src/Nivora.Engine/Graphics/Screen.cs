@@ -1,6 +1,5 @@
 using System.Numerics;
 using Nivora.Engine.Core;
-using Nivora.Engine.Platform;
 
 namespace Nivora.Engine.Graphics;
 
@@ -10,9 +9,7 @@ public sealed class Screen
     /// <summary>The game is laid out for a portrait phone of this size.</summary>
     public static readonly Vector2 ReferenceSize = new(1080, 1920);
 
-    private static readonly PerWorld<Screen> Slots = new(_ => new Screen());
-
-    public static Screen Of(World world) => Slots.Get(world);
+    public static Screen Of(World world) => world.Services.GetOrAdd(static _ => new Screen());
 
     public Vector2 Size { get; set; } = ReferenceSize;
     public int Width => (int)Size.X;

@@ -17,7 +17,6 @@ namespace Nivora.Engine.Hosting;
 /// </summary>
 public class Host
 {
-    private static readonly PerWorld<Host> Slots = new();
     private readonly List<IHostExtension> extensions = new();
 
     public Host(HostOptions options, IRenderer renderer, IInputSource? input)
@@ -30,7 +29,7 @@ public class Host
         InputSource = input;
 
         World = new World();
-        Slots.Set(World, this);
+        World.Services.Add<Host>(this);
         App = options.App;
         App.DataFolder = Path.GetFullPath(options.DataFolder);
         AppFacts.Attach(World, App);
@@ -48,7 +47,7 @@ public class Host
     }
 
     /// <summary>The host running <paramref name="world"/>, or null.</summary>
-    public static Host? Of(World world) => Slots.Find(world);
+    public static Host? Of(World world) => world.Services.Find<Host>();
 
     public HostOptions Options { get; }
     public World World { get; }
@@ -91,7 +90,7 @@ public class Host
     {
         if (IsStarted) return;
         IsStarted = true;
-        World.MakeCurrent();
+        using var scope = World.Enter();
         DataAssets.LoadAll();
         World.Scenes.StartGame();
     }
@@ -108,7 +107,7 @@ public class Host
     {
         if (HasQuit) return;
         if (!IsStarted) Start();
-        World.MakeCurrent();
+        using var scope = World.Enter();
         Screen.Size = Renderer.ScreenSize;
         Input.Poll(InputSource, World.Time.FrameCount + 1);
         foreach (var e in extensions) e.BeforeStep(this, seconds);
@@ -120,6 +119,7 @@ public class Host
     public void Draw()
     {
         if (HasQuit || World.HasQuit || !IsStarted) return;
+        using var scope = World.Enter();
         BeforeDraw();
         FrameRenderer.Render(World, Renderer);
     }
@@ -132,7 +132,7 @@ public class Host
     {
         if (HasQuit || paused == IsPaused) return;
         IsPaused = paused;
-        World.MakeCurrent();
+        using var scope = World.Enter();
         if (!paused) Input.Reset();
         World.NotifyPause(paused);
         foreach (var e in extensions) e.OnPause(this, paused);
@@ -143,7 +143,7 @@ public class Host
     public void Quit()
     {
         if (HasQuit) return;
-        World.MakeCurrent();
+        using var scope = World.Enter();
         World.Quit();
         foreach (var e in extensions) e.OnQuit(this);
         Preferences.Save();

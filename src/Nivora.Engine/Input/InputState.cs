@@ -1,6 +1,5 @@
 using System.Numerics;
 using Nivora.Engine.Core;
-using Nivora.Engine.Platform;
 
 namespace Nivora.Engine.Input;
 
@@ -10,7 +9,6 @@ namespace Nivora.Engine.Input;
 /// </summary>
 public sealed class InputState : IInputEvents
 {
-    private static readonly PerWorld<InputState> Slots = new(_ => new InputState());
     private static readonly int KeyCount = Enum.GetValues<Key>().Length;
 
     private readonly List<Pointer> pointers = new();
@@ -22,7 +20,7 @@ public sealed class InputState : IInputEvents
     private int typedCount;
 
     /// <summary>The input of <paramref name="world"/> (empty until a host polls a source into it).</summary>
-    public static InputState Of(World world) => Slots.Get(world);
+    public static InputState Of(World world) => world.Services.GetOrAdd(static _ => new InputState());
 
     /// <summary>The world's frame count at the last poll.</summary>
     public long Frame { get; private set; }

@@ -14,8 +14,6 @@ public sealed class AnalyticsEvents
 {
     public const string FileName = "analytics.jsonl";
 
-    private static readonly PerWorld<AnalyticsEvents> Slots = new(w => new AnalyticsEvents(AppFacts.Find(w)?.DataFolder, DeviceClock.Of(w)));
-
     private readonly IDeviceClock clock;
 
     /// <param name="dataFolder">Where the file goes; null or empty sends the events nowhere.</param>
@@ -28,9 +26,9 @@ public sealed class AnalyticsEvents
         FilePath = string.IsNullOrEmpty(dataFolder) ? null : Path.Combine(dataFolder, fileName);
     }
 
-    public static AnalyticsEvents Of(World world) => Slots.Get(world);
+    public static AnalyticsEvents Of(World world) => world.Services.GetOrAdd(static w => new AnalyticsEvents(AppFacts.Find(w)?.DataFolder, DeviceClock.Of(w)));
 
-    public static void Set(World world, AnalyticsEvents events) => Slots.Set(world, events);
+    public static void Set(World world, AnalyticsEvents events) => world.Services.Replace(events);
 
     public string? FilePath { get; }
 

@@ -17,18 +17,17 @@ public enum NetworkReachability
 /// </summary>
 public sealed class AppFacts
 {
-    private static readonly PerWorld<AppFacts> Slots = new();
     private int vSyncCount = 1;
 
-    public static AppFacts Of(World world) => Slots.Get(world);
+    public static AppFacts Of(World world) => world.Services.Get<AppFacts>();
 
     /// <summary>The facts of <paramref name="world"/>, or null for a bare world no host started (tests of single parts).</summary>
-    public static AppFacts? Find(World world) => Slots.Find(world);
+    public static AppFacts? Find(World world) => world.Services.Find<AppFacts>();
 
     /// <summary>The facts of the running game.</summary>
     public static AppFacts Current => Of(World.Current ?? throw new InvalidOperationException("No game is running."));
 
-    internal static void Attach(World world, AppFacts facts) => Slots.Set(world, facts);
+    internal static void Attach(World world, AppFacts facts) => world.Services.Replace(facts);
 
     /// <summary>The application identifier; the game sets its own when it is configured.</summary>
     public string BundleId { get; set; } = "com.quillaby.app";

@@ -5,16 +5,11 @@ namespace Nivora.Engine.Platform;
 /// <summary>The wall clock of each running game: the system's unless a host or a test sets another.</summary>
 public static class DeviceClock
 {
-    private static readonly PerWorld<IDeviceClock> Slots = new(_ => SystemDeviceClock.Instance);
-
-    public static IDeviceClock Of(World world) => Slots.Get(world);
-
-    /// <summary>The clock of the running game.</summary>
-    public static IDeviceClock Current => Of(World.Current ?? throw new InvalidOperationException("No game is running."));
+    public static IDeviceClock Of(World world) => world.Services.GetOrAdd<IDeviceClock>(static _ => SystemDeviceClock.Instance);
 
     public static void Set(World world, IDeviceClock clock)
     {
         ArgumentNullException.ThrowIfNull(clock);
-        Slots.Set(world, clock);
+        world.Services.Replace(clock);
     }
 }

@@ -13,8 +13,6 @@ public sealed class LocalNotificationRegistry
 {
     public const string FileName = "local_notifications.json";
 
-    private static readonly PerWorld<LocalNotificationRegistry> Slots = new(w => new LocalNotificationRegistry(AppFacts.Find(w)?.DataFolder));
-
     private readonly List<NotificationChannel> channels = new();
     private readonly List<LocalNotification> scheduled = new();
 
@@ -24,9 +22,9 @@ public sealed class LocalNotificationRegistry
         FilePath = string.IsNullOrEmpty(dataFolder) ? null : Path.Combine(dataFolder, FileName);
     }
 
-    public static LocalNotificationRegistry Of(World world) => Slots.Get(world);
+    public static LocalNotificationRegistry Of(World world) => world.Services.GetOrAdd(static w => new LocalNotificationRegistry(AppFacts.Find(w)?.DataFolder));
 
-    public static void Set(World world, LocalNotificationRegistry registry) => Slots.Set(world, registry);
+    public static void Set(World world, LocalNotificationRegistry registry) => world.Services.Replace(registry);
 
     public string? FilePath { get; }
 

@@ -19,7 +19,6 @@ public sealed class Preferences
     /// <summary>A real file holds a few dozen small values; one far larger is refused unread.</summary>
     public const int MaxFileBytes = 1 << 20;
 
-    private static readonly PerWorld<Preferences> Slots = new();
     private readonly Dictionary<string, Value> values = new(StringComparer.Ordinal);
 
     public Preferences(string dataFolder)
@@ -29,12 +28,12 @@ public sealed class Preferences
         Load();
     }
 
-    public static Preferences Of(World world) => Slots.Get(world);
+    public static Preferences Of(World world) => world.Services.Get<Preferences>();
 
     /// <summary>The preferences of the running game.</summary>
     public static Preferences Current => Of(World.Current ?? throw new InvalidOperationException("No game is running."));
 
-    internal static void Attach(World world, Preferences preferences) => Slots.Set(world, preferences);
+    internal static void Attach(World world, Preferences preferences) => world.Services.Replace(preferences);
 
     public string FilePath { get; }
 

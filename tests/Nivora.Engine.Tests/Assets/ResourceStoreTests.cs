@@ -187,7 +187,7 @@ public class ResourceStoreTests : IDisposable
     public void TheStaticFacadeUsesTheCurrentWorld()
     {
         content.Write("app_config.json", "{}");
-        world.MakeCurrent();
+        using var entered = world.Enter();
         Assert.Equal("{}", Resources.LoadText("app_config")!.Text);
     }
 }

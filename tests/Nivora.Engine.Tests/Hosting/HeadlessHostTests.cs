@@ -186,6 +186,8 @@ public class HeadlessHostTests
     {
         using var fixture = new HostFixture();
         var (host, _) = SpriteStage(fixture);
+        // The window's loop keeps its world current for the run; each frame's own entering is then free.
+        using var current = host.World.Enter();
         host.Step(3);
         var before = GC.GetAllocatedBytesForCurrentThread();
         host.Step(20);

@@ -150,6 +150,8 @@ public class DrawingTests
     public void A_steady_screen_allocates_nothing_per_frame()
     {
         var ui = new UiFixture();
+        // As in the window's loop, the world is current for the whole run, so a frame's entering is free.
+        using var current = ui.World.Enter();
         var list = ui.Root.Rect("List").Stretch();
         var column = list.AddComponent<VerticalLayoutGroup>();
         column.Spacing = 4;

@@ -7,6 +7,8 @@ namespace Nivora.Game.Tests.Boot;
 /// <summary>The whole game on the headless host, on a data folder of its own (or a given one, for a second run).</summary>
 public sealed class PlayRig : IDisposable
 {
+    // Game code between steps reads the current world, as it would inside one.
+    private World.CurrentScope entered;
     private readonly bool ownsFolder;
 
     /// <param name="settings">Offline unless a test says otherwise: the online flows have rigs of their own, and a
@@ -20,6 +22,8 @@ public sealed class PlayRig : IDisposable
             DataFolder = DataFolder,
             ContentRoot = Path.Combine(AppContext.BaseDirectory, "content"),
         });
+        entered.Dispose();
+        entered = Host.World.Enter();
         NivoraGame.Configure(Host.World, (settings ?? new GameSettings(OnlineMode.Offline)) with { Sdk = Sdk.SdkRig.NoMirrors });
     }
 
@@ -49,6 +53,7 @@ public sealed class PlayRig : IDisposable
 
     public void Dispose()
     {
+        entered.Dispose();
         Host.Quit();
         if (ownsFolder) DeleteFolder(DataFolder);
     }

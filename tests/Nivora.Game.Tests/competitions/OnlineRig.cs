@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Nivora.Engine.Core;
 using Nivora.Engine.Hosting;
 using Nivora.Engine.Online.Backends.Embedded;
 using Nivora.Engine.Online.Tree;
@@ -21,6 +22,8 @@ namespace Nivora.Game.Tests.Competitions;
 /// </summary>
 public sealed class OnlineRig : IDisposable
 {
+    // Game code between steps reads the current world, as it would inside one.
+    private World.CurrentScope entered;
     public const string SceneName = "DressupScene";
     public const string PlayerId = "123ABCDEFGHJKLMN";
 
@@ -55,6 +58,8 @@ public sealed class OnlineRig : IDisposable
         MultiplayerController.StoreClock = () => StoreTime;
         SavedData.player_id = PlayerId;
         Host = new HeadlessHost(new HostOptions { DataFolder = DataFolder, ContentRoot = ContentRoot });
+        entered.Dispose();
+        entered = Host.World.Enter();
         // Each run has its own listeners; the last run's went with it.
         EventManager.OnMultiplayerStatusChanged += RecordStatus;
         settings.Attach(Host.World);
@@ -133,6 +138,7 @@ public sealed class OnlineRig : IDisposable
 
     public void Dispose()
     {
+        entered.Dispose();
         Host?.Quit();
         MultiplayerController.StoreClock = previousClock;
         SavedData.player_id = previousPlayer;

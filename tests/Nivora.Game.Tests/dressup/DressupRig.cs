@@ -1,3 +1,4 @@
+using Nivora.Engine.Core;
 using Nivora.Engine.Assets;
 using Nivora.Engine.Hosting;
 using Nivora.Game.Dressup.Catalogue;
@@ -15,6 +16,8 @@ namespace Nivora.Game.Tests.Dressup;
 /// </summary>
 public sealed class DressupRig : IDisposable
 {
+    // Game code between steps reads the current world, as it would inside one.
+    private World.CurrentScope entered;
     public const string SceneName = "DressupScene";
 
     private readonly string assetFolder;
@@ -47,6 +50,8 @@ public sealed class DressupRig : IDisposable
     public DressupRig Boot()
     {
         Host = new HeadlessHost(new HostOptions { DataFolder = DataFolder, ContentRoot = CatalogueFiles.ContentRoot, DataAssetFolder = assetFolder });
+        entered.Dispose();
+        entered = Host.World.Enter();
         // Each run has its own listeners; the last run's went with it.
         EventManager.OnRequestedBackgroundChange += RecordBackground;
         EventManager.OnClothingLoadoutChanged += RecordClothes;
@@ -103,6 +108,7 @@ public sealed class DressupRig : IDisposable
 
     public void Dispose()
     {
+        entered.Dispose();
         Host?.Quit();
         if (ownsDataFolder) Directory.Delete(DataFolder, recursive: true);
     }

@@ -12,13 +12,12 @@ namespace Nivora.Game.Framework.Kit;
 /// </summary>
 public sealed class GameRandom
 {
-    private static readonly PerWorld<GameRandom> Slots = new(world => new GameRandom(GameSettings.Of(world).Seed));
     private readonly Dictionary<string, Random> streams = new(StringComparer.Ordinal);
 
     public GameRandom(int? seed) => Seed = seed;
 
     /// <summary>The random sources of the game in <paramref name="world"/>, seeded from its settings.</summary>
-    public static GameRandom Of(World world) => Slots.Get(world);
+    public static GameRandom Of(World world) => world.Services.GetOrAdd(static w => new GameRandom(GameSettings.Of(w).Seed));
 
     /// <summary>The seed given at start, or null when the platform seeds each generator.</summary>
     public int? Seed { get; }

@@ -13,7 +13,6 @@ namespace Nivora.Game.Scenes.Art;
 /// </summary>
 public sealed class GeneratedArt
 {
-    private static readonly PerWorld<GeneratedArt> Slots = new(world => new GeneratedArt(world));
 
     private readonly IRenderer? renderer;
     private readonly Dictionary<int, Sprite?> pills = new();
@@ -30,7 +29,7 @@ public sealed class GeneratedArt
         Gradient = Make(renderer, "generated/gradient", Painted(4, 256, p => p.VerticalGradient(Palette.GradientTop, Palette.GradientBottom)), default);
     }
 
-    public static GeneratedArt Of(World world) => Slots.Get(world);
+    public static GeneratedArt Of(World world) => world.Services.GetOrAdd(static w => new GeneratedArt(w));
 
     /// <summary>A rounded rectangle, sliced.</summary>
     public Sprite? Panel { get; }

@@ -26,7 +26,6 @@ public sealed class SoundLibrary
     public static readonly IReadOnlyList<string> MusicNames =
         [MusicIntro, MusicTransition, MusicDressupLoop, MusicMatch3Loop, MusicCompetitionLoop, MusicVotingLoop];
 
-    private static readonly PerWorld<SoundLibrary> Slots = new(world => new SoundLibrary(ResourceStore.Of(world)));
     private static readonly string[] Extensions = [".wav"];
 
     private readonly ResourceStore store;
@@ -34,7 +33,7 @@ public sealed class SoundLibrary
 
     private SoundLibrary(ResourceStore store) => this.store = store;
 
-    public static SoundLibrary Of(World world) => Slots.Get(world);
+    public static SoundLibrary Of(World world) => world.Services.GetOrAdd(static w => new SoundLibrary(ResourceStore.Of(w)));
 
     /// <summary>The clip "sounds/<paramref name="name"/>.wav", or null (logged) when it is missing or unreadable.</summary>
     public AudioClip? Clip(string name)

@@ -20,6 +20,8 @@ using Nivora = Nivora.Game.Dressup.Character.Nivora;
 /// </summary>
 public sealed class CharacterStage : IDisposable
 {
+    // Game code between steps reads the current world, as it would inside one.
+    private World.CurrentScope entered;
     public const string SceneName = "DressupScene";
 
     private readonly bool ownsDataFolder;
@@ -53,6 +55,8 @@ public sealed class CharacterStage : IDisposable
             ContentRoot = CatalogueFiles.ContentRoot,
             DataAssetFolder = CatalogueFiles.CatalogueAssetFolder,
         });
+        entered.Dispose();
+        entered = Host.World.Enter();
         // Each run has its own listeners; the last run's went with it.
         EventManager.OnRequestedClothingLoadoutChange += RecordStored;
         CatalogueAssetKinds.Register(Host.DataAssets);
@@ -106,6 +110,7 @@ public sealed class CharacterStage : IDisposable
 
     public void Dispose()
     {
+        entered.Dispose();
         Host?.Quit();
         LoadoutObject.Current = null;
         if (ownsDataFolder) Directory.Delete(DataFolder, recursive: true);

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Nivora.Engine.Core;
 using Nivora.Engine.Hosting;
 using Nivora.Engine.Platform;
 using Nivora.Game.Competitions.Definitions;
@@ -11,6 +12,8 @@ namespace Nivora.Game.Tests.Framework.Analytics;
 
 public sealed class AnalyticsTrackerTests : IDisposable
 {
+    // Game code between steps reads the current world, as it would inside one.
+    private World.CurrentScope entered;
     private const float Frame = 0.25f;
 
     private readonly string folder = Directory.CreateTempSubdirectory("nivora-analytics-").FullName;
@@ -20,6 +23,8 @@ public sealed class AnalyticsTrackerTests : IDisposable
     public AnalyticsTrackerTests()
     {
         host = new HeadlessHost(new HostOptions { DataFolder = folder, ContentRoot = folder, FixedStep = Frame });
+        entered.Dispose();
+        entered = host.World.Enter();
         DeviceClock.Set(host.World, new ManualDeviceClock(new DateTime(2026, 3, 1, 12, 0, 0, DateTimeKind.Utc)));
         host.Start();
         tracker = host.World.CreateObject("AnalyticsTracker").AddComponent<AnalyticsTracker>();
@@ -28,6 +33,7 @@ public sealed class AnalyticsTrackerTests : IDisposable
 
     public void Dispose()
     {
+        entered.Dispose();
         host.Quit();
         Directory.Delete(folder, recursive: true);
     }

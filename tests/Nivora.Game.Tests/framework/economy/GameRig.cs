@@ -1,3 +1,4 @@
+using Nivora.Engine.Core;
 using Nivora.Engine.Hosting;
 using Nivora.Engine.Platform;
 using Nivora.Engine.UI;
@@ -13,6 +14,8 @@ namespace Nivora.Game.Tests.Framework.Economy;
 /// </summary>
 internal sealed class GameRig : IDisposable
 {
+    // Game code between steps reads the current world, as it would inside one.
+    private World.CurrentScope entered;
     /// <summary>Frames of a quarter second: whole seconds are whole frames, and float sums stay exact.</summary>
     public const float Frame = 0.25f;
 
@@ -73,6 +76,8 @@ internal sealed class GameRig : IDisposable
     public GameRig Boot()
     {
         Host = new HeadlessHost(new HostOptions { DataFolder = DataFolder, ContentRoot = ContentFolder, FixedStep = Frame });
+        entered.Dispose();
+        entered = Host.World.Enter();
         DeviceClock.Set(Host.World, Clock);
         Host.AddExtension(new ClockFollowsFrames(Clock));
         Host.Start();
@@ -134,6 +139,7 @@ internal sealed class GameRig : IDisposable
 
     public void Dispose()
     {
+        entered.Dispose();
         Host?.Quit();
         try { Directory.Delete(root, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }

@@ -46,7 +46,7 @@ public class EventManagerTests
     [Theory, MemberData(nameof(Rows))]
     public void Each_raise_passes_its_arguments_to_its_own_event(string eventName, string raiseName)
     {
-        new World(); // the running game the forwards reach
+        using var running = new World().Enter(); // the running game the forwards reach
         var info = typeof(EventManager).GetEvent(eventName)!;
         var raise = typeof(EventManager).GetMethod(raiseName, BindingFlags.Public | BindingFlags.Static)!;
         var parameters = raise.GetParameters();
@@ -75,25 +75,25 @@ public class EventManagerTests
     {
         var first = new World();
         var heardInFirst = new List<int>();
-        EventManager.OnMatchedForCombo += heardInFirst.Add;
+        using (first.Enter()) EventManager.OnMatchedForCombo += heardInFirst.Add;
 
         var second = new World();
         var heardInSecond = new List<int>();
-        EventManager.MatchedForCombo(1);
+        using (second.Enter())
+        {
+            EventManager.MatchedForCombo(1);
+            EventManager.OnMatchedForCombo += heardInSecond.Add;
+        }
         Assert.Empty(heardInFirst);
-        EventManager.OnMatchedForCombo += heardInSecond.Add;
 
-        first.MakeCurrent();
-        EventManager.MatchedForCombo(2);
+        using (first.Enter()) EventManager.MatchedForCombo(2);
         GameEvents.Of(second).OnMatchedForCombo.Raise(3);
         Assert.Equal([2], heardInFirst);
         Assert.Equal([3], heardInSecond);
 
         // An unsubscribe made in the other game takes nothing away here.
-        second.MakeCurrent();
-        EventManager.OnMatchedForCombo -= heardInFirst.Add;
-        first.MakeCurrent();
-        EventManager.MatchedForCombo(4);
+        using (second.Enter()) EventManager.OnMatchedForCombo -= heardInFirst.Add;
+        using (first.Enter()) EventManager.MatchedForCombo(4);
         Assert.Equal([2, 4], heardInFirst);
     }
 

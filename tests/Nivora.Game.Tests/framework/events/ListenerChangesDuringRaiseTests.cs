@@ -23,7 +23,7 @@ public class ListenerChangesDuringRaiseTests
     [Theory, MemberData(nameof(Cases))]
     public void Changes_take_effect_from_the_next_raise(string _, string actor, string change, string first, string second)
     {
-        new World(); // the running game the forwards reach
+        using var running = new World().Enter(); // the running game the forwards reach
         var calls = new List<string>();
         var handlers = new Dictionary<string, Action<int>>();
         var changed = false;
@@ -63,7 +63,7 @@ public class ListenerChangesDuringRaiseTests
     [Fact]
     public void A_failing_listener_stops_the_raise_there()
     {
-        new World(); // the running game the forwards reach
+        using var running = new World().Enter(); // the running game the forwards reach
         var calls = new List<string>();
         Action<int> a = _ => calls.Add("A"), b = _ => throw new InvalidOperationException("boom"), c = _ => calls.Add("C");
         EventManager.OnMatchedForCombo += a;

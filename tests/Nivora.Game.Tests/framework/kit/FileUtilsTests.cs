@@ -91,7 +91,7 @@ public class FileUtilsTests
         {
             Directory.CreateDirectory(Path.Combine(content, "Levels"));
             File.WriteAllText(Path.Combine(content, "Levels", "3.json"), """{"maxLives": 9}""");
-            _ = new Host(new HostOptions { ContentRoot = content, DataFolder = Path.Combine(content, "data") }, new NullRenderer(), null);
+            using var current = new Host(new HostOptions { ContentRoot = content, DataFolder = Path.Combine(content, "data") }, new NullRenderer(), null).World.Enter();
             Assert.Equal(9, FileUtils.LoadJsonFile<Settings>(Serializer, "Levels/3")!.maxLives);
             Assert.Null(FileUtils.LoadJsonFile<Settings>(Serializer, "Levels/4"));
         }

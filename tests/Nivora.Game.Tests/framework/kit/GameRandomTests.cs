@@ -27,7 +27,7 @@ public sealed class GameRandomTests
         List<int> ShuffledInARun()
         {
             using var rig = new PlayRig(settings: new GameSettings(OnlineMode.Offline) { Seed = 2024 });
-            rig.World.MakeCurrent();
+            using var entered = rig.World.Enter();
             Assert.Equal(2024, GameRandom.Of(rig.World).Seed);
             var list = Enumerable.Range(0, 20).ToList();
             list.Shuffle();

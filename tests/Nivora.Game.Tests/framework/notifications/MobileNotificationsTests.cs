@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Nivora.Engine.Core;
 using Nivora.Engine.Hosting;
 using Nivora.Engine.Platform;
 using Nivora.Game.Framework.Notifications;
@@ -7,6 +8,8 @@ namespace Nivora.Game.Tests.Framework.Notifications;
 
 public sealed class MobileNotificationsTests : IDisposable
 {
+    // Game code between steps reads the current world, as it would inside one.
+    private World.CurrentScope entered;
     private static readonly DateTime Now = new(2026, 3, 1, 12, 0, 0, DateTimeKind.Utc);
 
     private readonly string folder = Directory.CreateTempSubdirectory("nivora-notes-").FullName;
@@ -16,6 +19,8 @@ public sealed class MobileNotificationsTests : IDisposable
     public MobileNotificationsTests()
     {
         host = new HeadlessHost(new HostOptions { DataFolder = folder, ContentRoot = folder });
+        entered.Dispose();
+        entered = host.World.Enter();
         // A zone two hours ahead, so local fire times differ from UTC ones.
         var zone = TimeZoneInfo.CreateCustomTimeZone("Plus2", TimeSpan.FromHours(2), "Plus2", "Plus2");
         DeviceClock.Set(host.World, new ManualDeviceClock(Now, zone));
@@ -26,6 +31,7 @@ public sealed class MobileNotificationsTests : IDisposable
 
     public void Dispose()
     {
+        entered.Dispose();
         host.Quit();
         Directory.Delete(folder, recursive: true);
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Nivora.Engine.Core;
 using Nivora.Engine.Hosting;
 using Nivora.Engine.UI;
 using Nivora.Game.Framework.Notifications;
@@ -7,17 +8,22 @@ namespace Nivora.Game.Tests.Framework.Notifications;
 
 public sealed class NotificationAnimationTests : IDisposable
 {
+    // Game code between steps reads the current world, as it would inside one.
+    private World.CurrentScope entered;
     private readonly string folder = Directory.CreateTempSubdirectory("nivora-badge-").FullName;
     private readonly HeadlessHost host;
 
     public NotificationAnimationTests()
     {
         host = new HeadlessHost(new HostOptions { DataFolder = folder, ContentRoot = folder, FixedStep = 0.25f });
+        entered.Dispose();
+        entered = host.World.Enter();
         host.Start();
     }
 
     public void Dispose()
     {
+        entered.Dispose();
         host.Quit();
         Directory.Delete(folder, recursive: true);
     }

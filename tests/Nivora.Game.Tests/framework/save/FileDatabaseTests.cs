@@ -28,6 +28,8 @@ public sealed class FileDatabaseTests : IDisposable
     private (World World, FileDatabase Database) Boot()
     {
         var world = new Host(new HostOptions { DataFolder = folder, ContentRoot = folder }, new NullRenderer(), null).World;
+        // Current for the rest of the test, as the game's world is between its frames.
+        _ = world.Enter();
         var database = world.CreateObject("FileDatabase").AddComponent<FileDatabase>();
         world.Step(Frame);
         return (world, database);

@@ -12,6 +12,8 @@ namespace Nivora.Game.Tests.Framework;
 /// </summary>
 public sealed class StageRig : IDisposable
 {
+    // Game code between steps reads the current world, as it would inside one.
+    private World.CurrentScope entered;
     public const float Frame = 1f / 60f;
 
     public StageRig()
@@ -23,6 +25,8 @@ public sealed class StageRig : IDisposable
             ContentRoot = Path.Combine(AppContext.BaseDirectory, "content"),
             FixedStep = Frame,
         });
+        entered.Dispose();
+        entered = Host.World.Enter();
         PopupTemplates.Register(Host.Resources);
     }
 
@@ -59,6 +63,7 @@ public sealed class StageRig : IDisposable
 
     public void Dispose()
     {
+        entered.Dispose();
         Host.Quit();
         Directory.Delete(DataFolder, recursive: true);
     }

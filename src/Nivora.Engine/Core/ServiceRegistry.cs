@@ -1,0 +1,74 @@
+namespace Nivora.Engine.Core;
+
+/// <summary>
+/// The services one world owns (its screen, input, preferences, stores, the game's managers...), each
+/// under its type. Nothing here is shared with another world; when the world ends, the services that
+/// can be disposed are, newest first, so a service goes before the ones it was built from.
+/// </summary>
+public sealed class ServiceRegistry
+{
+    private readonly Dictionary<object, object> entries = new();
+    private readonly List<object> order = new();
+    private readonly World world;
+    private bool disposed;
+
+    internal ServiceRegistry(World world) => this.world = world;
+
+    /// <summary>Adds <paramref name="service"/> under <typeparamref name="T"/>; a second one of that type is a mistake.</summary>
+    public void Add<T>(T service) where T : class
+    {
+        ArgumentNullException.ThrowIfNull(service);
+        if (entries.ContainsKey(typeof(T)))
+            throw new InvalidOperationException($"This world already has a {Name(typeof(T))}.");
+        Put(typeof(T), service);
+    }
+
+    /// <summary>Puts <paramref name="service"/> in place of the world's <typeparamref name="T"/> (a test's clock, say).</summary>
+    public void Replace<T>(T service) where T : class
+    {
+        ArgumentNullException.ThrowIfNull(service);
+        Put(typeof(T), service);
+    }
+
+    /// <summary>The world's <typeparamref name="T"/>; fails, naming it, when the world has none.</summary>
+    public T Get<T>() where T : class =>
+        Find<T>() ?? throw new InvalidOperationException($"This world has no {Name(typeof(T))}; it is added when the game starts.");
+
+    /// <summary>The world's <typeparamref name="T"/>, or null.</summary>
+    public T? Find<T>() where T : class => entries.TryGetValue(typeof(T), out var s) ? (T)s : null;
+
+    /// <summary>The world's service of <paramref name="type"/>, or null.</summary>
+    public object? Find(Type type) => entries.TryGetValue(type, out var s) ? s : null;
+
+    /// <summary>The world's <typeparamref name="T"/>, made by <paramref name="make"/> on first use.</summary>
+    public T GetOrAdd<T>(Func<World, T> make) where T : class
+    {
+        if (entries.TryGetValue(typeof(T), out var s)) return (T)s;
+        var made = make(world);
+        Put(typeof(T), made);
+        return made;
+    }
+
+    // A private entry under a key object rather than a type, for parts that keep several values of one type.
+    internal object? FindKeyed(object key) => entries.TryGetValue(key, out var s) ? s : null;
+
+    internal void PutKeyed(object key, object value) => Put(key, value);
+
+    private void Put(object key, object service)
+    {
+        if (entries.TryGetValue(key, out var old)) order.Remove(old);
+        entries[key] = service;
+        order.Add(service);
+    }
+
+    /// <summary>Disposes the disposable services, newest first; the world is over.</summary>
+    internal void DisposeAll()
+    {
+        if (disposed) return;
+        disposed = true;
+        for (var i = order.Count - 1; i >= 0; i--)
+            if (order[i] is IDisposable d) d.Dispose();
+    }
+
+    private static string Name(Type type) => type.IsGenericType ? type.ToString() : type.Name;
+}
