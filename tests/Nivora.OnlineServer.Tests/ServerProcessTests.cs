@@ -57,20 +57,8 @@ public sealed class ServerProcessTests : IDisposable
         File.WriteAllText(seed, """{"Game":{"Info":{"settings":{"av":3,"vd":5}}}}""");
         using var first = new OnlineDatabase(new HttpTreeBackend(new HttpTreeSettings(StartServer("--seed", seed, "--plain-roots", "Game")) { RetryDelay = TimeSpan.Zero }), dispatcher);
         using var second = new OnlineDatabase(new HttpTreeBackend(new HttpTreeSettings(StartServer("--plain-roots", "Game")) { RetryDelay = TimeSpan.Zero }), dispatcher);
-        var likes = "Game/Comps/1/A/P/usrs/0/lc";
-        OnlineAwait.Done(dispatcher, first.Root.Child(likes).WriteAsync(7L));
-
-        var all = new List<Task<TransactionOutcome>>();
-        for (int i = 0; i < 50; i++)
-        {
-            foreach (var db in new[] { first, second })
-                all.Add(db.Root.Child(likes).RunTransactionAsync(current =>
-                    TransactionDecision.Commit((current.TryGetInt64(out long n) ? n : 0) + 1)));
-        }
-        var outcomes = OnlineAwait.Result(dispatcher, Task.WhenAll(all));
-
-        Assert.All(outcomes, o => Assert.True(o.Committed));
-        Assert.Equal("107", OnlineAwait.Result(dispatcher, second.Root.Child(likes).ReadAsync()).RawJson);
+        RacedIncrements.Run(dispatcher, first, second);
+        Assert.Equal("107", OnlineAwait.Result(dispatcher, second.Root.Child(RacedIncrements.Likes).ReadAsync()).RawJson);
         Assert.Equal("""{"av":3,"vd":5}""", OnlineAwait.Result(dispatcher, second.Root.Child("Game/Info/settings").ReadAsync()).RawJson);
     }
 

@@ -54,6 +54,7 @@ public sealed class GameObject
     public Component AddComponent(Component component)
     {
         if (component.GameObject is not null) throw new InvalidOperationException("A component belongs to one object only.");
+        ServiceNeeds.Supply(component, World.Services);
         component.GameObject = this;
         components.Add(component);
         World.Lifecycle.Attached(component);

@@ -38,7 +38,7 @@ public static class AdCardObject
         var canvas = UiBuild.Canvas(world, Name, SortOrder);
         world.KeepAcrossLoads(canvas.GameObject);
         var ad = canvas.GameObject.AddComponent<AdCard>();
-        ad.screen = networks.Screen;
+        ad.Screen = networks.Screen;
         PlaceCard(canvas.GameObject, ad);
         var panelCanvas = UiBuild.Canvas(world, PanelCanvasName, PanelSortOrder);
         world.KeepAcrossLoads(panelCanvas.GameObject);
@@ -51,7 +51,7 @@ public static class AdCardObject
         var card = canvas.Rect("AdPlay");
         card.Stretch();
         card.GameObject.SetActive(false);
-        ad.card = card.GameObject;
+        ad.Card = card.GameObject;
         var veil = card.GameObject.Image("Veil", art.Gradient, Palette.Plum.WithAlpha(0.92f));
         veil.RectTransform.Stretch();
         veil.RaycastTarget = true;
@@ -59,10 +59,10 @@ public static class AdCardObject
         var face = Widgets.Panel(card.GameObject, "Face", new Vector2(900f, 1240f), Palette.Cream);
         var heading = Widgets.Text(face.GameObject, "Heading", "Advertisement", 52f, Palette.PlumSoft, bold: false);
         heading.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -90f), new Vector2(800f, 80f));
-        ad.network = Widgets.Text(face.GameObject, "Network", "", 104f, Palette.Coral);
-        ad.network.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -210f), new Vector2(840f, 140f));
-        ad.kind = Widgets.Text(face.GameObject, "Kind", "", 60f, Palette.Plum);
-        ad.kind.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -330f), new Vector2(840f, 90f));
+        ad.Network = Widgets.Text(face.GameObject, "Network", "", 104f, Palette.Coral);
+        ad.Network.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -210f), new Vector2(840f, 140f));
+        ad.Kind = Widgets.Text(face.GameObject, "Kind", "", 60f, Palette.Plum);
+        ad.Kind.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -330f), new Vector2(840f, 90f));
 
         var dial = face.GameObject.Image("Dial", art.Circle, Palette.Gold);
         dial.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 10f), new Vector2(360f, 360f));
@@ -70,7 +70,7 @@ public static class AdCardObject
         var inner = dial.GameObject.Image("Inner", art.Circle, Palette.White);
         inner.RectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300f, 300f));
         inner.RaycastTarget = false;
-        ad.countdown = Widgets.Text(inner.GameObject, "Countdown", "", 150f, Palette.Plum);
+        ad.Countdown = Widgets.Text(inner.GameObject, "Countdown", "", 150f, Palette.Plum);
         var sparkle = face.GameObject.Image("Sparkle", art.Sparkle, Palette.Gold);
         sparkle.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(210f, -150f), new Vector2(110f, 110f));
         sparkle.RaycastTarget = false;
@@ -78,11 +78,11 @@ public static class AdCardObject
         var close = Widgets.PillButton(face.GameObject, "Close", "Close", new Vector2(420f, 130f), Palette.Coral, ad.Close, 64f);
         close.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0f), new Vector2(0f, 150f), new Vector2(420f, 130f));
         close.GameObject.SetActive(false);
-        ad.closeButton = close.GameObject;
+        ad.CloseButton = close.GameObject;
         var skip = Widgets.PillButton(face.GameObject, "Skip", "Skip", new Vector2(420f, 130f), Palette.PlumSoft, ad.Skip, 64f);
         skip.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0f), new Vector2(0f, 150f), new Vector2(420f, 130f));
         skip.GameObject.SetActive(false);
-        ad.skipButton = skip.GameObject;
+        ad.SkipButton = skip.GameObject;
     }
 
     /// <summary>
@@ -103,11 +103,11 @@ public static class AdCardObject
         var sparkle = panel.GameObject.Image("Sparkle", art.Sparkle, Palette.Gold);
         sparkle.RectTransform.Place(new Vector2(0f, 1f), new Vector2(0f, 0f), new Vector2(58f, 58f));
         sparkle.RaycastTarget = false;
-        ad.panelText = Widgets.Text(panel.GameObject, "Text", "", 34f, Palette.White);
-        ad.panelText.RectTransform.OffsetMin = new Vector2(14f, 14f);
-        ad.panelText.RectTransform.OffsetMax = new Vector2(-14f, -14f);
+        ad.PanelText = Widgets.Text(panel.GameObject, "Text", "", 34f, Palette.White);
+        ad.PanelText.RectTransform.OffsetMin = new Vector2(14f, 14f);
+        ad.PanelText.RectTransform.OffsetMax = new Vector2(-14f, -14f);
         panel.AddComponent<Button>().OnClick.AddListener(ad.ClickPanel);
         panel.GameObject.SetActive(false);
-        ad.panel = panel.GameObject;
+        ad.Panel = panel.GameObject;
     }
 }

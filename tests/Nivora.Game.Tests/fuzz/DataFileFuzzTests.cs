@@ -123,7 +123,7 @@ public sealed class DataFileFuzzTests : IDisposable
         for (var i = 0; i < cases; i++)
         {
             // Every other case has no backup, as a file damaged before any write of this version.
-            var backup = rig.SavedDataPath + SavedData.BACKUP_SUFFIX;
+            var backup = rig.SavedDataPath + SavedData.BackupSuffix;
             if (i % 2 == 0) File.WriteAllBytes(backup, seed);
             else File.Delete(backup);
             var damaged = FileMutator.Mutate(seed, random);

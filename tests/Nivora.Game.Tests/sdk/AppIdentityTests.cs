@@ -26,7 +26,7 @@ public sealed class AppIdentityTests
 
             Assert.Equal("com.quillaby.app", NivoraGame.BundleId);
             Assert.Contains(said, l => l.StartsWith("Application.identifier: " + NivoraGame.BundleId + ", platform: ", StringComparison.Ordinal));
-            Assert.Equal(NivoraGame.BundleId + ".android.json", AppConfig.config_file_name);
+            Assert.Equal(NivoraGame.BundleId + ".android.json", AppConfig.ConfigFileName);
             Assert.Equal(AppConfig.STATE_LOADED, AppConfig.state);
             Assert.Equal("XX", AppConfig.info!.country);
             Assert.Equal(NivoraGame.BundleId, AppConfig.info.bundle_id);

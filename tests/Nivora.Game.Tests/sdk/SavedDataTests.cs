@@ -222,7 +222,7 @@ public sealed class SavedDataTests : IDisposable
         Assert.NotNull(SavedDataFormat.TryRead(FileText));
     }
 
-    private string BackupPath => rig.SavedDataPath + SavedData.BACKUP_SUFFIX;
+    private string BackupPath => rig.SavedDataPath + SavedData.BackupSuffix;
 
     public enum Damage { IdPairCut, FileGone, FileOfAnotherKind }
 

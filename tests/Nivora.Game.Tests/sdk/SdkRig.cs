@@ -190,7 +190,7 @@ public sealed class SdkRig : IDisposable
         AppConfig.config_loader?.Abort();
         AppConfig.config_loader = null;
         AppConfig.state = AppConfig.STATE_LOADING;
-        AppConfig.no_mirror_round = false;
+        AppConfig.NoMirrorRound = false;
         Environment.RecordingWeb.Dispose();
         try { Directory.Delete(DataFolder, recursive: true); }
         catch (IOException) { }
@@ -201,7 +201,7 @@ public sealed class SdkRig : IDisposable
     {
         AppConfig.config_loader?.Abort();
         AppConfig.config_loader = null;
-        AppConfig.no_mirror_round = false;
+        AppConfig.NoMirrorRound = false;
         data.info.country = country;
         AppConfig.info = data.info;
         AppConfig.ads = data.ads;

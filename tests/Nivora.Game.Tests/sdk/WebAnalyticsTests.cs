@@ -83,7 +83,7 @@ public sealed class WebAnalyticsTests : IDisposable
         Assert.Equal(GoogleAnalytics.STATE_SKIPPED, GoogleAnalytics.state);
         Assert.Equal(0, SavedData.GetInt("google_analytics_tracking", -1));
         Assert.True(Log.Contains("GA tracking enabled: False, track_amount: 0"));
-        GoogleAnalytics.TrackEvent("C", null, null, GoogleAnalytics.NO_VALUE);
+        GoogleAnalytics.TrackEvent("C", null, null, GoogleAnalytics.NoValue);
 
         SavedData.Save();
         SavedData.Init();

@@ -47,21 +47,8 @@ public sealed class PostgresServersTests : IDisposable
         Assert.Single(said, line => line.Contains("Seeded: Game", StringComparison.Ordinal));
         Assert.Single(said, line => line.Contains("all there already", StringComparison.Ordinal));
 
-        var likes = "Game/Comps/1/A/P/usrs/0/lc";
-        OnlineAwait.Done(dispatcher, first.Root.Child(likes).WriteAsync(7L));
-        Assert.Equal("7", OnlineAwait.Result(dispatcher, second.Root.Child(likes).ReadAsync()).RawJson);
-
-        var all = new List<Task<TransactionOutcome>>();
-        for (int i = 0; i < 50; i++)
-        {
-            foreach (var db in new[] { first, second })
-                all.Add(db.Root.Child(likes).RunTransactionAsync(current =>
-                    TransactionDecision.Commit((current.TryGetInt64(out long n) ? n : 0) + 1)));
-        }
-        var outcomes = OnlineAwait.Result(dispatcher, Task.WhenAll(all));
-
-        Assert.All(outcomes, o => Assert.True(o.Committed));
-        Assert.Equal("107", OnlineAwait.Result(dispatcher, first.Root.Child(likes).ReadAsync()).RawJson);
+        RacedIncrements.Run(dispatcher, first, second);
+        Assert.Equal("107", OnlineAwait.Result(dispatcher, first.Root.Child(RacedIncrements.Likes).ReadAsync()).RawJson);
         Assert.Equal("""{"av":3,"vd":5}""", OnlineAwait.Result(dispatcher, second.Root.Child("Game/Info/settings").ReadAsync()).RawJson);
 
         // One clock for both: the database's, so a stamp through the second is never before one through the first.

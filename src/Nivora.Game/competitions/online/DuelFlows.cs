@@ -99,7 +99,12 @@ public sealed class DuelFlows : OnlineFlows
         ArgumentNullException.ThrowIfNull(entry);
         ArgumentNullException.ThrowIfNull(localUser);
         void Report(DuelEntryResult result) => callback?.Invoke(result);
-        if (!MultiplayerController.DatabaseAvailable() || nodes() is not { } root)
+        if (!MultiplayerController.DatabaseAvailable())
+        {
+            owner.WhenStoreOpen(() => EnterCompetition(competition, entry, localUser, callback), () => Report(DuelEntryResult.Unavailable));
+            return;
+        }
+        if (nodes() is not { } root)
         {
             Report(DuelEntryResult.Unavailable);
             return;

@@ -5,10 +5,10 @@ namespace Nivora.Game.Competitions.Online;
 
 public partial class MultiplayerController
 {
-    /// <summary>How long, in game time, a wish for the server clock waits for the store to open before the game tells the player it cannot be reached.</summary>
+    /// <summary>How long, in game time, an online wish waits for the store to open before the game tells the player it cannot be reached.</summary>
     public const float ConnectWaitSeconds = 20f;
 
-    private readonly List<ClockWish> waitingForConnection = [];
+    private readonly List<StoreWish> waitingForConnection = [];
     private bool connectionFailed;
 
     /// <summary>
@@ -64,23 +64,32 @@ public partial class MultiplayerController
             onKnown();
             return;
         }
-        // A store still opening (a slow disk, a busy device) is not a missing internet: ask again once it is open.
-        if (StillConnecting())
-        {
-            waitingForConnection.Add(new ClockWish(onKnown, onUnavailable));
-            return;
-        }
-        GetServerTime(time =>
+        WhenStoreOpen(() => GetServerTime(time =>
         {
             AdoptServerTime(time);
             onKnown();
-        }, onUnavailable);
+        }, onUnavailable), onUnavailable);
+    }
+
+    /// <summary>
+    /// Runs <paramref name="onOpen"/> once the store can be used: at once when it can, otherwise when it has
+    /// opened. <paramref name="onUnavailable"/> runs instead when it is offline, its opening failed, or it
+    /// did not open within <see cref="ConnectWaitSeconds"/> of game time.
+    /// </summary>
+    public void WhenStoreOpen(Action onOpen, Action onUnavailable)
+    {
+        ArgumentNullException.ThrowIfNull(onOpen);
+        ArgumentNullException.ThrowIfNull(onUnavailable);
+        if (instance == this && DatabaseAvailable()) onOpen();
+        // A store still opening (a slow disk, a busy device) is not a missing internet: wait for it.
+        else if (StillConnecting()) waitingForConnection.Add(new StoreWish(onOpen, onUnavailable));
+        else onUnavailable();
     }
 
     /// <summary>The network reaches the store and its opening has neither finished nor failed yet.</summary>
-    private bool StillConnecting() => client is not null && !databaseAvailable && !connectionFailed && networkStatus != 0;
+    private bool StillConnecting() => instance == this && client is not null && !databaseAvailable && !connectionFailed && networkStatus != 0;
 
-    /// <summary>Hands the clock wishes on once the store has opened (or could not); past <see cref="ConnectWaitSeconds"/> of game time they count as unreachable.</summary>
+    /// <summary>Hands the store wishes on once the store has opened (or could not); past <see cref="ConnectWaitSeconds"/> of game time they count as unreachable.</summary>
     private void KeepWaitingForConnection(float seconds)
     {
         if (waitingForConnection.Count == 0) return;
@@ -101,13 +110,13 @@ public partial class MultiplayerController
                 Log.Warning($"The online store did not open within {ConnectWaitSeconds:0} s.");
                 wish.onUnavailable();
             }
-            else WhenServerClockKnown(wish.onKnown, wish.onUnavailable);
+            else WhenStoreOpen(wish.onOpen, wish.onUnavailable);
         }
     }
 
-    private sealed class ClockWish(Action onKnown, Action onUnavailable)
+    private sealed class StoreWish(Action onOpen, Action onUnavailable)
     {
-        public readonly Action onKnown = onKnown;
+        public readonly Action onOpen = onOpen;
         public readonly Action onUnavailable = onUnavailable;
         public float waitedSeconds;
         public bool due;

@@ -28,6 +28,7 @@ public sealed class CompetitionCompletedManager : SideBySideScene
     public float soundEndDelay = 1f;
 
     public bool won;
+    private bool finishing;
     public int maxLikes;
 
     /// <summary>The sound of the outcome once it played, else null.</summary>
@@ -78,10 +79,25 @@ public sealed class CompetitionCompletedManager : SideBySideScene
 
     public void FinishButtonClicked()
     {
-        if (CompetitionObject.Current is not { } competition) return;
+        if (finishing || CompetitionObject.Current is not { } competition) return;
         if (!competition.IsFaked && !MultiplayerController.DatabaseAvailable())
         {
-            ScenePopups.NoInternet(baseScene);
+            if (MultiplayerController.Instance is not { } online)
+            {
+                ScenePopups.NoInternet(baseScene);
+                return;
+            }
+            // Taps meanwhile are the same tap: it goes on once the store has opened.
+            finishing = true;
+            online.WhenStoreOpen(() =>
+            {
+                finishing = false;
+                if (!IsDestroyed) FinishButtonClicked();
+            }, () =>
+            {
+                finishing = false;
+                if (!IsDestroyed) ScenePopups.NoInternet(baseScene);
+            });
             return;
         }
         competition.Status = CompetitionCompletionStatus.Finished;

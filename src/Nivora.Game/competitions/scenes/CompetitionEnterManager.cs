@@ -129,8 +129,11 @@ public sealed class CompetitionEnterManager : SideBySideScene
         {
             if (!MultiplayerController.DatabaseAvailable())
             {
-                ScenePopups.NoInternet(baseScene);
-                CompetitionSounds.Play(simpleUIClickSound);
+                WaitForStore(OnEnterCompetitionButtonClicked, () =>
+                {
+                    ScenePopups.NoInternet(baseScene);
+                    CompetitionSounds.Play(simpleUIClickSound);
+                });
                 return;
             }
             if (!MultiplayerController.ServerUpToDate())
@@ -148,6 +151,26 @@ public sealed class CompetitionEnterManager : SideBySideScene
             return;
         }
         Enter(competition, localUser);
+    }
+
+    /// <summary>Taps meanwhile are taken as the same tap: the entry is tried once the store has opened, or the player is told it cannot be reached.</summary>
+    private void WaitForStore(Action retry, Action unreachable)
+    {
+        if (MultiplayerController.Instance is not { } online)
+        {
+            unreachable();
+            return;
+        }
+        entering = true;
+        online.WhenStoreOpen(() =>
+        {
+            entering = false;
+            if (!IsDestroyed) retry();
+        }, () =>
+        {
+            entering = false;
+            if (!IsDestroyed) unreachable();
+        });
     }
 
     /// <summary>Takes the entry price; coins are taken as diamonds are, so a coin-priced duel can be entered.</summary>

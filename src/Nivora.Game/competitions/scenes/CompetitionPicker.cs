@@ -199,7 +199,7 @@ public sealed class CompetitionPicker : PickerPanel
             isLoading = false;
             return;
         }
-        online.LoadUsersFromServer(competition, success =>
+        online.WhenStoreOpen(() => online.LoadUsersFromServer(competition, success =>
         {
             isLoading = false;
             if (success)
@@ -211,6 +211,11 @@ public sealed class CompetitionPicker : PickerPanel
             if (!MultiplayerController.DatabaseAvailable()) ScenePopups.NoInternet(baseScene);
             else if (!MultiplayerController.ServerUpToDate()) ScenePopups.UpdateGame(baseScene);
             else ScenePopups.Alert(baseScene, CompetitionEnterManager.OopsTitle, LoadFailedText);
+        }), () =>
+        {
+            isLoading = false;
+            competition.LoadedUsers = new List<Online.UserData>();
+            ScenePopups.NoInternet(baseScene);
         });
     }
 
@@ -227,32 +232,44 @@ public sealed class CompetitionPicker : PickerPanel
         }
         online.ReadBackLocalUserCompetitionEntry(competition, result =>
         {
-            isLoading = false;
-            switch (result)
-            {
-                case DuelReadBack.Loaded:
-                    Transition.LoadScene(SceneNames.CompetitionCompletedScene, 1f, Color.Black);
-                    break;
-                case DuelReadBack.Unavailable when !MultiplayerController.DatabaseAvailable():
+            // A duel saved on the device opens without the store; one that is not waits for a store still opening.
+            if (result == DuelReadBack.Unavailable && !MultiplayerController.DatabaseAvailable())
+                online.WhenStoreOpen(() => online.ReadBackLocalUserCompetitionEntry(competition, read => ShowResults(competition, read)), () =>
+                {
+                    isLoading = false;
                     ScenePopups.NoInternet(baseScene);
-                    break;
-                case DuelReadBack.Unavailable:
-                    ScenePopups.UpdateGame(baseScene);
-                    break;
-                case DuelReadBack.ReadFailed:
-                    // A read that failed says nothing about the duel: the result and its prizes are kept.
-                    ScenePopups.Alert(baseScene, CompetitionEnterManager.OopsTitle, ReadFailedText);
-                    break;
-                default:
-                    ScenePopups.Alert(baseScene, GoneTitle, GoneText);
-                    competition.Status = CompetitionCompletionStatus.None;
-                    competition.LoadedLocalUserCompetitionEntry = new CompetitionEntry();
-                    competition.LoadedUsers = new List<Online.UserData>();
-                    competition.Buy();
-                    CompetitionNotEntered(competition);
-                    break;
-            }
+                });
+            else ShowResults(competition, result);
         });
+    }
+
+    private void ShowResults(CompetitionObject competition, DuelReadBack result)
+    {
+        isLoading = false;
+        switch (result)
+        {
+            case DuelReadBack.Loaded:
+                Transition.LoadScene(SceneNames.CompetitionCompletedScene, 1f, Color.Black);
+                break;
+            case DuelReadBack.Unavailable when !MultiplayerController.DatabaseAvailable():
+                ScenePopups.NoInternet(baseScene);
+                break;
+            case DuelReadBack.Unavailable:
+                ScenePopups.UpdateGame(baseScene);
+                break;
+            case DuelReadBack.ReadFailed:
+                // A read that failed says nothing about the duel: the result and its prizes are kept.
+                ScenePopups.Alert(baseScene, CompetitionEnterManager.OopsTitle, ReadFailedText);
+                break;
+            default:
+                ScenePopups.Alert(baseScene, GoneTitle, GoneText);
+                competition.Status = CompetitionCompletionStatus.None;
+                competition.LoadedLocalUserCompetitionEntry = new CompetitionEntry();
+                competition.LoadedUsers = new List<Online.UserData>();
+                competition.Buy();
+                CompetitionNotEntered(competition);
+                break;
+        }
     }
 
     /// <summary>A fresh face that keeps the competition's picture.</summary>

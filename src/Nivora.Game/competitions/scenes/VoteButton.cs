@@ -35,6 +35,7 @@ public sealed class VoteButton : Component
     public long timeLeft = -1;
     public bool votingEnabled;
     public bool buttonEnabled;
+    private bool waitingForStore;
 
     protected override void Awake()
     {
@@ -80,7 +81,9 @@ public sealed class VoteButton : Component
         else if (!online && timeLeft == 1000) Disable();
     }
 
-    protected override void Update()
+    protected override void Update() => FollowVoteTimer();
+
+    private void FollowVoteTimer()
     {
         var online = MultiplayerController.Instance;
         if (online is not { serverTimeAvailable: true })
@@ -116,11 +119,30 @@ public sealed class VoteButton : Component
     public void OnButtonClicked()
     {
         if (successfullyClicked) return;
+        if (waitingForStore) return;
         var online = MultiplayerController.Instance;
         if (!MultiplayerController.DatabaseAvailable())
         {
             if (online is { serverTimeAvailable: true } && timeLeft > 1000) return;
-            ScenePopups.NoInternet(baseScene);
+            if (online is null)
+            {
+                ScenePopups.NoInternet(baseScene);
+                return;
+            }
+            // Whether the vote is open is read on the server clock, so the tap waits for that too.
+            waitingForStore = true;
+            void Unreachable()
+            {
+                waitingForStore = false;
+                if (!IsDestroyed) ScenePopups.NoInternet(baseScene);
+            }
+            online.WhenStoreOpen(() => online.WhenServerClockKnown(() =>
+            {
+                waitingForStore = false;
+                if (IsDestroyed) return;
+                FollowVoteTimer();
+                OnButtonClicked();
+            }, Unreachable), Unreachable);
             return;
         }
         if (!MultiplayerController.ServerUpToDate())

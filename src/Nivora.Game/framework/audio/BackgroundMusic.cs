@@ -20,6 +20,7 @@ public sealed class BackgroundMusic : Component
 
     private static BackgroundMusic? instance;
     private readonly Dictionary<AudioSource, float> sourceVolumes = new();
+    [Service] private Preferences preferences = null!;
 
     public AudioSource? introSource;
     public AudioSource? transition;
@@ -91,12 +92,11 @@ public sealed class BackgroundMusic : Component
         SetCurrentMusic(following);
     }
 
-    public bool MusicEnabled() => !Preferences.Of(World).HasKey(PREFS_VALUE);
+    public bool MusicEnabled() => !preferences.HasKey(PREFS_VALUE);
 
     /// <summary>Off stores the switch and silences the music now; on takes effect from the next change of music.</summary>
     public void SetMusicEnabled(bool value)
     {
-        var preferences = Preferences.Of(World);
         if (value)
         {
             if (preferences.HasKey(PREFS_VALUE)) preferences.DeleteKey(PREFS_VALUE);

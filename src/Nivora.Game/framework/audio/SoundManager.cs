@@ -22,6 +22,7 @@ public sealed class SoundManager : Component
     public List<AudioClip> sounds = new();
     public List<SoundSettingsOverride> soundSettingOverrides = new();
     private ObjectPool? soundPool;
+    [Service] private Preferences preferences = null!;
 
     /// <summary>The live manager of the running game, or null.</summary>
     public static SoundManager? Instance => LiveInstance.Of(instance);
@@ -92,11 +93,10 @@ public sealed class SoundManager : Component
         foreach (var clip in clips) nameToSound.Remove(clip.Name);
     }
 
-    public bool SoundEnabled() => !Preferences.Of(World).HasKey(PREFS_VALUE);
+    public bool SoundEnabled() => !preferences.HasKey(PREFS_VALUE);
 
     public void SetSoundEnabled(bool value)
     {
-        var preferences = Preferences.Of(World);
         if (!value) preferences.SetInt(PREFS_VALUE, 1);
         else if (preferences.HasKey(PREFS_VALUE)) preferences.DeleteKey(PREFS_VALUE);
     }

@@ -21,6 +21,8 @@ public sealed class PuzzleMatchManager : Component
     public const string LevelResourcePrefix = "Levels/";
 
     private static PuzzleMatchManager? current;
+    [Service] private ResourceStore resources = null!;
+    [Service] private Preferences preferences = null!;
 
     /// <summary>The live manager; one that was destroyed, or belongs to a game no longer running, counts as absent.</summary>
     public static PuzzleMatchManager? instance => LiveInstance.Of(current);
@@ -55,7 +57,7 @@ public sealed class PuzzleMatchManager : Component
         var manager = instance;
         if (manager is null) return true;
         var path = LevelResourcePrefix + manager.levelToLoad.ToString(CultureInfo.InvariantCulture);
-        return !ResourceStore.Of(manager.World).HasText(path);
+        return !manager.resources.HasText(path);
     }
 
     public void SaveData()
@@ -71,7 +73,6 @@ public sealed class PuzzleMatchManager : Component
         coinsSystem = GetComponent<CoinsSystem>() ?? throw new InvalidOperationException("The game manager's object has no CoinsSystem.");
         diamondsSystem = GetComponent<DiamondsSystem>() ?? throw new InvalidOperationException("The game manager's object has no DiamondsSystem.");
 
-        var resources = ResourceStore.Of(World);
         gameConfig = GameConfigurationLoader.Load(path => resources.LoadText(path)?.Text, out var error);
         if (gameConfig is null)
         {
@@ -80,8 +81,7 @@ public sealed class PuzzleMatchManager : Component
         }
         StartupError = null;
 
-        var prefs = Preferences.Of(World);
-        if (!prefs.HasKey(LivesSystem.PREFS_LIVES_VALUE)) prefs.SetInt(LivesSystem.PREFS_LIVES_VALUE, gameConfig.maxLives);
+        if (!preferences.HasKey(LivesSystem.PREFS_LIVES_VALUE)) preferences.SetInt(LivesSystem.PREFS_LIVES_VALUE, gameConfig.maxLives);
     }
 
     /// <summary>
@@ -131,16 +131,15 @@ public sealed class PuzzleMatchManager : Component
     {
         var stored = FileDatabase.GetEntry(ID) as PuzzleMatchManagerSaveData;
         data = stored ?? new PuzzleMatchManagerSaveData();
-        var prefs = Preferences.Of(World);
-        if (prefs.HasKey(PREFS_LAST_LEVEL_VALUE))
+        if (preferences.HasKey(PREFS_LAST_LEVEL_VALUE))
         {
             if (stored is null)
             {
-                levelToLoad = prefs.GetInt(PREFS_LAST_LEVEL_VALUE, data.lastLevelID);
+                levelToLoad = preferences.GetInt(PREFS_LAST_LEVEL_VALUE, data.lastLevelID);
                 SaveData();
                 return;
             }
-            prefs.DeleteKey(PREFS_LAST_LEVEL_VALUE);
+            preferences.DeleteKey(PREFS_LAST_LEVEL_VALUE);
         }
         levelToLoad = data.lastLevelID;
     }

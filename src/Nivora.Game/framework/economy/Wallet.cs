@@ -13,6 +13,7 @@ public abstract class Wallet : Component
     private readonly WalletBalance balance;
     private readonly Func<GameConfiguration, int> newPlayerAmount;
     private readonly List<Action<int>> callbacks = new();
+    [Service] private Preferences preferences = null!;
 
     private protected Wallet(WalletBalance balance, Func<GameConfiguration, int> newPlayerAmount)
     {
@@ -44,7 +45,7 @@ public abstract class Wallet : Component
     {
         // Without a configuration the game manager did not start and has said why; a new player's balance is unknown.
         if (PuzzleMatchManager.instance?.gameConfig is not { } config) return;
-        balance.Load(Preferences.Of(World), newPlayerAmount(config));
+        balance.Load(preferences, newPlayerAmount(config));
         Tell(balance.Value);
     }
 

@@ -27,6 +27,7 @@ public class BaseScene : Component
     }
 
     private readonly List<OpenEntry> open = new();
+    [Service] private ResourceStore resources = null!;
 
     /// <summary>The scene's screen canvas; popups and their panels go under it.</summary>
     public Canvas? canvas;
@@ -76,7 +77,7 @@ public class BaseScene : Component
 
     private IEnumerator Opening<T>(string popupName, Action<T>? onOpened) where T : Popup
     {
-        var request = ResourceStore.Of(World).LoadTemplateAsync(popupName);
+        var request = resources.LoadTemplateAsync(popupName);
         while (!request.IsDone) yield return null;
         if (canvas is null)
         {

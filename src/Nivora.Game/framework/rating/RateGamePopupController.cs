@@ -18,6 +18,7 @@ public sealed class RateGamePopupController : Component
 
     public BaseScene? baseScene;
     public int showOnGameOpenedCount = 3;
+    [Service] private Preferences preferences = null!;
 
     /// <summary>True once this run's start has been counted.</summary>
     public static bool alreadyCounted
@@ -33,16 +34,15 @@ public sealed class RateGamePopupController : Component
     protected override void Start()
     {
         if (alreadyCounted) return;
-        var prefs = Preferences.Of(World);
         int count;
-        if (prefs.HasKey(GameOpenCountKey))
+        if (preferences.HasKey(GameOpenCountKey))
         {
-            var stored = prefs.GetInt(GameOpenCountKey);
+            var stored = preferences.GetInt(GameOpenCountKey);
             if (stored >= showOnGameOpenedCount) return;
             count = stored + 1;
         }
         else count = 1;
-        prefs.SetInt(GameOpenCountKey, count);
+        preferences.SetInt(GameOpenCountKey, count);
         alreadyCounted = true;
         if (count == showOnGameOpenedCount) baseScene?.OpenPopup<RateGamePopup>(RateGamePopup.Path);
     }

@@ -38,6 +38,9 @@ public sealed class PerformanceMonitor : Component, IScreenOverlay
     private string label = "0.0 fps";
     private Font? font;
     private bool created;
+    [Service] private ResourceStore resources = null!;
+    [Service] private InputState input = null!;
+    [Service] private Engine.Graphics.Screen screen = null!;
 
     public float Fps => fps;
 
@@ -71,7 +74,7 @@ public sealed class PerformanceMonitor : Component, IScreenOverlay
         Destroy(this);
     }
 
-    protected override void Awake() => font = ResourceStore.Of(World).LoadFont(FontPath);
+    protected override void Awake() => font = resources.LoadFont(FontPath);
 
     protected override void Update()
     {
@@ -90,7 +93,7 @@ public sealed class PerformanceMonitor : Component, IScreenOverlay
         columns[msCount] = dt;
         msCount = (msCount + 1) % columns.Length;
 
-        if (ToggleTapped(InputState.Of(World), Engine.Graphics.Screen.Of(World).Size)) GraphVisible = !GraphVisible;
+        if (ToggleTapped(input, screen.Size)) GraphVisible = !GraphVisible;
     }
 
     /// <summary>Share of the graph's height a frame of <paramref name="seconds"/> fills, 0…1.</summary>

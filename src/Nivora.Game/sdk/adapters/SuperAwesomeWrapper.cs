@@ -10,7 +10,7 @@ namespace Quillaby;
 public sealed class SuperAwesomeWrapper : AdNetworkAdapter
 {
     /// <summary>Seconds before a video slot the network had no ad for is offered again.</summary>
-    public const double VIDEO_RETRY_TIMEOUT = 3600.0;
+    public const double VideoRetryTimeout = 3600.0;
 
     private readonly ISuperAwesomeSdk awesomeAds;
     private readonly Random random;
@@ -75,7 +75,7 @@ public sealed class SuperAwesomeWrapper : AdNetworkAdapter
         if (_ad.state != AdData.STATE_EMPTY || KindOf(_ad.type) is not { } kind) return false;
         var id = SelectKeyForLoad(_ad);
         _ad.SetStartedLoading();
-        _ad.preload_timeout = VIDEO_RETRY_TIMEOUT;
+        _ad.preload_timeout = VideoRetryTimeout;
         kind.load(id);
         return true;
     }

@@ -17,7 +17,7 @@ public sealed class AdData
     public const string TYPE_PLAYABLE = "playable";
 
     /// <summary>Seconds a load is given before the slot is offered to its adapter again.</summary>
-    public const double LOAD_RETRY_TIMEOUT = 10.0;
+    public const double LoadRetryTimeout = 10.0;
 
     public int state = STATE_EMPTY;
     public int ad_network_id;
@@ -44,7 +44,7 @@ public sealed class AdData
     public void SetStartedLoading()
     {
         state = STATE_LOADING;
-        preload_timeout = LOAD_RETRY_TIMEOUT;
+        preload_timeout = LoadRetryTimeout;
     }
 
     public void SetLoaded() => state = STATE_LOADED;

@@ -7,7 +7,7 @@ namespace Quillaby;
 public static class AdLocationSelector
 {
     /// <summary>The fill-rate draw is an integer from 0 to this, inclusive.</summary>
-    public const int DRAW_MAX = 65534;
+    public const int DrawMax = 65534;
 
     public static List<AdLocation> Select(
         IReadOnlyList<AdLocation> locations, string keyword, Random random, Dictionary<string, List<int>>? priorities)
@@ -21,7 +21,7 @@ public static class AdLocationSelector
         if (candidates.Count <= 1) return candidates;
 
         SortByPriority(candidates);
-        Swap(candidates, 0, FillRateChoice(candidates, random.Next(0, DRAW_MAX + 1)));
+        Swap(candidates, 0, FillRateChoice(candidates, random.Next(0, DrawMax + 1)));
         ApplyNetworkOrder(candidates, priorities);
         return candidates;
     }

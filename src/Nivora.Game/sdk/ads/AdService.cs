@@ -40,7 +40,7 @@ public class AdService
     public const int SERVICE_POPJAM = 18;
     public const int SERVICE_PLAYABLE = 19;
 
-    public const string TOTAL_ADS_FINISHED_KEY = "total_ads_finished";
+    public const string TotalAdsFinishedKey = "total_ads_finished";
 
     public int state = STATE_DISABLED;
     public string? title;
@@ -56,7 +56,7 @@ public class AdService
     public bool ad_completed;
 
     /// <summary>The ad type of the show on screen; null while none shows.</summary>
-    public string? showing_type;
+    public string? ShowingType;
 
     public virtual void SetData(AppConfigAdNetwork _data) => title = _data.title;
 
@@ -84,7 +84,7 @@ public class AdService
         if (state != STATE_SHOWING_AD) return;
         ad_completed = false;
         state = STATE_ENABLED;
-        showing_type = null;
+        ShowingType = null;
         OnShowAbandoned();
     }
 
@@ -123,11 +123,11 @@ public class AdService
     {
         state = STATE_ENABLED;
         ad_completed = _completed;
-        showing_type = null;
+        ShowingType = null;
     }
 
     /// <summary>True while an ad of <paramref name="_type"/> is on screen.</summary>
-    protected bool IsShowing(string _type) => state == STATE_SHOWING_AD && showing_type == _type;
+    protected bool IsShowing(string _type) => state == STATE_SHOWING_AD && ShowingType == _type;
 
     /// <summary>
     /// A network reported the end of an ad of <paramref name="_type"/>; false, changing nothing, when no ad of
@@ -145,7 +145,7 @@ public class AdService
     {
         _ad.SetEmpty();
         ad_completed = false;
-        showing_type = _ad.type;
+        ShowingType = _ad.type;
         state = STATE_SHOWING_AD;
     }
 
@@ -177,8 +177,8 @@ public class AdService
     private void AnalyticsAdTracking(string _ev, AdLocation? _location, string _ad_type)
     {
         if (_ev != EVENT_FINISHED || !ad_completed) return;
-        var n = SavedData.GetInt(TOTAL_ADS_FINISHED_KEY, 0) + 1;
-        SavedData.SetInt(TOTAL_ADS_FINISHED_KEY, n);
+        var n = SavedData.GetInt(TotalAdsFinishedKey, 0) + 1;
+        SavedData.SetInt(TotalAdsFinishedKey, n);
         if (n <= 50 && n % 10 == 0) LogNamedEvent("ads_finished_" + n.ToString(CultureInfo.InvariantCulture));
         if (SavedData.first_launch_timestamp > 0)
         {

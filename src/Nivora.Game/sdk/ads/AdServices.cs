@@ -19,8 +19,8 @@ public static class AdServices
     public const int STATE_ENABLED = 2;
     public const int STATE_SHOWING_AD = 3;
 
-    public const int DEFAULT_NEXT_AD_DELAY = 90;
-    public const int DEFAULT_FORCED_LOCATION_DELAY = 600;
+    public const int DefaultNextAdDelay = 90;
+    public const int DefaultForcedLocationDelay = 600;
 
     /// <param name="completed">True when the ad was watched to the end (an interstitial counts once seen).</param>
     public delegate void OnAdFinished(bool completed);
@@ -33,14 +33,14 @@ public static class AdServices
     public static AdService? active_service;
     public static double forced_ads_timeout;
     public static double forced_location_branch_end_timeout;
-    public static int next_ad_delay = DEFAULT_NEXT_AD_DELAY;
-    public static int forced_location_delay = DEFAULT_FORCED_LOCATION_DELAY;
+    public static int next_ad_delay = DefaultNextAdDelay;
+    public static int forced_location_delay = DefaultForcedLocationDelay;
     public static bool ad_completed;
     public static bool muted;
     public static OnAdFinished? m_onAdFinishedCallback;
 
     /// <summary>Real seconds the ad on screen has been showing; the watchdog ends it at the configured limit.</summary>
-    public static double showing_time;
+    public static double ShowingTime;
 
     /// <summary>The source of the fill-rate draw; a test puts a seeded or scripted one here.</summary>
     public static Random random = new();
@@ -50,8 +50,8 @@ public static class AdServices
         state = STATE_LOADING_CONFIG;
         forced_ads_timeout = 0;
         forced_location_branch_end_timeout = 0;
-        next_ad_delay = DEFAULT_NEXT_AD_DELAY;
-        forced_location_delay = DEFAULT_FORCED_LOCATION_DELAY;
+        next_ad_delay = DefaultNextAdDelay;
+        forced_location_delay = DefaultForcedLocationDelay;
         muted = false;
         unique_ads = null;
         ad_services = null;
@@ -60,7 +60,7 @@ public static class AdServices
         active_service = null;
         m_onAdFinishedCallback = null;
         ad_completed = false;
-        showing_time = 0;
+        ShowingTime = 0;
         random = Sdk.Environment.NewRandom();
     }
 
@@ -100,9 +100,9 @@ public static class AdServices
         if (service.state == AdService.STATE_SHOWING_AD)
         {
             service.UpdateShowing(unscaledDeltaTime);
-            showing_time += unscaledDeltaTime;
+            ShowingTime += unscaledDeltaTime;
             // A network that never reports the end would otherwise keep the game muted and covered for good.
-            if (service.state == AdService.STATE_SHOWING_AD && showing_time >= Sdk.Environment.Settings.AdShowTimeoutSeconds)
+            if (service.state == AdService.STATE_SHOWING_AD && ShowingTime >= Sdk.Environment.Settings.AdShowTimeoutSeconds)
             {
                 Log.Warning("AdServices: the ad of " + service.title + " never reported its end; it is ended as not completed.");
                 service.AbandonShow();
@@ -182,7 +182,7 @@ public static class AdServices
         ResetForcedAdTimeout();
         if (_location_keyword == AdLocation.KEYWORD_BRANCH_END) ResetForcedLocationBranchEndTimeout();
         m_onAdFinishedCallback = _onAdFinishedCallback;
-        showing_time = 0;
+        ShowingTime = 0;
         state = STATE_SHOWING_AD;
         return true;
     }

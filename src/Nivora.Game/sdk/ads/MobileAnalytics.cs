@@ -8,12 +8,12 @@ namespace Quillaby;
 /// </summary>
 public static class MobileAnalytics
 {
-    public const string FILE_NAME = "mobile_analytics.jsonl";
+    public const string FileName = "mobile_analytics.jsonl";
 
     public static void LogEvent(string name, string parameter, string value)
     {
         var environment = Sdk.Environment;
-        var events = new AnalyticsEvents(environment.DataFolder, new SdkDeviceClock(environment.Clock), FILE_NAME);
+        var events = new AnalyticsEvents(environment.DataFolder, new SdkDeviceClock(environment.Clock), FileName);
         events.CustomEvent(name, new Dictionary<string, object?> { [parameter] = value });
     }
 

@@ -38,13 +38,13 @@ public enum ScriptedAdEnd
 public sealed class ScriptedAdService : AdService
 {
     /// <summary>A network id no real network has.</summary>
-    public const int SERVICE_SCRIPTED = 90;
+    public const int ServiceScripted = 90;
 
-    public const string TITLE = "Scripted";
+    public const string Title = "Scripted";
 
     private double remaining;
 
-    public ScriptedAdService() => service_id = SERVICE_SCRIPTED;
+    public ScriptedAdService() => service_id = ServiceScripted;
 
     public ScriptedAdFill Fill { get; set; } = ScriptedAdFill.Fill;
     public ScriptedAdEnd Outcome { get; set; } = ScriptedAdEnd.Watched;
@@ -89,7 +89,7 @@ public sealed class ScriptedAdService : AdService
     {
         var data = new AppConfigData();
         data.settings.ads_enabled = true;
-        data.ad_networks.Add(new AppConfigAdNetwork { ad_network_id = SERVICE_SCRIPTED, title = TITLE });
+        data.ad_networks.Add(new AppConfigAdNetwork { ad_network_id = ServiceScripted, title = Title });
         for (var i = 0; i < AdLocation.all_locations.Length; i++)
         {
             var keyword = AdLocation.all_locations[i];
@@ -99,7 +99,7 @@ public sealed class ScriptedAdService : AdService
                 location_id = i + 1,
                 ad = [new AppConfigAd
                 {
-                    campaign_id = 1, ad_id = i + 1, ad_network_id = SERVICE_SCRIPTED, priority = 1, enabled = true,
+                    campaign_id = 1, ad_id = i + 1, ad_network_id = ServiceScripted, priority = 1, enabled = true,
                     type = TypeAt(keyword),
                 }],
             });

@@ -30,7 +30,7 @@ public static partial class AppConfig
     public const string CONFIG_FILE_NAME_JSON = "app_config.json";
     public const string CONFIG_FILE_NAME_XML = "app_config.xml";
     public const double CONFIG_LOAD_TIMEOUT = 30.0;
-    public const double RETRY_TIMEOUT = 30.0;
+    public const double RetryTimeout = 30.0;
 
     /// <summary>A real configuration is a few kilobytes; a cache far larger is refused unread.</summary>
     public const int MaxCacheBytes = 1 << 20;
@@ -51,12 +51,12 @@ public static partial class AppConfig
     public static int url_index;
 
     /// <summary>The file every mirror is asked for: the bundle id, the platform's name and ".json".</summary>
-    public static string config_file_name = "";
+    public static string ConfigFileName = "";
 
-    private static readonly List<string> mirror_failures = new();
+    private static readonly List<string> mirrorFailures = new();
 
     // A round started without a mirror to ask; the next frame reads the kept or built-in configuration.
-    internal static bool no_mirror_round;
+    internal static bool NoMirrorRound;
 
     /// <summary>The mirrors' base URLs of the build, each ending in "/"; an empty one is no mirror.</summary>
     public static string[] ConfigBaseUrls
@@ -91,10 +91,10 @@ public static partial class AppConfig
             bundle_id_postfix = bundleId[dot..];
             Log.Info("Bundle ID postfix: " + bundle_id_postfix);
         }
-        config_file_name = bundleId + "." + platform_name + ".json";
-        config_urls = ConfigBaseUrls.Where(url => url.Length > 0).Select(url => url + config_file_name).ToList();
+        ConfigFileName = bundleId + "." + platform_name + ".json";
+        config_urls = ConfigBaseUrls.Where(url => url.Length > 0).Select(url => url + ConfigFileName).ToList();
         url_index = 0;
-        mirror_failures.Clear();
+        mirrorFailures.Clear();
         LoadConfig();
     }
 
@@ -117,8 +117,8 @@ public static partial class AppConfig
                 PollDownload(config_loader);
                 break;
             // Without mirrors the kept or built-in configuration is read in the first frame, on the game's time.
-            case STATE_LOADING when no_mirror_round:
-                no_mirror_round = false;
+            case STATE_LOADING when NoMirrorRound:
+                NoMirrorRound = false;
                 FallBack();
                 break;
         }
@@ -135,8 +135,8 @@ public static partial class AppConfig
     {
         state = STATE_LOADING;
         load_time = 0;
-        no_mirror_round = url_index >= config_urls.Count;
-        if (no_mirror_round) return;
+        NoMirrorRound = url_index >= config_urls.Count;
+        if (NoMirrorRound) return;
         var url = config_urls[url_index];
         Log.Info("Loading config: " + url);
         config_loader = Sdk.Environment.Web.Get(url);
@@ -152,7 +152,7 @@ public static partial class AppConfig
             var data = request.IsSuccess ? AppConfigReader.TryRead(request.Text, out problem) : null;
             if (data is null)
             {
-                mirror_failures.Add(HostLabel(request.Url) + ": " + (request.IsSuccess ? "the answer " + (problem ?? "holds no configuration") : request.Error));
+                mirrorFailures.Add(HostLabel(request.Url) + ": " + (request.IsSuccess ? "the answer " + (problem ?? "holds no configuration") : request.Error));
                 FailedToLoad();
                 return;
             }
@@ -164,7 +164,7 @@ public static partial class AppConfig
         {
             request.Abort();
             config_loader = null;
-            mirror_failures.Add(HostLabel(request.Url) + ": no answer in time");
+            mirrorFailures.Add(HostLabel(request.Url) + ": no answer in time");
             FailedToLoad();
         }
     }
@@ -180,8 +180,8 @@ public static partial class AppConfig
         }
 
         // Offline, or on a desktop whose mirrors are placeholders, every mirror fails: one line says so.
-        Log.Info("No configuration mirror answered (" + string.Join("; ", mirror_failures) + ").");
-        mirror_failures.Clear();
+        Log.Info("No configuration mirror answered (" + string.Join("; ", mirrorFailures) + ").");
+        mirrorFailures.Clear();
         FallBack();
     }
 
@@ -207,7 +207,7 @@ public static partial class AppConfig
 
         state = STATE_FAILED;
         url_index = 0;
-        retry_timeout = RETRY_TIMEOUT;
+        retry_timeout = RetryTimeout;
     }
 
     private static void Apply(AppConfigData data)
@@ -222,7 +222,7 @@ public static partial class AppConfig
     }
 
     private static void LogConfigSource(string source) =>
-        GoogleAnalytics.TrackEvent("Config Loaded", source, null, GoogleAnalytics.NO_VALUE);
+        GoogleAnalytics.TrackEvent("Config Loaded", source, null, GoogleAnalytics.NoValue);
 
     private static string CachePath => Path.Combine(Sdk.Environment.DataFolder, CONFIG_FILE_NAME_JSON);
 

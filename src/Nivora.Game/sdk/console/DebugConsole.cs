@@ -17,10 +17,10 @@ public sealed class DebugConsole : Component
     public const int INPUT_ACTIVATION_LIMIT = 15;
 
     /// <summary>The environment variable that holds the expected digest: 128 lower-case hexadecimal digits.</summary>
-    public const string KEY_VARIABLE = "NIVORA_DEBUG_CONSOLE_KEY";
+    public const string KeyVariable = "NIVORA_DEBUG_CONSOLE_KEY";
 
     /// <summary>The expected access digest; empty (nothing unlocks) unless the build sets it.</summary>
-    public string KEY = (Environment.GetEnvironmentVariable(KEY_VARIABLE) ?? "").Trim().ToLowerInvariant();
+    public string KEY = (Environment.GetEnvironmentVariable(KeyVariable) ?? "").Trim().ToLowerInvariant();
 
     public DebugConsole_Console? console;
     public DebugConsole_Input? input;

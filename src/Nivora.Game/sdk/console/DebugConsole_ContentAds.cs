@@ -8,7 +8,7 @@ namespace Quillaby;
 public sealed class DebugConsole_ContentAds : DebugConsole_ContentBase
 {
     /// <summary>Units between two rows.</summary>
-    public const float ROW_GAP = 10f;
+    public const float RowGap = 10f;
 
     public ConsoleTemplate? ad_service_data_template;
     public ConsoleTemplate? loading_app_config_template;
@@ -73,7 +73,7 @@ public sealed class DebugConsole_ContentAds : DebugConsole_ContentBase
     public void GenerateAdServicesData()
     {
         if (ad_service_data_template is not { } template || scroll_panel is null || AdServices.unique_ads is not { } slots) return;
-        var step = template.Height + ROW_GAP;
+        var step = template.Height + RowGap;
         for (var i = 0; i < slots.Count; i++)
         {
             var row = template.Make(scroll_panel.GameObject);
@@ -81,7 +81,7 @@ public sealed class DebugConsole_ContentAds : DebugConsole_ContentBase
             ad_service_data.Add(row);
             row.GetComponent<DebugConcole_AdServiceData>()?.Init(slots[i]);
         }
-        if (ad_service_data.Count > 0) scroll_panel.SizeDelta = new Vector2(scroll_panel.SizeDelta.X, step * ad_service_data.Count - ROW_GAP);
+        if (ad_service_data.Count > 0) scroll_panel.SizeDelta = new Vector2(scroll_panel.SizeDelta.X, step * ad_service_data.Count - RowGap);
     }
 
     // A UI row keeps its place through the layout only as an anchored position.

@@ -27,10 +27,10 @@ public sealed class QuilAdsAndroid : InterfaceNativeBridge
         java.CallStatic(bridgeClass, "Init", activity);
         java.Release(player);
         java.Release(bridgeClass);
-        setInterstitialEvents(_obj_name, Utils.METHOD_NAME_EVENT_INTERSTITIAL_LOADED, Utils.METHOD_NAME_EVENT_INTERSTITIAL_OPENED, Utils.METHOD_NAME_EVENT_INTERSTITIAL_CLICKED, Utils.METHOD_NAME_EVENT_INTERSTITIAL_CLOSED, Utils.METHOD_NAME_EVENT_INTERSTITIAL_NOFILL, Utils.METHOD_NAME_EVENT_INTERSTITIAL_ERROR);
-        setInterstitialVideoEvents(_obj_name, Utils.METHOD_NAME_EVENT_INTERSTITIAL_VIDEO_LOADED, Utils.METHOD_NAME_EVENT_INTERSTITIAL_VIDEO_OPENED, Utils.METHOD_NAME_EVENT_INTERSTITIAL_VIDEO_CLOSED, Utils.METHOD_NAME_EVENT_INTERSTITIAL_VIDEO_COMPLETED, Utils.METHOD_NAME_EVENT_INTERSTITIAL_VIDEO_CLICKED, Utils.METHOD_NAME_EVENT_INTERSTITIAL_VIDEO_NOFILL, Utils.METHOD_NAME_EVENT_INTERSTITIAL_VIDEO_ERROR);
-        setRewardedVideoEvents(_obj_name, Utils.METHOD_NAME_EVENT_REWARDED_VIDEO_LOADED, Utils.METHOD_NAME_EVENT_REWARDED_VIDEO_OPENED, Utils.METHOD_NAME_EVENT_REWARDED_VIDEO_CLOSED, Utils.METHOD_NAME_EVENT_REWARDED_VIDEO_COMPLETED, Utils.METHOD_NAME_EVENT_REWARDED_VIDEO_CLICKED, Utils.METHOD_NAME_EVENT_REWARDED_VIDEO_NOFILL, Utils.METHOD_NAME_EVENT_REWARDED_VIDEO_ERROR);
-        setPanelEvents(_obj_name, Utils.METHOD_NAME_EVENT_PANEL_LOADED, Utils.METHOD_NAME_EVENT_PANEL_SHOW, Utils.METHOD_NAME_EVENT_PANEL_CLICK, Utils.METHOD_NAME_EVENT_PANEL_NOFILL, Utils.METHOD_NAME_EVENT_PANEL_ERROR);
+        setInterstitialEvents(_obj_name, Utils.MethodNameEventInterstitialLoaded, Utils.MethodNameEventInterstitialOpened, Utils.MethodNameEventInterstitialClicked, Utils.MethodNameEventInterstitialClosed, Utils.MethodNameEventInterstitialNoFill, Utils.MethodNameEventInterstitialError);
+        setInterstitialVideoEvents(_obj_name, Utils.MethodNameEventInterstitialVideoLoaded, Utils.MethodNameEventInterstitialVideoOpened, Utils.MethodNameEventInterstitialVideoClosed, Utils.MethodNameEventInterstitialVideoCompleted, Utils.MethodNameEventInterstitialVideoClicked, Utils.MethodNameEventInterstitialVideoNoFill, Utils.MethodNameEventInterstitialVideoError);
+        setRewardedVideoEvents(_obj_name, Utils.MethodNameEventRewardedVideoLoaded, Utils.MethodNameEventRewardedVideoOpened, Utils.MethodNameEventRewardedVideoClosed, Utils.MethodNameEventRewardedVideoCompleted, Utils.MethodNameEventRewardedVideoClicked, Utils.MethodNameEventRewardedVideoNoFill, Utils.MethodNameEventRewardedVideoError);
+        setPanelEvents(_obj_name, Utils.MethodNameEventPanelLoaded, Utils.MethodNameEventPanelShow, Utils.MethodNameEventPanelClick, Utils.MethodNameEventPanelNoFill, Utils.MethodNameEventPanelError);
     }
 
     private void Call(string method, params object?[] args)

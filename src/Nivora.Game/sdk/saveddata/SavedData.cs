@@ -14,7 +14,7 @@ public static class SavedData
 {
     public const string SAVED_DATA_FILE = "saved_data.json";
     public const double AUTOSAVE_TIMEOUT = 1.0;
-    public const string BACKUP_SUFFIX = ".bak";
+    public const string BackupSuffix = ".bak";
 
     /// <summary>A real file holds a few dozen short pairs; one far larger is refused unread.</summary>
     public const int MaxFileBytes = 1 << 20;
@@ -30,7 +30,7 @@ public static class SavedData
 
     private static string FilePath => Path.Combine(Sdk.Environment.DataFolder, SAVED_DATA_FILE);
 
-    private static string BackupPath => FilePath + BACKUP_SUFFIX;
+    private static string BackupPath => FilePath + BackupSuffix;
 
     public static void Init()
     {

@@ -11,40 +11,40 @@ namespace Quillaby.Simulation;
 /// </summary>
 public sealed class AdCard : Component
 {
-    public AdScreen? screen;
-    public GameObject? card;
-    public Label? network;
-    public Label? kind;
-    public Label? countdown;
-    public GameObject? closeButton;
-    public GameObject? skipButton;
-    public GameObject? panel;
-    public Label? panelText;
+    public AdScreen? Screen;
+    public GameObject? Card;
+    public Label? Network;
+    public Label? Kind;
+    public Label? Countdown;
+    public GameObject? CloseButton;
+    public GameObject? SkipButton;
+    public GameObject? Panel;
+    public Label? PanelText;
 
     private AdPlay? shown;
     private int shownSeconds = -1;
 
     protected override void Update()
     {
-        if (screen is null) return;
-        var play = screen.Playing;
+        if (Screen is null) return;
+        var play = Screen.Playing;
         if (play != shown)
         {
             shown = play;
             shownSeconds = -1;
-            card?.SetActive(play is not null);
+            Card?.SetActive(play is not null);
             if (play is not null)
             {
-                if (network is not null) network.Text = play.Network;
-                if (kind is not null) kind.Text = KindName(play.Kind);
+                if (Network is not null) Network.Text = play.Network;
+                if (Kind is not null) Kind.Text = KindName(play.Kind);
             }
         }
         if (play is not null) ShowCountdown(play);
-        var panelUp = screen.PanelShowing;
-        if (panel is not null && panel.ActiveSelf != panelUp)
+        var panelUp = Screen.PanelShowing;
+        if (Panel is not null && Panel.ActiveSelf != panelUp)
         {
-            panel.SetActive(panelUp);
-            if (panelUp && panelText is not null) panelText.Text = screen.PanelNetwork + "\ngames";
+            Panel.SetActive(panelUp);
+            if (panelUp && PanelText is not null) PanelText.Text = Screen.PanelNetwork + "\ngames";
         }
     }
 
@@ -53,17 +53,17 @@ public sealed class AdCard : Component
         if (play.SecondsLeft != shownSeconds)
         {
             shownSeconds = play.SecondsLeft;
-            if (countdown is not null) countdown.Text = shownSeconds > 0 ? shownSeconds.ToString(CultureInfo.InvariantCulture) : "✓";
+            if (Countdown is not null) Countdown.Text = shownSeconds > 0 ? shownSeconds.ToString(CultureInfo.InvariantCulture) : "✓";
         }
-        if (closeButton is not null && closeButton.ActiveSelf != play.CanClose) closeButton.SetActive(play.CanClose);
-        if (skipButton is not null && skipButton.ActiveSelf != play.CanSkip) skipButton.SetActive(play.CanSkip);
+        if (CloseButton is not null && CloseButton.ActiveSelf != play.CanClose) CloseButton.SetActive(play.CanClose);
+        if (SkipButton is not null && SkipButton.ActiveSelf != play.CanSkip) SkipButton.SetActive(play.CanSkip);
     }
 
-    public void Close() => screen?.Playing?.Close();
+    public void Close() => Screen?.Playing?.Close();
 
-    public void Skip() => screen?.Playing?.Skip();
+    public void Skip() => Screen?.Playing?.Skip();
 
-    public void ClickPanel() => screen?.ClickPanel();
+    public void ClickPanel() => Screen?.ClickPanel();
 
     public static string KindName(string type) => type switch
     {

@@ -16,14 +16,14 @@ public static class GoogleAnalytics
     public const int STATE_SKIPPED = 3;
 
     /// <summary>The value of an event that carries none.</summary>
-    public const int NO_VALUE = int.MinValue;
+    public const int NoValue = int.MinValue;
 
-    public const string GA_ID_PLACEHOLDER = "*ga_id*";
-    public const string APP_VERSION_PLACEHOLDER = "*app_version*";
-    public const string TRACKING_KEY = "google_analytics_tracking";
+    public const string GaIdPlaceholder = "*ga_id*";
+    public const string AppVersionPlaceholder = "*app_version*";
+    public const string TrackingKey = "google_analytics_tracking";
 
     public static int state;
-    public static string ga_id = GA_ID_PLACEHOLDER;
+    public static string ga_id = GaIdPlaceholder;
     public static List<URLStackItem>? url_stack;
     public static double time_from_last_call;
 
@@ -32,8 +32,8 @@ public static class GoogleAnalytics
 
     public static void Init()
     {
-        state = SavedData.GetInt(TRACKING_KEY, 1) == 1 ? STATE_INITIALIZING : STATE_SKIPPED;
-        ga_id = GA_ID_PLACEHOLDER;
+        state = SavedData.GetInt(TrackingKey, 1) == 1 ? STATE_INITIALIZING : STATE_SKIPPED;
+        ga_id = GaIdPlaceholder;
         url_stack = null;
         time_from_last_call = 0;
     }
@@ -41,7 +41,7 @@ public static class GoogleAnalytics
     public static void TrackPageview(string _page)
     {
         if (state != STATE_INITIALIZING && state != STATE_ENABLED) return;
-        var version = state == STATE_ENABLED ? Escape(Sdk.Environment.AppVersion) : APP_VERSION_PLACEHOLDER;
+        var version = state == STATE_ENABLED ? Escape(Sdk.Environment.AppVersion) : AppVersionPlaceholder;
         SendData("screenview", "cd=" + Escape(_page) + "&an=app&av=" + version);
     }
 
@@ -51,7 +51,7 @@ public static class GoogleAnalytics
         var parameters = "ec=" + Escape(_category);
         if (_action is not null) parameters += "&ea=" + Escape(_action);
         if (_label is not null) parameters += "&el=" + Escape(_label);
-        if (_value != NO_VALUE) parameters += "&ev=" + _value.ToString(CultureInfo.InvariantCulture);
+        if (_value != NoValue) parameters += "&ev=" + _value.ToString(CultureInfo.InvariantCulture);
         SendData("event", parameters);
     }
 
@@ -69,7 +69,7 @@ public static class GoogleAnalytics
         if (SavedData.first_run)
         {
             tracking = Sdk.Environment.NewRandom().NextDouble() < config.ga_track_amount;
-            SavedData.SetInt(TRACKING_KEY, tracking ? 1 : 0);
+            SavedData.SetInt(TrackingKey, tracking ? 1 : 0);
             Log.Info("GA tracking enabled: " + (tracking ? "True" : "False") + ", track_amount: "
                      + config.ga_track_amount.ToString(CultureInfo.InvariantCulture));
         }
@@ -92,8 +92,8 @@ public static class GoogleAnalytics
         var version = Escape(Sdk.Environment.AppVersion);
         foreach (var item in queued ?? new List<URLStackItem>())
         {
-            var url = item.url.Replace(GA_ID_PLACEHOLDER, ga_id, StringComparison.Ordinal)
-                .Replace(APP_VERSION_PLACEHOLDER, version, StringComparison.Ordinal);
+            var url = item.url.Replace(GaIdPlaceholder, ga_id, StringComparison.Ordinal)
+                .Replace(AppVersionPlaceholder, version, StringComparison.Ordinal);
             CallURL(url + "&qt=" + ((long)item.time).ToString(CultureInfo.InvariantCulture));
         }
     }

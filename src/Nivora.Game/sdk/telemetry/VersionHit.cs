@@ -6,7 +6,7 @@ public static class VersionHit
     public static void Send()
     {
         // A player left out of web analytics is left out of this hit as well.
-        if (SavedData.GetInt(GoogleAnalytics.TRACKING_KEY, 1) != 1) return;
+        if (SavedData.GetInt(GoogleAnalytics.TrackingKey, 1) != 1) return;
         var environment = Sdk.Environment;
         var url = GoogleAnalytics.URL_BASE + GoogleAnalytics.Escape(environment.Settings.AnalyticsPropertyId)
                   + "&ds=app&t=event&cid=" + GoogleAnalytics.Escape(SavedData.player_id)

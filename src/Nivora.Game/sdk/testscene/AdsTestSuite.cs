@@ -11,7 +11,7 @@ namespace Quillaby;
 /// </summary>
 public sealed class AdsTestSuite : Component
 {
-    public const string TIMEOUT_LABEL = "Foreced Ads Timeout: ";
+    public const string TimeoutLabel = "Foreced Ads Timeout: ";
 
     public Dropdown? locations;
     public Label? forced_ads_timeout;
@@ -56,12 +56,12 @@ public sealed class AdsTestSuite : Component
         if (forced_ads_timeout is not null && AdServices.forced_ads_timeout != shownForced)
         {
             shownForced = AdServices.forced_ads_timeout;
-            forced_ads_timeout.Text = TIMEOUT_LABEL + Format(shownForced);
+            forced_ads_timeout.Text = TimeoutLabel + Format(shownForced);
         }
         if (forced_location_branch_end_timeout is not null && AdServices.forced_location_branch_end_timeout != shownBranchEnd)
         {
             shownBranchEnd = AdServices.forced_location_branch_end_timeout;
-            forced_location_branch_end_timeout.Text = TIMEOUT_LABEL + Format(shownBranchEnd);
+            forced_location_branch_end_timeout.Text = TimeoutLabel + Format(shownBranchEnd);
         }
     }
 

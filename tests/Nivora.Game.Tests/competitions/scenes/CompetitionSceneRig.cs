@@ -6,12 +6,12 @@ using Nivora.Game.Tests.Boot;
 
 namespace Nivora.Game.Tests.Competitions.Screens;
 
-/// <summary>The game offline, at the dress-up scene with the new-content notice closed and a registered name.</summary>
+/// <summary>The game (offline unless <paramref name="settings"/> say otherwise), at the dress-up scene with the new-content notice closed and a registered name.</summary>
 public sealed class CompetitionSceneRig : IDisposable
 {
-    public CompetitionSceneRig(bool named = true)
+    public CompetitionSceneRig(bool named = true, GameSettings? settings = null)
     {
-        Play = new PlayRig();
+        Play = new PlayRig(settings: settings);
         Play.BootToDressup();
         BootTests.CloseNewContentNotice(Play);
         if (named) PlayerUsername.Username = "Nova";

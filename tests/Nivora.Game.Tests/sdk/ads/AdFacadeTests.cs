@@ -116,7 +116,7 @@ public sealed class AdFacadeTests : IDisposable
             var slot = scripted.ads.Single();
             Assert.Equal(1, scripted.Loads);
             Assert.Equal(AdData.STATE_EMPTY, slot.state);
-            Assert.Equal(AdData.LOAD_RETRY_TIMEOUT, slot.preload_timeout);
+            Assert.Equal(AdData.LoadRetryTimeout, slot.preload_timeout);
 
             rig.StepFor(9.75);
             Assert.Equal(1, scripted.Loads);

@@ -84,11 +84,11 @@ public sealed class AdReportingTests : IDisposable
     public void ACompletedFinishedAdCountsTowardsTheMilestonesAndLogsTheDaySinceFirstLaunch(int before, ScriptedAdEnd outcome, int after, string events)
     {
         Install();
-        SavedData.SetInt(AdService.TOTAL_ADS_FINISHED_KEY, before);
+        SavedData.SetInt(AdService.TotalAdsFinishedKey, before);
         rig.Environment.RecordingWeb.Sent.Clear();
         Watch(outcome);
 
-        Assert.Equal(after, SavedData.GetInt(AdService.TOTAL_ADS_FINISHED_KEY, 0));
+        Assert.Equal(after, SavedData.GetInt(AdService.TotalAdsFinishedKey, 0));
         var expected = events.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(e => e + "=" + e + ":" + e).ToList();
         Assert.Equal(expected, MobileEvents());
         Assert.Contains(rig.Environment.RecordingWeb.Sent, url => url.StartsWith(Link + "?action=finished&", StringComparison.Ordinal));

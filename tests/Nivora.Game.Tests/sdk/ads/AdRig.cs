@@ -21,7 +21,7 @@ public sealed class AdRig : IDisposable
 
     public TestEnvironment Environment => Sdk.Environment;
 
-    public string MobileAnalyticsPath => Path.Combine(Sdk.DataFolder, MobileAnalytics.FILE_NAME);
+    public string MobileAnalyticsPath => Path.Combine(Sdk.DataFolder, MobileAnalytics.FileName);
 
     /// <summary>The configuration has loaded; the facade reads it in its next update.</summary>
     public void Load(AdConfigBuilder config) => SdkRig.LoadConfig(config.Data);

@@ -17,13 +17,13 @@ public sealed class DebugConsoleTests : IDisposable
     public DebugConsoleTests()
     {
         // The build's key, as a player's machine would have it set before the game starts.
-        Environment.SetEnvironmentVariable(DebugConsole.KEY_VARIABLE, DebugConsole.computeHash(UnlockText));
+        Environment.SetEnvironmentVariable(DebugConsole.KeyVariable, DebugConsole.computeHash(UnlockText));
         rig = Start();
     }
 
     public void Dispose()
     {
-        Environment.SetEnvironmentVariable(DebugConsole.KEY_VARIABLE, null);
+        Environment.SetEnvironmentVariable(DebugConsole.KeyVariable, null);
         rig.Dispose();
         PlayRig.DeleteFolder(folder);
         AdServices.state = AdServices.STATE_DISABLED;
@@ -126,7 +126,7 @@ public sealed class DebugConsoleTests : IDisposable
         Console.KEY = DebugConsole.computeHash(UnlockText);
         Enter(UnlockText);
         Assert.True(ConsoleOpen);
-        Environment.SetEnvironmentVariable(DebugConsole.KEY_VARIABLE, null);
+        Environment.SetEnvironmentVariable(DebugConsole.KeyVariable, null);
         rig.Dispose();
         rig = Start();
         Assert.Equal("", Console.KEY);
