@@ -31,7 +31,7 @@ public sealed class DressupStageTests
         var skin = late.Count(Skin, 300, 250, 780, 900, 12);
         Assert.True(skin > 30000, $"Only {skin} skin-coloured pixels where Nivora stands.");
         // The default outfit's white sneakers stand on the rug just above the panel strip.
-        var shoes = late.Count(Color.White, 380, 1100, 700, 1250, 16);
+        var shoes = late.Count(Color.White, 340, 1150, 700, 1300, 16);
         Assert.True(shoes > 2000, $"Only {shoes} white pixels where her sneakers are.");
         // Breathing and blinking move her between two moments half a second apart; the room stays still.
         var changed = 0;
