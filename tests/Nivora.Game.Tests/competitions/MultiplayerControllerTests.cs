@@ -49,6 +49,8 @@ public sealed class MultiplayerControllerTests : IDisposable
         FaultyStore? store = null;
         rig.Prepare = client => client.WrapBackend(s => store = new FaultyStore(s, opened: false));
         rig.Boot();
+        // The log is the process's: a test before this one may have said the same warning.
+        Log.Clear();
         var outcomes = new List<string>();
         try
         {
@@ -56,7 +58,11 @@ public sealed class MultiplayerControllerTests : IDisposable
             rig.Host.WaitSeconds(MultiplayerController.ConnectWaitSeconds - 1);
             Assert.Empty(outcomes);
 
-            if (opens) store!.Opening.SetResult();
+            if (opens)
+            {
+                store!.Opening.SetResult();
+                rig.Host.PlayUntilStoreOpen();
+            }
             else rig.Host.WaitSeconds(2);
             rig.PlayUntil(() => outcomes.Count > 0, "the clock");
             Assert.Equal([opens ? "known" : "unavailable"], outcomes);

@@ -118,13 +118,7 @@ public sealed class OnlineTapsWhileTheStoreOpensTests
                 return;
             }
             store.Opening.SetResult();
-            // The store opens on its own thread, in real time; frames of no game time keep the wait where it was.
-            for (var frame = 0; frame < 10_000 && !MultiplayerController.DatabaseAvailable(); frame++)
-            {
-                rig.Play.Host.Step(0f);
-                Thread.Sleep(1);
-            }
-            Assert.True(MultiplayerController.DatabaseAvailable());
+            rig.Play.Host.PlayUntilStoreOpen();
             // Its answers come on its threads too: a busy machine gets a long while of play.
             rig.Play.Host.WaitUntil(wentOn, 300f);
             Assert.False(NoInternet());
