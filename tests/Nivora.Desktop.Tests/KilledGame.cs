@@ -100,7 +100,10 @@ internal static class KilledGame
             """;
 
         /// <summary>On the world map (a developer's run): a train to Berrytown.</summary>
-        public static string Trip(string marker) => $"""
+        public static string Trip(string marker) => TrainToBerrytown + $"dump {marker}\n";
+
+        /// <summary>The trip's own steps, ending once it is under way.</summary>
+        public const string TrainToBerrytown = """
             wait-for "Berrytown"
             tap "Berrytown"
             wait 40
@@ -110,7 +113,7 @@ internal static class KilledGame
             wait 5
             tap "Go!"
             wait-for "Faster"
-            dump {marker}
+
             """;
 
         /// <summary>Holds the game open, as a player who has not quit yet.</summary>

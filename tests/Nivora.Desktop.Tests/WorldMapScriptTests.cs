@@ -13,18 +13,7 @@ public sealed class WorldMapScriptTests : IDisposable
     [Fact]
     public void A_trip_started_in_one_run_is_still_under_way_with_its_time_left_in_the_next()
     {
-        var (code, output) = Play("plan", """
-            wait-for "Berrytown"
-            tap "Berrytown"
-            wait 40
-            tap #MapCityTravelButton
-            wait 5
-            tap #TravelChoiceButton 2
-            wait 5
-            tap "Go!"
-            wait-for "Faster"
-            quit
-            """);
+        var (code, output) = Play("plan", KilledGame.Flows.TrainToBerrytown + "quit\n");
         Assert.True(code == 0, output);
         Assert.Contains("Travel duration:", output);
 
