@@ -1,6 +1,7 @@
 using System.Numerics;
 using FontStashSharp.Interfaces;
 using Microsoft.Xna.Framework.Graphics;
+using Nivora.Engine.Core;
 using Nivora.Engine.Graphics;
 using Nivora.Engine.MonoGame.Graphics;
 using Nivora.Engine.Platform;
@@ -71,14 +72,16 @@ public sealed class TexturePackingTests : IDisposable
         // A good header, so the size can be read, then no picture.
         var bytes = TestPng.Encode(2, 2, [Red, Red, Red, Red]);
         var file = Png("cut", bytes[..40]);
+        World? game = null;
         var frame = OffscreenWindow.Render((world, renderer) =>
         {
+            game = world;
             var texture = renderer.LoadTextureFile("cut", file);
             world.CreateObject("Draw").AddComponent<DrawOnScreen>().OnDraw = (list, _) => list.AddQuad(texture, default, Rect(100, 100, 200, 200), Color.White);
         });
 
         Assert.Equal(Color.Black, frame.AtOverlayPoint(200, 200));
-        Assert.True(Log.Contains("The texture 'cut' could not be read"));
+        Assert.True(game!.LogBook.Contains("The texture 'cut' could not be read"));
     }
 
     [Fact]

@@ -30,6 +30,12 @@ public sealed class ServiceRegistry
         Put(typeof(T), service);
     }
 
+    /// <summary>Takes the world's <typeparamref name="T"/> out; it is no longer the world's to dispose.</summary>
+    public void Remove<T>() where T : class
+    {
+        if (entries.Remove(typeof(T), out var old)) order.Remove(old);
+    }
+
     /// <summary>The world's <typeparamref name="T"/>; fails, naming it, when the world has none.</summary>
     public T Get<T>() where T : class =>
         Find<T>() ?? throw new InvalidOperationException($"This world has no {Name(typeof(T))}; it is added when the game starts.");

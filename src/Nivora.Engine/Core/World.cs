@@ -41,6 +41,9 @@ public sealed class World
     /// <summary>What this world owns and the game reaches by type: screen, input, stores, managers.</summary>
     public ServiceRegistry Services { get; }
 
+    /// <summary>The recent log lines written while this world was current, from any thread.</summary>
+    public Platform.LogBook LogBook { get; } = new();
+
     public FrameTime Time { get; }
     public RoutineScheduler Routines { get; }
     public SceneManager Scenes { get; }

@@ -1,3 +1,4 @@
+using Nivora.Game.Framework.Kit;
 using Nivora.Engine.Online;
 using Nivora.Engine.Platform;
 
@@ -36,7 +37,7 @@ public partial class MultiplayerController
             .RunTransactionAsync(_ => TransactionDecision.Commit(TreeServerValue.Timestamp))
             .Then(outcome =>
             {
-                if (instance != this) return;
+                if (!LiveInstance.Is(this)) return;
                 if (outcome.Committed && outcome.Snapshot.TryGetInt64(out var time) && time > 0) callback(time);
                 else
                 {
@@ -80,14 +81,14 @@ public partial class MultiplayerController
     {
         ArgumentNullException.ThrowIfNull(onOpen);
         ArgumentNullException.ThrowIfNull(onUnavailable);
-        if (instance == this && DatabaseAvailable()) onOpen();
+        if (LiveInstance.Is(this) && DatabaseAvailable()) onOpen();
         // A store still opening (a slow disk, a busy device) is not a missing internet: wait for it.
         else if (StillConnecting()) waitingForConnection.Add(new StoreWish(onOpen, onUnavailable));
         else onUnavailable();
     }
 
     /// <summary>The network reaches the store and its opening has neither finished nor failed yet.</summary>
-    private bool StillConnecting() => instance == this && client is not null && !databaseAvailable && !connectionFailed && networkStatus != 0;
+    private bool StillConnecting() => LiveInstance.Is(this) && client is not null && !databaseAvailable && !connectionFailed && networkStatus != 0;
 
     /// <summary>Hands the store wishes on once the store has opened (or could not); past <see cref="ConnectWaitSeconds"/> of game time they count as unreachable.</summary>
     private void KeepWaitingForConnection(float seconds)

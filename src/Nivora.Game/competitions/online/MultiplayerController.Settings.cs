@@ -1,3 +1,4 @@
+using Nivora.Game.Framework.Kit;
 using Nivora.Engine.Online;
 using Nivora.Engine.Platform;
 
@@ -20,11 +21,11 @@ public partial class MultiplayerController
         }
         info.Child(OnlinePaths.Settings).ReadAsync().Then(snapshot =>
         {
-            if (instance != this || !snapshot.Exists) return;
+            if (!LiveInstance.Is(this) || !snapshot.Exists) return;
             ApplySettings(MultiplayerSettingsTemplate.Read(snapshot.Value));
         }, error =>
         {
-            if (instance != this) return;
+            if (!LiveInstance.Is(this)) return;
             settingsLoaded = false;
             // Offline is a mode the player chose, not a fault.
             Log.Write(error is OnlineException { Kind: OnlineErrorKind.Offline } ? LogLevel.Info : LogLevel.Warning,
@@ -38,7 +39,7 @@ public partial class MultiplayerController
         if (databaseGenericInfoReference is not { } info) return;
         info.Child(OnlinePaths.SettingsAppVersion).ReadAsync().Then(snapshot =>
         {
-            if (instance != this || !snapshot.Exists) return;
+            if (!LiveInstance.Is(this) || !snapshot.Exists) return;
             if (MultiplayerSettingsTemplate.TryReadVersion(snapshot.Value, out var version)) MultiplayerSettings.DatabaseAppVersion = version;
             else Log.Warning("The online data version is not a whole number from 0; the version in use is kept.");
         }, error => Log.Warning("The online data version could not be read: " + error.Message));

@@ -30,8 +30,6 @@ public partial class MultiplayerController : Component
 
     /// <summary>The text resource a fresh store on this machine is seeded from.</summary>
     public const string SeedResourcePath = "online-seed";
-
-    private static MultiplayerController? instance;
     private static int networkStatus;
 
     public readonly string timestampServerName = OnlinePaths.ServerTimestamp;
@@ -72,7 +70,7 @@ public partial class MultiplayerController : Component
     public static Func<long> StoreClock { get; set; } = OnlineBackends.SystemClock;
 
     /// <summary>The live client of the running game, or null.</summary>
-    public static MultiplayerController? Instance => LiveInstance.Of(instance);
+    public static MultiplayerController? Instance => LiveInstance.Of<MultiplayerController>();
 
     /// <summary>The database once the dependency check passed.</summary>
     public static IOnlineDatabase? database { get; private set; }
@@ -148,7 +146,7 @@ public partial class MultiplayerController : Component
             Destroy(GameObject);
             return;
         }
-        instance = this;
+        LiveInstance.Take(this);
         ForgetConnection();
         wasDatabaseAvailable = false;
         networkStatus = 0;
@@ -160,7 +158,7 @@ public partial class MultiplayerController : Component
 
     protected override void OnEnable()
     {
-        if (instance != this) return;
+        if (!LiveInstance.Is(this)) return;
         FileDatabase.OnDataLoaded += OnDataLoaded;
         EventManager.OnMultiplayerStatusChanged += OnMultiplayerStatusChanged;
         EventManager.OnBeginLoadScene += OnBeginLoadScene;
@@ -177,13 +175,13 @@ public partial class MultiplayerController : Component
     {
         client?.Dispose();
         client = null;
-        if (instance == this) ForgetConnection();
+        if (LiveInstance.Is(this)) ForgetConnection();
     }
 
     /// <summary>Hands over the results that arrived, moves the clock by the frame, then looks at the network.</summary>
     protected override void Update()
     {
-        if (instance != this) return;
+        if (!LiveInstance.Is(this)) return;
         dispatcher.Pump();
         if (serverTimeAvailable) serverTime += ServerClock.FrameMilliseconds(Time.UnscaledDeltaTime);
         NetworkStatus = CurrentReachability();
@@ -193,13 +191,13 @@ public partial class MultiplayerController : Component
     /// <summary>Connects, unless the database can be used already. Runs at every load of the save data.</summary>
     public void OnDataLoaded()
     {
-        if (instance != this || DatabaseAvailable() || client is not { } checking) return;
+        if (!LiveInstance.Is(this) || DatabaseAvailable() || client is not { } checking) return;
         connectionFailed = false;
         checking.CheckDependenciesAsync().Then(
             status => OnDependenciesChecked(checking, status),
             error =>
             {
-                if (instance != this) return;
+                if (!LiveInstance.Is(this)) return;
                 Log.Error("Could not resolve all online database dependencies: " + error.Message);
                 databaseAvailable = false;
                 connectionFailed = true;
@@ -210,7 +208,7 @@ public partial class MultiplayerController : Component
     /// <summary>Reads the server clock the first time the database becomes usable, and the settings while they have not been read.</summary>
     public void OnMultiplayerStatusChanged(bool value)
     {
-        if (instance != this || !value) return;
+        if (!LiveInstance.Is(this) || !value) return;
         if (!serverTimeAvailable)
         {
             GetServerTime(time =>
@@ -225,12 +223,12 @@ public partial class MultiplayerController : Component
     /// <summary>Entering a competition asks the server again which data version it holds.</summary>
     public void OnBeginLoadScene(string sceneName)
     {
-        if (instance == this && sceneName == SceneNames.CompetitionEnterScene) UpdateDatabaseAppVersion();
+        if (LiveInstance.Is(this) && sceneName == SceneNames.CompetitionEnterScene) UpdateDatabaseAppVersion();
     }
 
     private void OnDependenciesChecked(OnlineDatabase checkedClient, DependencyStatus status)
     {
-        if (instance != this || client != checkedClient) return;
+        if (!LiveInstance.Is(this) || client != checkedClient) return;
         if (status != DependencyStatus.Available)
         {
             Log.Error("Could not resolve all online database dependencies: " + status);

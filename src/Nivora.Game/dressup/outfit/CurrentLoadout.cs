@@ -17,8 +17,6 @@ public class CurrentLoadout : Component
     /// <summary>The keeper's key in the save database.</summary>
     public const string ID = "CurrentLoadout";
 
-    private static CurrentLoadout? instance;
-
     public BackgroundObjectList? allBackgrounds;
     public ClothingObjectList? allClothes;
 
@@ -34,7 +32,7 @@ public class CurrentLoadout : Component
     private bool announceWhenLoaded;
 
     /// <summary>The live keeper of the running game, or null.</summary>
-    public static CurrentLoadout? Instance => LiveInstance.Of(instance);
+    public static CurrentLoadout? Instance => LiveInstance.Of<CurrentLoadout>();
 
     /// <summary>Takes the authored lists and the initial background.</summary>
     public void Configure(CurrentLoadoutSettings settings)
@@ -55,12 +53,12 @@ public class CurrentLoadout : Component
             Destroy(this);
             return;
         }
-        instance = this;
+        LiveInstance.Take(this);
     }
 
     protected override void OnEnable()
     {
-        if (instance != this) return;
+        if (!LiveInstance.Is(this)) return;
         FileDatabase.OnDataLoaded += OnDataLoaded;
         EventManager.OnRequestedBackgroundChange += OnRequestedBackgroundChange;
         EventManager.OnRequestedLoadoutChange += OnRequestedLoadoutChange;
@@ -80,7 +78,7 @@ public class CurrentLoadout : Component
     /// <summary>The worn outfit is announced once the saved records are read, whichever object starts first.</summary>
     protected override void Start()
     {
-        if (instance != this) return;
+        if (!LiveInstance.Is(this)) return;
         if (heardDataLoaded) LoadCurrentLoadout();
         else announceWhenLoaded = true;
     }

@@ -18,7 +18,6 @@ namespace Nivora.Game.Framework.Analytics;
 /// </summary>
 public sealed class AnalyticsTracker : Component
 {
-    private static AnalyticsTracker? current;
 
     /// <summary>Seconds spent per scene name; holds exactly the seven named scenes.</summary>
     public readonly Dictionary<string, float> timesSpentInScenes = new();
@@ -29,11 +28,11 @@ public sealed class AnalyticsTracker : Component
     public int levelsCompletedThisSession { get; private set; }
 
     /// <summary>The live tracker; one that was destroyed, or belongs to a game no longer running, counts as absent.</summary>
-    public static AnalyticsTracker? instance => LiveInstance.Of(current);
+    public static AnalyticsTracker? instance => LiveInstance.Of<AnalyticsTracker>();
 
     protected override void Awake()
     {
-        if (!LiveInstance.Claim(ref current, this)) return;
+        if (!LiveInstance.Claim(this)) return;
         timesSpentInScenes.Clear();
         foreach (var scene in SceneNames.All) timesSpentInScenes.Add(scene, 0f);
     }

@@ -17,8 +17,6 @@ public sealed class BackgroundMusic : Component
 {
     /// <summary>Preference key of the music switch: music is off while it is present.</summary>
     public const string PREFS_VALUE = "music_enabled";
-
-    private static BackgroundMusic? instance;
     private readonly Dictionary<AudioSource, float> sourceVolumes = new();
     [Service] private Preferences preferences = null!;
 
@@ -43,7 +41,7 @@ public sealed class BackgroundMusic : Component
     private Routine? pendingStart;
 
     /// <summary>The live player of the running game, or null.</summary>
-    public static BackgroundMusic? Instance => LiveInstance.Of(instance);
+    public static BackgroundMusic? Instance => LiveInstance.Of<BackgroundMusic>();
 
     /// <summary>The piece playing now (or about to start after the stinger).</summary>
     public AudioSource? Current => current;
@@ -52,14 +50,14 @@ public sealed class BackgroundMusic : Component
 
     protected override void Awake()
     {
-        if (!LiveInstance.Claim(ref instance, this)) return;
+        if (!LiveInstance.Claim(this)) return;
         foreach (var source in Sources())
             if (source is not null) sourceVolumes[source] = source.Volume;
     }
 
     protected override void OnEnable()
     {
-        if (instance != this) return;
+        if (!LiveInstance.Is(this)) return;
         EventManager.OnPlayButtonClicked += PlayButtonClicked;
         EventManager.OnBeginLoadScene += BeginLoadScene;
     }
@@ -72,7 +70,7 @@ public sealed class BackgroundMusic : Component
 
     protected override void Start()
     {
-        if (instance != this || !MusicEnabled()) return;
+        if (!LiveInstance.Is(this) || !MusicEnabled()) return;
         SetCurrentMusic(introSource);
         next = dressupSceneLoopSource;
     }

@@ -14,8 +14,6 @@ public sealed class SoundManager : Component
 {
     /// <summary>Preference key of the sound switch: sound is off while it is present.</summary>
     public const string PREFS_VALUE = "sound_enabled";
-
-    private static SoundManager? instance;
     private readonly Dictionary<string, AudioClip> nameToSound = new(StringComparer.Ordinal);
     private readonly List<SoundFx> players = new();
 
@@ -25,18 +23,18 @@ public sealed class SoundManager : Component
     [Service] private Preferences preferences = null!;
 
     /// <summary>The live manager of the running game, or null.</summary>
-    public static SoundManager? Instance => LiveInstance.Of(instance);
+    public static SoundManager? Instance => LiveInstance.Of<SoundManager>();
 
     protected override void Awake()
     {
-        if (!LiveInstance.Claim(ref instance, this)) return;
+        if (!LiveInstance.Claim(this)) return;
         soundPool = GetComponent<ObjectPool>();
         soundPool?.Initialize();
     }
 
     protected override void Start()
     {
-        if (instance != this) return;
+        if (!LiveInstance.Is(this)) return;
         foreach (var clip in sounds) nameToSound.TryAdd(clip.Name, clip);
     }
 

@@ -19,13 +19,11 @@ public sealed class PuzzleMatchManager : Component
     public const string ID = "PuzzleMatchManager";
     public const string PREFS_LAST_LEVEL_VALUE = "last_level";
     public const string LevelResourcePrefix = "Levels/";
-
-    private static PuzzleMatchManager? current;
     [Service] private ResourceStore resources = null!;
     [Service] private Preferences preferences = null!;
 
     /// <summary>The live manager; one that was destroyed, or belongs to a game no longer running, counts as absent.</summary>
-    public static PuzzleMatchManager? instance => LiveInstance.Of(current);
+    public static PuzzleMatchManager? instance => LiveInstance.Of<PuzzleMatchManager>();
 
     public const string StartupAlertTitle = "OOPS!";
 
@@ -68,7 +66,7 @@ public sealed class PuzzleMatchManager : Component
 
     protected override void Awake()
     {
-        if (!LiveInstance.Claim(ref current, this)) return;
+        if (!LiveInstance.Claim(this)) return;
         livesSystem = GetComponent<LivesSystem>() ?? throw new InvalidOperationException("The game manager's object has no LivesSystem.");
         coinsSystem = GetComponent<CoinsSystem>() ?? throw new InvalidOperationException("The game manager's object has no CoinsSystem.");
         diamondsSystem = GetComponent<DiamondsSystem>() ?? throw new InvalidOperationException("The game manager's object has no DiamondsSystem.");
@@ -90,7 +88,7 @@ public sealed class PuzzleMatchManager : Component
     /// </summary>
     private void FailStart(string error)
     {
-        current = null;
+        LiveInstance.Release(this);
         StartupError = error;
         Log.Error(error);
         livesSystem.Enabled = false;

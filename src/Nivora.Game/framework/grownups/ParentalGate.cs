@@ -16,8 +16,6 @@ public sealed class ParentalGate : Component
 {
     public const string RandomPurpose = "parental_gate";
 
-    private static ParentalGate? kept;
-
     public bool parentalGateOn = true;
     public string questionText = "What is";
     public Label? questionObj;
@@ -38,7 +36,7 @@ public sealed class ParentalGate : Component
     public float smoothTime = 0.1f;
 
     /// <summary>The gate of the running game, or null.</summary>
-    public static ParentalGate? instance => LiveInstance.Of(kept);
+    public static ParentalGate? instance => LiveInstance.Of<ParentalGate>();
 
     /// <summary>True while a question is on screen.</summary>
     public bool IsAsking => childrenObj is { ActiveSelf: true };
@@ -58,7 +56,7 @@ public sealed class ParentalGate : Component
         return true;
     }
 
-    protected override void Awake() => kept = this;
+    protected override void Awake() => LiveInstance.Take(this);
 
     protected override void Start() => Hide();
 

@@ -3,27 +3,42 @@ using Nivora.Engine.Core;
 namespace Nivora.Game.Framework.Kit;
 
 /// <summary>
-/// The one kept copy of a component the running game has only one of. A copy that was destroyed, or
-/// belongs to a game no longer running, counts as absent.
+/// The one copy of a component a running game has only one of, kept in its world's services under its
+/// type (so a later component can declare it as a need). A copy that was destroyed counts as absent.
 /// </summary>
 public static class LiveInstance
 {
-    /// <summary><paramref name="kept"/> when it is live in the running game, else null.</summary>
-    public static T? Of<T>(T? kept) where T : Component =>
-        Component.Exists(kept) && kept!.World == World.Current ? kept : null;
+    /// <summary>The running game's live copy, or null; only for the static names other code knows it by.</summary>
+    public static T? Of<T>() where T : Component => World.Current is { } world ? In<T>(world) : null;
+
+    /// <summary><paramref name="world"/>'s live copy, or null.</summary>
+    public static T? In<T>(World world) where T : Component =>
+        world.Services.Find<T>() is { } kept && Component.Exists(kept) ? kept : null;
+
+    /// <summary>Whether <paramref name="self"/> is its world's kept copy (still so while it is being destroyed).</summary>
+    public static bool Is<T>(T self) where T : Component => self.World.Services.Find<T>() == self;
 
     /// <summary>
-    /// Makes <paramref name="self"/> the kept copy, unless another live copy already is: then the later
+    /// Makes <paramref name="self"/> the live copy, unless another live copy already is: then the later
     /// copy removes its whole object and false comes back.
     /// </summary>
-    public static bool Claim<T>(ref T? kept, T self) where T : Component
+    public static bool Claim<T>(T self) where T : Component
     {
-        if (Of(kept) is { } live && live != self)
+        if (In<T>(self.World) is { } live && live != self)
         {
             Component.Destroy(self.GameObject);
             return false;
         }
-        kept = self;
+        self.World.Services.Replace(self);
         return true;
+    }
+
+    /// <summary>Makes <paramref name="self"/> the live copy in place of any other.</summary>
+    public static void Take<T>(T self) where T : Component => self.World.Services.Replace(self);
+
+    /// <summary>Lets go of <paramref name="self"/> when it is the live copy.</summary>
+    public static void Release<T>(T self) where T : Component
+    {
+        if (self.World.Services.Find<T>() == self) self.World.Services.Remove<T>();
     }
 }

@@ -17,8 +17,6 @@ public sealed class MobileNotifications : Component
     public const string SmallIconId = "nivora_icon_small";
     public const string LargeIconId = "nivora_icon_large";
 
-    private static MobileNotifications? current;
-
     public readonly Dictionary<string, Notification> storedNotifications = new();
     public readonly Dictionary<string, Action?> storedNotificationActions = new();
 
@@ -28,7 +26,7 @@ public sealed class MobileNotifications : Component
     public NotificationChannel channel = new("nivora", "Nivora", "Nivora notifications", Importance: 4);
 
     /// <summary>The live registry; one that was destroyed, or belongs to a game no longer running, counts as absent.</summary>
-    public static MobileNotifications? Instance => LiveInstance.Of(current);
+    public static MobileNotifications? Instance => LiveInstance.Of<MobileNotifications>();
 
     private LocalNotificationRegistry Device => LocalNotificationRegistry.Of(World);
 
@@ -82,7 +80,7 @@ public sealed class MobileNotifications : Component
 
     protected override void Awake()
     {
-        if (!LiveInstance.Claim(ref current, this)) return;
+        if (!LiveInstance.Claim(this)) return;
         CancelNotifications();
         Device.RegisterChannel(channel);
     }

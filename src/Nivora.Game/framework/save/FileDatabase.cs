@@ -17,7 +17,6 @@ public class FileDatabase : Component
 {
     private static readonly CopyOnWriteListenerList<Action> DataLoadedListeners = new();
     private static Dictionary<string, SaveData> database = new();
-    private static FileDatabase? instance;
     private static bool madeChanges;
 
     public readonly string SAVE_FILE_NAME = "SaveData.save";
@@ -30,7 +29,7 @@ public class FileDatabase : Component
     }
 
     /// <summary>The live database object; one that was destroyed, or belongs to a game no longer running, counts as absent.</summary>
-    public static FileDatabase? Instance => LiveInstance.Of(instance);
+    public static FileDatabase? Instance => LiveInstance.Of<FileDatabase>();
 
     /// <summary>True after any add, update or remove since the last write of the file.</summary>
     public static bool MadeChanges => madeChanges;
@@ -64,13 +63,13 @@ public class FileDatabase : Component
 
     protected override void Awake()
     {
-        if (!LiveInstance.Claim(ref instance, this)) return;
+        if (!LiveInstance.Claim(this)) return;
         database = new Dictionary<string, SaveData>();
     }
 
     protected override void Start()
     {
-        if (instance == this) LoadFromFile(SAVE_FILE_NAME);
+        if (LiveInstance.Is(this)) LoadFromFile(SAVE_FILE_NAME);
     }
 
     protected override void OnApplicationPause(bool paused)
@@ -82,7 +81,7 @@ public class FileDatabase : Component
 
     private void SaveIfChanged()
     {
-        if (instance == this && madeChanges) SaveToFile(SAVE_FILE_NAME);
+        if (LiveInstance.Is(this) && madeChanges) SaveToFile(SAVE_FILE_NAME);
     }
 
     /// <summary>Replaces the map with the file's (or its backup's, or an empty one) and raises <see cref="OnDataLoaded"/>.</summary>

@@ -8,9 +8,8 @@ namespace Nivora.Game.Framework.Scenes;
 /// <summary>Keeps <see cref="SceneNames"/>' current name up to date and writes every change of scene to the log.</summary>
 public sealed class CurrentSceneNameTracker : Component
 {
-    private static CurrentSceneNameTracker? instance;
 
-    public static CurrentSceneNameTracker? Instance => LiveInstance.Of(instance);
+    public static CurrentSceneNameTracker? Instance => LiveInstance.Of<CurrentSceneNameTracker>();
 
     protected override void Awake()
     {
@@ -20,7 +19,7 @@ public sealed class CurrentSceneNameTracker : Component
             Destroy(this);
             return;
         }
-        instance = this;
+        LiveInstance.Take(this);
         EventManager.OnBeginLoadScene += OnBeginLoadScene;
         SceneNames.SetCurrentSceneName(SceneNames.DressupScene);
     }
