@@ -16,7 +16,7 @@ public sealed class Quillaby : Component
     public static Quillaby? instance;
     public static Transform? adOverlay;
 
-    public FPSTracker fps_tracker = new();
+    public FPSTracker fps_tracker = null!;
     private EngineSdkEnvironment? environment;
 
     /// <summary>The live copy; null before the first one starts and after it is destroyed.</summary>
@@ -49,15 +49,15 @@ public sealed class Quillaby : Component
     public void Init()
     {
         environment = new EngineSdkEnvironment(World, Nivora.Game.GameSettings.Of(World).Sdk);
-        Sdk.Initialize(environment);
+        Sdk.Initialize(World, environment);
         Log.Info("Application.identifier: " + environment.BundleId + ", platform: " + PlatformLine(environment) + ", package version: " + PACKAGE_VERSION);
         Started("SavedData", SavedData.Init);
         Started("AppConfig", AppConfig.Init);
         Started("ABTesting", ABTesting.Init);
         Started("AdServices", AdServices.Init);
         Started("GoogleAnalytics", GoogleAnalytics.Init);
-        Started("FPSTracker", () => fps_tracker.Init());
-        VersionHit.Send();
+        Started("FPSTracker", () => fps_tracker = new FPSTracker(World));
+        VersionHit.Send(World);
         GoogleAnalytics.TrackPageview("Loader");
     }
 

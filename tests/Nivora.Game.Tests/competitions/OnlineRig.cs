@@ -29,7 +29,6 @@ public sealed class OnlineRig : IDisposable
 
     private readonly GameSettings settings;
     private readonly Func<long> previousClock = MultiplayerController.StoreClock;
-    private readonly string previousPlayer = SavedData.player_id;
 
     /// <param name="settings">How the game is started; the embedded store by default.</param>
     public OnlineRig(GameSettings? settings = null)
@@ -56,10 +55,10 @@ public sealed class OnlineRig : IDisposable
     public OnlineRig Boot()
     {
         MultiplayerController.StoreClock = () => StoreTime;
-        SavedData.player_id = PlayerId;
         Host = new HeadlessHost(new HostOptions { DataFolder = DataFolder, ContentRoot = ContentRoot });
         entered.Dispose();
         entered = Host.World.Enter();
+        SavedData.player_id = PlayerId;
         // Each run has its own listeners; the last run's went with it.
         EventManager.OnMultiplayerStatusChanged += RecordStatus;
         settings.Attach(Host.World);
@@ -141,7 +140,6 @@ public sealed class OnlineRig : IDisposable
         entered.Dispose();
         Host?.Quit();
         MultiplayerController.StoreClock = previousClock;
-        SavedData.player_id = previousPlayer;
         try
         {
             Directory.Delete(DataFolder, recursive: true);

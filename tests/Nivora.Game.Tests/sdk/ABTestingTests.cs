@@ -125,7 +125,6 @@ public sealed class ABTestingTests : IDisposable
     [Fact]
     public void NothingIsAssignedBeforeTheConfigurationHasLoaded()
     {
-        AppConfig.state = AppConfig.STATE_LOADING;
         NewPlayer();
         Assert.Equal(ABTesting.STATE_INITIALIZING, ABTesting.state);
 

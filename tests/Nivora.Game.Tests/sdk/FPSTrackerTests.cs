@@ -16,7 +16,7 @@ public sealed class FPSTrackerTests : IDisposable
         data.settings.ga_id = "UA-1";
         SdkRig.LoadConfig(data);
         GoogleAnalytics.Update();
-        rig.Fps = new FPSTracker();
+        rig.Fps = new FPSTracker(rig.World);
         rig.Fps.Init();
     }
 

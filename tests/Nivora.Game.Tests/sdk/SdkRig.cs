@@ -1,3 +1,4 @@
+using Nivora.Engine.Core;
 using Nivora.Engine.Net;
 using Quillaby;
 
@@ -87,25 +88,29 @@ public sealed class TestEnvironment : ISdkEnvironment
 }
 
 /// <summary>
-/// Starts the SDK's services on a fresh data folder and steps them in the root object's order, with
-/// frame times given by the test.
+/// Starts the SDK's services in a world of their own on a fresh data folder and steps them in the root
+/// object's order, with frame times given by the test. The world is current until the rig is disposed.
 /// </summary>
 public sealed class SdkRig : IDisposable
 {
     private readonly List<string> hangingUrls = new();
+    private World.CurrentScope entered;
 
     public SdkRig()
     {
         var folder = Path.Combine(Path.GetTempPath(), "nivora-sdk-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
         Environment = new TestEnvironment { DataFolder = folder };
-        Quillaby.Sdk.Initialize(Environment);
+        entered = World.Enter();
+        Quillaby.Sdk.Initialize(World, Environment);
         // Until a test points them somewhere, mirrors refuse at once.
         UseMirrors(Nivora.Tests.Net.LoopbackHttpServer.RefusedBaseUrl(), Nivora.Tests.Net.LoopbackHttpServer.RefusedBaseUrl(),
             Nivora.Tests.Net.LoopbackHttpServer.RefusedBaseUrl());
     }
 
     public TestEnvironment Environment { get; }
+
+    public World World { get; } = new();
 
     /// <summary>
     /// For a game played whole: no configuration mirror at all, so the built-in configuration is read in
@@ -188,15 +193,14 @@ public sealed class SdkRig : IDisposable
     public void Dispose()
     {
         AppConfig.config_loader?.Abort();
-        AppConfig.config_loader = null;
-        AppConfig.state = AppConfig.STATE_LOADING;
-        AppConfig.NoMirrorRound = false;
+        entered.Dispose();
+        World.Quit();
         Environment.RecordingWeb.Dispose();
         try { Directory.Delete(DataFolder, recursive: true); }
         catch (IOException) { }
     }
 
-    /// <summary>Puts a loaded configuration in place without a download.</summary>
+    /// <summary>Puts a loaded configuration in place in the current world, without a download.</summary>
     public static void LoadConfig(AppConfigData data, string country = "XX")
     {
         AppConfig.config_loader?.Abort();

@@ -14,7 +14,6 @@ public sealed class StartPanelAdTests : IDisposable
     {
         rig.Dispose();
         AdServices.state = AdServices.STATE_DISABLED;
-        AppConfig.bundle_id_postfix = AppConfig.BUNDLE_ID_POSTFIX_FREE;
     }
 
     private PanelAdController Controller => rig.World.FindObjectOfType<PanelAdController>()!;
