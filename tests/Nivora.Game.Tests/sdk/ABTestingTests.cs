@@ -3,7 +3,6 @@ using Quillaby;
 
 namespace Nivora.Game.Tests.Sdk;
 
-[Collection(SdkCollection.Name)]
 public sealed class ABTestingTests : IDisposable
 {
     private readonly SdkRig rig = new();

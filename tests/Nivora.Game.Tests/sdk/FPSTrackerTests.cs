@@ -2,7 +2,6 @@ using Quillaby;
 
 namespace Nivora.Game.Tests.Sdk;
 
-[Collection(SdkCollection.Name)]
 public sealed class FPSTrackerTests : IDisposable
 {
     private readonly SdkRig rig = new();

@@ -4,7 +4,6 @@ using Quillaby;
 
 namespace Nivora.Game.Tests.Sdk;
 
-[Collection(SdkCollection.Name)]
 public sealed class PrivacyPolicyTests : IDisposable
 {
     private readonly SdkRig rig = new();

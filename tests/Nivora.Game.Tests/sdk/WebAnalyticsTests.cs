@@ -3,7 +3,6 @@ using Quillaby;
 
 namespace Nivora.Game.Tests.Sdk;
 
-[Collection(SdkCollection.Name)]
 public sealed class WebAnalyticsTests : IDisposable
 {
     private const string Base = "https://analytics.quillaby.example/collect?v=1&ds=app&tid=";
