@@ -189,10 +189,10 @@ public sealed class SdkRig : IDisposable
         }
     }
 
-    /// <summary>Gives up any download still running and stops the services' file writes.</summary>
+    /// <summary>Gives up any download still running and ends the rig's world.</summary>
     public void Dispose()
     {
-        AppConfig.config_loader?.Abort();
+        RemoteAppConfig.Of(World).config_loader?.Abort();
         entered.Dispose();
         World.Quit();
         Environment.RecordingWeb.Dispose();
