@@ -15,8 +15,6 @@ namespace Nivora.Game.Dressup.Panels;
 public class PickerPanel : Component
 {
     private static readonly PerWorld<Dictionary<ContentButton, PickerPanelType>> Pools = new(_ => new());
-    private static readonly List<ContentButton> gone = new();
-
     public PickerPanelType type;
     public RectTransform? scrollableContent;
     public Template? contentButtonTemplate;
@@ -28,6 +26,7 @@ public class PickerPanel : Component
     /// <summary>The running slide of this panel, or null.</summary>
     public Tween? slideTween;
 
+    private readonly List<ContentButton> gone = new();
     private Action? slideCompletion;
     private float? stoppedSlideDuration;
     private bool everActivated;
