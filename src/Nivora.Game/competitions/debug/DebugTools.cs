@@ -27,11 +27,11 @@ public sealed class DebugTools
         this.owner = owner;
         nodes = testingNodes;
         duels = new DuelFlows(owner, testingNodes);
-        trends = new TrendFlows(testingNodes);
+        trends = new TrendFlows(owner.Connection, testingNodes);
     }
 
     /// <summary>The tools may write now: developer tools on and the database usable.</summary>
-    public bool Usable => DeveloperSwitch.IsOn(owner.World) && MultiplayerController.DatabaseAvailable() && nodes() is not null;
+    public bool Usable => DeveloperSwitch.IsOn(owner.World) && owner.Connection.Available && nodes() is not null;
 
     /// <summary>Registers a made-up duel with the worn outfit for the current competition.</summary>
     public void EnterCurrentCompetitionWithCurrentLoadoutAsNewFakeUser()

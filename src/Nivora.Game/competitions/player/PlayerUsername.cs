@@ -16,35 +16,38 @@ public class PlayerUsername : Component
     public const string ID = "localUsername";
     public const string DefaultName = "Anonymous";
 
-    private static readonly RunValue<string> name = new(DefaultName);
-    private static readonly RunValue<bool> registered = new(false);
-
     /// <summary>Where the name picker opens; the scene's own controller when unset or gone.</summary>
     public BaseScene? baseScene;
 
+    private static PlayerName? Running => World.Current is { } world ? PlayerName.Of(world) : null;
+
+    // A name set outside a running game would be lost without a trace, so it fails.
+    private static PlayerName Playing => Running ?? throw new InvalidOperationException("No game is running.");
+
     /// <summary>The current name, read directly by the entry scene and the debug writers.</summary>
-    public static string username => name.Value;
+    public static string username => Running?.Name ?? DefaultName;
 
     /// <summary>
     /// The name. Setting it stores it as registered, marks the player registered and announces it.
     /// </summary>
     public static string Username
     {
-        get => name.Value;
+        get => username;
         set
         {
-            name.Value = value ?? DefaultName;
-            FileDatabase.AddOrUpdateEntry(ID, new UsernamePickerSaveData { username = name.Value, registered = true });
-            UsernameRegistered = true;
-            EventManager.UsernameChanged(name.Value);
+            var player = Playing;
+            player.Name = value ?? DefaultName;
+            FileDatabase.AddOrUpdateEntry(ID, new UsernamePickerSaveData { username = player.Name, registered = true });
+            player.Registered = true;
+            EventManager.UsernameChanged(player.Name);
         }
     }
 
     /// <summary>Whether a name has been chosen.</summary>
     public static bool UsernameRegistered
     {
-        get => registered.Value;
-        set => registered.Value = value;
+        get => Running?.Registered ?? false;
+        set => Playing.Registered = value;
     }
 
     protected override void OnEnable() => FileDatabase.OnDataLoaded += OnDataLoaded;
