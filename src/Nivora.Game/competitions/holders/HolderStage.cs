@@ -1,3 +1,4 @@
+using Nivora.Game.Framework.Kit;
 using System.Numerics;
 using Nivora.Engine.Assets;
 using Nivora.Engine.Core;
@@ -55,7 +56,7 @@ public sealed class HolderStage
     public void Dress(SimpleNivoraController holder, UserData user, float x, int nivoraLayer, int backgroundLayer, bool illuminate, UINivoraWidth width)
     {
         holder.Transform.LocalPosition = new Vector3(x, 0f, 0f);
-        var loadout = MultiplayerController.Instance?.DeconstructIDListToLoadout(user.ids) ?? new Loadout { clothes = new() };
+        var loadout = LiveInstance.In<MultiplayerController>(world)?.DeconstructIDListToLoadout(user.ids) ?? new Loadout { clothes = new() };
         holder.Show(user, loadout, Background(holder, loadout));
         holder.SetLayers(nivoraLayer, backgroundLayer, illuminate);
 

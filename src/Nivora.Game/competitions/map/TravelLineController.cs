@@ -1,3 +1,4 @@
+using Nivora.Game.Framework.Kit;
 using System.Numerics;
 using Nivora.Engine.Core;
 using Nivora.Engine.UI;
@@ -107,7 +108,7 @@ public class TravelLineController : Component
         data.travelDurationInMilliseconds = args.travelDurationInMilliseconds;
         data.travelForm = args.travelForm;
         InTransit = true;
-        if (CityObject.Current is { } leaving) leaving.IsCurrentyAt = false;
+        if (CurrentCity.Of(World).City is { } leaving) leaving.IsCurrentyAt = false;
         Framework.Save.FileDatabase.SaveNow();
         ShowTravelBadge();
     }
@@ -121,7 +122,7 @@ public class TravelLineController : Component
             return;
         }
         ShowTravelIcon(true);
-        var clock = MultiplayerController.Instance;
+        var clock = LiveInstance.In<MultiplayerController>(World);
         var known = clock is { serverTimeAvailable: true };
         if (known && clock!.serverTime >= data.arrivalTime)
         {

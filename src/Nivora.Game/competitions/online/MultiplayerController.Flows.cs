@@ -102,13 +102,13 @@ public partial class MultiplayerController
     /// <summary>Writes the trending list of the current competition to the log.</summary>
     public void LoadTopTrendingUsersFromServerWrapper()
     {
-        if (CompetitionObject.Current is { } current) Trends.LogTopTrendingUsers(current);
+        if (CurrentCompetition.Of(World).Competition is { } current) Trends.LogTopTrendingUsers(current);
     }
 
     /// <summary>Writes the current competition's trending record with the fewest likes to the log.</summary>
     public void GetLeastLikesTrendingUserFromServerWrapper()
     {
-        if (CompetitionObject.Current is { } current) Trends.GetLeastLikesTrendingUserFromServer(current);
+        if (CurrentCompetition.Of(World).Competition is { } current) Trends.GetLeastLikesTrendingUserFromServer(current);
     }
 
     /// <inheritdoc cref="TrendFlows.GetLeastLikesTrendingUserFromServer"/>

@@ -321,7 +321,7 @@ public sealed class CompetitionVotingManager : Component
 
     private void Submit()
     {
-        var online = MultiplayerController.Instance;
+        var online = LiveInstance.In<MultiplayerController>(World);
         foreach (var competition in allCompetitions?.GetList() ?? [])
         {
             if (competition is null) continue;
