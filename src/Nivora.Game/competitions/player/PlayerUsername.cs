@@ -22,7 +22,7 @@ public class PlayerUsername : Component
     private static PlayerName? Running => World.Current is { } world ? PlayerName.Of(world) : null;
 
     // A name set outside a running game would be lost without a trace, so it fails.
-    private static PlayerName Playing => Running ?? throw new InvalidOperationException("No game is running.");
+    private static World Playing => World.Current ?? throw new InvalidOperationException("No game is running.");
 
     /// <summary>The current name, read directly by the entry scene and the debug writers.</summary>
     public static string username => Running?.Name ?? DefaultName;
@@ -33,21 +33,24 @@ public class PlayerUsername : Component
     public static string Username
     {
         get => username;
-        set
-        {
-            var player = Playing;
-            player.Name = value ?? DefaultName;
-            FileDatabase.AddOrUpdateEntry(ID, new UsernamePickerSaveData { username = player.Name, registered = true });
-            player.Registered = true;
-            EventManager.UsernameChanged(player.Name);
-        }
+        set => Register(Playing, value);
+    }
+
+    /// <summary>Gives <paramref name="world"/>'s player the name: stored as registered, marked registered and announced.</summary>
+    public static void Register(World world, string? name)
+    {
+        var player = PlayerName.Of(world);
+        player.Name = name ?? DefaultName;
+        FileDatabase.AddOrUpdateEntry(ID, new UsernamePickerSaveData { username = player.Name, registered = true });
+        player.Registered = true;
+        GameEvents.Of(world).OnUsernameChanged.Raise(player.Name);
     }
 
     /// <summary>Whether a name has been chosen.</summary>
     public static bool UsernameRegistered
     {
         get => Running?.Registered ?? false;
-        set => Playing.Registered = value;
+        set => PlayerName.Of(Playing).Registered = value;
     }
 
     protected override void OnEnable() => FileDatabase.OnDataLoaded += OnDataLoaded;
@@ -58,8 +61,8 @@ public class PlayerUsername : Component
     public void OnDataLoaded()
     {
         if (FileDatabase.GetEntry(ID) is not UsernamePickerSaveData stored) return;
-        Username = stored.username;
-        UsernameRegistered = stored.registered;
+        Register(World, stored.username);
+        PlayerName.Of(World).Registered = stored.registered;
     }
 
     /// <summary>Opens the name picker.</summary>

@@ -153,7 +153,7 @@ public sealed class CompetitionPicker : PickerPanel
             if (!button.GameObject.ActiveSelf) continue;
             // A duel taken up from the server after the list was built still shows the not-entered face.
             if (button.timeLeftRoot is { ActiveSelf: false }) CompetitionActive(competition);
-            if (CompetitionClock.Known(competition))
+            if (CompetitionClock.Known(World, competition))
             {
                 if (competition.TimeLeft < 1000)
                 {
