@@ -1,7 +1,7 @@
-using Nivora.Game.Framework.Kit;
 using Nivora.Engine.Core;
 using Nivora.Engine.Graphics;
 using Nivora.Game.Competitions.Online;
+using Nivora.Game.Framework.Kit;
 using Nivora.Game.Framework.Scenes;
 
 namespace Nivora.Game.Competitions.Debug;

@@ -1,4 +1,3 @@
-using Nivora.Game.Framework.Kit;
 using System.Numerics;
 using Nivora.Engine.Assets;
 using Nivora.Engine.Core;
@@ -7,6 +6,7 @@ using Nivora.Engine.Platform;
 using Nivora.Engine.UI;
 using Nivora.Game.Competitions.Online;
 using Nivora.Game.Dressup.Outfit;
+using Nivora.Game.Framework.Kit;
 
 namespace Nivora.Game.Competitions.Holders;
 

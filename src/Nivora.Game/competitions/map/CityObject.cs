@@ -4,7 +4,6 @@ using Nivora.Engine.Core;
 using Nivora.Game.Competitions.Definitions;
 using Nivora.Game.Framework.Events;
 using Nivora.Game.Framework.Save;
-using Nivora.Game.Framework.Scenes;
 
 namespace Nivora.Game.Competitions.Map;
 

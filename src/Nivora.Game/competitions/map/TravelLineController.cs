@@ -1,9 +1,9 @@
-using Nivora.Game.Framework.Kit;
 using System.Numerics;
 using Nivora.Engine.Core;
 using Nivora.Engine.UI;
 using Nivora.Game.Competitions.Online;
 using Nivora.Game.Framework.Events;
+using Nivora.Game.Framework.Kit;
 using Nivora.Game.Framework.Popups;
 using Nivora.Game.Framework.Save;
 using Nivora.Game.Framework.UI;

@@ -2,7 +2,6 @@ using Nivora.Engine.Core;
 using Nivora.Game.Framework.Events;
 using Nivora.Game.Framework.Popups;
 using Nivora.Game.Framework.Save;
-using Nivora.Game.Framework.Scenes;
 
 namespace Nivora.Game.Competitions.Player;
 

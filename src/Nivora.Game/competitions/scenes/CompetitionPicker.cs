@@ -1,4 +1,3 @@
-using Nivora.Game.Framework.Kit;
 using Nivora.Engine.Core;
 using Nivora.Engine.Graphics;
 using Nivora.Engine.UI;
@@ -6,6 +5,7 @@ using Nivora.Game.Competitions.Definitions;
 using Nivora.Game.Competitions.Online;
 using Nivora.Game.Dressup.Panels;
 using Nivora.Game.Framework.Economy;
+using Nivora.Game.Framework.Kit;
 using Nivora.Game.Framework.Notifications;
 using Nivora.Game.Framework.Popups;
 using Nivora.Game.Framework.Scenes;

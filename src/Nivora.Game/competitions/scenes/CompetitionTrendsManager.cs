@@ -1,10 +1,10 @@
-using Nivora.Game.Framework.Kit;
 using Nivora.Engine.Core;
 using Nivora.Game.Competitions.Definitions;
 using Nivora.Game.Competitions.Holders;
 using Nivora.Game.Competitions.Online;
 using Nivora.Game.Dressup.Catalogue;
 using Nivora.Game.Framework.Events;
+using Nivora.Game.Framework.Kit;
 
 namespace Nivora.Game.Competitions.Scenes;
 

@@ -1,4 +1,3 @@
-using Nivora.Game.Framework.Kit;
 using Nivora.Engine.Core;
 using Nivora.Engine.Graphics;
 using Nivora.Engine.Platform;
@@ -6,6 +5,7 @@ using Nivora.Engine.Tweening;
 using Nivora.Engine.UI;
 using Nivora.Game.Competitions.Online;
 using Nivora.Game.Framework.Events;
+using Nivora.Game.Framework.Kit;
 using Nivora.Game.Framework.Notifications;
 using Nivora.Game.Framework.Popups;
 using Nivora.Game.Framework.Scenes;
