@@ -59,8 +59,9 @@ public sealed class DebugConsole : Component
 
     public void TryShow()
     {
-        if (input_active || DebugConsole_ActionButton.actions_couted < CLICK_THRESHOLD) return;
-        DebugConsole_ActionButton.Reset();
+        var taps = HotSpotTaps.Of(World);
+        if (input_active || taps.Count < CLICK_THRESHOLD) return;
+        taps.Count = 0;
         ShowUnlockField();
         input_timeout = INPUT_ACTIVATION_LIMIT;
         input_active = true;
@@ -81,7 +82,7 @@ public sealed class DebugConsole : Component
 
     public void Close()
     {
-        DebugConsole_ActionButton.Reset();
+        HotSpotTaps.Of(World).Count = 0;
         console_active = false;
         input_active = false;
         console?.SetActive(false);

@@ -7,15 +7,21 @@ namespace Quillaby;
 /// <summary>The console's invisible hot spot: counts taps inside it in an unbroken row; a tap anywhere else starts again.</summary>
 public sealed class DebugConsole_ActionButton : Component
 {
-    public static int actions_couted { get; private set; }
+    /// <summary>The running game's count.</summary>
+    public static int actions_couted => World.Current is { } world ? HotSpotTaps.Of(world).Count : 0;
 
     public RectTransform? rect_transform;
+    private HotSpotTaps taps = null!;
 
-    public static void Reset() => actions_couted = 0;
+    public static void Reset()
+    {
+        if (World.Current is { } world) HotSpotTaps.Of(world).Count = 0;
+    }
 
     protected override void Start()
     {
-        actions_couted = 0;
+        taps = HotSpotTaps.Of(World);
+        taps.Count = 0;
         rect_transform = GetComponent<RectTransform>();
     }
 
@@ -28,7 +34,7 @@ public sealed class DebugConsole_ActionButton : Component
         var spot = rect_transform.ScreenRect;
         float x = spot.X, y = height - spot.Y, w = spot.Width, h = spot.Height;
         float px = pointer.Position.X, py = height - pointer.Position.Y;
-        if (x < px && px < x + w && y - h < py && py < y) actions_couted++;
-        else actions_couted = 0;
+        if (x < px && px < x + w && y - h < py && py < y) taps.Count++;
+        else taps.Count = 0;
     }
 }

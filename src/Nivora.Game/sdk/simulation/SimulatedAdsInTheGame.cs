@@ -27,7 +27,7 @@ public sealed class SimulatedAdsInTheGame : IFrameService
     {
         if (Installed.Find(world) is { } existing) return existing;
         var installed = new SimulatedAdsInTheGame(world, new SimulatedAdNetworks());
-        installed.Networks.Register();
+        installed.Networks.Register(world);
         world.AddService(installed);
         Installed.Set(world, installed);
         return installed;

@@ -1,21 +1,28 @@
+using Nivora.Engine.Core;
 using Quillaby;
 
 namespace Nivora.Game.Tests.Sdk.Ads;
 
 /// <summary>
 /// The saved data and the ad facade on a fresh folder, stepped as the root object steps them. The
-/// configuration stays unloaded, with no download running, until a test puts one in place.
+/// configuration stays unloaded, with no download running, until a test puts one in place. The facade is
+/// the rig's own world's, entered from here to <see cref="Dispose"/>.
 /// </summary>
 public sealed class AdRig : IDisposable
 {
+    private readonly World.CurrentScope entered;
+
     public AdRig()
     {
+        entered = World.Enter();
         Sdk = new SdkRig();
         SavedData.Init();
         AppConfig.state = AppConfig.STATE_LOADING;
         AppConfig.settings = null;
         AdServices.Init();
     }
+
+    public World World { get; } = new();
 
     public SdkRig Sdk { get; }
 
@@ -45,10 +52,10 @@ public sealed class AdRig : IDisposable
 
     public void Dispose()
     {
-        AdServices.Init();
-        AdServices.state = AdServices.STATE_DISABLED;
         AppConfig.bundle_id_postfix = AppConfig.BUNDLE_ID_POSTFIX_FREE;
         AppConfig.settings = null;
         Sdk.Dispose();
+        entered.Dispose();
+        World.Quit();
     }
 }

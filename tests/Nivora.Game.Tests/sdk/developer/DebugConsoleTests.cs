@@ -26,7 +26,6 @@ public sealed class DebugConsoleTests : IDisposable
         Environment.SetEnvironmentVariable(DebugConsole.KeyVariable, null);
         rig.Dispose();
         PlayRig.DeleteFolder(folder);
-        AdServices.state = AdServices.STATE_DISABLED;
     }
 
     private PlayRig Start()
