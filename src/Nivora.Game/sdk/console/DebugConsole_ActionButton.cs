@@ -11,6 +11,8 @@ public sealed class DebugConsole_ActionButton : Component
     public static int actions_couted => World.Current is { } world ? HotSpotTaps.Of(world).Count : 0;
 
     public RectTransform? rect_transform;
+    [Service] private InputState input = null!;
+    [Service] private Nivora.Engine.Graphics.Screen screen = null!;
     private HotSpotTaps taps = null!;
 
     public static void Reset()
@@ -27,10 +29,10 @@ public sealed class DebugConsole_ActionButton : Component
 
     protected override void Update()
     {
-        if (rect_transform is null || InputState.Of(World).FirstPressed() is not { } pointer) return;
+        if (rect_transform is null || input.FirstPressed() is not { } pointer) return;
         // The spot's corner and the pointer in y-up pixels, the spot's position its top-left corner.
         UiSystem.For(World).EnsureLayout();
-        var height = Nivora.Engine.Graphics.Screen.Of(World).Height;
+        var height = screen.Height;
         var spot = rect_transform.ScreenRect;
         float x = spot.X, y = height - spot.Y, w = spot.Width, h = spot.Height;
         float px = pointer.Position.X, py = height - pointer.Position.Y;
