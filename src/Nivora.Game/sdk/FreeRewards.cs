@@ -40,17 +40,13 @@ public static class FreeRewards
     }
 }
 
-/// <summary>The free-rewards switch of one run, read from the environment on first use.</summary>
-public sealed class FreeRewardsSwitch
+/// <summary>The free-rewards switch of one run, read from its developer variables on first use.</summary>
+public sealed class FreeRewardsSwitch(DeveloperVariables variables)
 {
-    private readonly Func<string, string?> variables;
     private bool? enabled;
 
-    /// <param name="variables">The process's environment variables by name; a test gives its own.</param>
-    public FreeRewardsSwitch(Func<string, string?> variables) => this.variables = variables;
-
     public static FreeRewardsSwitch Of(World world) =>
-        world.Services.GetOrAdd(static _ => new FreeRewardsSwitch(System.Environment.GetEnvironmentVariable));
+        world.Services.GetOrAdd(static w => new FreeRewardsSwitch(DeveloperVariables.Of(w)));
 
     public bool Enabled => enabled ??= Read();
 
@@ -58,7 +54,7 @@ public sealed class FreeRewardsSwitch
 
     private bool Read()
     {
-        var on = variables(FreeRewards.VariableName) == "1";
+        var on = variables[FreeRewards.VariableName] == "1";
         if (on) Log.Warning(FreeRewards.VariableName + " is set: rewarded purchases are granted without an ad, and no ad network runs.");
         return on;
     }

@@ -20,7 +20,7 @@ public sealed class DebugConsole : Component
     public const string KeyVariable = "NIVORA_DEBUG_CONSOLE_KEY";
 
     /// <summary>The expected access digest; empty (nothing unlocks) unless the build sets it.</summary>
-    public string KEY = (Environment.GetEnvironmentVariable(KeyVariable) ?? "").Trim().ToLowerInvariant();
+    public string KEY = "";
 
     public DebugConsole_Console? console;
     public DebugConsole_Input? input;
@@ -28,6 +28,8 @@ public sealed class DebugConsole : Component
     public bool console_active;
     public bool input_active;
     public double input_timeout;
+
+    protected override void Awake() => KEY = (DeveloperVariables.Of(World)[KeyVariable] ?? "").Trim().ToLowerInvariant();
 
     protected override void Start()
     {

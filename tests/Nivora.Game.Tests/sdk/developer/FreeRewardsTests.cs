@@ -23,11 +23,11 @@ public sealed class FreeRewardsTests
     {
         using var running = new Nivora.Engine.Core.World().Enter();
         var asked = new List<string>();
-        var free = new FreeRewardsSwitch(name =>
+        var free = new FreeRewardsSwitch(new DeveloperVariables(name =>
         {
             asked.Add(name);
             return value;
-        });
+        }));
 
         Assert.Equal(on, free.Enabled);
         Assert.Equal(on, free.Enabled);
@@ -40,6 +40,7 @@ public sealed class FreeRewardsTests
     {
         using (var developer = new PlayRig(settings: new GameSettings(OnlineMode.Offline) { Developer = true }))
         {
+            developer.World.Services.Replace(new DeveloperVariables(_ => null));
             developer.BootToDressup();
             Assert.False(FreeRewards.Enabled);
             Assert.NotNull(SimulatedAdsInTheGame.Of(developer.World));
