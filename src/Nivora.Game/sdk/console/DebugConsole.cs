@@ -29,7 +29,13 @@ public sealed class DebugConsole : Component
     public bool input_active;
     public double input_timeout;
 
-    protected override void Awake() => KEY = (DeveloperVariables.Of(World)[KeyVariable] ?? "").Trim().ToLowerInvariant();
+    private HotSpotTaps taps = null!;
+
+    protected override void Awake()
+    {
+        KEY = (DeveloperVariables.Of(World)[KeyVariable] ?? "").Trim().ToLowerInvariant();
+        taps = HotSpotTaps.Of(World);
+    }
 
     protected override void Start()
     {
@@ -61,7 +67,6 @@ public sealed class DebugConsole : Component
 
     public void TryShow()
     {
-        var taps = HotSpotTaps.Of(World);
         if (input_active || taps.Count < CLICK_THRESHOLD) return;
         taps.Count = 0;
         ShowUnlockField();
@@ -84,7 +89,7 @@ public sealed class DebugConsole : Component
 
     public void Close()
     {
-        HotSpotTaps.Of(World).Count = 0;
+        taps.Count = 0;
         console_active = false;
         input_active = false;
         console?.SetActive(false);
