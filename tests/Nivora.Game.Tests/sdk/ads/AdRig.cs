@@ -6,23 +6,26 @@ namespace Nivora.Game.Tests.Sdk.Ads;
 /// <summary>
 /// The saved data and the ad facade on a fresh folder, stepped as the root object steps them. The
 /// configuration stays unloaded, with no download running, until a test puts one in place. The facade is
-/// the rig's own world's, entered from here to <see cref="Dispose"/>.
+/// that of the world current from here to <see cref="Dispose"/>: the SDK rig's when it enters one, else
+/// this rig's own.
 /// </summary>
 public sealed class AdRig : IDisposable
 {
+    private readonly World own = new();
     private readonly World.CurrentScope entered;
 
     public AdRig()
     {
-        entered = World.Enter();
+        entered = own.Enter();
         Sdk = new SdkRig();
+        World = World.Current!;
         SavedData.Init();
         AppConfig.state = AppConfig.STATE_LOADING;
         AppConfig.settings = null;
         AdServices.Init();
     }
 
-    public World World { get; } = new();
+    public World World { get; }
 
     public SdkRig Sdk { get; }
 
@@ -56,6 +59,6 @@ public sealed class AdRig : IDisposable
         AppConfig.settings = null;
         Sdk.Dispose();
         entered.Dispose();
-        World.Quit();
+        own.Quit();
     }
 }
