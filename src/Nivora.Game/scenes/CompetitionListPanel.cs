@@ -76,7 +76,7 @@ public static class CompetitionListPanel
         picker.baseScene = scene;
         picker.scrollableContent = content;
         picker.contentButtonTemplate = store.LoadTemplate(ButtonTemplatePath);
-        picker.animationCurve = DressupPanels.SlideCurve;
+        picker.animationCurve = DressupPanels.SlideCurve();
         picker.moveInTimer = 0.5f;
         picker.moveOutTimer = 0.4f;
     }
