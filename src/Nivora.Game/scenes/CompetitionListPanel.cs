@@ -101,7 +101,7 @@ public static class CompetitionListPanel
         entry.button = button;
         button.OnClick.AddListener(() =>
         {
-            Framework.Audio.SoundManager.Instance?.PlaySound(Widgets.ButtonSound);
+            Widgets.PlayButtonSound(button.World);
             entry.InvokeActionOnClick();
         });
 

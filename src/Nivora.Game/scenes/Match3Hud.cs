@@ -230,7 +230,7 @@ public static class Match3Hud
         booster.moreGroup = more.GameObject;
         button.OnClick.AddListener(() =>
         {
-            Framework.Audio.SoundManager.Instance?.PlaySound(Widgets.ButtonSound);
+            Widgets.PlayButtonSound(button.World);
             booster.OnButtonPressed();
         });
         return booster;

@@ -4,6 +4,7 @@ using Nivora.Engine.Platform;
 using Nivora.Engine.UI;
 using Nivora.Game.Framework.Economy;
 using Nivora.Game.Framework.Events;
+using Nivora.Game.Framework.Kit;
 using Nivora.Game.Framework.Popups;
 using Nivora.Game.Match3.Levels;
 using Nivora.Game.Match3.Presentation;
@@ -43,8 +44,8 @@ public sealed class BuyBoostersPopup : RewardedAdPopup
         if (boosterAmountText is not null) boosterAmountText.Text = boosterAmountPrefix + Amount(button.boosterType).ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
-    private static int Amount(BoosterType type) =>
-        PuzzleMatchManager.instance?.gameConfig?.ingameBoosterAmount.GetValueOrDefault(type) ?? 0;
+    private int Amount(BoosterType type) =>
+        LiveInstance.In<PuzzleMatchManager>(World)?.gameConfig?.ingameBoosterAmount.GetValueOrDefault(type) ?? 0;
 
     public void OnBuyButtonPressed()
     {

@@ -66,7 +66,7 @@ public sealed class GameScene : BaseScene, IMatch3Scene
         gameBoard = new GameBoard(gameConfig, this, boosters) { listener = boardView! };
         gameBoard.MatchedForCombo = EventManager.MatchedForCombo;
         input = new BoardInput(boardView!);
-        var number = PuzzleMatchManager.instance?.levelToLoad ?? 1;
+        var number = LiveInstance.In<PuzzleMatchManager>(World)?.levelToLoad ?? 1;
         SetUp(number < 1 ? 1 : number);
     }
 
@@ -263,7 +263,7 @@ public sealed class GameScene : BaseScene, IMatch3Scene
         EventManager.LevelCompleted(new LevelCompletedEventArgs(true, score, level.id));
         var id = level.id;
         // The diamonds shown are the ones the game manager credits for a level.
-        var diamonds = PuzzleMatchManager.instance?.gameConfig?.rewardedDiamondsForLevel ?? gameConfig!.rewardedDiamondsForLevel;
+        var diamonds = LiveInstance.In<PuzzleMatchManager>(World)?.gameConfig?.rewardedDiamondsForLevel ?? gameConfig!.rewardedDiamondsForLevel;
         OpenPopup<WinPopup>(WinPopup.Path, popup =>
         {
             popup.SetLevel(id);
@@ -322,7 +322,7 @@ public sealed class GameScene : BaseScene, IMatch3Scene
     {
         if (lossCounted) return;
         lossCounted = true;
-        PuzzleMatchManager.instance?.livesSystem.RemoveLife();
+        LiveInstance.In<PuzzleMatchManager>(World)?.livesSystem.RemoveLife();
         FileDatabase.SaveNow();
     }
 
@@ -336,7 +336,7 @@ public sealed class GameScene : BaseScene, IMatch3Scene
 
     protected override void OnApplicationPause(bool pause)
     {
-        var lives = PuzzleMatchManager.instance?.livesSystem;
+        var lives = LiveInstance.In<PuzzleMatchManager>(World)?.livesSystem;
         if (pause)
         {
             // Only a life really taken is given back, and a finished level takes none.
