@@ -13,11 +13,11 @@ using System.Text.RegularExpressions;
 public sealed class StaticStateTests
 {
     [Theory]
-    [InlineData("Nivora.Game.Competitions", Skip = "moving")]
-    [InlineData("Nivora.Game.Dressup", Skip = "moving")]
+    [InlineData("Nivora.Game.Competitions")]
+    [InlineData("Nivora.Game.Dressup")]
     [InlineData("Nivora.Game.Framework", Skip = "moving")]
-    [InlineData("Nivora.Game.Match3", Skip = "moving")]
-    [InlineData("Nivora.Game.Scenes", Skip = "moving")]
+    [InlineData("Nivora.Game.Match3")]
+    [InlineData("Nivora.Game.Scenes")]
     [InlineData("Quillaby", Skip = "moving")]
     [InlineData("", Skip = "moving")]
     public void No_static_field_of_the_game_holds_run_state(string room)

@@ -10,11 +10,7 @@ public sealed class StartPanelAdTests : IDisposable
 {
     private readonly PlayRig rig = new();
 
-    public void Dispose()
-    {
-        rig.Dispose();
-        AdServices.state = AdServices.STATE_DISABLED;
-    }
+    public void Dispose() => rig.Dispose();
 
     private PanelAdController Controller => rig.World.FindObjectOfType<PanelAdController>()!;
 

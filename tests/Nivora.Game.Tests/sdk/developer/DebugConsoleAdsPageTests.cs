@@ -11,12 +11,11 @@ namespace Nivora.Game.Tests.Sdk.Developer;
 public sealed class DebugConsoleAdsPageTests : IDisposable
 {
     private readonly AdRig ads = new();
-    private readonly World world;
+    private World world => ads.World;
     private readonly DebugConsole_ContentAds page;
 
     public DebugConsoleAdsPageTests()
     {
-        world = ads.Sdk.World;
         var canvas = UiBuild.Canvas(world, "Canvas");
         var panel = canvas.GameObject.Rect("Page");
         page = panel.AddComponent<DebugConsole_ContentAds>();
