@@ -4,7 +4,6 @@ using Quillaby;
 
 namespace Nivora.Game.Tests.Sdk;
 
-[Collection(SdkCollection.Name)]
 public sealed class QuillabyRootTests : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("nivora-sdk-driver-").FullName;

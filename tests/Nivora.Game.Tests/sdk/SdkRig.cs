@@ -4,13 +4,6 @@ using Quillaby;
 
 namespace Nivora.Game.Tests.Sdk;
 
-/// <summary>The SDK's services share static state, so their tests run one at a time.</summary>
-[CollectionDefinition(Name, DisableParallelization = true)]
-public sealed class SdkCollection
-{
-    public const string Name = "Maker SDK services";
-}
-
 public sealed class ManualClock : ISdkClock
 {
     public DateTime UtcNow { get; set; } = new(2019, 10, 25, 12, 34, 56, 789, DateTimeKind.Utc);

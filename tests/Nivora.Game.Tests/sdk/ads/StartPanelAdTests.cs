@@ -5,7 +5,6 @@ using Quillaby;
 namespace Nivora.Game.Tests.Sdk.Ads;
 
 /// <summary>The panel ad the dress-up scene puts up at "start_panel".</summary>
-[Collection(SdkCollection.Name)]
 public sealed class StartPanelAdTests : IDisposable
 {
     private readonly PlayRig rig = new();
