@@ -27,8 +27,8 @@ public sealed class PuzzleMatchManager : Component
 
     public const string StartupAlertTitle = "OOPS!";
 
-    /// <summary>Why the last manager created could not start, or null when it started.</summary>
-    public static string? StartupError { get; private set; }
+    /// <summary>Why this manager could not start, or null when it started.</summary>
+    public string? StartupError { get; private set; }
 
     public GameConfiguration? gameConfig { get; private set; }
     public LivesSystem livesSystem { get; private set; } = null!;
@@ -77,7 +77,6 @@ public sealed class PuzzleMatchManager : Component
             FailStart(error);
             return;
         }
-        StartupError = null;
 
         if (!preferences.HasKey(LivesSystem.PREFS_LIVES_VALUE)) preferences.SetInt(LivesSystem.PREFS_LIVES_VALUE, gameConfig.maxLives);
     }
