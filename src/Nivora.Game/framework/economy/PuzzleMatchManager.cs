@@ -31,6 +31,8 @@ public sealed class PuzzleMatchManager : Component
     public string? StartupError { get; private set; }
 
     public GameConfiguration? gameConfig { get; private set; }
+
+    private SavedRecords Records => SavedRecords.Of(World);
     public LivesSystem livesSystem { get; private set; } = null!;
     public CoinsSystem coinsSystem { get; private set; } = null!;
     public DiamondsSystem diamondsSystem { get; private set; } = null!;
@@ -61,7 +63,7 @@ public sealed class PuzzleMatchManager : Component
     public void SaveData()
     {
         data.lastLevelID = levelToLoad;
-        FileDatabase.AddOrUpdateEntry(ID, data);
+        Records.AddOrUpdate(ID, data);
     }
 
     protected override void Awake()
@@ -110,13 +112,13 @@ public sealed class PuzzleMatchManager : Component
     {
         if (gameConfig is null) return;
         EventManager.OnLevelCompleted += OnLevelCompleted;
-        FileDatabase.OnDataLoaded += OnDataLoaded;
+        Records.Loaded += OnDataLoaded;
     }
 
     protected override void OnDisable()
     {
         EventManager.OnLevelCompleted -= OnLevelCompleted;
-        FileDatabase.OnDataLoaded -= OnDataLoaded;
+        Records.Loaded -= OnDataLoaded;
     }
 
     /// <summary>
@@ -126,7 +128,7 @@ public sealed class PuzzleMatchManager : Component
     /// </summary>
     private void OnDataLoaded()
     {
-        var stored = FileDatabase.GetEntry(ID) as PuzzleMatchManagerSaveData;
+        var stored = Records.Get(ID) as PuzzleMatchManagerSaveData;
         data = stored ?? new PuzzleMatchManagerSaveData();
         if (preferences.HasKey(PREFS_LAST_LEVEL_VALUE))
         {

@@ -1,5 +1,6 @@
 using Nivora.Engine.Core;
 using Nivora.Engine.Platform;
+using Nivora.Game.Framework.Kit;
 using Nivora.Game.Framework.Save;
 
 namespace Nivora.Game.Framework.Economy;
@@ -40,14 +41,14 @@ public abstract class Wallet : Component
 
     private protected void Take(int amount) => Tell(Balance.Change(-(long)amount));
 
-    protected override void OnEnable() => FileDatabase.OnDataLoaded += OnDataLoaded;
+    protected override void OnEnable() => SavedRecords.Of(World).Loaded += OnDataLoaded;
 
-    protected override void OnDisable() => FileDatabase.OnDataLoaded -= OnDataLoaded;
+    protected override void OnDisable() => SavedRecords.Of(World).Loaded -= OnDataLoaded;
 
     private void OnDataLoaded()
     {
         // Without a configuration the game manager did not start and has said why; a new player's balance is unknown.
-        if (PuzzleMatchManager.instance?.gameConfig is not { } config) return;
+        if (LiveInstance.In<PuzzleMatchManager>(World)?.gameConfig is not { } config) return;
         Balance.Load(preferences, newPlayerAmount(config));
         Tell(Balance.Value);
     }
