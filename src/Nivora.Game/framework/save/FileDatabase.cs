@@ -17,6 +17,8 @@ public class FileDatabase : Component
     public readonly string SAVE_FILE_NAME = "SaveData.save";
 
     private SavedRecords records = null!;
+    [Service] private Preferences preferences = null!;
+    [Service] private AppFacts app = null!;
 
     // The names below reach the running game's records. Outside one (a tool reading the catalogue) there is
     // no save data: nothing is there to read or hear, and a record stored would be lost without a trace.
@@ -56,7 +58,7 @@ public class FileDatabase : Component
     private void SaveNowHere()
     {
         SaveIfChanged();
-        Preferences.Of(World).Save();
+        preferences.Save();
     }
 
     protected override void Awake()
@@ -89,5 +91,5 @@ public class FileDatabase : Component
     /// <summary>Writes the whole map; the changes count as saved only once the file is written.</summary>
     public void SaveToFile(string fileName) => records.SaveTo(Store(fileName));
 
-    private SaveFileStore Store(string fileName) => new(AppFacts.Of(World).DataFolder, fileName);
+    private SaveFileStore Store(string fileName) => new(app.DataFolder, fileName);
 }
