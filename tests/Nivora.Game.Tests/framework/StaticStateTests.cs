@@ -14,7 +14,7 @@ public sealed class StaticStateTests
 {
     [Theory]
     [InlineData("Nivora.Game.Competitions", Skip = "moving")]
-    [InlineData("Nivora.Game.Dressup", Skip = "moving")]
+    [InlineData("Nivora.Game.Dressup")]
     [InlineData("Nivora.Game.Framework")]
     [InlineData("Nivora.Game.Match3", Skip = "moving")]
     [InlineData("Nivora.Game.Scenes", Skip = "moving")]
