@@ -7,7 +7,7 @@ namespace Nivora.Engine.Core;
 /// </summary>
 public sealed class ServiceRegistry
 {
-    private readonly Dictionary<object, object> entries = new();
+    private readonly Dictionary<Type, object> entries = new();
     private readonly List<object> order = new();
     private readonly World world;
     private bool disposed;
@@ -55,12 +55,7 @@ public sealed class ServiceRegistry
         return made;
     }
 
-    // A private entry under a key object rather than a type, for parts that keep several values of one type.
-    internal object? FindKeyed(object key) => entries.TryGetValue(key, out var s) ? s : null;
-
-    internal void PutKeyed(object key, object value) => Put(key, value);
-
-    private void Put(object key, object service)
+    private void Put(Type key, object service)
     {
         if (entries.TryGetValue(key, out var old)) order.Remove(old);
         entries[key] = service;

@@ -22,16 +22,19 @@ public sealed class Camera : Component
 {
     public const string MainCameraTag = "MainCamera";
 
-    private static readonly PerWorld<List<Camera>> EnabledCameras = new(_ => new List<Camera>());
+    // The world's enabled cameras, in the order they were enabled.
+    private sealed class EnabledList : List<Camera>;
+
+    private static EnabledList EnabledCameras(World world) => world.Services.GetOrAdd(static _ => new EnabledList());
     private float orthographicSize = 5f;
 
     /// <summary>Cameras that are enabled and active, in the order they were enabled.</summary>
-    public static IReadOnlyList<Camera> AllCameras(World world) => EnabledCameras.Get(world);
+    public static IReadOnlyList<Camera> AllCameras(World world) => EnabledCameras(world);
 
     /// <summary>The first enabled camera tagged "MainCamera", or null.</summary>
     public static Camera? Main(World world)
     {
-        foreach (var c in EnabledCameras.Get(world))
+        foreach (var c in EnabledCameras(world))
             if (c.GameObject.Tag == MainCameraTag) return c;
         return null;
     }
@@ -134,8 +137,8 @@ public sealed class Camera : Component
     protected internal override void OnEnable()
     {
         renderRequested = true;
-        EnabledCameras.Get(World).Add(this);
+        EnabledCameras(World).Add(this);
     }
 
-    protected internal override void OnDisable() => EnabledCameras.Get(World).Remove(this);
+    protected internal override void OnDisable() => EnabledCameras(World).Remove(this);
 }

@@ -1,5 +1,4 @@
 using Nivora.Engine.Core;
-using Nivora.Engine.Platform;
 using Nivora.Game.Competitions.Definitions;
 using Nivora.Game.Competitions.Map;
 using Nivora.Game.Competitions.Online;
@@ -17,9 +16,7 @@ namespace Nivora.Game.Framework.Events;
 /// </summary>
 public sealed class GameEvents
 {
-    private static readonly PerWorld<GameEvents> Slots = new(_ => new GameEvents());
-
-    public static GameEvents Of(World world) => Slots.Get(world);
+    public static GameEvents Of(World world) => world.Services.GetOrAdd(static _ => new GameEvents());
 
     /// <summary>Play begins in the dress-up scene; true when the title screen's play button was tapped.</summary>
     public readonly GameEvent<bool> OnPlayButtonClicked = new();
