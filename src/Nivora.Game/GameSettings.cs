@@ -19,11 +19,13 @@ public enum OnlineMode
 /// game through <see cref="Of"/>: the online database, whether developer tools are on, the seed of every
 /// random choice (see <see cref="Framework.Kit.GameRandom"/>) and a scene to jump to after start-up.
 /// </summary>
-public sealed record GameSettings(OnlineMode Online = OnlineMode.Embedded, Uri? OnlineServer = null)
+public sealed record GameSettings(OnlineMode Online = OnlineMode.Embedded, Uri? OnlineServer = null) : IMadeOnFirstUse<GameSettings>
 {
 
     /// <summary>The settings the game in <paramref name="world"/> was started with (the defaults when none were given).</summary>
-    public static GameSettings Of(World world) => world.Services.GetOrAdd(static _ => new GameSettings());
+    public static GameSettings Make(World world) => new GameSettings();
+
+    public static GameSettings Of(World world) => world.Services.GetOrMake<GameSettings>();
 
     /// <summary>Developer tools (debug console and menu, test scenes, <see cref="StartScene"/>); off for players.</summary>
     public bool Developer { get; init; }

@@ -46,6 +46,9 @@ public sealed class ServiceRegistry
     /// <summary>The world's service of <paramref name="type"/>, or null.</summary>
     public object? Find(Type type) => entries.TryGetValue(type, out var s) ? s : null;
 
+    /// <summary>The world's <typeparamref name="T"/>, made by the type itself on first use.</summary>
+    public T GetOrMake<T>() where T : class, IMadeOnFirstUse<T> => GetOrAdd(static w => T.Make(w));
+
     /// <summary>The world's <typeparamref name="T"/>, made by <paramref name="make"/> on first use.</summary>
     public T GetOrAdd<T>(Func<World, T> make) where T : class
     {

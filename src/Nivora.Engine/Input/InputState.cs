@@ -7,7 +7,7 @@ namespace Nivora.Engine.Input;
 /// Pointer, wheel and keyboard state of one world for the current frame. The host polls the input
 /// source into it at the start of every frame, before any component runs. Reading it allocates nothing.
 /// </summary>
-public sealed class InputState : IInputEvents
+public sealed class InputState : IInputEvents, IMadeOnFirstUse<InputState>
 {
     private static readonly int KeyCount = Enum.GetValues<Key>().Length;
 
@@ -20,7 +20,9 @@ public sealed class InputState : IInputEvents
     private int typedCount;
 
     /// <summary>The input of <paramref name="world"/> (empty until a host polls a source into it).</summary>
-    public static InputState Of(World world) => world.Services.GetOrAdd(static _ => new InputState());
+    public static InputState Make(World world) => new InputState();
+
+    public static InputState Of(World world) => world.Services.GetOrMake<InputState>();
 
     /// <summary>The world's frame count at the last poll.</summary>
     public long Frame { get; private set; }

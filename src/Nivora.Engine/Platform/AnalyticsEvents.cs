@@ -10,7 +10,7 @@ namespace Nivora.Engine.Platform;
 /// {"time":"2026-03-01T18:30:00.000Z","event":"level_complete","params":{"7":true}}.
 /// Numbers and booleans stay JSON numbers and booleans; enumeration values are written as their names.
 /// </summary>
-public sealed class AnalyticsEvents
+public sealed class AnalyticsEvents : IMadeOnFirstUse<AnalyticsEvents>
 {
     public const string FileName = "analytics.jsonl";
 
@@ -26,7 +26,9 @@ public sealed class AnalyticsEvents
         FilePath = string.IsNullOrEmpty(dataFolder) ? null : Path.Combine(dataFolder, fileName);
     }
 
-    public static AnalyticsEvents Of(World world) => world.Services.GetOrAdd(static w => new AnalyticsEvents(AppFacts.Find(w)?.DataFolder, DeviceClock.Of(w)));
+    public static AnalyticsEvents Make(World world) => new AnalyticsEvents(AppFacts.Find(world)?.DataFolder, DeviceClock.Of(world));
+
+    public static AnalyticsEvents Of(World world) => world.Services.GetOrMake<AnalyticsEvents>();
 
     public static void Set(World world, AnalyticsEvents events) => world.Services.Replace(events);
 

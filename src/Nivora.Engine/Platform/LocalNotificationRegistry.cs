@@ -9,7 +9,7 @@ namespace Nivora.Engine.Platform;
 /// are scheduled are kept here, written to "local_notifications.json" in the data folder after every
 /// change, and each change is logged. A desktop has nothing that shows them once the game is closed.
 /// </summary>
-public sealed class LocalNotificationRegistry
+public sealed class LocalNotificationRegistry : IMadeOnFirstUse<LocalNotificationRegistry>
 {
     public const string FileName = "local_notifications.json";
 
@@ -22,7 +22,9 @@ public sealed class LocalNotificationRegistry
         FilePath = string.IsNullOrEmpty(dataFolder) ? null : Path.Combine(dataFolder, FileName);
     }
 
-    public static LocalNotificationRegistry Of(World world) => world.Services.GetOrAdd(static w => new LocalNotificationRegistry(AppFacts.Find(w)?.DataFolder));
+    public static LocalNotificationRegistry Make(World world) => new LocalNotificationRegistry(AppFacts.Find(world)?.DataFolder);
+
+    public static LocalNotificationRegistry Of(World world) => world.Services.GetOrMake<LocalNotificationRegistry>();
 
     public static void Set(World world, LocalNotificationRegistry registry) => world.Services.Replace(registry);
 

@@ -60,4 +60,25 @@ public class ServiceNeedsTests
         Assert.Null(busker.SeenInAwake);
         Assert.Null(busker.Wallet);
     }
+
+    private sealed class TipJar : IMadeOnFirstUse<TipJar>
+    {
+    public static TipJar Make(World world) => new();
+    }
+
+    private sealed class Juggler : Component
+    {
+        [Service] public TipJar Jar = null!;
+    }
+
+    [Fact]
+    public void A_need_the_world_makes_on_first_use_is_made_at_the_first_attach_and_shared()
+    {
+        var world = new World();
+        var first = world.CreateObject("first").AddComponent<Juggler>();
+        var second = world.CreateObject("second").AddComponent<Juggler>();
+
+        Assert.Same(first.Jar, second.Jar);
+        Assert.Same(first.Jar, world.Services.Get<TipJar>());
+    }
 }

@@ -3,9 +3,11 @@ using Nivora.Engine.Core;
 namespace Nivora.Game.Competitions.Definitions;
 
 /// <summary>The competition the player is looking at, entering or voting in; each game has its own.</summary>
-public sealed class CurrentCompetition
+public sealed class CurrentCompetition : IMadeOnFirstUse<CurrentCompetition>
 {
-    public static CurrentCompetition Of(World world) => world.Services.GetOrAdd(static _ => new CurrentCompetition());
+    public static CurrentCompetition Make(World world) => new CurrentCompetition();
+
+    public static CurrentCompetition Of(World world) => world.Services.GetOrMake<CurrentCompetition>();
 
     /// <summary>The competition; null before the player has picked one.</summary>
     public CompetitionObject? Competition { get; set; }

@@ -4,12 +4,14 @@ using Nivora.Game.Framework.Events;
 namespace Nivora.Game.Competitions.Map;
 
 /// <summary>Where the player is on one game's world map, and who is told when that changes.</summary>
-public sealed class CurrentCity
+public sealed class CurrentCity : IMadeOnFirstUse<CurrentCity>
 {
     private readonly CopyOnWriteListenerList<Action<CityObject?>> changedListeners = new();
     private CityObject? city;
 
-    public static CurrentCity Of(World world) => world.Services.GetOrAdd(static _ => new CurrentCity());
+    public static CurrentCity Make(World world) => new CurrentCity();
+
+    public static CurrentCity Of(World world) => world.Services.GetOrMake<CurrentCity>();
 
     /// <summary>Told the new current city, or null when the player leaves one.</summary>
     public event Action<CityObject?> Changed

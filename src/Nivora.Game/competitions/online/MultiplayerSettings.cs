@@ -8,7 +8,7 @@ namespace Nivora.Game.Competitions.Online;
 /// The online settings: how many duels voting loads and asks for, the wait between voting visits, and the
 /// version of the data on the server. The authored values hold until the server's settings arrive.
 /// </summary>
-public class MultiplayerSettings : DataAsset
+public class MultiplayerSettings : DataAsset, IMadeOnFirstUse<MultiplayerSettings>
 {
     public const int LikesForVote = 1;
     public const int CompetitionEntriesToShowPerCompetition = 5;
@@ -43,7 +43,9 @@ public class MultiplayerSettings : DataAsset
     /// The settings of <paramref name="world"/>'s game: its loaded asset, or the authored defaults while
     /// none is loaded, so readers never go without.
     /// </summary>
-    public static MultiplayerSettings Of(World world) => world.Services.GetOrAdd(static _ => new MultiplayerSettings());
+    public static MultiplayerSettings Make(World world) => new MultiplayerSettings();
+
+    public static MultiplayerSettings Of(World world) => world.Services.GetOrMake<MultiplayerSettings>();
 
     /// <summary>The version of the data on the server (server key "av"), as the running game last heard it.</summary>
     public static int DatabaseAppVersion

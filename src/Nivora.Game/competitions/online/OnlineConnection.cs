@@ -12,14 +12,16 @@ namespace Nivora.Game.Competitions.Online;
 /// and the version of the data on the server. It belongs to the world, so a restarted game, or a second
 /// one in the same process, starts from nothing.
 /// </summary>
-public sealed class OnlineConnection
+public sealed class OnlineConnection : IMadeOnFirstUse<OnlineConnection>
 {
     private readonly World world;
     private int networkStatus;
 
     private OnlineConnection(World world) => this.world = world;
 
-    public static OnlineConnection Of(World world) => world.Services.GetOrAdd(static w => new OnlineConnection(w));
+    public static OnlineConnection Make(World world) => new OnlineConnection(world);
+
+    public static OnlineConnection Of(World world) => world.Services.GetOrMake<OnlineConnection>();
 
     /// <summary>The tree server's token, from the player's settings or environment (the launcher sets it); never stored by the game.</summary>
     public string? AuthToken { get; set; }

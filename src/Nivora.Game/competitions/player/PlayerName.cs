@@ -3,9 +3,11 @@ using Nivora.Engine.Core;
 namespace Nivora.Game.Competitions.Player;
 
 /// <summary>The name one game's player goes by, and whether it was chosen.</summary>
-public sealed class PlayerName
+public sealed class PlayerName : IMadeOnFirstUse<PlayerName>
 {
-    public static PlayerName Of(World world) => world.Services.GetOrAdd(static _ => new PlayerName());
+    public static PlayerName Make(World world) => new PlayerName();
+
+    public static PlayerName Of(World world) => world.Services.GetOrMake<PlayerName>();
 
     /// <summary>"Anonymous" until a name is chosen.</summary>
     public string Name { get; internal set; } = PlayerUsername.DefaultName;

@@ -9,7 +9,7 @@ namespace Nivora.Game.Dressup.Character;
 /// template attachment per clothing item and override; the slot table, the dress-up character's worn set,
 /// which outlives scenes; and the items refused when the tables were made. Another game has its own.
 /// </summary>
-public sealed class NivoraTables
+public sealed class NivoraTables : IMadeOnFirstUse<NivoraTables>
 {
     internal Dictionary<string, Attachment> Attachments { get; } = new(StringComparer.Ordinal);
 
@@ -27,5 +27,7 @@ public sealed class NivoraTables
     internal bool Made { get; set; }
 
     /// <summary>The tables of <paramref name="world"/>, empty until its first character makes them.</summary>
-    public static NivoraTables Of(World world) => world.Services.GetOrAdd(static _ => new NivoraTables());
+    public static NivoraTables Make(World world) => new NivoraTables();
+
+    public static NivoraTables Of(World world) => world.Services.GetOrMake<NivoraTables>();
 }

@@ -4,9 +4,11 @@ using Nivora.Game.Dressup.Catalogue;
 namespace Nivora.Game.Dressup.Outfit;
 
 /// <summary>The outfit slot one running game wears; the worn-outfit keeper sets it, the other scenes read it.</summary>
-public sealed class WornSlot
+public sealed class WornSlot : IMadeOnFirstUse<WornSlot>
 {
     public LoadoutObject? Slot { get; set; }
 
-    public static WornSlot Of(World world) => world.Services.GetOrAdd(static _ => new WornSlot());
+    public static WornSlot Make(World world) => new WornSlot();
+
+    public static WornSlot Of(World world) => world.Services.GetOrMake<WornSlot>();
 }

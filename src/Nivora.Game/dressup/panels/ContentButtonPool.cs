@@ -6,7 +6,7 @@ namespace Nivora.Game.Dressup.Panels;
 /// The content buttons one running game keeps for its picker panels, each under the type it was returned
 /// under. The pool outlives scenes and never destroys a button; one destroyed with its scene is dropped.
 /// </summary>
-public sealed class ContentButtonPool
+public sealed class ContentButtonPool : IMadeOnFirstUse<ContentButtonPool>
 {
     private readonly Dictionary<ContentButton, PickerPanelType> pooled = new();
     private readonly List<ContentButton> gone = new();
@@ -14,7 +14,9 @@ public sealed class ContentButtonPool
     /// <summary>The pooled buttons, each with the type it was returned under.</summary>
     public IReadOnlyDictionary<ContentButton, PickerPanelType> Buttons => pooled;
 
-    public static ContentButtonPool Of(World world) => world.Services.GetOrAdd(static _ => new ContentButtonPool());
+    public static ContentButtonPool Make(World world) => new ContentButtonPool();
+
+    public static ContentButtonPool Of(World world) => world.Services.GetOrMake<ContentButtonPool>();
 
     /// <summary>Keeps <paramref name="button"/> under <paramref name="type"/>; false when it is pooled already.</summary>
     public bool Put(ContentButton button, PickerPanelType type) => pooled.TryAdd(button, type);

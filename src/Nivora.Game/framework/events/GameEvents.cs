@@ -14,9 +14,11 @@ namespace Nivora.Game.Framework.Events;
 /// it, so two games in one process never hear each other. <see cref="EventManager"/> forwards to the
 /// current game's.
 /// </summary>
-public sealed class GameEvents
+public sealed class GameEvents : IMadeOnFirstUse<GameEvents>
 {
-    public static GameEvents Of(World world) => world.Services.GetOrAdd(static _ => new GameEvents());
+    public static GameEvents Make(World world) => new GameEvents();
+
+    public static GameEvents Of(World world) => world.Services.GetOrMake<GameEvents>();
 
     /// <summary>Play begins in the dress-up scene; true when the title screen's play button was tapped.</summary>
     public readonly GameEvent<bool> OnPlayButtonClicked = new();

@@ -10,14 +10,16 @@ namespace Nivora.Game.Framework.Kit;
 /// does not shift the draws of the others; without it, each is seeded by the platform, as always.
 /// Used from the main thread.
 /// </summary>
-public sealed class GameRandom
+public sealed class GameRandom : IMadeOnFirstUse<GameRandom>
 {
     private readonly Dictionary<string, Random> streams = new(StringComparer.Ordinal);
 
     public GameRandom(int? seed) => Seed = seed;
 
     /// <summary>The random sources of the game in <paramref name="world"/>, seeded from its settings.</summary>
-    public static GameRandom Of(World world) => world.Services.GetOrAdd(static w => new GameRandom(GameSettings.Of(w).Seed));
+    public static GameRandom Make(World world) => new GameRandom(GameSettings.Of(world).Seed);
+
+    public static GameRandom Of(World world) => world.Services.GetOrMake<GameRandom>();
 
     /// <summary>The seed given at start, or null when the platform seeds each generator.</summary>
     public int? Seed { get; }

@@ -9,12 +9,14 @@ namespace Nivora.Game.Framework.Save;
 /// write, and who reads their record again after each load. It outlives the database objects of the
 /// scenes, so a holder's record survives a scene change; the next game starts with its own.
 /// </summary>
-public sealed class SavedRecords
+public sealed class SavedRecords : IMadeOnFirstUse<SavedRecords>
 {
     private readonly CopyOnWriteListenerList<Action> loadedListeners = new();
     private Dictionary<string, SaveData> map = new();
 
-    public static SavedRecords Of(World world) => world.Services.GetOrAdd(static _ => new SavedRecords());
+    public static SavedRecords Make(World world) => new SavedRecords();
+
+    public static SavedRecords Of(World world) => world.Services.GetOrMake<SavedRecords>();
 
     /// <summary>True after any add, update or remove since the last write or load.</summary>
     public bool MadeChanges { get; private set; }

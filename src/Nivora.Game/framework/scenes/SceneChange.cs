@@ -3,9 +3,11 @@ using Nivora.Engine.Core;
 namespace Nivora.Game.Framework.Scenes;
 
 /// <summary>The change of scene a game has in progress, if any: at most one runs at a time.</summary>
-public sealed class SceneChange
+public sealed class SceneChange : IMadeOnFirstUse<SceneChange>
 {
-    public static SceneChange Of(World world) => world.Services.GetOrAdd(static _ => new SceneChange());
+    public static SceneChange Make(World world) => new SceneChange();
+
+    public static SceneChange Of(World world) => world.Services.GetOrMake<SceneChange>();
 
     /// <summary>True from a request until its change has finished.</summary>
     public bool Requested { get; set; }

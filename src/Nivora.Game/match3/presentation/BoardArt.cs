@@ -12,7 +12,7 @@ namespace Nivora.Game.Match3.Presentation;
 /// The pictures of the board and its HUD under "art/match3/", read once per run. Tile pictures are
 /// drawn at <see cref="TileUnits"/> world units a side; a missing picture is logged once and drawn as nothing.
 /// </summary>
-public sealed class BoardArt
+public sealed class BoardArt : IMadeOnFirstUse<BoardArt>
 {
     public const string Folder = "art/match3/";
     /// <summary>The side of a tile picture in pixels and in world units.</summary>
@@ -55,7 +55,9 @@ public sealed class BoardArt
         Pause = Ui("pause");
     }
 
-    public static BoardArt Of(World world) => world.Services.GetOrAdd(static w => new BoardArt(ResourceStore.Of(w)));
+    public static BoardArt Make(World world) => new BoardArt(ResourceStore.Of(world));
+
+    public static BoardArt Of(World world) => world.Services.GetOrMake<BoardArt>();
 
     public Sprite? ColorBomb { get; }
     public Sprite? LightCell { get; }

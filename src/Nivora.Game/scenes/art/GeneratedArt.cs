@@ -12,7 +12,7 @@ namespace Nivora.Game.Scenes.Art;
 /// sparkle for particles and the soft background gradient. Without a renderer (a bare world in a test)
 /// every sprite is null and images draw as plain colour.
 /// </summary>
-public sealed class GeneratedArt
+public sealed class GeneratedArt : IMadeOnFirstUse<GeneratedArt>
 {
 
     private readonly IRenderer? renderer;
@@ -30,7 +30,9 @@ public sealed class GeneratedArt
         Gradient = Make(renderer, "generated/gradient", Painted(4, 256, p => p.VerticalGradient(Palette.GradientTop, Palette.GradientBottom)), default);
     }
 
-    public static GeneratedArt Of(World world) => world.Services.GetOrAdd(static w => new GeneratedArt(w));
+    public static GeneratedArt Make(World world) => new GeneratedArt(world);
+
+    public static GeneratedArt Of(World world) => world.Services.GetOrMake<GeneratedArt>();
 
     /// <summary>A rounded rectangle, sliced.</summary>
     public Sprite? Panel { get; }

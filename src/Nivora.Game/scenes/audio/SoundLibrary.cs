@@ -7,7 +7,7 @@ using Nivora.Engine.Platform;
 namespace Nivora.Game.Scenes.Audio;
 
 /// <summary>The game's sound files under "sounds/", each read once per run and kept.</summary>
-public sealed class SoundLibrary
+public sealed class SoundLibrary : IMadeOnFirstUse<SoundLibrary>
 {
     /// <summary>The effects the sound manager knows by name.</summary>
     public static readonly ImmutableArray<string> EffectNames =
@@ -34,7 +34,9 @@ public sealed class SoundLibrary
 
     private SoundLibrary(ResourceStore store) => this.store = store;
 
-    public static SoundLibrary Of(World world) => world.Services.GetOrAdd(static w => new SoundLibrary(ResourceStore.Of(w)));
+    public static SoundLibrary Make(World world) => new SoundLibrary(ResourceStore.Of(world));
+
+    public static SoundLibrary Of(World world) => world.Services.GetOrMake<SoundLibrary>();
 
     /// <summary>The clip "sounds/<paramref name="name"/>.wav", or null (logged) when it is missing or unreadable.</summary>
     public AudioClip? Clip(string name)

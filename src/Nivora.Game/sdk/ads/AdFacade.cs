@@ -7,13 +7,15 @@ namespace Quillaby;
 /// The ad side of one run: the adapters, slots and locations read from the configuration, the pacing
 /// countdowns, and the ad on screen with its caller's callback. <see cref="AdServices"/> is its door.
 /// </summary>
-public sealed class AdFacade
+public sealed class AdFacade : IMadeOnFirstUse<AdFacade>
 {
     private readonly AdNetworks adapters;
 
     private AdFacade(World world) => adapters = AdNetworks.Of(world);
 
-    public static AdFacade Of(World world) => world.Services.GetOrAdd(static w => new AdFacade(w));
+    public static AdFacade Make(World world) => new AdFacade(world);
+
+    public static AdFacade Of(World world) => world.Services.GetOrMake<AdFacade>();
 
     public int state = AdServices.STATE_DISABLED;
     public List<AdData>? unique_ads;

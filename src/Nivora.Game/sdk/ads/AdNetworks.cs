@@ -7,11 +7,13 @@ namespace Quillaby;
 /// network's name followed by "Wrapper" serves it. An id without a name or without a registered adapter
 /// gets none, and its slots are dropped. Each run registers its own.
 /// </summary>
-public sealed class AdNetworks
+public sealed class AdNetworks : IMadeOnFirstUse<AdNetworks>
 {
     private readonly Dictionary<string, Func<AdService>> adapters = new(StringComparer.Ordinal);
 
-    public static AdNetworks Of(World world) => world.Services.GetOrAdd(static _ => new AdNetworks());
+    public static AdNetworks Make(World world) => new AdNetworks();
+
+    public static AdNetworks Of(World world) => world.Services.GetOrMake<AdNetworks>();
 
     /// <summary>The network's name, or null for an id the SDK gives no name.</summary>
     public static string? NameOf(int networkId) => networkId switch

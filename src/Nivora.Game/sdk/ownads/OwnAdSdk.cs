@@ -6,14 +6,16 @@ namespace Quillaby;
 /// The own ad SDK in one run: the platform bridge, whether it has started, and who listens to each of
 /// its answers. <see cref="QuilAds"/> names it for the rest of the game.
 /// </summary>
-public sealed class OwnAdSdk
+public sealed class OwnAdSdk : IMadeOnFirstUse<OwnAdSdk>
 {
     private readonly World world;
     private readonly Action<QuilAdsEvent>?[] listeners = new Action<QuilAdsEvent>?[(int)eventId.PANEL_ERROR + 1];
 
     private OwnAdSdk(World world) => this.world = world;
 
-    public static OwnAdSdk Of(World world) => world.Services.GetOrAdd(static w => new OwnAdSdk(w));
+    public static OwnAdSdk Make(World world) => new OwnAdSdk(world);
+
+    public static OwnAdSdk Of(World world) => world.Services.GetOrMake<OwnAdSdk>();
 
     /// <summary>Outside a simulation there is no Java side to talk to, so this bridge starts nothing.</summary>
     public InterfaceNativeBridge? Bridge { get; private set; } = new QuilAdsAndroid(null);

@@ -6,7 +6,7 @@ namespace Nivora.Game.Dressup.Panels;
 /// What the panel scrollers of one running game remember across scenes: the scroller in view, and
 /// whether the competition list was open when the dress-up scene was last left.
 /// </summary>
-public sealed class PanelScrollers
+public sealed class PanelScrollers : IMadeOnFirstUse<PanelScrollers>
 {
     private PanelScroller? active;
 
@@ -19,5 +19,7 @@ public sealed class PanelScrollers
 
     public bool CompetitionsWereOpenedLast { get; set; }
 
-    public static PanelScrollers Of(World world) => world.Services.GetOrAdd(static _ => new PanelScrollers());
+    public static PanelScrollers Make(World world) => new PanelScrollers();
+
+    public static PanelScrollers Of(World world) => world.Services.GetOrMake<PanelScrollers>();
 }
