@@ -4,7 +4,7 @@ using Nivora.Engine.Platform;
 namespace Quillaby;
 
 /// <summary>One world's A/B-test assignment. The game reaches it through <see cref="ABTesting"/>.</summary>
-public sealed class ABTestAssignment
+public sealed class ABTestAssignment : IMadeOnFirstUse<ABTestAssignment>
 {
     private readonly World world;
 
@@ -13,9 +13,11 @@ public sealed class ABTestAssignment
     public int variant_id;
     public string variant_parameters = "";
 
-    public ABTestAssignment(World world) => this.world = world;
+    private ABTestAssignment(World world) => this.world = world;
 
-    public static ABTestAssignment Of(World world) => world.Services.GetOrAdd(static w => new ABTestAssignment(w));
+    public static ABTestAssignment Make(World world) => new(world);
+
+    public static ABTestAssignment Of(World world) => world.Services.GetOrMake<ABTestAssignment>();
 
     private SavedDataStore Saved => SavedDataStore.Of(world);
 

@@ -10,7 +10,7 @@ namespace Quillaby;
 /// One world's remote configuration and the round of downloads that fetches it. The game reaches it
 /// through <see cref="AppConfig"/>.
 /// </summary>
-public sealed class RemoteAppConfig
+public sealed class RemoteAppConfig : IMadeOnFirstUse<RemoteAppConfig>
 {
     private readonly World world;
     private readonly List<string> mirrorFailures = new();
@@ -36,9 +36,11 @@ public sealed class RemoteAppConfig
     // A round started without a mirror to ask; the next frame reads the kept or built-in configuration.
     internal bool NoMirrorRound;
 
-    public RemoteAppConfig(World world) => this.world = world;
+    private RemoteAppConfig(World world) => this.world = world;
 
-    public static RemoteAppConfig Of(World world) => world.Services.GetOrAdd(static w => new RemoteAppConfig(w));
+    public static RemoteAppConfig Make(World world) => new(world);
+
+    public static RemoteAppConfig Of(World world) => world.Services.GetOrMake<RemoteAppConfig>();
 
     private ISdkEnvironment Environment => Sdk.EnvironmentOf(world);
 

@@ -9,7 +9,7 @@ namespace Quillaby;
 /// One world's saved data: the pairs of "saved_data.json" and the counters kept beside them. The game
 /// reaches it through <see cref="SavedData"/>; a world that never starts the SDK still has an empty one.
 /// </summary>
-public sealed class SavedDataStore
+public sealed class SavedDataStore : IMadeOnFirstUse<SavedDataStore>
 {
     private readonly World world;
 
@@ -22,9 +22,11 @@ public sealed class SavedDataStore
     public bool has_modifications;
     public double time_since_first_modification;
 
-    public SavedDataStore(World world) => this.world = world;
+    private SavedDataStore(World world) => this.world = world;
 
-    public static SavedDataStore Of(World world) => world.Services.GetOrAdd(static w => new SavedDataStore(w));
+    public static SavedDataStore Make(World world) => new(world);
+
+    public static SavedDataStore Of(World world) => world.Services.GetOrMake<SavedDataStore>();
 
     private ISdkEnvironment Environment => Sdk.EnvironmentOf(world);
 

@@ -5,7 +5,7 @@ using Nivora.Engine.Platform;
 namespace Quillaby;
 
 /// <summary>One world's web-analytics reporter and its queue. The game reaches it through <see cref="GoogleAnalytics"/>.</summary>
-public sealed class WebAnalytics
+public sealed class WebAnalytics : IMadeOnFirstUse<WebAnalytics>
 {
     private readonly World world;
 
@@ -14,9 +14,11 @@ public sealed class WebAnalytics
     public List<URLStackItem>? url_stack;
     public double time_from_last_call;
 
-    public WebAnalytics(World world) => this.world = world;
+    private WebAnalytics(World world) => this.world = world;
 
-    public static WebAnalytics Of(World world) => world.Services.GetOrAdd(static w => new WebAnalytics(w));
+    public static WebAnalytics Make(World world) => new(world);
+
+    public static WebAnalytics Of(World world) => world.Services.GetOrMake<WebAnalytics>();
 
     private ISdkEnvironment Environment => Sdk.EnvironmentOf(world);
 
