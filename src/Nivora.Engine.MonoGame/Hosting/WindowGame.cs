@@ -30,6 +30,7 @@ public sealed class WindowGame : Game
     private volatile bool closeRequested;
     private string? frameToCapture;
     private bool finished;
+    private long updatesRun;
 
     /// <param name="createHost">Makes the host once the window and its renderer exist; the game is configured there.</param>
     public WindowGame(WindowOptions options, Func<MonoGameRenderer, IInputSource, Host> createHost)
@@ -131,7 +132,10 @@ public sealed class WindowGame : Game
         var elapsed = pacer.NextFrame();
         if (closeRequested || host is { HasQuit: true }) Exit();
         else if (host is not null && !finished) host.Update(options.FixedStep ?? elapsed);
-        if (!IsShown) SuppressDraw();
+        // The framework runs one update before its loop shows the window, with no draw after it: a
+        // suppression there would hold back the first frame of the loop instead.
+        if (!IsShown && updatesRun > 0) SuppressDraw();
+        updatesRun++;
         base.Update(gameTime);
     }
 
