@@ -45,8 +45,6 @@ public static class Launcher
             Console.Error.WriteLine(unusable);
             return 1;
         }
-        // The online server's token comes from the environment, never from the command line or a file.
-        Nivora.Game.Competitions.Online.MultiplayerController.AuthToken = Environment.GetEnvironmentVariable("NIVORA_ONLINE_TOKEN");
         options = WithoutConfigMirrors(options);
         var code = options.Headless ? RunHeadless(options, hostOptions, player) : RunWindow(options, hostOptions, player);
         if (code != 0 || player is null) return code;
@@ -97,6 +95,8 @@ public static class Launcher
     /// <summary>Builds the game into the host's world; returns why it cannot start as asked, or null.</summary>
     private static string? Configure(Host host, LaunchOptions options, ScriptPlayer? player, Action<string>? captureFrame)
     {
+        // The online server's token comes from the environment, never from the command line or a file.
+        Nivora.Game.Competitions.Online.OnlineConnection.Of(host.World).AuthToken = Environment.GetEnvironmentVariable("NIVORA_ONLINE_TOKEN");
         NivoraGame.Configure(host.World, options.Game);
         player?.Attach(host.World, captureFrame);
         if (options.Game.StartScene is { } scene && !host.World.Scenes.HasScene(scene))

@@ -28,7 +28,7 @@ public static class AdCardObject
         // Free rewards stand in for the ads themselves, so no network is made.
         if (Quillaby.FreeRewards.Enabled)
         {
-            SimulatedAdNetworks.Unregister();
+            SimulatedAdNetworks.Unregister(world);
             return;
         }
         if (SimulatedAdsInTheGame.Of(world) is not null) return;

@@ -1,5 +1,6 @@
 using Nivora.Engine.Core;
 using Nivora.Engine.Platform;
+using Nivora.Game.Framework.Kit;
 
 namespace Quillaby;
 
@@ -13,37 +14,44 @@ public sealed class Quillaby : Component
     public const string AD_OVERLAY_NAME = "AdOverlay";
     public const string PACKAGE_VERSION = "2019-10-25";
 
-    public static Quillaby? instance;
-    public static Transform? adOverlay;
+    /// <summary>The running game's copy in charge; null before the first one starts and after it is destroyed.</summary>
+    public static Quillaby? instance => LiveInstance.Of<Quillaby>();
+
+    /// <summary>The cover of the copy in charge.</summary>
+    public static Transform? adOverlay => instance?.overlay;
 
     public FPSTracker fps_tracker = new();
     private EngineSdkEnvironment? environment;
+    private Transform? overlay;
+    private AdFacade ads = null!;
 
     /// <summary>The live copy; null before the first one starts and after it is destroyed.</summary>
-    public static Quillaby? Instance => Exists(instance) ? instance : null;
+    public static Quillaby? Instance => instance;
 
     protected override void Awake()
     {
-        if (Instance is not null && instance != this)
+        if (LiveInstance.In<Quillaby>(World) is { } live && live != this)
         {
             // Its own cover would otherwise stay wherever this copy's object was placed, nobody switching it.
             OwnOverlay()?.GameObject.SetActive(false);
             Destroy(this);
             return;
         }
-        adOverlay = OwnOverlay();
-        SetOverlay(false);
-        instance = this;
+        overlay = OwnOverlay();
+        ShowOverlay(false);
+        LiveInstance.Take(this);
         World.KeepAcrossLoads(GameObject);
         Init();
     }
 
     private Transform? OwnOverlay() => Transform.Find(AD_OVERLAY_NAME);
 
-    public static void SetOverlay(bool _active)
+    public static void SetOverlay(bool _active) => instance?.ShowOverlay(_active);
+
+    private void ShowOverlay(bool active)
     {
-        if (adOverlay is { } overlay && !overlay.GameObject.IsDestroyed && overlay.GameObject.ActiveSelf != _active)
-            overlay.GameObject.SetActive(_active);
+        if (overlay is { } cover && !cover.GameObject.IsDestroyed && cover.GameObject.ActiveSelf != active)
+            cover.GameObject.SetActive(active);
     }
 
     public void Init()
@@ -54,7 +62,8 @@ public sealed class Quillaby : Component
         Started("SavedData", SavedData.Init);
         Started("AppConfig", AppConfig.Init);
         Started("ABTesting", ABTesting.Init);
-        Started("AdServices", AdServices.Init);
+        ads = AdFacade.Of(World);
+        Started("AdServices", ads.Init);
         Started("GoogleAnalytics", GoogleAnalytics.Init);
         Started("FPSTracker", () => fps_tracker.Init());
         VersionHit.Send();
@@ -75,26 +84,26 @@ public sealed class Quillaby : Component
 
     protected override void Update()
     {
-        if (instance != this) return;
+        if (!LiveInstance.Is(this)) return;
         SavedData.Update();
         AppConfig.Update();
         ABTesting.Update();
-        AdServices.Update();
+        ads.Update();
         GoogleAnalytics.Update();
         fps_tracker.Update();
-        SetOverlay(AdServices.state == AdServices.STATE_SHOWING_AD);
+        ShowOverlay(ads.state == AdServices.STATE_SHOWING_AD);
     }
 
     protected override void OnApplicationQuit()
     {
-        if (instance == this) SavedData.Save();
+        if (LiveInstance.Is(this)) SavedData.Save();
     }
 
     protected override void OnDestroy()
     {
-        if (instance != this) return;
-        instance = null;
-        adOverlay = null;
+        if (!LiveInstance.Is(this)) return;
+        LiveInstance.Release(this);
+        overlay = null;
         environment?.Dispose();
     }
 }

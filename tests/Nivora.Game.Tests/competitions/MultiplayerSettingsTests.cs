@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Nivora.Engine.Core;
 using Nivora.Game.Competitions.Online;
 
 namespace Nivora.Game.Tests.Competitions;
@@ -37,16 +38,9 @@ public sealed class MultiplayerSettingsTests
     [InlineData(9, false)]
     public void The_server_is_up_to_date_below_data_version_4(int version, bool upToDate)
     {
-        int before = MultiplayerSettings.DatabaseAppVersion;
-        try
-        {
-            MultiplayerSettings.DatabaseAppVersion = version;
-            Assert.Equal(upToDate, MultiplayerController.ServerUpToDate());
-        }
-        finally
-        {
-            MultiplayerSettings.DatabaseAppVersion = before;
-        }
+        using var running = new World().Enter();
+        MultiplayerSettings.DatabaseAppVersion = version;
+        Assert.Equal(upToDate, MultiplayerController.ServerUpToDate());
     }
 
     [Theory]

@@ -13,8 +13,8 @@ using System.Text.RegularExpressions;
 public sealed class StaticStateTests
 {
     [Theory]
-    [InlineData("Nivora.Game.Competitions", Skip = "moving")]
-    [InlineData("Nivora.Game.Dressup", Skip = "moving")]
+    [InlineData("Nivora.Game.Competitions")]
+    [InlineData("Nivora.Game.Dressup")]
     [InlineData("Nivora.Game.Framework", Skip = "moving")]
     [InlineData("Nivora.Game.Match3", Skip = "moving")]
     [InlineData("Nivora.Game.Scenes", Skip = "moving")]

@@ -36,7 +36,7 @@ public sealed class QuillabyRootTests : IDisposable
     {
         var host = Boot();
         host.WaitSeconds(61);
-        Assert.Equal(1, Quillaby.Quillaby.Instance!.fps_tracker.minutes_passed);
+        Assert.Equal(1, host.World.Find("Quillaby")!.GetComponent<Quillaby.Quillaby>()!.fps_tracker.minutes_passed);
         Assert.Null(host.World.Find("Quillaby copy")!.GetComponent<Quillaby.Quillaby>());
         var id = SavedData.player_id;
         Assert.Matches("^[0-9]{3}[0-9A-Z]{13}$", id);

@@ -43,6 +43,6 @@ public class DebugCompetitionSelector : Component
 
     public void OnDropdownSelectionChanged(int selection)
     {
-        if (selection >= 0 && selection < competitions.Count) CompetitionObject.Current = competitions[selection];
+        if (selection >= 0 && selection < competitions.Count) CurrentCompetition.Of(World).Competition = competitions[selection];
     }
 }

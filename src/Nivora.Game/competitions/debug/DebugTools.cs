@@ -27,16 +27,16 @@ public sealed class DebugTools
         this.owner = owner;
         nodes = testingNodes;
         duels = new DuelFlows(owner, testingNodes);
-        trends = new TrendFlows(testingNodes);
+        trends = new TrendFlows(owner.Connection, testingNodes);
     }
 
     /// <summary>The tools may write now: developer tools on and the database usable.</summary>
-    public bool Usable => DeveloperSwitch.IsOn(owner.World) && MultiplayerController.DatabaseAvailable() && nodes() is not null;
+    public bool Usable => DeveloperSwitch.IsOn(owner.World) && owner.Connection.Available && nodes() is not null;
 
     /// <summary>Registers a made-up duel with the worn outfit for the current competition.</summary>
     public void EnterCurrentCompetitionWithCurrentLoadoutAsNewFakeUser()
     {
-        if (Usable && CompetitionObject.Current is { } current) EnterFakeCompetition(current);
+        if (Usable && CurrentCompetition.Of(owner.World).Competition is { } current) EnterFakeCompetition(current);
     }
 
     /// <summary>
@@ -56,7 +56,7 @@ public sealed class DebugTools
         }
         ClaimFakeUserNumber(number =>
         {
-            var fake = new UserData(number, PlayerUsername.username, ids, 0);
+            var fake = new UserData(number, PlayerName.Of(owner.World).Name, ids, 0);
             duels.GetServerUsersForDuel(competitionObject, competitionObject.competitorAmount, users =>
             {
                 if (users.Count < competitionObject.competitorAmount)
@@ -76,20 +76,20 @@ public sealed class DebugTools
     /// <summary>Puts the worn outfit into the current competition's pool, at its front, as a new numbered user.</summary>
     public void AddCurrentLoadoutToCurrentInactiveCompetitionPoolAsANewInactiveUser()
     {
-        if (!Usable || CompetitionObject.Current is null || LoadoutObject.Current is not { } slot) return;
+        if (!Usable || CurrentCompetition.Of(owner.World).Competition is null || LoadoutObject.Current is not { } slot) return;
         var ids = owner.ConstructIDListFromLoadout(slot.loadout);
         ClaimFakeUserNumber(number =>
         {
             // The competition current when the number arrives is the one the user joins.
-            if (CompetitionObject.Current is not { } current) return;
-            duels.PlaceUserInInactivePool(current, new InactiveUserData(number, PlayerUsername.username, ids, 0, owner.serverTime));
+            if (CurrentCompetition.Of(owner.World).Competition is not { } current) return;
+            duels.PlaceUserInInactivePool(current, new InactiveUserData(number, PlayerName.Of(owner.World).Name, ids, 0, owner.serverTime));
         });
     }
 
     /// <summary>Offers a record with the worn outfit, a random number as its id and random likes to the current competition's trending list.</summary>
     public void UpdateTrendingUsersListWrapper()
     {
-        if (!Usable || CompetitionObject.Current is not { } current) return;
+        if (!Usable || CurrentCompetition.Of(owner.World).Competition is not { } current) return;
         var ids = LoadoutObject.Current is { } slot ? owner.ConstructIDListFromLoadout(slot.loadout) : new List<int>();
         string uid = owner.random.Next(0, 100_000).ToString(CultureInfo.InvariantCulture);
         int likes = owner.random.Next(0, 1000);

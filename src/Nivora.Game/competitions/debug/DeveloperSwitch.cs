@@ -9,11 +9,5 @@ namespace Nivora.Game.Competitions.Debug;
 /// </summary>
 public static class DeveloperSwitch
 {
-    /// <summary>The game's own choice; a test may point it elsewhere for a while.</summary>
-    public static readonly Func<World, bool> FromSettings = world => GameSettings.Of(world).Developer;
-
-    /// <summary>Where the answer comes from.</summary>
-    public static Func<World, bool> Read { get; set; } = FromSettings;
-
-    public static bool IsOn(World? world) => world is not null && Read(world);
+    public static bool IsOn(World? world) => world is not null && GameSettings.Of(world).Developer;
 }

@@ -4,7 +4,7 @@ namespace Nivora.Game.Competitions.Definitions;
 [Serializable]
 public class Competition
 {
-    public string A = "";
-    public string I = "";
-    public string T = "";
+    public readonly string A = "";
+    public readonly string I = "";
+    public readonly string T = "";
 }

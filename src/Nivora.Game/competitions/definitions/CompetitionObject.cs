@@ -52,10 +52,14 @@ public class CompetitionObject : RecordHoldingAsset, IIdentifiable, IServerIdent
     [JsonIgnore] public CompetitionObjectSaveData data = new();
 
 
-    /// <summary>The competition the player is looking at, entering or voting in.</summary>
-    public static CompetitionObject? Current { get; set; }
+    /// <summary>The competition the player is looking at, entering or voting in, in the running game.</summary>
+    public static CompetitionObject? Current
+    {
+        get => World.Current is { } world ? CurrentCompetition.Of(world).Competition : null;
+        set => CurrentCompetition.Of(World.Current ?? throw new InvalidOperationException("No game is running.")).Competition = value;
+    }
 
-    public static Competition competition = new();
+    public static readonly Competition competition = new();
 
     /// <summary>Duels loaded for voting; not saved.</summary>
     [JsonIgnore] public List<CompetitionEntry> LoadedVotingEntries { get; set; } = new();

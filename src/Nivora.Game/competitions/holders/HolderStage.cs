@@ -6,6 +6,7 @@ using Nivora.Engine.Platform;
 using Nivora.Engine.UI;
 using Nivora.Game.Competitions.Online;
 using Nivora.Game.Dressup.Outfit;
+using Nivora.Game.Framework.Kit;
 
 namespace Nivora.Game.Competitions.Holders;
 
@@ -55,7 +56,7 @@ public sealed class HolderStage
     public void Dress(SimpleNivoraController holder, UserData user, float x, int nivoraLayer, int backgroundLayer, bool illuminate, UINivoraWidth width)
     {
         holder.Transform.LocalPosition = new Vector3(x, 0f, 0f);
-        var loadout = MultiplayerController.Instance?.DeconstructIDListToLoadout(user.ids) ?? new Loadout { clothes = new() };
+        var loadout = LiveInstance.In<MultiplayerController>(world)?.DeconstructIDListToLoadout(user.ids) ?? new Loadout { clothes = new() };
         holder.Show(user, loadout, Background(holder, loadout));
         holder.SetLayers(nivoraLayer, backgroundLayer, illuminate);
 

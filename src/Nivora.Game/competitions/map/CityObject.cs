@@ -1,9 +1,9 @@
 using System.Globalization;
 using System.Text.Json.Serialization;
+using Nivora.Engine.Core;
 using Nivora.Game.Competitions.Definitions;
 using Nivora.Game.Framework.Events;
 using Nivora.Game.Framework.Save;
-using Nivora.Game.Framework.Scenes;
 
 namespace Nivora.Game.Competitions.Map;
 
@@ -15,9 +15,6 @@ namespace Nivora.Game.Competitions.Map;
 /// </summary>
 public class CityObject : RecordHoldingAsset, IIdentifiable
 {
-    private static readonly RunValue<CityObject?> current = new(null);
-    private static readonly CopyOnWriteListenerList<Action<CityObject?>> currentCityChangedListeners = new();
-
     public int id;
     public bool initiallyLocked = true;
     public bool startingCity;
@@ -43,23 +40,24 @@ public class CityObject : RecordHoldingAsset, IIdentifiable
         remove => currentlyAtStatusChangedListeners.Remove(value);
     }
 
-    /// <summary>Told the new current city, or null when the player leaves one.</summary>
+    // Subscribing outside a running game would be lost without a trace, so it fails.
+    private static CurrentCity Running => CurrentCity.Of(World.Current ?? throw new InvalidOperationException("No game is running."));
+
+    /// <summary>Told the new current city of the running game, or null when the player leaves one.</summary>
     public static event Action<CityObject?> OnCurrentCityObjectChanged
     {
-        add => currentCityChangedListeners.Add(value);
-        remove => currentCityChangedListeners.Remove(value);
+        add => Running.Changed += value;
+        remove
+        {
+            if (World.Current is { } world) CurrentCity.Of(world).Changed -= value;
+        }
     }
 
-    /// <summary>Where the player is; null while travelling.</summary>
+    /// <summary>Where the player is in the running game; null while travelling.</summary>
     public static CityObject? Current
     {
-        get => current.Value;
-        private set
-        {
-            if (current.Value == value) return;
-            current.Value = value;
-            foreach (var listener in currentCityChangedListeners.Snapshot) listener(value);
-        }
+        get => World.Current is { } world ? CurrentCity.Of(world).City : null;
+        private set => Running.City = value;
     }
 
     /// <summary>The city's button on the loaded map; set by the button when it is made.</summary>

@@ -7,11 +7,11 @@ public class CurrentCityMarker : Component
 {
     public GameObject? glow;
 
-    protected override void OnEnable() => CityObject.OnCurrentCityObjectChanged += Follow;
+    protected override void OnEnable() => CurrentCity.Of(World).Changed += Follow;
 
-    protected override void OnDisable() => CityObject.OnCurrentCityObjectChanged -= Follow;
+    protected override void OnDisable() => CurrentCity.Of(World).Changed -= Follow;
 
-    protected override void Start() => Follow(CityObject.Current);
+    protected override void Start() => Follow(CurrentCity.Of(World).City);
 
     private void Follow(CityObject? city)
     {

@@ -50,7 +50,7 @@ public class MapCityMainButton : Component, IPointerDownHandler
     protected override void OnEnable()
     {
         EventManager.OnMapCityButtonClicked += OnMapCityButtonClicked;
-        CityObject.OnCurrentCityObjectChanged += OnCurrentCityObjectChanged;
+        CurrentCity.Of(World).Changed += OnCurrentCityObjectChanged;
         if (cityObject is null) return;
         cityObject.OnLockedStatusChanged += SetLocked;
         cityObject.OnCurrentlyAtStatusChanged += OnCurrentlyAtStatusChanged;
@@ -59,7 +59,7 @@ public class MapCityMainButton : Component, IPointerDownHandler
     protected override void OnDisable()
     {
         EventManager.OnMapCityButtonClicked -= OnMapCityButtonClicked;
-        CityObject.OnCurrentCityObjectChanged -= OnCurrentCityObjectChanged;
+        CurrentCity.Of(World).Changed -= OnCurrentCityObjectChanged;
         if (cityObject is null) return;
         cityObject.OnLockedStatusChanged -= SetLocked;
         cityObject.OnCurrentlyAtStatusChanged -= OnCurrentlyAtStatusChanged;
@@ -96,7 +96,7 @@ public class MapCityMainButton : Component, IPointerDownHandler
         {
             if (childrenActive) DisappearChildrenButtons();
             else AppearChildrenButtons();
-            if (CityObject.Current?.MapButton is not { } current) return;
+            if (CurrentCity.Of(World).City?.MapButton is not { } current) return;
             EventManager.RequestTravelLine(childrenActive
                 ? new TravelLineVisualEventArgs { show = true, startPoint = current.Transform.Position, endPoint = Transform.Position }
                 : new TravelLineVisualEventArgs { show = false });
@@ -172,7 +172,7 @@ public class MapCityMainButton : Component, IPointerDownHandler
         foreach (var child in onClickAppearButtons)
         {
             if (!Belongs(child, state)) child.GameObject.SetActive(false);
-            else if (!(child.DisableWhenInTransit && CityObject.Current is null)) child.GameObject.SetActive(true);
+            else if (!(child.DisableWhenInTransit && CurrentCity.Of(World).City is null)) child.GameObject.SetActive(true);
         }
     }
 }

@@ -6,6 +6,7 @@ using Nivora.Engine.Platform;
 using Nivora.Engine.UI;
 using Nivora.Game.Competitions.Online;
 using Nivora.Game.Framework.Events;
+using Nivora.Game.Framework.Kit;
 using Nivora.Game.Framework.Popups;
 using Nivora.Game.Framework.UI;
 
@@ -85,7 +86,7 @@ public class MapCityTravelButton : MapCityBaseButton
     {
         onButtonClick?.Invoke();
         if (travelOptionsVisible) HideTravelOptions();
-        else DisplayTravelOptions(CityObject.Current, cityObject, new MapCityTap(collider));
+        else DisplayTravelOptions(CurrentCity.Of(World).City, cityObject, new MapCityTap(collider));
     }
 
     public void DisplayTravelOptions(CityObject? current, CityObject? destination, MapCityTap tap)
@@ -134,7 +135,7 @@ public class MapCityTravelButton : MapCityBaseButton
 
     private void Confirm(CityObject destination, TravelForm form, long duration, MapCityTap tap)
     {
-        if (MultiplayerController.Instance is not { } clock)
+        if (LiveInstance.In<MultiplayerController>(World) is not { } clock)
         {
             baseScene?.OpenPopup<NoInternetPopup>(NoInternetPopup.Path);
             return;
@@ -149,7 +150,7 @@ public class MapCityTravelButton : MapCityBaseButton
             EventManager.ConfirmTravelLine(new TravelLineConfirmEventArgs
             {
                 destinationCity = destination,
-                departureCity = CityObject.Current,
+                departureCity = CurrentCity.Of(World).City,
                 travelForm = form,
                 travelDurationInMilliseconds = duration,
                 arrivalTime = clock.serverTime + duration,

@@ -3,6 +3,7 @@ using Nivora.Engine.Core;
 using Nivora.Engine.UI;
 using Nivora.Game.Competitions.Online;
 using Nivora.Game.Framework.Events;
+using Nivora.Game.Framework.Kit;
 using Nivora.Game.Framework.Popups;
 using Nivora.Game.Framework.Save;
 using Nivora.Game.Framework.UI;
@@ -107,7 +108,7 @@ public class TravelLineController : Component
         data.travelDurationInMilliseconds = args.travelDurationInMilliseconds;
         data.travelForm = args.travelForm;
         InTransit = true;
-        if (CityObject.Current is { } leaving) leaving.IsCurrentyAt = false;
+        if (CurrentCity.Of(World).City is { } leaving) leaving.IsCurrentyAt = false;
         Framework.Save.FileDatabase.SaveNow();
         ShowTravelBadge();
     }
@@ -121,7 +122,7 @@ public class TravelLineController : Component
             return;
         }
         ShowTravelIcon(true);
-        var clock = MultiplayerController.Instance;
+        var clock = LiveInstance.In<MultiplayerController>(World);
         var known = clock is { serverTimeAvailable: true };
         if (known && clock!.serverTime >= data.arrivalTime)
         {

@@ -12,8 +12,6 @@ namespace Nivora.Game.Competitions.Map;
 /// </summary>
 public class TravelTimeAndPriceSettings : DataAsset
 {
-    private static readonly Framework.Scenes.RunValue<TravelTimeAndPriceSettings?> instance = new(null);
-
     /// <summary>Keys of the distance → seconds curve.</summary>
     public List<Keyframe> travelTimeInterpolation = new();
 
@@ -34,12 +32,13 @@ public class TravelTimeAndPriceSettings : DataAsset
     [JsonIgnore] public AnimationCurve PriceCurve => priceCurve ??= new AnimationCurve(travelPriceInterpolation.ToArray());
 
     /// <summary>The settings of the running game; null before the assets load.</summary>
-    public static TravelTimeAndPriceSettings? Instance => instance.Value;
+    public static TravelTimeAndPriceSettings? Instance => World.Current is { } world ? In(world) : null;
 
-    protected override void OnLoaded()
-    {
-        if (World.Current is not null) instance.Value = this;
-    }
+    /// <summary><paramref name="world"/>'s settings; null before its assets load.</summary>
+    public static TravelTimeAndPriceSettings? In(World world) => world.Services.Find<TravelTimeAndPriceSettings>();
+
+    // Assets are loaded inside the game they belong to.
+    protected override void OnLoaded() => World.Current?.Services.Replace(this);
 
     /// <summary>The way of travel's time multiplier; 1 when it has none.</summary>
     public static float GetTravelFormTimeMultiplier(TravelForm travelForm) =>

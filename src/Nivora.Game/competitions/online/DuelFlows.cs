@@ -17,7 +17,7 @@ public sealed class DuelFlows : OnlineFlows
 {
     private readonly MultiplayerController owner;
 
-    public DuelFlows(MultiplayerController owner, Func<OnlineRootNodes?> nodes) : base(nodes) => this.owner = owner;
+    public DuelFlows(MultiplayerController owner, Func<OnlineRootNodes?> nodes) : base(owner.Connection, nodes) => this.owner = owner;
 
     /// <summary>
     /// Makes sure <paramref name="competition"/> holds enough opponents in its saved list: the saved ones
@@ -99,7 +99,7 @@ public sealed class DuelFlows : OnlineFlows
         ArgumentNullException.ThrowIfNull(entry);
         ArgumentNullException.ThrowIfNull(localUser);
         void Report(DuelEntryResult result) => callback?.Invoke(result);
-        if (!MultiplayerController.DatabaseAvailable())
+        if (!connection.Available)
         {
             owner.WhenStoreOpen(() => EnterCompetition(competition, entry, localUser, callback), () => Report(DuelEntryResult.Unavailable));
             return;

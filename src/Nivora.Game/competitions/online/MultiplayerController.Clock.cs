@@ -20,7 +20,7 @@ public partial class MultiplayerController
     public void GetServerTime(Action<long> callback, Action? onFailure = null)
     {
         ArgumentNullException.ThrowIfNull(callback);
-        if (!DatabaseAvailable() || databaseGenericInfoReference is not { } info)
+        if (!LiveInstance.Is(this) || !connection.Available || connection.GenericInfoReference is not { } info)
         {
             onFailure?.Invoke();
             return;
@@ -81,14 +81,14 @@ public partial class MultiplayerController
     {
         ArgumentNullException.ThrowIfNull(onOpen);
         ArgumentNullException.ThrowIfNull(onUnavailable);
-        if (LiveInstance.Is(this) && DatabaseAvailable()) onOpen();
+        if (LiveInstance.Is(this) && connection.Available) onOpen();
         // A store still opening (a slow disk, a busy device) is not a missing internet: wait for it.
         else if (StillConnecting()) waitingForConnection.Add(new StoreWish(onOpen, onUnavailable));
         else onUnavailable();
     }
 
     /// <summary>The network reaches the store and its opening has neither finished nor failed yet.</summary>
-    private bool StillConnecting() => LiveInstance.Is(this) && client is not null && !databaseAvailable && !connectionFailed && networkStatus != 0;
+    private bool StillConnecting() => LiveInstance.Is(this) && client is not null && !connection.Connected && !connectionFailed && connection.NetworkStatus != 0;
 
     /// <summary>Hands the store wishes on once the store has opened (or could not); past <see cref="ConnectWaitSeconds"/> of game time they count as unreachable.</summary>
     private void KeepWaitingForConnection(float seconds)

@@ -25,11 +25,11 @@ public partial class MultiplayerController
 
     /// <summary>The nodes of the root the game plays under; null while not connected.</summary>
     public OnlineRootNodes? PlayNodes =>
-        database is { } db && databaseAvailable ? new OnlineRootNodes(db.Root.Child(databaseTopMostChildReferenceName)) : null;
+        connection is { Database: { } db, Connected: true } ? new OnlineRootNodes(db.Root.Child(databaseTopMostChildReferenceName)) : null;
 
     /// <summary>The nodes of the testing root, whatever the game plays under; null while not connected.</summary>
     public OnlineRootNodes? TestingNodes =>
-        database is { } db && databaseAvailable ? new OnlineRootNodes(db.Root.Child(OnlinePaths.TestingRoot)) : null;
+        connection is { Database: { } db, Connected: true } ? new OnlineRootNodes(db.Root.Child(OnlinePaths.TestingRoot)) : null;
 
     /// <summary>Completes once the run's look for duels the save does not know of is over; null before it began.</summary>
     public Task? StoredEntriesTakenUp { get; private set; }
@@ -41,7 +41,7 @@ public partial class MultiplayerController
     private void TakeUpStoredEntries()
     {
         if (StoredEntriesTakenUp is not null) return;
-        StoredEntriesTakenUp = ReadyToPlay() && PlayNodes is { } root && TryGetLocalUserKey(out var self)
+        StoredEntriesTakenUp = connection.ReadyToPlay && PlayNodes is { } root && TryGetLocalUserKey(out var self)
             ? StoredEntries.TakeUpAll(root, allCompetitions?.GetList().Where(c => c is not null).Select(c => c!) ?? [], self)
             : Task.CompletedTask;
     }
@@ -102,13 +102,13 @@ public partial class MultiplayerController
     /// <summary>Writes the trending list of the current competition to the log.</summary>
     public void LoadTopTrendingUsersFromServerWrapper()
     {
-        if (CompetitionObject.Current is { } current) Trends.LogTopTrendingUsers(current);
+        if (CurrentCompetition.Of(World).Competition is { } current) Trends.LogTopTrendingUsers(current);
     }
 
     /// <summary>Writes the current competition's trending record with the fewest likes to the log.</summary>
     public void GetLeastLikesTrendingUserFromServerWrapper()
     {
-        if (CompetitionObject.Current is { } current) Trends.GetLeastLikesTrendingUserFromServer(current);
+        if (CurrentCompetition.Of(World).Competition is { } current) Trends.GetLeastLikesTrendingUserFromServer(current);
     }
 
     /// <inheritdoc cref="TrendFlows.GetLeastLikesTrendingUserFromServer"/>
@@ -133,7 +133,7 @@ public partial class MultiplayerController
     {
         Duels = new DuelFlows(this, () => PlayNodes);
         Voting = new VotingFlows(this, () => PlayNodes);
-        Trends = new TrendFlows(() => PlayNodes);
+        Trends = new TrendFlows(connection, () => PlayNodes);
         Debug = new DebugTools(this, () => TestingNodes);
     }
 }

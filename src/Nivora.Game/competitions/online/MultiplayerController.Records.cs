@@ -12,7 +12,7 @@ public partial class MultiplayerController
 {
     /// <summary>&lt;root&gt;/Comps/&lt;serverID&gt; of <paramref name="competition"/>; null while not connected.</summary>
     public TreeReference? CompetitionReference(CompetitionObject competition) =>
-        databaseCompetitionReference?.Child(competition.serverID.ToString(CultureInfo.InvariantCulture));
+        connection?.CompetitionReference?.Child(competition.serverID.ToString(CultureInfo.InvariantCulture));
 
     /// <summary>
     /// The player's id, for the one place it names a node (&lt;sid&gt;/A and &lt;sid&gt;/I), when it has the

@@ -14,7 +14,7 @@ public partial class MultiplayerController
     {
         if (settingsLoaded) return;
         settingsLoaded = true;
-        if (databaseGenericInfoReference is not { } info)
+        if (connection?.GenericInfoReference is not { } info)
         {
             settingsLoaded = false;
             return;
@@ -36,20 +36,21 @@ public partial class MultiplayerController
     /// <summary>Reads the server's data version again; nothing is read before the client is connected.</summary>
     public void UpdateDatabaseAppVersion()
     {
-        if (databaseGenericInfoReference is not { } info) return;
+        if (connection?.GenericInfoReference is not { } info) return;
         info.Child(OnlinePaths.SettingsAppVersion).ReadAsync().Then(snapshot =>
         {
             if (!LiveInstance.Is(this) || !snapshot.Exists) return;
-            if (MultiplayerSettingsTemplate.TryReadVersion(snapshot.Value, out var version)) MultiplayerSettings.DatabaseAppVersion = version;
+            if (MultiplayerSettingsTemplate.TryReadVersion(snapshot.Value, out var version)) connection.DatabaseAppVersion = version;
             else Log.Warning("The online data version is not a whole number from 0; the version in use is kept.");
         }, error => Log.Warning("The online data version could not be read: " + error.Message));
     }
 
-    private static void ApplySettings(MultiplayerSettingsTemplate template)
+    private void ApplySettings(MultiplayerSettingsTemplate template)
     {
-        if (template.vd is { } vd) MultiplayerSettings.CompetitionEntriesToLoadPerCompetition = vd;
-        if (template.vam is { } vam) MultiplayerSettings.CompetitionEntriesToVoteOnInTotal = vam;
-        if (template.vcd is { } vcd) MultiplayerSettings.VoteCooldownInMiliseconds = vcd;
-        if (template.av is { } av) MultiplayerSettings.DatabaseAppVersion = av;
+        var settings = MultiplayerSettings.Of(World);
+        if (template.vd is { } vd) settings.competitionEntriesToLoadPerCompetition = vd;
+        if (template.vam is { } vam) settings.competitionEntriesToVoteOnInTotal = vam;
+        if (template.vcd is { } vcd) settings.voteCooldownInMiliseconds = vcd;
+        if (template.av is { } av) connection.DatabaseAppVersion = av;
     }
 }

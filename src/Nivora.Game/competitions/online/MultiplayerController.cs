@@ -30,7 +30,6 @@ public partial class MultiplayerController : Component
 
     /// <summary>The text resource a fresh store on this machine is seeded from.</summary>
     public const string SeedResourcePath = "online-seed";
-    private static int networkStatus;
 
     public readonly string timestampServerName = OnlinePaths.ServerTimestamp;
     public readonly string databaseCompetitionsChildReferenceName = OnlinePaths.Competitions;
@@ -63,29 +62,28 @@ public partial class MultiplayerController : Component
     private bool configured;
     private Func<ITreeBackend, ITreeBackend>? wrapBackend;
 
-    /// <summary>The tree server's token, from the player's settings or environment (the launcher sets it); never stored by the game.</summary>
-    public static string? AuthToken { get; set; }
+    private OnlineConnection connection = null!;
 
-    /// <summary>The embedded store's clock in ms since the Unix epoch: the server clock of a game played on this machine.</summary>
-    public static Func<long> StoreClock { get; set; } = OnlineBackends.SystemClock;
+    // The names below are how the rest of the game knows the link; each reads the running game's own.
+    private static OnlineConnection? Running => World.Current is { } world ? OnlineConnection.Of(world) : null;
 
     /// <summary>The live client of the running game, or null.</summary>
     public static MultiplayerController? Instance => LiveInstance.Of<MultiplayerController>();
 
     /// <summary>The database once the dependency check passed.</summary>
-    public static IOnlineDatabase? database { get; private set; }
+    public static IOnlineDatabase? database => Running?.Database;
 
     /// <summary>&lt;root&gt;/Comps once connected.</summary>
-    public static TreeReference? databaseCompetitionReference { get; private set; }
+    public static TreeReference? databaseCompetitionReference => Running?.CompetitionReference;
 
     /// <summary>&lt;root&gt;/Info once connected.</summary>
-    public static TreeReference? databaseGenericInfoReference { get; private set; }
+    public static TreeReference? databaseGenericInfoReference => Running?.GenericInfoReference;
 
     /// <summary>The dependency check passed and the references are set.</summary>
-    public static bool databaseAvailable { get; private set; }
+    public static bool databaseAvailable => Running?.Connected ?? false;
 
     /// <summary>The availability last announced.</summary>
-    public static bool wasDatabaseAvailable { get; private set; }
+    public static bool wasDatabaseAvailable => Running?.WasAvailable ?? false;
 
     /// <summary>
     /// The last reachability seen: 0 none, 1 carrier data, 2 local network. Setting it announces a flip of
@@ -93,15 +91,8 @@ public partial class MultiplayerController : Component
     /// </summary>
     public static int NetworkStatus
     {
-        get => networkStatus;
-        set
-        {
-            networkStatus = value;
-            bool available = DatabaseAvailable();
-            if (available == wasDatabaseAvailable) return;
-            wasDatabaseAvailable = available;
-            EventManager.MultiplayerStatusChanged(available);
-        }
+        get => Running?.NetworkStatus ?? 0;
+        set => (Running ?? throw new InvalidOperationException("No game is running.")).NetworkStatus = value;
     }
 
     /// <summary>Operations asked of the store whose answers have not reached the game yet.</summary>
@@ -114,13 +105,16 @@ public partial class MultiplayerController : Component
     public string localUserUID => SavedData.player_id;
 
     /// <summary>Connected and the network reaches the database.</summary>
-    public static bool DatabaseAvailable() => Instance is not null && databaseAvailable && networkStatus != 0;
+    public static bool DatabaseAvailable() => Running?.Available ?? false;
 
     /// <summary>The data on the server is of a version this app reads.</summary>
-    public static bool ServerUpToDate() => MultiplayerSettings.DatabaseAppVersion < MultiplayerSettings.FirstNewerDatabaseAppVersion;
+    public static bool ServerUpToDate() => Running?.ServerUpToDate ?? true;
 
     /// <summary>Connected, the network reaches the database and the server's data is of a version this app reads.</summary>
-    public static bool ReadyToPlay() => DatabaseAvailable() && ServerUpToDate();
+    public static bool ReadyToPlay() => Running?.ReadyToPlay ?? false;
+
+    /// <summary>What this client's game knows of its link.</summary>
+    public OnlineConnection Connection => connection;
 
     /// <summary>
     /// Puts <paramref name="wrap"/> around the store the client would use; before the client wakes. Tests
@@ -147,9 +141,8 @@ public partial class MultiplayerController : Component
             return;
         }
         LiveInstance.Take(this);
-        ForgetConnection();
-        wasDatabaseAvailable = false;
-        networkStatus = 0;
+        connection = OnlineConnection.Of(World);
+        connection.Restart();
         if (!configured && Host.Of(World)?.DataAssets.Get<MultiplayerControllerSettings>(SettingsAssetPath) is { } settings) Configure(settings);
         var backend = CreateBackend();
         client = new OnlineDatabase(wrapBackend?.Invoke(backend) ?? backend, dispatcher);
@@ -175,7 +168,7 @@ public partial class MultiplayerController : Component
     {
         client?.Dispose();
         client = null;
-        if (LiveInstance.Is(this)) ForgetConnection();
+        if (LiveInstance.Is(this)) connection.Forget();
     }
 
     /// <summary>Hands over the results that arrived, moves the clock by the frame, then looks at the network.</summary>
@@ -184,14 +177,14 @@ public partial class MultiplayerController : Component
         if (!LiveInstance.Is(this)) return;
         dispatcher.Pump();
         if (serverTimeAvailable) serverTime += ServerClock.FrameMilliseconds(Time.UnscaledDeltaTime);
-        NetworkStatus = CurrentReachability();
+        connection.NetworkStatus = CurrentReachability();
         KeepWaitingForConnection(Time.UnscaledDeltaTime);
     }
 
     /// <summary>Connects, unless the database can be used already. Runs at every load of the save data.</summary>
     public void OnDataLoaded()
     {
-        if (!LiveInstance.Is(this) || DatabaseAvailable() || client is not { } checking) return;
+        if (!LiveInstance.Is(this) || connection.Available || client is not { } checking) return;
         connectionFailed = false;
         checking.CheckDependenciesAsync().Then(
             status => OnDependenciesChecked(checking, status),
@@ -199,10 +192,10 @@ public partial class MultiplayerController : Component
             {
                 if (!LiveInstance.Is(this)) return;
                 Log.Error("Could not resolve all online database dependencies: " + error.Message);
-                databaseAvailable = false;
+                connection.CheckFailed();
                 connectionFailed = true;
             });
-        NetworkStatus = CurrentReachability();
+        connection.NetworkStatus = CurrentReachability();
     }
 
     /// <summary>Reads the server clock the first time the database becomes usable, and the settings while they have not been read.</summary>
@@ -232,16 +225,13 @@ public partial class MultiplayerController : Component
         if (status != DependencyStatus.Available)
         {
             Log.Error("Could not resolve all online database dependencies: " + status);
-            databaseAvailable = false;
+            connection.CheckFailed();
             connectionFailed = true;
             return;
         }
-        database = checkedClient;
         var root = checkedClient.Root.Child(databaseTopMostChildReferenceName);
-        databaseCompetitionReference = root.Child(databaseCompetitionsChildReferenceName);
-        databaseGenericInfoReference = root.Child(databaseGenericInformationChildReferenceName);
         checkedClient.DisablePersistence();
-        databaseAvailable = true;
+        connection.Adopt(checkedClient, root.Child(databaseCompetitionsChildReferenceName), root.Child(databaseGenericInformationChildReferenceName));
         LoadMultiplayerSettingsFromServer();
     }
 
@@ -265,7 +255,7 @@ public partial class MultiplayerController : Component
                 OnlineMode.Server => settings.OnlineServer?.AbsoluteUri ?? throw new ArgumentException("The online server has no address."),
                 _ => OnlineBackends.Embedded,
             };
-            backend = OnlineBackends.Create(choice, AppFacts.Of(World).DataFolder, AuthToken, StoreClock);
+            backend = OnlineBackends.Create(choice, AppFacts.Of(World).DataFolder, connection.AuthToken, connection.StoreClock);
         }
         catch (ArgumentException e)
         {
@@ -278,13 +268,5 @@ public partial class MultiplayerController : Component
         if (seed is not null) return new SeededTreeBackend(backend, seed);
         Log.Warning($"The text resource \"{SeedResourcePath}\" is missing; the online store on this machine is not seeded.");
         return backend;
-    }
-
-    private static void ForgetConnection()
-    {
-        database = null;
-        databaseCompetitionReference = null;
-        databaseGenericInfoReference = null;
-        databaseAvailable = false;
     }
 }

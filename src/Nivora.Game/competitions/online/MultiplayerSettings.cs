@@ -1,4 +1,5 @@
 using Nivora.Engine.Assets;
+using Nivora.Engine.Core;
 using Nivora.Engine.Platform;
 
 namespace Nivora.Game.Competitions.Online;
@@ -20,11 +21,6 @@ public class MultiplayerSettings : DataAsset
     /// <summary>Where the Android store's app pages live, without the path.</summary>
     public const string AndroidStoreDetailsPath = "/store/apps/details";
 
-    private static MultiplayerSettings? instance;
-
-    // Stands in while no settings asset is loaded, so readers always get the authored defaults.
-    private static MultiplayerSettings? fallback;
-
     /// <summary>Duels to load per competition for voting (server key "vd").</summary>
     public int competitionEntriesToLoadPerCompetition = 5;
 
@@ -40,11 +36,21 @@ public class MultiplayerSettings : DataAsset
     /// <summary>The game's page in the iOS store.</summary>
     public string iosStoreLink = "";
 
-    /// <summary>The settings of the running game.</summary>
-    public static MultiplayerSettings Instance => instance ?? (fallback ??= new MultiplayerSettings());
+    /// <summary>The settings of the running game (the authored defaults outside one).</summary>
+    public static MultiplayerSettings Instance => World.Current is { } world ? Of(world) : new MultiplayerSettings();
 
-    /// <summary>The version of the data on the server (server key "av").</summary>
-    public static int DatabaseAppVersion { get; set; } = DefaultDatabaseAppVersion;
+    /// <summary>
+    /// The settings of <paramref name="world"/>'s game: its loaded asset, or the authored defaults while
+    /// none is loaded, so readers never go without.
+    /// </summary>
+    public static MultiplayerSettings Of(World world) => world.Services.GetOrAdd(static _ => new MultiplayerSettings());
+
+    /// <summary>The version of the data on the server (server key "av"), as the running game last heard it.</summary>
+    public static int DatabaseAppVersion
+    {
+        get => World.Current is { } world ? OnlineConnection.Of(world).DatabaseAppVersion : DefaultDatabaseAppVersion;
+        set => OnlineConnection.Of(World.Current ?? throw new InvalidOperationException("No game is running.")).DatabaseAppVersion = value;
+    }
 
     public static int CompetitionEntriesToLoadPerCompetition
     {
@@ -73,7 +79,9 @@ public class MultiplayerSettings : DataAsset
     /// <summary>A run starts with the authored values and the version this app was made for.</summary>
     protected override void OnLoaded()
     {
-        instance = this;
-        DatabaseAppVersion = DefaultDatabaseAppVersion;
+        // Assets are loaded inside the game they belong to.
+        if (World.Current is not { } world) return;
+        world.Services.Replace(this);
+        OnlineConnection.Of(world).DatabaseAppVersion = DefaultDatabaseAppVersion;
     }
 }

@@ -10,12 +10,17 @@ namespace Nivora.Game.Competitions.Online;
 /// </summary>
 public abstract class OnlineFlows
 {
+    protected readonly OnlineConnection connection;
     protected readonly Func<OnlineRootNodes?> nodes;
 
-    protected OnlineFlows(Func<OnlineRootNodes?> nodes) => this.nodes = nodes;
+    protected OnlineFlows(OnlineConnection connection, Func<OnlineRootNodes?> nodes)
+    {
+        this.connection = connection ?? throw new ArgumentNullException(nameof(connection));
+        this.nodes = nodes;
+    }
 
     /// <summary>The root while connected to a server whose data this game reads; null otherwise.</summary>
-    protected OnlineRootNodes? PlayableRoot => MultiplayerController.ReadyToPlay() ? nodes() : null;
+    protected OnlineRootNodes? PlayableRoot => connection.ReadyToPlay ? nodes() : null;
 
     /// <summary>Reads one record; when it cannot be used, says why without logging it.</summary>
     protected delegate bool RecordReader<T>(TreeSnapshot child, out T record, out string? problem);
@@ -26,7 +31,8 @@ public abstract class OnlineFlows
     /// </summary>
     protected sealed record Walked<T>(List<T> Records, bool Enough, List<string> PassedOver, bool SelfSeen = false)
     {
-        public static Walked<T> None { get; } = new(new List<T>(), true, new List<string>());
+        // A fresh one each time: its lists are the caller's to fill.
+        public static Walked<T> None => new(new List<T>(), true, new List<string>());
     }
 
     /// <summary>

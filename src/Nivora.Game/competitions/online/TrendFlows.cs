@@ -12,7 +12,7 @@ namespace Nivora.Game.Competitions.Online;
 /// </summary>
 public sealed class TrendFlows : OnlineFlows
 {
-    public TrendFlows(Func<OnlineRootNodes?> nodes) : base(nodes) { }
+    public TrendFlows(OnlineConnection connection, Func<OnlineRootNodes?> nodes) : base(connection, nodes) { }
 
     /// <summary>
     /// Reads the trending list into <see cref="CompetitionObject.LoadedTrendingUsers"/>; calls back true

@@ -14,7 +14,7 @@ public sealed class VotingFlows : OnlineFlows
 {
     private readonly MultiplayerController owner;
 
-    public VotingFlows(MultiplayerController owner, Func<OnlineRootNodes?> nodes) : base(nodes) => this.owner = owner;
+    public VotingFlows(MultiplayerController owner, Func<OnlineRootNodes?> nodes) : base(owner.Connection, nodes) => this.owner = owner;
 
     private IReadOnlyList<CompetitionObject> Competitions =>
         owner.allCompetitions?.GetList().Where(c => c is not null).Select(c => c!).ToList() ?? [];
@@ -42,12 +42,12 @@ public sealed class VotingFlows : OnlineFlows
             .OrderByDescending(w => w.Weight)
             .Select(w => w.Competition)
             .ToList();
-        int max = MultiplayerSettings.CompetitionEntriesToVoteOnInTotal;
+        int max = MultiplayerSettings.Of(owner.World).competitionEntriesToVoteOnInTotal;
         int count = 0;
         void Visit(int i)
         {
             var competition = final[i];
-            LoadEntries(competition, MultiplayerSettings.CompetitionEntriesToLoadPerCompetition, entries =>
+            LoadEntries(competition, MultiplayerSettings.Of(owner.World).competitionEntriesToLoadPerCompetition, entries =>
             {
                 competition.LoadedVotingEntries = entries;
                 count += entries.Count;

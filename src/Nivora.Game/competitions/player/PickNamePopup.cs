@@ -62,7 +62,7 @@ public sealed class PickNamePopup : Popup
     public void OnContinueButtonPressed()
     {
         if (!nameIsValid || IsClosing) return;
-        PlayerUsername.Username = CurrentInput;
+        PlayerUsername.Register(World, CurrentInput);
         ContinueButtonAction?.Invoke();
         Close();
     }

@@ -2,7 +2,6 @@ using Nivora.Engine.Core;
 using Nivora.Game.Framework.Events;
 using Nivora.Game.Framework.Popups;
 using Nivora.Game.Framework.Save;
-using Nivora.Game.Framework.Scenes;
 
 namespace Nivora.Game.Competitions.Player;
 
@@ -16,35 +15,41 @@ public class PlayerUsername : Component
     public const string ID = "localUsername";
     public const string DefaultName = "Anonymous";
 
-    private static readonly RunValue<string> name = new(DefaultName);
-    private static readonly RunValue<bool> registered = new(false);
-
     /// <summary>Where the name picker opens; the scene's own controller when unset or gone.</summary>
     public BaseScene? baseScene;
 
+    private static PlayerName? Running => World.Current is { } world ? PlayerName.Of(world) : null;
+
+    // A name set outside a running game would be lost without a trace, so it fails.
+    private static World Playing => World.Current ?? throw new InvalidOperationException("No game is running.");
+
     /// <summary>The current name, read directly by the entry scene and the debug writers.</summary>
-    public static string username => name.Value;
+    public static string username => Running?.Name ?? DefaultName;
 
     /// <summary>
     /// The name. Setting it stores it as registered, marks the player registered and announces it.
     /// </summary>
     public static string Username
     {
-        get => name.Value;
-        set
-        {
-            name.Value = value ?? DefaultName;
-            FileDatabase.AddOrUpdateEntry(ID, new UsernamePickerSaveData { username = name.Value, registered = true });
-            UsernameRegistered = true;
-            EventManager.UsernameChanged(name.Value);
-        }
+        get => username;
+        set => Register(Playing, value);
+    }
+
+    /// <summary>Gives <paramref name="world"/>'s player the name: stored as registered, marked registered and announced.</summary>
+    public static void Register(World world, string? name)
+    {
+        var player = PlayerName.Of(world);
+        player.Name = name ?? DefaultName;
+        FileDatabase.AddOrUpdateEntry(ID, new UsernamePickerSaveData { username = player.Name, registered = true });
+        player.Registered = true;
+        GameEvents.Of(world).OnUsernameChanged.Raise(player.Name);
     }
 
     /// <summary>Whether a name has been chosen.</summary>
     public static bool UsernameRegistered
     {
-        get => registered.Value;
-        set => registered.Value = value;
+        get => Running?.Registered ?? false;
+        set => PlayerName.Of(Playing).Registered = value;
     }
 
     protected override void OnEnable() => FileDatabase.OnDataLoaded += OnDataLoaded;
@@ -55,8 +60,8 @@ public class PlayerUsername : Component
     public void OnDataLoaded()
     {
         if (FileDatabase.GetEntry(ID) is not UsernamePickerSaveData stored) return;
-        Username = stored.username;
-        UsernameRegistered = stored.registered;
+        Register(World, stored.username);
+        PlayerName.Of(World).Registered = stored.registered;
     }
 
     /// <summary>Opens the name picker.</summary>

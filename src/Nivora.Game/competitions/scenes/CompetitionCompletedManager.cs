@@ -5,6 +5,7 @@ using Nivora.Game.Competitions.Definitions;
 using Nivora.Game.Competitions.Holders;
 using Nivora.Game.Competitions.Online;
 using Nivora.Game.Framework.Events;
+using Nivora.Game.Framework.Kit;
 using Nivora.Game.Framework.Popups;
 using Nivora.Game.Framework.UI;
 
@@ -43,7 +44,7 @@ public sealed class CompetitionCompletedManager : SideBySideScene
 
     protected override void Start()
     {
-        if (CompetitionObject.Current is not { } competition || stage is null) return;
+        if (CurrentCompetition.Of(World).Competition is not { } competition || stage is null) return;
         var saved = competition.LoadedLocalUserCompetitionEntry ?? new CompetitionEntry();
         var users = new List<UserData>(saved.usrs ?? new List<UserData>());
         var player = users.Find(u => u is not null && u.UID == saved.UID);
@@ -79,10 +80,10 @@ public sealed class CompetitionCompletedManager : SideBySideScene
 
     public void FinishButtonClicked()
     {
-        if (finishing || CompetitionObject.Current is not { } competition) return;
-        if (!competition.IsFaked && !MultiplayerController.DatabaseAvailable())
+        if (finishing || CurrentCompetition.Of(World).Competition is not { } competition) return;
+        if (!competition.IsFaked && !OnlineConnection.Of(World).Available)
         {
-            if (MultiplayerController.Instance is not { } online)
+            if (LiveInstance.In<MultiplayerController>(World) is not { } online)
             {
                 ScenePopups.NoInternet(baseScene);
                 return;

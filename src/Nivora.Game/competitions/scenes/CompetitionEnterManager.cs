@@ -48,7 +48,7 @@ public sealed class CompetitionEnterManager : SideBySideScene
 
     protected override void Start()
     {
-        if (CompetitionObject.Current is not { } competition || stage is null)
+        if (CurrentCompetition.Of(World).Competition is not { } competition || stage is null)
         {
             Log.Error("Current competition is null");
             ScenePopups.BackToDressup();
@@ -78,11 +78,11 @@ public sealed class CompetitionEnterManager : SideBySideScene
         CheckNivorasVisibility();
     }
 
-    public static UserData GetLocalUserData()
+    public UserData GetLocalUserData()
     {
         var loadout = LoadoutObject.Current?.loadout;
-        var ids = loadout is not null && MultiplayerController.Instance is { } online ? online.ConstructIDListFromLoadout(loadout) : new List<int>();
-        return new UserData(SavedData.player_id, PlayerUsername.username, ids, 0);
+        var ids = loadout is not null && LiveInstance.In<MultiplayerController>(World) is { } online ? online.ConstructIDListFromLoadout(loadout) : new List<int>();
+        return new UserData(SavedData.player_id, PlayerName.Of(World).Name, ids, 0);
     }
 
     public void DisplayCompetitors(List<UserData> users)
@@ -92,7 +92,7 @@ public sealed class CompetitionEnterManager : SideBySideScene
 
     public SimpleNivoraController DisplayUser(UserData user, bool illuminateNivora, bool isLocalUser)
     {
-        var competition = CompetitionObject.Current!;
+        var competition = CurrentCompetition.Of(World).Competition!;
         var holder = PlaceUser(user, illuminateNivora, UINivoraWidth.For(uiNivoraWidthSettings, competitors.Count + 1, competition.competitorAmount + 1));
         if (holder.UIController is SimpleNivoraEnteredUIController card)
         {
@@ -100,7 +100,7 @@ public sealed class CompetitionEnterManager : SideBySideScene
             if (isLocalUser && card.nameText is not null) card.nameText.Text = user.name;
             if (card.changeNameButton is { } change)
             {
-                var offerName = isLocalUser && !PlayerUsername.UsernameRegistered;
+                var offerName = isLocalUser && !PlayerName.Of(World).Registered;
                 change.GameObject.SetActive(offerName);
                 change.OnClick.RemoveAllListeners();
                 if (offerName) change.OnClick.AddListener(OpenNamePopup);
@@ -118,8 +118,8 @@ public sealed class CompetitionEnterManager : SideBySideScene
 
     public void OnEnterCompetitionButtonClicked()
     {
-        if (entered || entering || CompetitionObject.Current is not { } competition || localUser is null) return;
-        if (!PlayerUsername.UsernameRegistered)
+        if (entered || entering || CurrentCompetition.Of(World).Competition is not { } competition || localUser is null) return;
+        if (!PlayerName.Of(World).Registered)
         {
             CompetitionSounds.Play(simpleUIClickSound);
             OpenNamePopup();
@@ -127,7 +127,7 @@ public sealed class CompetitionEnterManager : SideBySideScene
         }
         if (!competition.IsFaked)
         {
-            if (!MultiplayerController.DatabaseAvailable())
+            if (!OnlineConnection.Of(World).Available)
             {
                 WaitForStore(OnEnterCompetitionButtonClicked, () =>
                 {
@@ -136,7 +136,7 @@ public sealed class CompetitionEnterManager : SideBySideScene
                 });
                 return;
             }
-            if (!MultiplayerController.ServerUpToDate())
+            if (!OnlineConnection.Of(World).ServerUpToDate)
             {
                 ScenePopups.UpdateGame(baseScene);
                 CompetitionSounds.Play(simpleUIClickSound);
@@ -156,7 +156,7 @@ public sealed class CompetitionEnterManager : SideBySideScene
     /// <summary>Taps meanwhile are taken as the same tap: the entry is tried once the store has opened, or the player is told it cannot be reached.</summary>
     private void WaitForStore(Action retry, Action unreachable)
     {
-        if (MultiplayerController.Instance is not { } online)
+        if (LiveInstance.In<MultiplayerController>(World) is not { } online)
         {
             unreachable();
             return;
@@ -208,7 +208,7 @@ public sealed class CompetitionEnterManager : SideBySideScene
     private void Enter(CompetitionObject competition, UserData player)
     {
         entering = true;
-        player.name = PlayerUsername.username;
+        player.name = PlayerName.Of(World).Name;
         void Done(DuelEntryResult result)
         {
             entering = false;
@@ -218,7 +218,7 @@ public sealed class CompetitionEnterManager : SideBySideScene
             else if (result == DuelEntryResult.Unavailable) ScenePopups.NoInternet(baseScene);
             else ScenePopups.Alert(baseScene, OopsTitle, EntryFailedText);
         }
-        var online = MultiplayerController.Instance;
+        var online = LiveInstance.In<MultiplayerController>(World);
         if (online is null)
         {
             Done(DuelEntryResult.Unavailable);

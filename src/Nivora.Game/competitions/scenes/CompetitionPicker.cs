@@ -5,6 +5,7 @@ using Nivora.Game.Competitions.Definitions;
 using Nivora.Game.Competitions.Online;
 using Nivora.Game.Dressup.Panels;
 using Nivora.Game.Framework.Economy;
+using Nivora.Game.Framework.Kit;
 using Nivora.Game.Framework.Notifications;
 using Nivora.Game.Framework.Popups;
 using Nivora.Game.Framework.Scenes;
@@ -152,7 +153,7 @@ public sealed class CompetitionPicker : PickerPanel
             if (!button.GameObject.ActiveSelf) continue;
             // A duel taken up from the server after the list was built still shows the not-entered face.
             if (button.timeLeftRoot is { ActiveSelf: false }) CompetitionActive(competition);
-            if (CompetitionClock.Known(competition))
+            if (CompetitionClock.Known(World, competition))
             {
                 if (competition.TimeLeft < 1000)
                 {
@@ -169,7 +170,7 @@ public sealed class CompetitionPicker : PickerPanel
     {
         if (isLoading) return;
         isLoading = true;
-        CompetitionObject.Current = competition;
+        CurrentCompetition.Of(World).Competition = competition;
         if (!competition.IsBought())
         {
             var price = competition.Price;
@@ -193,7 +194,7 @@ public sealed class CompetitionPicker : PickerPanel
             isLoading = false;
             return;
         }
-        if (MultiplayerController.Instance is not { } online)
+        if (LiveInstance.In<MultiplayerController>(World) is not { } online)
         {
             ScenePopups.NoInternet(baseScene);
             isLoading = false;
@@ -208,8 +209,8 @@ public sealed class CompetitionPicker : PickerPanel
                 return;
             }
             competition.LoadedUsers = new List<Online.UserData>();
-            if (!MultiplayerController.DatabaseAvailable()) ScenePopups.NoInternet(baseScene);
-            else if (!MultiplayerController.ServerUpToDate()) ScenePopups.UpdateGame(baseScene);
+            if (!OnlineConnection.Of(World).Available) ScenePopups.NoInternet(baseScene);
+            else if (!OnlineConnection.Of(World).ServerUpToDate) ScenePopups.UpdateGame(baseScene);
             else ScenePopups.Alert(baseScene, CompetitionEnterManager.OopsTitle, LoadFailedText);
         }), () =>
         {
@@ -223,8 +224,8 @@ public sealed class CompetitionPicker : PickerPanel
     {
         if (isLoading) return;
         isLoading = true;
-        CompetitionObject.Current = competition;
-        if (MultiplayerController.Instance is not { } online)
+        CurrentCompetition.Of(World).Competition = competition;
+        if (LiveInstance.In<MultiplayerController>(World) is not { } online)
         {
             ScenePopups.NoInternet(baseScene);
             isLoading = false;
@@ -233,7 +234,7 @@ public sealed class CompetitionPicker : PickerPanel
         online.ReadBackLocalUserCompetitionEntry(competition, result =>
         {
             // A duel saved on the device opens without the store; one that is not waits for a store still opening.
-            if (result == DuelReadBack.Unavailable && !MultiplayerController.DatabaseAvailable())
+            if (result == DuelReadBack.Unavailable && !OnlineConnection.Of(World).Available)
                 online.WhenStoreOpen(() => online.ReadBackLocalUserCompetitionEntry(competition, read => ShowResults(competition, read)), () =>
                 {
                     isLoading = false;
@@ -251,7 +252,7 @@ public sealed class CompetitionPicker : PickerPanel
             case DuelReadBack.Loaded:
                 Transition.LoadScene(SceneNames.CompetitionCompletedScene, 1f, Color.Black);
                 break;
-            case DuelReadBack.Unavailable when !MultiplayerController.DatabaseAvailable():
+            case DuelReadBack.Unavailable when !OnlineConnection.Of(World).Available:
                 ScenePopups.NoInternet(baseScene);
                 break;
             case DuelReadBack.Unavailable:

@@ -4,6 +4,7 @@ using Nivora.Game.Competitions.Holders;
 using Nivora.Game.Competitions.Online;
 using Nivora.Game.Dressup.Catalogue;
 using Nivora.Game.Framework.Events;
+using Nivora.Game.Framework.Kit;
 
 namespace Nivora.Game.Competitions.Scenes;
 
@@ -16,7 +17,7 @@ public sealed class CompetitionTrendsManager : Component
 
     protected override void Awake()
     {
-        if (CompetitionObject.Current is { } competition && MultiplayerController.Instance is { } online)
+        if (CurrentCompetition.Of(World).Competition is { } competition && LiveInstance.In<MultiplayerController>(World) is { } online)
             online.LoadTopTrendingUsersFromServer(competition, OnLoaded);
     }
 
@@ -33,9 +34,9 @@ public sealed class CompetitionTrendsManager : Component
             if (holders[i] is { } holder) SetNivoraDetails(holder, sorted[i]);
     }
 
-    public static void SetNivoraDetails(SimpleNivoraController ctrl, TrendingUserData details)
+    public void SetNivoraDetails(SimpleNivoraController ctrl, TrendingUserData details)
     {
-        var loadout = MultiplayerController.Instance?.DeconstructIDListToLoadout(details.ids) ?? new Dressup.Outfit.Loadout { clothes = new() };
+        var loadout = LiveInstance.In<MultiplayerController>(World)?.DeconstructIDListToLoadout(details.ids) ?? new Dressup.Outfit.Loadout { clothes = new() };
         ctrl.loadout = loadout;
         ctrl.nivora?.LoadWholeSkin(loadout.clothes?.Cast<ClothingObject?>().ToList() ?? []);
         ctrl.userData = new UserData(details.UID, details.name, details.ids, details.lc);

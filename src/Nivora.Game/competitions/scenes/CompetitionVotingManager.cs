@@ -100,7 +100,7 @@ public sealed class CompetitionVotingManager : Component
 
     public void GatherCompetitionEntriesToVoteFor()
     {
-        var total = MultiplayerSettings.CompetitionEntriesToVoteOnInTotal;
+        var total = MultiplayerSettings.Of(World).competitionEntriesToVoteOnInTotal;
         var competitions = allCompetitions?.GetList().Where(c => c is not null).Select(c => c!).ToList() ?? new List<CompetitionObject>();
         ListShuffle.Shuffle(competitions);
         while (competitions.Count > 0 && entriesToVoteOn.Count < total)
@@ -321,7 +321,7 @@ public sealed class CompetitionVotingManager : Component
 
     private void Submit()
     {
-        var online = MultiplayerController.Instance;
+        var online = LiveInstance.In<MultiplayerController>(World);
         foreach (var competition in allCompetitions?.GetList() ?? [])
         {
             if (competition is null) continue;

@@ -14,7 +14,7 @@ public sealed class SetCompetitionData : Component
 
     protected override void Start()
     {
-        if (initializeWithCurrentCompetition && CompetitionObject.Current is { } current) SetData(current);
+        if (initializeWithCurrentCompetition && CurrentCompetition.Of(World).Competition is { } current) SetData(current);
     }
 
     public void SetData(CompetitionObject competition)

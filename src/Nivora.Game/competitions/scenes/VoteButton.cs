@@ -5,6 +5,7 @@ using Nivora.Engine.Tweening;
 using Nivora.Engine.UI;
 using Nivora.Game.Competitions.Online;
 using Nivora.Game.Framework.Events;
+using Nivora.Game.Framework.Kit;
 using Nivora.Game.Framework.Notifications;
 using Nivora.Game.Framework.Popups;
 using Nivora.Game.Framework.Scenes;
@@ -85,7 +86,7 @@ public sealed class VoteButton : Component
 
     private void FollowVoteTimer()
     {
-        var online = MultiplayerController.Instance;
+        var online = LiveInstance.In<MultiplayerController>(World);
         if (online is not { serverTimeAvailable: true })
         {
             if (buttonEnabled) Disable();
@@ -105,7 +106,7 @@ public sealed class VoteButton : Component
             return;
         }
         timeLeft = 1000;
-        if (!buttonEnabled && MultiplayerController.DatabaseAvailable() && MultiplayerController.ServerUpToDate()) Enable();
+        if (!buttonEnabled && OnlineConnection.Of(World).Available && OnlineConnection.Of(World).ServerUpToDate) Enable();
     }
 
     public string FormatTimeLeftText(long time)
@@ -120,8 +121,8 @@ public sealed class VoteButton : Component
     {
         if (successfullyClicked) return;
         if (waitingForStore) return;
-        var online = MultiplayerController.Instance;
-        if (!MultiplayerController.DatabaseAvailable())
+        var online = LiveInstance.In<MultiplayerController>(World);
+        if (!OnlineConnection.Of(World).Available)
         {
             if (online is { serverTimeAvailable: true } && timeLeft > 1000) return;
             if (online is null)
@@ -145,7 +146,7 @@ public sealed class VoteButton : Component
             }, Unreachable), Unreachable);
             return;
         }
-        if (!MultiplayerController.ServerUpToDate())
+        if (!OnlineConnection.Of(World).ServerUpToDate)
         {
             ScenePopups.UpdateGame(baseScene);
             return;
@@ -171,7 +172,7 @@ public sealed class VoteButton : Component
 
     public void HandleNotification()
     {
-        if (MultiplayerController.Instance is not { serverTimeAvailable: true } online || MobileNotifications.Instance is not { } notifications) return;
+        if (LiveInstance.In<MultiplayerController>(World) is not { serverTimeAvailable: true } online || MobileNotifications.Instance is not { } notifications) return;
         var next = VoteTimer.GetNextVoteTimer();
         if (online.serverTime >= next)
         {

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Nivora.Engine.Core;
 using Nivora.Game.Competitions.Online;
 using Nivora.Game.Framework.Save;
 
@@ -9,16 +10,13 @@ public static class VoteTimer
 {
     public const string ID = "CompetitionVotingManager";
 
-    private static readonly Framework.Scenes.RunValue<CompetitionVotingManagerSaveData?> cached = new(null);
-
+    /// <summary>The running game's record, read from the save database at first use.</summary>
     public static CompetitionVotingManagerSaveData Data
     {
         get
         {
-            if (cached.Value is { } data) return data;
-            var stored = FileDatabase.GetEntry(ID) as CompetitionVotingManagerSaveData ?? new CompetitionVotingManagerSaveData();
-            cached.Value = stored;
-            return stored;
+            var cache = VoteCooldownRecord.Of(World.Current ?? throw new InvalidOperationException("No game is running."));
+            return cache.Data ??= FileDatabase.GetEntry(ID) as CompetitionVotingManagerSaveData ?? new CompetitionVotingManagerSaveData();
         }
     }
 

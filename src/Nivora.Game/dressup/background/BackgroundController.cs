@@ -29,6 +29,8 @@ public class BackgroundController : Component
     // this one, not the one still on screen.
     private BackgroundObject? switchingTo;
 
+    [Service] private ResourceStore resources = null!;
+
     /// <summary>A controller under <paramref name="parent"/> with every background of <paramref name="backgrounds"/> made and hidden.</summary>
     public static BackgroundController Create(World world, BackgroundObjectList backgrounds, Transform? parent = null, string name = "Background")
     {
@@ -62,7 +64,6 @@ public class BackgroundController : Component
     public void SetupDictionary()
     {
         if (allBackgrounds is null) return;
-        var resources = ResourceStore.Of(World);
         for (var i = 0; i < allBackgrounds.Count(); i++)
         {
             if (allBackgrounds.Get(i) is not { } background || backgroundPool.ContainsKey(background)) continue;

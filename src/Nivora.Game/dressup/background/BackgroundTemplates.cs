@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using Nivora.Engine.Assets;
 using Nivora.Engine.Core;
 using Nivora.Engine.Graphics;
@@ -11,7 +12,7 @@ public static class BackgroundTemplates
     public const int SortingLayer = -10;
 
     /// <summary>Each background template's resource path and its picture.</summary>
-    public static readonly IReadOnlyList<(string Template, string Picture)> All =
+    public static readonly ImmutableArray<(string Template, string Picture)> All =
     [
         ("Backgrounds/Bedroom", "art/backgrounds/bedroom"),
         ("Backgrounds/Park", "art/backgrounds/park"),

@@ -1,3 +1,4 @@
+using Nivora.Engine.Core;
 using Nivora.Engine.Graphics;
 using Nivora.Game.Dressup.Outfit;
 using Nivora.Game.Framework.Events;
@@ -7,8 +8,12 @@ namespace Nivora.Game.Dressup.Catalogue;
 /// <summary>One outfit slot: a saved outfit of its own, bought once.</summary>
 public class LoadoutObject : CatalogueAsset<LoadoutObjectSaveData>
 {
-    /// <summary>The slot being worn; only the worn-outfit keeper sets it.</summary>
-    public static LoadoutObject? Current { get; set; }
+    /// <summary>The slot the running game wears; only the worn-outfit keeper sets it.</summary>
+    public static LoadoutObject? Current
+    {
+        get => World.Current is { } world ? WornSlot.Of(world).Slot : null;
+        set => WornSlot.Of(World.Current ?? throw new InvalidOperationException("No game is running.")).Slot = value;
+    }
 
     /// <summary>Resource path of the slot's button picture.</summary>
     public string? sprite;

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using Nivora.Game.Dressup.Catalogue;
 
 namespace Nivora.Game.Dressup.Character;
@@ -9,7 +10,7 @@ namespace Nivora.Game.Dressup.Character;
 public sealed class ClothingSlotTable
 {
     /// <summary>Every kind in the order the table is walked.</summary>
-    public static readonly ClothingType[] Slots = Enum.GetValues<ClothingType>();
+    public static readonly ImmutableArray<ClothingType> Slots = [.. Enum.GetValues<ClothingType>()];
 
     private readonly ClothingObject?[] items = new ClothingObject?[Slots.Length];
 

@@ -3,6 +3,7 @@ using Nivora.Engine.Skeleton;
 using Nivora.Game.Dressup.Catalogue;
 using Nivora.Game.Dressup.Outfit;
 using Nivora.Game.Framework.Events;
+using Nivora.Game.Framework.Kit;
 
 namespace Nivora.Game.Dressup.Character;
 
@@ -16,14 +17,14 @@ public class Match3Nivora : Nivora
 
     protected override void Start()
     {
-        if (LoadoutObject.Current is not { } slot)
+        if (WornSlot.Of(World).Slot is not { } slot)
         {
             Log.Warning($"Match3Nivora '{Name}': no outfit slot is worn, so the character keeps its bare look.");
             return;
         }
         LoadWholeSkin(slot.Loadout.clothes);
         // An outfit without a background shows the one every outfit starts with, as the keeper would.
-        if ((slot.Loadout.background ?? CurrentLoadout.Instance?.GetDefaultBackground()) is { } background)
+        if ((slot.Loadout.background ?? LiveInstance.In<CurrentLoadout>(World)?.GetDefaultBackground()) is { } background)
             EventManager.RequestNewBackground(background);
     }
 

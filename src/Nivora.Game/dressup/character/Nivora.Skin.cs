@@ -110,7 +110,7 @@ public partial class Nivora
         return true;
     }
 
-    private static void SwapInOverride(ClothingObject item, SkinAttachmentInfo skinOverride, Skin copied)
+    private void SwapInOverride(ClothingObject item, SkinAttachmentInfo skinOverride, Skin copied)
     {
         if (FirstEntryNamed(copied, skinOverride.SkinSlotName) is not { } entry) return;
         if (!TryGetAttachment(item.Id, skinOverride.SkinSlotName, out var attachment))
@@ -124,12 +124,12 @@ public partial class Nivora
     }
 
     /// <summary>Looks an attachment up by the parts of its id without making the id text.</summary>
-    private static bool TryGetAttachment(int itemId, string entryName, out Attachment attachment)
+    private bool TryGetAttachment(int itemId, string entryName, out Attachment attachment)
     {
         var length = AttachmentIdCapacity(entryName);
         Span<char> key = length <= 256 ? stackalloc char[length] : new char[length];
         var written = WriteAttachmentId(key, itemId, entryName);
-        return allAttachments.GetAlternateLookup<ReadOnlySpan<char>>().TryGetValue(key[..written], out attachment!);
+        return Tables.Attachments.GetAlternateLookup<ReadOnlySpan<char>>().TryGetValue(key[..written], out attachment!);
     }
 
     /// <summary>Shows the current skin from the setup pose, posed by the running animation in this same frame.</summary>

@@ -26,15 +26,15 @@ public partial class Nivora
     private void PutOn(ClothingObject? obj, List<ClothingObject> displaced)
     {
         displaced.Clear();
-        if (obj is null || refusedClothes.Contains(obj)) return;
+        if (obj is null || Tables.Refused.Contains(obj)) return;
         for (var i = ClothingSlotTable.Slots.Length - 1; i >= 0; i--)
         {
             var slot = ClothingSlotTable.Slots[i];
             if (!obj.IsOfInternalType(slot)) continue;
-            var held = currentClothes[slot];
+            var held = Tables.CurrentClothes[slot];
             if (ReferenceEquals(held, obj)) continue;
             if (held is not null && !displaced.Contains(held)) displaced.Add(held);
-            currentClothes[slot] = obj;
+            Tables.CurrentClothes[slot] = obj;
         }
         foreach (var item in displaced) RemoveClothingObject(item);
     }
@@ -44,10 +44,10 @@ public partial class Nivora
     {
         if (obj is null) return;
         foreach (var slot in ClothingSlotTable.Slots)
-            if (ReferenceEquals(currentClothes[slot], obj)) currentClothes[slot] = null;
+            if (ReferenceEquals(Tables.CurrentClothes[slot], obj)) Tables.CurrentClothes[slot] = null;
     }
 
-    public void ClearClothes() => currentClothes.Clear();
+    public void ClearClothes() => Tables.CurrentClothes.Clear();
 
     /// <summary>The worn items, each once, in slot order.</summary>
     public List<ClothingObject> GetDistinctClothes()
@@ -57,11 +57,11 @@ public partial class Nivora
         return list;
     }
 
-    private static void CollectDistinctClothes(List<ClothingObject> into)
+    private void CollectDistinctClothes(List<ClothingObject> into)
     {
         into.Clear();
         foreach (var slot in ClothingSlotTable.Slots)
-            if (currentClothes[slot] is { } item && !into.Contains(item)) into.Add(item);
+            if (Tables.CurrentClothes[slot] is { } item && !into.Contains(item)) into.Add(item);
     }
 
     /// <summary>
@@ -78,10 +78,10 @@ public partial class Nivora
         }
     }
 
-    private static bool WearsAnyOf(ClothingEnumList kinds)
+    private bool WearsAnyOf(ClothingEnumList kinds)
     {
         foreach (var slot in ClothingSlotTable.Slots)
-            if (currentClothes[slot] is { } item && kinds.Contains(item.ExternalType)) return true;
+            if (Tables.CurrentClothes[slot] is { } item && kinds.Contains(item.ExternalType)) return true;
         return false;
     }
 
@@ -103,7 +103,7 @@ public partial class Nivora
         into.Clear();
         remainingScratch.Clear();
         for (var i = 0; i < clothes.Count; i++)
-            if (clothes[i] is { } item && !refusedClothes.Contains(item)) remainingScratch.Add(item);
+            if (clothes[i] is { } item && !Tables.Refused.Contains(item)) remainingScratch.Add(item);
         if (clothesPriorityList is null) return;
         for (var k = 0; k < clothesPriorityList.Count(); k++)
         {

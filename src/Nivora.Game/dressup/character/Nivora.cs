@@ -7,22 +7,14 @@ using Nivora.Game.Dressup.Catalogue;
 namespace Nivora.Game.Dressup.Character;
 
 /// <summary>
-/// The player character. Every Nivora of the running game shares two tables: the attachment table, one
-/// picture-swapped copy of a template attachment per clothing item and override, made once when the first
-/// character is created; and the slot table, the dress-up character's worn set, which outlives scenes.
-/// The variants decide when to dress from the slot table and when from a list they are given.
+/// The player character. Every Nivora of the running game shares its tables (<see cref="NivoraTables"/>):
+/// the attachment table, made once when the first character is created, and the slot table, the dress-up
+/// character's worn set, which outlives scenes. The variants decide when to dress from the slot table and
+/// when from a list they are given.
 /// </summary>
 public partial class Nivora : Character
 {
-    private static readonly Dictionary<string, Attachment> allAttachments = new(StringComparer.Ordinal);
-    private static readonly ClothingSlotTable currentClothes = new();
-
-    // Items whose pictures did not match their template when the tables were made: wearing one would
-    // stop every later dressing, so they are never put on or laid onto a skin.
-    private static readonly HashSet<ClothingObject> refusedClothes = new(ReferenceEqualityComparer.Instance);
-
-    // The game the tables were made for: a later game in the same process starts them afresh.
-    private static World? tablesWorld;
+    private NivoraTables? tables;
 
     /// <summary>Every clothing item, for the attachment table.</summary>
     public ClothingObjectList? allClothes;
@@ -33,11 +25,16 @@ public partial class Nivora : Character
     /// <summary>Kinds in the order their items are laid onto the skin; items of other kinds are not drawn.</summary>
     public ClothingTypeList? clothesPriorityList;
 
-    /// <summary>The picture-swapped attachments of every clothing item, by <see cref="ConstructAttachmendId"/>.</summary>
-    public static IReadOnlyDictionary<string, Attachment> AllAttachments => allAttachments;
+    /// <summary>The picture-swapped attachments of every clothing item of the running game, by <see cref="ConstructAttachmendId"/>.</summary>
+    public static IReadOnlyDictionary<string, Attachment> AllAttachments => RunningTables.AllAttachments;
 
-    /// <summary>The worn set shared by every character.</summary>
-    public static ClothingSlotTable CurrentClothes => currentClothes;
+    /// <summary>The worn set shared by every character of the running game.</summary>
+    public static ClothingSlotTable CurrentClothes => RunningTables.CurrentClothes;
+
+    private static NivoraTables RunningTables => NivoraTables.Of(World.Current ?? throw new InvalidOperationException("No game is running."));
+
+    /// <summary>The tables of this character's game.</summary>
+    private NivoraTables Tables => tables ??= NivoraTables.Of(World);
 
     /// <summary>
     /// The attachment table's key of an override: the item's id, a colon, the override's entry name. The
@@ -73,7 +70,7 @@ public partial class Nivora : Character
     protected override void Update() => TickIdleTimer(Time.DeltaTime);
 
     /// <summary>
-    /// Makes the shared tables once for the running game: an empty slot per kind, and for each item with
+    /// Makes the shared tables once for the character's game: an empty slot per kind, and for each item with
     /// overrides one picture-swapped copy of each template entry it overrides. A character created later
     /// finds them made and changes nothing. Dressing runs it too, for a character dressed by the code that
     /// builds its scene, before it has woken.
@@ -81,11 +78,8 @@ public partial class Nivora : Character
     public void SetupClothes()
     {
         TakeSkeleton();
-        if (tablesWorld == World && !World.HasQuit) return;
-        tablesWorld = World;
-        allAttachments.Clear();
-        currentClothes.Clear();
-        refusedClothes.Clear();
+        if (Tables.Made) return;
+        Tables.Made = true;
         if (skeletonData is null)
         {
             Log.Error($"Nivora '{Name}' has no skeleton, so no clothing pictures were prepared.");
@@ -105,7 +99,7 @@ public partial class Nivora : Character
         if (template.Count != overrides.Count)
         {
             Log.Error(OverrideCountMismatch(item));
-            refusedClothes.Add(item);
+            Tables.Refused.Add(item);
             return;
         }
         foreach (var skinOverride in overrides)
@@ -121,7 +115,7 @@ public partial class Nivora : Character
                 continue;
             }
             var id = ConstructAttachmendId(item, skinOverride);
-            if (!allAttachments.TryAdd(id, entry.Attachment.GetRemappedClone(sprite, sourceMaterial)))
+            if (!Tables.Attachments.TryAdd(id, entry.Attachment.GetRemappedClone(sprite, sourceMaterial)))
                 Log.Error($"Clothing object {item.Name} replaces '{skinOverride.SkinSlotName}' twice; the first picture is kept.");
         }
     }

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using Nivora.Engine.Assets;
 using Nivora.Engine.Core;
 using Nivora.Engine.Platform;
@@ -21,10 +22,10 @@ public static class NivoraBuilder
     public const string EnterAnimation = "enter";
     public const string BoughtItemAnimation = "happy_jump";
     public const string ComboAnimation = "cheer";
-    public static readonly string[] IdleBreakAnimations = ["look_around", "wave", "twirl"];
+    public static readonly ImmutableArray<string> IdleBreakAnimations = ["look_around", "wave", "twirl"];
 
     /// <summary>The body without clothes: the skeleton's default skin holds skin, face and underwear.</summary>
-    public static readonly string[] BaseSkins = [SkeletonData.DefaultSkinName];
+    public static readonly ImmutableArray<string> BaseSkins = [SkeletonData.DefaultSkinName];
 
     /// <summary>Seconds one animation fades into the next.</summary>
     public const float AnimationMix = 0.2f;
@@ -40,7 +41,7 @@ public static class NivoraBuilder
             var gameObject = world.CreateObject(name);
             if (parent is not null) gameObject.Transform.SetParent(parent);
             var skeleton = gameObject.AddComponent<SkeletonAnimation>();
-            skeleton.SkeletonData = NivoraRig.Load(ResourceStore.Of(world));
+            skeleton.SkeletonData = NivoraRig.Load(world);
             skeleton.AnimationState.DefaultMix = AnimationMix;
             skeleton.AnimationState.SetAnimation(0, IdleAnimation, loop: true);
             var character = gameObject.AddComponent<T>();

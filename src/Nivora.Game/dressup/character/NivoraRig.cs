@@ -1,27 +1,31 @@
-using System.Runtime.CompilerServices;
 using Nivora.Engine.Assets;
+using Nivora.Engine.Core;
 using Nivora.Engine.Skeleton;
 
 namespace Nivora.Game.Dressup.Character;
 
 /// <summary>Nivora's skeleton: bones, slots, the body and clothing skins and the animations, read once per game.</summary>
-public static class NivoraRig
+public sealed class NivoraRig
 {
     /// <summary>The rig's text resource, as clothing items name it.</summary>
     public const string ResourcePath = "skeleton/nivora.rig";
 
-    private static readonly ConditionalWeakTable<ResourceStore, SkeletonData> Loaded = new();
+    private NivoraRig(SkeletonData data) => Data = data;
 
-    /// <summary>The rig of the game whose resources these are; a clear error when it is missing or broken.</summary>
-    public static SkeletonData Load(ResourceStore resources)
+    public SkeletonData Data { get; }
+
+    /// <summary>The rig of <paramref name="world"/>'s game, read from its resources the first time; a clear error when it is missing or broken.</summary>
+    public static SkeletonData Load(World world)
     {
-        ArgumentNullException.ThrowIfNull(resources);
-        if (Loaded.TryGetValue(resources, out var data)) return data;
+        ArgumentNullException.ThrowIfNull(world);
+        return world.Services.GetOrAdd(static w => new NivoraRig(Read(ResourceStore.Of(w)))).Data;
+    }
+
+    private static SkeletonData Read(ResourceStore resources)
+    {
         var text = resources.LoadText(ResourcePath)
             ?? throw new InvalidOperationException($"The character rig '{ResourcePath}' is not in the content folder.");
-        data = SkeletonJson.Read(text.Text, image => resources.LoadSprite(ResourceName(image)), ResourcePath);
-        Loaded.AddOrUpdate(resources, data);
-        return data;
+        return SkeletonJson.Read(text.Text, image => resources.LoadSprite(ResourceName(image)), ResourcePath);
     }
 
     /// <summary>The rig names its pictures as files; resources are named without the extension.</summary>

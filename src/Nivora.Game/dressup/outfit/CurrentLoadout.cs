@@ -28,6 +28,7 @@ public class CurrentLoadout : Component
 
     public CurrentLoadoutSaveData data = new();
 
+    private WornSlot? worn;
     private bool heardDataLoaded;
     private bool announceWhenLoaded;
 
@@ -46,9 +47,11 @@ public class CurrentLoadout : Component
 
     public BackgroundObject? GetDefaultBackground() => initialBackground;
 
+    private WornSlot Worn => worn ??= WornSlot.Of(World);
+
     protected override void Awake()
     {
-        if (Instance is { } keeper && keeper != this)
+        if (LiveInstance.In<CurrentLoadout>(World) is { } keeper && keeper != this)
         {
             Destroy(this);
             return;
@@ -106,7 +109,7 @@ public class CurrentLoadout : Component
     public void LoadCurrentLoadout()
     {
         var slot = allLocalLoadouts?.Get(data.currentLoadoutIndex);
-        LoadoutObject.Current = slot;
+        Worn.Slot = slot;
         if (slot is null) return;
         slot.loadout.background ??= initialBackground;
         // The keeper hears its own request, so every load ends with a save.
@@ -118,7 +121,7 @@ public class CurrentLoadout : Component
     /// <summary>An owned background becomes the worn one; a preview of one not owned leaves the worn one on.</summary>
     public void OnRequestedBackgroundChange(BackgroundObject? obj)
     {
-        if (LoadoutObject.Current is { } slot)
+        if (Worn.Slot is { } slot)
         {
             if (obj is not null && obj.IsBought()) slot.loadout.background = obj;
             else slot.loadout.background ??= initialBackground;
@@ -137,7 +140,7 @@ public class CurrentLoadout : Component
     /// <summary>The character's new worn list becomes the worn slot's outfit.</summary>
     public void OnRequestedClothingLoadoutChange(List<ClothingObject>? add)
     {
-        if (LoadoutObject.Current is { } slot) slot.loadout.clothes = add ?? new List<ClothingObject>();
+        if (Worn.Slot is { } slot) slot.loadout.clothes = add ?? new List<ClothingObject>();
         SaveData();
     }
 
@@ -147,7 +150,7 @@ public class CurrentLoadout : Component
         // A slot outside the list has no place in the record and cannot be worn.
         if (index < 0) return;
         data.currentLoadoutIndex = index;
-        LoadoutObject.Current = slot;
+        Worn.Slot = slot;
         LoadCurrentLoadout();
     }
 

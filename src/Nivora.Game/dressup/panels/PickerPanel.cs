@@ -14,9 +14,6 @@ namespace Nivora.Game.Dressup.Panels;
 /// </summary>
 public class PickerPanel : Component
 {
-    private static readonly PerWorld<Dictionary<ContentButton, PickerPanelType>> Pools = new(_ => new());
-    private static readonly List<ContentButton> gone = new();
-
     public PickerPanelType type;
     public RectTransform? scrollableContent;
     public Template? contentButtonTemplate;
@@ -28,6 +25,7 @@ public class PickerPanel : Component
     /// <summary>The running slide of this panel, or null.</summary>
     public Tween? slideTween;
 
+    private ContentButtonPool? pool;
     private Action? slideCompletion;
     private float? stoppedSlideDuration;
     private bool everActivated;
@@ -39,7 +37,9 @@ public class PickerPanel : Component
     public RectTransform? ScrollableContent => scrollableContent;
 
     /// <summary>The pooled buttons of the running game, each with the type it was returned under.</summary>
-    public static IReadOnlyDictionary<ContentButton, PickerPanelType> PoolOf(World world) => Pools.Get(world);
+    public static IReadOnlyDictionary<ContentButton, PickerPanelType> PoolOf(World world) => ContentButtonPool.Of(world).Buttons;
+
+    private ContentButtonPool Pool => pool ??= ContentButtonPool.Of(World);
 
     protected override void Awake() => rectTransform = GetComponent<RectTransform>();
 
@@ -95,26 +95,13 @@ public class PickerPanel : Component
     /// <summary>Puts <paramref name="button"/> in the pool under <paramref name="type"/> and hides it; a pooled button stays as it is.</summary>
     public void RecycleButton(ContentButton button, PickerPanelType type)
     {
-        var pool = Pools.Get(World);
-        if (pool.ContainsKey(button)) return;
-        pool.Add(button, type);
+        if (!Pool.Put(button, type)) return;
         button.GameObject.SetActive(false);
     }
 
     protected ContentButton? TakePooledButton(PickerPanelType type, Template? template)
     {
-        var pool = Pools.Get(World);
-        ContentButton? found = null;
-        gone.Clear();
-        foreach (var (button, pooledAs) in pool)
-        {
-            if (!Exists(button)) gone.Add(button);
-            else if (found is null && pooledAs == type) found = button;
-        }
-        foreach (var button in gone) pool.Remove(button);
-        gone.Clear();
-        if (found is not null) pool.Remove(found);
-        else found = Make(template);
+        var found = Pool.Take(type) ?? Make(template);
         if (found is null) return null;
         found.GameObject.SetActive(true);
         found.ResetButton();

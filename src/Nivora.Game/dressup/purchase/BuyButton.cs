@@ -7,6 +7,7 @@ using Nivora.Game.Dressup.Panels;
 using Nivora.Game.Framework.Audio;
 using Nivora.Game.Framework.Economy;
 using Nivora.Game.Framework.Events;
+using Nivora.Game.Framework.Kit;
 using Nivora.Game.Framework.Popups;
 using Quillaby;
 
@@ -141,7 +142,7 @@ public class BuyButton : Component
         {
             case PurchaseResult.Bought:
                 RestartEffect();
-                SoundManager.Instance?.PlaySound(BuySound, false);
+                LiveInstance.In<SoundManager>(World)?.PlaySound(BuySound, false);
                 break;
             case PurchaseResult.NotEnoughCoins:
                 baseScene?.OpenPopup<Popup>(NotEnoughCoinsPopup, null, false);

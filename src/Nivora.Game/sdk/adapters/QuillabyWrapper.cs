@@ -13,7 +13,7 @@ public sealed class QuillabyWrapper : AdNetworkAdapter
 
     public override void Init()
     {
-        if (!BridgeFound(Nivora.Engine.Core.Component.Exists(QuilAds.instance) ? QuilAds.instance : null, Utils.QUIL_ADS_OBJECT_NAME)) return;
+        if (!BridgeFound(QuilAds.instance, Utils.QUIL_ADS_OBJECT_NAME)) return;
         var s = AppConfig.settings ?? new AppConfigSettings();
         QuilAds.SetDebugMode(s.orvel_debug_mode);
         QuilAds.Init();

@@ -7,14 +7,14 @@ namespace Quillaby;
 public static class AdConfigReader
 {
     /// <summary>Adds to <paramref name="services"/> the adapters the configuration asks for that are not there yet.</summary>
-    public static void ReadAdapters(List<AdService> services, IEnumerable<AppConfigAdNetwork> networks)
+    public static void ReadAdapters(List<AdService> services, IEnumerable<AppConfigAdNetwork> networks, AdNetworks registered)
     {
         foreach (var entry in networks)
         {
             if (entry.settings is { enabled: false }) continue;
             var adapter = services.LastOrDefault(s => s.service_id == entry.ad_network_id);
             var isNew = adapter is null;
-            adapter ??= AdNetworks.Create(entry.ad_network_id);
+            adapter ??= registered.Create(entry.ad_network_id);
             if (adapter is null) continue;
             adapter.SetData(entry);
             if (!isNew) continue;

@@ -1,3 +1,5 @@
+using System.Collections.Immutable;
+
 namespace Quillaby;
 
 /// <summary>One ad offered at a place in the game, named by its location keyword.</summary>
@@ -31,13 +33,13 @@ public sealed class AdLocation
     public const string KEYWORD_BRANCH_START_END = "branch_start_end";
 
     /// <summary>Keywords whose ads are paced by the facade's countdowns.</summary>
-    public static readonly string[] forced_locations = [KEYWORD_START, KEYWORD_BETWEEN_SCENES, KEYWORD_BRANCH_END, KEYWORD_BRANCH_START_END];
+    public static readonly ImmutableArray<string> forced_locations = [KEYWORD_START, KEYWORD_BETWEEN_SCENES, KEYWORD_BRANCH_END, KEYWORD_BRANCH_START_END];
 
     /// <summary>Keywords a paid build may still show ads at.</summary>
-    public static readonly string[] soft_locations = [KEYWORD_START_PANEL, KEYWORD_MAIN_MAP_PANEL, KEYWORD_MAP_PANEL, KEYWORD_MOVIE_THEATER];
+    public static readonly ImmutableArray<string> soft_locations = [KEYWORD_START_PANEL, KEYWORD_MAIN_MAP_PANEL, KEYWORD_MAP_PANEL, KEYWORD_MOVIE_THEATER];
 
     /// <summary>Every keyword, in the order the ads test scene lists them.</summary>
-    public static readonly string[] all_locations =
+    public static readonly ImmutableArray<string> all_locations =
     [
         KEYWORD_START, KEYWORD_BETWEEN_SCENES, KEYWORD_MOVIE_THEATER, KEYWORD_SCENE_BANNER, KEYWORD_BRANCH_END,
         KEYWORD_PURCHASE_BRANCH, KEYWORD_PURCHASE_UNLOCK_ALL, KEYWORD_PURCHASE_TIME_LIMIT, KEYWORD_DRESS_UP_ITEM,
@@ -62,7 +64,7 @@ public sealed class AdLocation
     public AdData ad = null!;
 
     /// <summary>Keywords compare exactly, case and spaces included.</summary>
-    public static bool IsLocationForced(string? _location) => _location is not null && Array.IndexOf(forced_locations, _location) >= 0;
+    public static bool IsLocationForced(string? _location) => _location is not null && forced_locations.Contains(_location);
 
-    public static bool IsLocationSoft(string? _location) => _location is not null && Array.IndexOf(soft_locations, _location) >= 0;
+    public static bool IsLocationSoft(string? _location) => _location is not null && soft_locations.Contains(_location);
 }

@@ -1,13 +1,17 @@
+using Nivora.Engine.Core;
+
 namespace Quillaby;
 
 /// <summary>
 /// Which adapter serves a network id: the id names the network, and the adapter registered under the
 /// network's name followed by "Wrapper" serves it. An id without a name or without a registered adapter
-/// gets none, and its slots are dropped.
+/// gets none, and its slots are dropped. Each run registers its own.
 /// </summary>
-public static class AdNetworks
+public sealed class AdNetworks
 {
-    private static readonly Dictionary<string, Func<AdService>> Adapters = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Func<AdService>> adapters = new(StringComparer.Ordinal);
+
+    public static AdNetworks Of(World world) => world.Services.GetOrAdd(static _ => new AdNetworks());
 
     /// <summary>The network's name, or null for an id the SDK gives no name.</summary>
     public static string? NameOf(int networkId) => networkId switch
@@ -24,15 +28,15 @@ public static class AdNetworks
     };
 
     /// <summary>Makes <paramref name="adapterClassName"/> (for example "KidozWrapper") the adapter of its network.</summary>
-    public static void Register(string adapterClassName, Func<AdService> create)
+    public void Register(string adapterClassName, Func<AdService> create)
     {
         ArgumentException.ThrowIfNullOrEmpty(adapterClassName);
-        Adapters[adapterClassName] = create ?? throw new ArgumentNullException(nameof(create));
+        adapters[adapterClassName] = create ?? throw new ArgumentNullException(nameof(create));
     }
 
-    public static void Unregister(string adapterClassName) => Adapters.Remove(adapterClassName);
+    public void Unregister(string adapterClassName) => adapters.Remove(adapterClassName);
 
     /// <summary>A new adapter for the network, or null when the network has none.</summary>
-    public static AdService? Create(int networkId) =>
-        NameOf(networkId) is { } name && Adapters.TryGetValue(name + "Wrapper", out var create) ? create() : null;
+    public AdService? Create(int networkId) =>
+        NameOf(networkId) is { } name && adapters.TryGetValue(name + "Wrapper", out var create) ? create() : null;
 }

@@ -1,4 +1,4 @@
-using Nivora.Engine.Platform;
+using Nivora.Engine.Core;
 
 namespace Quillaby;
 
@@ -10,6 +10,7 @@ namespace Quillaby;
 /// per-frame update after the ad has ended.
 /// </summary>
 /// <remarks>
+/// The state is the running world's <see cref="AdFacade"/>; these names only forward to it.
 /// A test that needs ads before the real networks exist uses <see cref="ScriptedAdService.Install"/>.
 /// </remarks>
 public static class AdServices
@@ -25,223 +26,47 @@ public static class AdServices
     /// <param name="completed">True when the ad was watched to the end (an interstitial counts once seen).</param>
     public delegate void OnAdFinished(bool completed);
 
-    public static int state = STATE_DISABLED;
-    public static List<AdData>? unique_ads;
-    public static List<AdService>? ad_services;
-    public static List<AdLocation>? ad_locations;
-    public static Dictionary<string, List<int>>? ad_priorities;
-    public static AdService? active_service;
-    public static double forced_ads_timeout;
-    public static double forced_location_branch_end_timeout;
-    public static int next_ad_delay = DefaultNextAdDelay;
-    public static int forced_location_delay = DefaultForcedLocationDelay;
-    public static bool ad_completed;
-    public static bool muted;
-    public static OnAdFinished? m_onAdFinishedCallback;
+    // Outside a running game there are no ads: asking finds none and a reset has nothing to change, but
+    // starting or stepping them there would be lost, so that fails.
+    private static AdFacade Facade => AdFacade.Of(World.Current ?? throw new InvalidOperationException("No game is running to show ads in."));
 
-    /// <summary>Real seconds the ad on screen has been showing; the watchdog ends it at the configured limit.</summary>
-    public static double ShowingTime;
+    private static AdFacade? Running => World.Current is { } world ? AdFacade.Of(world) : null;
 
-    /// <summary>The source of the fill-rate draw; a test puts a seeded or scripted one here.</summary>
-    public static Random random = new();
+    public static int state { get => Running?.state ?? STATE_DISABLED; set { if (Running is { } ads) ads.state = value; } }
+    public static List<AdData>? unique_ads { get => Running?.unique_ads; set { if (Running is { } ads) ads.unique_ads = value; } }
+    public static List<AdService>? ad_services { get => Running?.ad_services; set { if (Running is { } ads) ads.ad_services = value; } }
+    public static List<AdLocation>? ad_locations { get => Running?.ad_locations; set { if (Running is { } ads) ads.ad_locations = value; } }
+    public static Dictionary<string, List<int>>? ad_priorities { get => Running?.ad_priorities; set { if (Running is { } ads) ads.ad_priorities = value; } }
+    public static AdService? active_service { get => Running?.active_service; set { if (Running is { } ads) ads.active_service = value; } }
+    public static double forced_ads_timeout { get => Running?.forced_ads_timeout ?? default; set { if (Running is { } ads) ads.forced_ads_timeout = value; } }
+    public static double forced_location_branch_end_timeout { get => Running?.forced_location_branch_end_timeout ?? default; set { if (Running is { } ads) ads.forced_location_branch_end_timeout = value; } }
+    public static int next_ad_delay { get => Running?.next_ad_delay ?? DefaultNextAdDelay; set { if (Running is { } ads) ads.next_ad_delay = value; } }
+    public static int forced_location_delay { get => Running?.forced_location_delay ?? DefaultForcedLocationDelay; set { if (Running is { } ads) ads.forced_location_delay = value; } }
+    public static bool ad_completed { get => Running?.ad_completed ?? default; set { if (Running is { } ads) ads.ad_completed = value; } }
+    public static bool muted { get => Running?.muted ?? default; set { if (Running is { } ads) ads.muted = value; } }
+    public static OnAdFinished? m_onAdFinishedCallback { get => Running?.m_onAdFinishedCallback; set { if (Running is { } ads) ads.m_onAdFinishedCallback = value; } }
+    public static double ShowingTime { get => Running?.ShowingTime ?? default; set { if (Running is { } ads) ads.ShowingTime = value; } }
+    public static Random random { get => Facade.random; set => Facade.random = value; }
 
-    public static void Init()
-    {
-        state = STATE_LOADING_CONFIG;
-        forced_ads_timeout = 0;
-        forced_location_branch_end_timeout = 0;
-        next_ad_delay = DefaultNextAdDelay;
-        forced_location_delay = DefaultForcedLocationDelay;
-        muted = false;
-        unique_ads = null;
-        ad_services = null;
-        ad_locations = null;
-        ad_priorities = null;
-        active_service = null;
-        m_onAdFinishedCallback = null;
-        ad_completed = false;
-        ShowingTime = 0;
-        random = Sdk.Environment.NewRandom();
-    }
+    public static void Init() => Facade.Init();
+    public static void Update() => Facade.Update();
+    public static void ReadAppConfig() => Facade.ReadAppConfig();
 
-    public static void Update()
-    {
-        var clock = Sdk.Environment.Clock;
-        forced_ads_timeout -= clock.DeltaTime;
-        forced_location_branch_end_timeout -= clock.DeltaTime;
-        HandleAudio();
-        switch (state)
-        {
-            case STATE_LOADING_CONFIG:
-                if (AppConfig.state == AppConfig.STATE_LOADED) ReadAppConfig();
-                break;
-            case STATE_ENABLED:
-                UpdateServices(clock.DeltaTime);
-                break;
-            case STATE_SHOWING_AD:
-                UpdateShowing(clock.UnscaledDeltaTime);
-                break;
-        }
-    }
+    public static void ReadAppConfig(AppConfigSettings settings, List<AppConfigAdNetwork> networks, List<AppConfigLocation> locations) =>
+        Facade.ReadAppConfig(settings, networks, locations);
 
-    private static void UpdateServices(double deltaTime)
-    {
-        foreach (var service in ad_services!) service.Update();
-        foreach (var slot in unique_ads!)
-        {
-            slot.preload_timeout -= deltaTime;
-            if (slot.preload_timeout <= 0) slot.ad_service!.LoadAd(slot);
-        }
-    }
+    public static bool CanShowAd(string _location) => Running?.CanShowAd(_location) ?? false;
 
-    private static void UpdateShowing(double unscaledDeltaTime)
-    {
-        var service = active_service!;
-        if (service.state == AdService.STATE_SHOWING_AD)
-        {
-            service.UpdateShowing(unscaledDeltaTime);
-            ShowingTime += unscaledDeltaTime;
-            // A network that never reports the end would otherwise keep the game muted and covered for good.
-            if (service.state == AdService.STATE_SHOWING_AD && ShowingTime >= Sdk.Environment.Settings.AdShowTimeoutSeconds)
-            {
-                Log.Warning("AdServices: the ad of " + service.title + " never reported its end; it is ended as not completed.");
-                service.AbandonShow();
-            }
-            if (service.state == AdService.STATE_SHOWING_AD) return;
-        }
-        ad_completed = service.ad_completed;
-        active_service = null;
-        var callback = m_onAdFinishedCallback;
-        m_onAdFinishedCallback = null;
-        callback?.Invoke(ad_completed);
-        state = STATE_ENABLED;
-    }
+    public static bool ShowAd(string _location_keyword, OnAdFinished? _onAdFinishedCallback = null) =>
+        Running?.ShowAd(_location_keyword, _onAdFinishedCallback) ?? false;
 
-    /// <summary>Reads the loaded remote configuration.</summary>
-    public static void ReadAppConfig() =>
-        ReadAppConfig(AppConfig.settings ?? new AppConfigSettings(), AppConfig.ad_networks ?? new(), AppConfig.ads ?? new());
-
-    /// <summary>Builds adapters, slots and locations from a configuration; the ad side is enabled only when both result.</summary>
-    public static void ReadAppConfig(AppConfigSettings settings, List<AppConfigAdNetwork> networks, List<AppConfigLocation> locations)
-    {
-        state = STATE_ENABLED;
-        if (!settings.ads_enabled)
-        {
-            state = STATE_DISABLED;
-            return;
-        }
-        ad_services ??= new List<AdService>();
-        ad_priorities = AdConfigReader.ReadPriorities(settings.ad_priorities);
-        AdConfigReader.ReadAdapters(ad_services, networks);
-        var (read, slots) = AdConfigReader.ReadLocations(locations);
-        AdConfigReader.BindSlots(slots, ad_services);
-        ad_locations = read;
-        unique_ads = slots;
-        forced_ads_timeout = settings.first_ad_delay;
-        next_ad_delay = settings.next_ad_delay;
-        forced_location_delay = settings.forced_video_ad_interval;
-        forced_location_branch_end_timeout = settings.forced_video_ad_interval;
-        state = ad_services.Count > 0 && unique_ads.Count > 0 ? STATE_ENABLED : STATE_DISABLED;
-    }
-
-    /// <summary>True when an ad could start at the keyword now; the forced-ad countdowns are not consulted.</summary>
-    public static bool CanShowAd(string _location)
-    {
-        if (state != STATE_ENABLED) return false;
-        if (IsPaidBuild && !AdLocation.IsLocationSoft(_location)) return false;
-        foreach (var location in ad_locations!)
-        {
-            if (location.keyword == _location && location.ad.IsLoaded && location.ad.ad_service is { state: AdService.STATE_ENABLED })
-                return true;
-        }
-        return false;
-    }
-
-    /// <summary>
-    /// Starts an ad at the keyword. True when one started; the callback is then called exactly once, in a
-    /// later update, and never when this returns false.
-    /// </summary>
-    public static bool ShowAd(string _location_keyword, OnAdFinished? _onAdFinishedCallback = null)
-    {
-        if (state != STATE_ENABLED) return false;
-        var forced = AdLocation.IsLocationForced(_location_keyword);
-        // A player who paid for the game is not interrupted; the ads they ask for themselves still play.
-        if (forced && (IsPaidBuild || !CanShowForecedAd(_location_keyword))) return false;
-
-        AdLocation? shown = null;
-        foreach (var candidate in SelectLocations(_location_keyword))
-        {
-            if (!candidate.ad.ad_service!.ShowAd(candidate.ad)) continue;
-            shown = candidate;
-            break;
-        }
-        if (shown is null) return false;
-
-        active_service = shown.ad.ad_service!;
-        active_service.location_showing = shown;
-        ResetForcedAdTimeout();
-        if (_location_keyword == AdLocation.KEYWORD_BRANCH_END) ResetForcedLocationBranchEndTimeout();
-        m_onAdFinishedCallback = _onAdFinishedCallback;
-        ShowingTime = 0;
-        state = STATE_SHOWING_AD;
-        return true;
-    }
-
-    public static void HidePanelAd(bool show_animation)
-    {
-        if (ad_locations is null || ad_services is null) return;
-        foreach (var service in ad_services) service.HidePanelAd(show_animation);
-    }
-
-    public static bool CanShowForecedAd(string _location)
-    {
-        if (!AdLocation.IsLocationForced(_location)) return false;
-        return (_location == AdLocation.KEYWORD_BRANCH_END ? forced_location_branch_end_timeout : forced_ads_timeout) < 0;
-    }
-
-    public static void ResetForcedAdTimeout() => forced_ads_timeout = Math.Max(forced_ads_timeout, next_ad_delay);
-
-    public static void ResetForcedLocationBranchEndTimeout() =>
-        forced_location_branch_end_timeout = Math.Max(forced_location_branch_end_timeout, forced_location_delay);
-
-    public static List<AdLocation> SelectLocations(string _location_keyword) =>
-        ad_locations is null ? new List<AdLocation>() : AdLocationSelector.Select(ad_locations, _location_keyword, random, ad_priorities);
-
-    public static void HandleAudio()
-    {
-        if (state == STATE_SHOWING_AD && !muted) SetAudioMute(true);
-        else if (state != STATE_SHOWING_AD && muted) SetAudioMute(false);
-    }
-
-    /// <summary>Mutes or unmutes every audio source there is, inactive ones too; the player's sound settings stay as they are.</summary>
-    public static void SetAudioMute(bool _mute)
-    {
-        Sdk.Environment.SetAllAudioMuted(_mute);
-        muted = _mute;
-    }
-
-    /// <summary>The slots of the soft places a developer watches, as rich text.</summary>
-    public static string GetAdsLog() =>
-        GetAdsLogForLocation(AdLocation.KEYWORD_BETWEEN_SCENES) + GetAdsLogForLocation(AdLocation.KEYWORD_MOVIE_THEATER);
-
-    /// <summary>One line per location of the keyword whose slot has an adapter: network, type and a loading mark.</summary>
-    public static string GetAdsLogForLocation(string location)
-    {
-        if (ad_locations is null) return "";
-        var log = new System.Text.StringBuilder();
-        foreach (var l in ad_locations)
-        {
-            if (l.keyword != location || l.ad.ad_service is not { } service) continue;
-            var mark = l.ad.state switch
-            {
-                AdData.STATE_LOADING => "?",
-                AdData.STATE_LOADED => "<color=green>+</color>",
-                _ => "<color=red>-</color>",
-            };
-            log.Append(l.keyword).Append(": ").Append(service.title).Append(' ').Append(l.ad.type).Append(" (<b>").Append(mark).Append("</b>)\n");
-        }
-        return log.ToString();
-    }
-
-    private static bool IsPaidBuild => AppConfig.bundle_id_postfix == AppConfig.BUNDLE_ID_POSTFIX_FULL;
+    public static void HidePanelAd(bool show_animation) => Running?.HidePanelAd(show_animation);
+    public static bool CanShowForecedAd(string _location) => Running?.CanShowForecedAd(_location) ?? false;
+    public static void ResetForcedAdTimeout() => Facade.ResetForcedAdTimeout();
+    public static void ResetForcedLocationBranchEndTimeout() => Facade.ResetForcedLocationBranchEndTimeout();
+    public static List<AdLocation> SelectLocations(string _location_keyword) => Running?.SelectLocations(_location_keyword) ?? new List<AdLocation>();
+    public static void HandleAudio() => Facade.HandleAudio();
+    public static void SetAudioMute(bool _mute) => Facade.SetAudioMute(_mute);
+    public static string GetAdsLog() => Running?.GetAdsLog() ?? "";
+    public static string GetAdsLogForLocation(string location) => Running?.GetAdsLogForLocation(location) ?? "";
 }

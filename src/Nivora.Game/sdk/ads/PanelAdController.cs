@@ -8,14 +8,16 @@ namespace Quillaby;
 /// </summary>
 public sealed class PanelAdController : Component
 {
-    public static int STATE_DISABLED = 0;
-    public static int STATE_WAITING = 1;
-    public static int STATE_SHOWING = 2;
+    public const int STATE_DISABLED = 0;
+    public const int STATE_WAITING = 1;
+    public const int STATE_SHOWING = 2;
 
     public bool autoShow = true;
     public bool autoClose = true;
     public bool animationOnClose;
     public int state = STATE_DISABLED;
+
+    private AdFacade Ads => AdFacade.Of(World);
 
     protected override void Start()
     {
@@ -32,10 +34,10 @@ public sealed class PanelAdController : Component
     public void Show()
     {
         if (state == STATE_SHOWING) return;
-        if (AdServices.CanShowAd(AdLocation.KEYWORD_START_PANEL))
+        if (Ads.CanShowAd(AdLocation.KEYWORD_START_PANEL))
         {
             // A panel goes on screen while the show call reports false, so its answer says nothing here.
-            AdServices.ShowAd(AdLocation.KEYWORD_START_PANEL);
+            Ads.ShowAd(AdLocation.KEYWORD_START_PANEL);
             state = STATE_SHOWING;
         }
         else state = STATE_WAITING;
@@ -43,7 +45,7 @@ public sealed class PanelAdController : Component
 
     public void Hide()
     {
-        AdServices.HidePanelAd(animationOnClose);
+        Ads.HidePanelAd(animationOnClose);
         state = STATE_DISABLED;
     }
 

@@ -32,8 +32,8 @@ public enum ScriptedAdEnd
 /// host.Step();                             // the facade loads the slots in its next update
 /// // ... tap the button that asks AdServices.ShowAd; the callback comes in a later frame.
 /// </code>
-/// Without the root object, call <c>Sdk.Initialize</c> and <c>AdServices.Init()</c> first, then step
-/// <c>AdServices.Update()</c> yourself.
+/// Without the root object, enter a world (<c>using var running = world.Enter();</c>), call
+/// <c>Sdk.Initialize</c> and <c>AdServices.Init()</c> first, then step <c>AdServices.Update()</c> yourself.
 /// </example>
 public sealed class ScriptedAdService : AdService
 {

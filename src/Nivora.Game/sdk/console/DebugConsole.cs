@@ -20,7 +20,7 @@ public sealed class DebugConsole : Component
     public const string KeyVariable = "NIVORA_DEBUG_CONSOLE_KEY";
 
     /// <summary>The expected access digest; empty (nothing unlocks) unless the build sets it.</summary>
-    public string KEY = (Environment.GetEnvironmentVariable(KeyVariable) ?? "").Trim().ToLowerInvariant();
+    public string KEY = "";
 
     public DebugConsole_Console? console;
     public DebugConsole_Input? input;
@@ -28,6 +28,14 @@ public sealed class DebugConsole : Component
     public bool console_active;
     public bool input_active;
     public double input_timeout;
+
+    private HotSpotTaps taps = null!;
+
+    protected override void Awake()
+    {
+        KEY = (DeveloperVariables.Of(World)[KeyVariable] ?? "").Trim().ToLowerInvariant();
+        taps = HotSpotTaps.Of(World);
+    }
 
     protected override void Start()
     {
@@ -59,8 +67,8 @@ public sealed class DebugConsole : Component
 
     public void TryShow()
     {
-        if (input_active || DebugConsole_ActionButton.actions_couted < CLICK_THRESHOLD) return;
-        DebugConsole_ActionButton.Reset();
+        if (input_active || taps.Count < CLICK_THRESHOLD) return;
+        taps.Count = 0;
         ShowUnlockField();
         input_timeout = INPUT_ACTIVATION_LIMIT;
         input_active = true;
@@ -81,7 +89,7 @@ public sealed class DebugConsole : Component
 
     public void Close()
     {
-        DebugConsole_ActionButton.Reset();
+        taps.Count = 0;
         console_active = false;
         input_active = false;
         console?.SetActive(false);

@@ -7,6 +7,8 @@ namespace Quillaby;
 /// <summary>The ads page: one row per ad slot of the facade, or a status line while the configuration or the facade is not ready.</summary>
 public sealed class DebugConsole_ContentAds : DebugConsole_ContentBase
 {
+    private AdFacade Ads => AdFacade.Of(World);
+
     /// <summary>Units between two rows.</summary>
     public const float RowGap = 10f;
 
@@ -19,7 +21,7 @@ public sealed class DebugConsole_ContentAds : DebugConsole_ContentBase
 
     public override void Show()
     {
-        if (AppConfig.state == AppConfig.STATE_LOADED && AdServices.state == AdServices.STATE_ENABLED)
+        if (AppConfig.state == AppConfig.STATE_LOADED && Ads.state == AdServices.STATE_ENABLED)
         {
             StopWaiting();
             GenerateAdServicesData();
@@ -44,11 +46,11 @@ public sealed class DebugConsole_ContentAds : DebugConsole_ContentBase
             case AppConfig.STATE_FAILED:
                 Status("Failed to load AppConfig.");
                 break;
-            case AppConfig.STATE_LOADED when AdServices.state == AdServices.STATE_ENABLED:
+            case AppConfig.STATE_LOADED when Ads.state == AdServices.STATE_ENABLED:
                 StopWaiting();
                 GenerateAdServicesData();
                 break;
-            case AppConfig.STATE_LOADED when AdServices.state == AdServices.STATE_DISABLED:
+            case AppConfig.STATE_LOADED when Ads.state == AdServices.STATE_DISABLED:
                 Status("Ad services are disabled.");
                 break;
             case AppConfig.STATE_LOADED:
@@ -72,7 +74,7 @@ public sealed class DebugConsole_ContentAds : DebugConsole_ContentBase
 
     public void GenerateAdServicesData()
     {
-        if (ad_service_data_template is not { } template || scroll_panel is null || AdServices.unique_ads is not { } slots) return;
+        if (ad_service_data_template is not { } template || scroll_panel is null || Ads.unique_ads is not { } slots) return;
         var step = template.Height + RowGap;
         for (var i = 0; i < slots.Count; i++)
         {

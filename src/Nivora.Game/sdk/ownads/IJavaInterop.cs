@@ -14,9 +14,3 @@ public interface IJavaInterop
     /// <summary>Gives a handle back once it is no longer needed.</summary>
     void Release(object handle);
 }
-
-/// <summary>Where the game finds the Java runtime; empty where there is none (in the editor, for one).</summary>
-public static class AndroidJava
-{
-    public static IJavaInterop? Runtime { get; set; }
-}

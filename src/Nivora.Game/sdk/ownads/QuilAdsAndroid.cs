@@ -13,12 +13,15 @@ public sealed class QuilAdsAndroid : InterfaceNativeBridge
     public object? activity;
     public object? context;
 
-    private static IJavaInterop? Java => AndroidJava.Runtime;
+    private readonly IJavaInterop? java;
+
+    /// <param name="java">The Java runtime; none in the editor and on a platform without Java.</param>
+    public QuilAdsAndroid(IJavaInterop? java) => this.java = java;
 
     public void Init(string _obj_name)
     {
         // In the editor, and on a platform without Java, there is nothing to start.
-        if (Java is not { } java) return;
+        if (java is null) return;
         var player = java.FindClass(Utils.MORROW_ACTIVITY_CLASS);
         activity = java.GetStaticObject(player, "currentActivity");
         context = activity is null ? null : java.CallObject(activity, "getApplicationContext");
@@ -35,7 +38,7 @@ public sealed class QuilAdsAndroid : InterfaceNativeBridge
 
     private void Call(string method, params object?[] args)
     {
-        if (nativeBridge is null || activity is null || Java is not { } java) return;
+        if (nativeBridge is null || activity is null || java is null) return;
         var bridgeClass = java.FindClass(Utils.ANDROID_NATIVE_BRIDGE_CLASS);
         java.CallStatic(bridgeClass, method, args);
         java.Release(bridgeClass);

@@ -1,3 +1,5 @@
+using System.Collections.Immutable;
+using Nivora.Engine.Core;
 using Quillaby.Networks;
 
 namespace Quillaby.Simulation;
@@ -39,25 +41,28 @@ public sealed class SimulatedAdNetworks
         _ => throw new ArgumentOutOfRangeException(nameof(networkId), networkId, "no simulated network has that id"),
     };
 
-    /// <summary>The adapters of the five networks are made on these SDKs, and the own SDK's bridge talks to this Java side.</summary>
-    public void Register()
+    /// <summary>In <paramref name="world"/>, the adapters of the five networks are made on these SDKs, and the own SDK's bridge talks to this Java side.</summary>
+    public void Register(World world)
     {
-        AdNetworks.Register(nameof(ChartboostWrapper), () => new ChartboostWrapper(Chartboost));
-        AdNetworks.Register(nameof(IronSourceWrapper), () => new IronSourceWrapper(IronSource));
-        AdNetworks.Register(nameof(KidozWrapper), () => new KidozWrapper(Kidoz));
-        AdNetworks.Register(nameof(SuperAwesomeWrapper), () => new SuperAwesomeWrapper(SuperAwesome, Sdk.Environment.NewRandom()));
-        AdNetworks.Register(nameof(QuillabyWrapper), () => new QuillabyWrapper());
-        AndroidJava.Runtime = Java;
-        QuilAds.UsePlatform(new QuilAdsAndroid());
+        var networks = AdNetworks.Of(world);
+        networks.Register(nameof(ChartboostWrapper), () => new ChartboostWrapper(Chartboost));
+        networks.Register(nameof(IronSourceWrapper), () => new IronSourceWrapper(IronSource));
+        networks.Register(nameof(KidozWrapper), () => new KidozWrapper(Kidoz));
+        networks.Register(nameof(SuperAwesomeWrapper), () => new SuperAwesomeWrapper(SuperAwesome, Sdk.Environment.NewRandom()));
+        networks.Register(nameof(QuillabyWrapper), () => new QuillabyWrapper());
+        OwnAdSdk.Of(world).UsePlatform(new QuilAdsAndroid(Java));
     }
 
-    public static void Unregister()
+    /// <summary>No simulated network serves <paramref name="world"/> any more, and its own SDK has no Java side.</summary>
+    public static void Unregister(World world)
     {
-        foreach (var name in new[] { nameof(ChartboostWrapper), nameof(IronSourceWrapper), nameof(KidozWrapper), nameof(SuperAwesomeWrapper), nameof(QuillabyWrapper) })
-            AdNetworks.Unregister(name);
-        AndroidJava.Runtime = null;
-        QuilAds.UsePlatform(new QuilAdsAndroid());
+        var networks = AdNetworks.Of(world);
+        foreach (var name in AdapterNames) networks.Unregister(name);
+        OwnAdSdk.Of(world).UsePlatform(new QuilAdsAndroid(null));
     }
+
+    private static readonly ImmutableArray<string> AdapterNames =
+        [nameof(ChartboostWrapper), nameof(IronSourceWrapper), nameof(KidozWrapper), nameof(SuperAwesomeWrapper), nameof(QuillabyWrapper)];
 
     /// <summary>One frame of real time: answers given before it arrive, loads and the ad on screen go on.</summary>
     public void Tick(double seconds)

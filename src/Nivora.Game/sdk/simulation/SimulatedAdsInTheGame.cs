@@ -10,7 +10,6 @@ namespace Quillaby.Simulation;
 /// </summary>
 public sealed class SimulatedAdsInTheGame : IFrameService
 {
-    private static readonly PerWorld<SimulatedAdsInTheGame> Installed = new();
     private SimulatedAdsInTheGame(World world, SimulatedAdNetworks networks)
     {
         Networks = networks;
@@ -20,16 +19,16 @@ public sealed class SimulatedAdsInTheGame : IFrameService
     public SimulatedAdNetworks Networks { get; }
 
     /// <summary>The networks of the world, or null when they were never installed.</summary>
-    public static SimulatedAdsInTheGame? Of(World world) => Installed.Find(world);
+    public static SimulatedAdsInTheGame? Of(World world) => world.Services.Find<SimulatedAdsInTheGame>();
 
     /// <summary>Installs the networks once per world and registers their adapters; the existing ones on a later call.</summary>
     public static SimulatedAdsInTheGame Install(World world)
     {
-        if (Installed.Find(world) is { } existing) return existing;
+        if (Of(world) is { } existing) return existing;
         var installed = new SimulatedAdsInTheGame(world, new SimulatedAdNetworks());
-        installed.Networks.Register();
+        installed.Networks.Register(world);
         world.AddService(installed);
-        Installed.Set(world, installed);
+        world.Services.Add(installed);
         return installed;
     }
 

@@ -11,6 +11,8 @@ namespace Quillaby;
 /// </summary>
 public sealed class AdsTestSuite : Component
 {
+    private AdFacade Ads => AdFacade.Of(World);
+
     public const string TimeoutLabel = "Foreced Ads Timeout: ";
 
     public Dropdown? locations;
@@ -32,15 +34,15 @@ public sealed class AdsTestSuite : Component
     protected override void Update()
     {
         updateTimeoutText();
-        if (!is_showing_ad || AdServices.state == AdServices.STATE_SHOWING_AD) return;
-        Log.Info(AdServices.ad_completed ? "AdsTestSuite|Show Ad| Closing ad with completed" : "AdsTestSuite|Show Ad| Closing ad without completion");
+        if (!is_showing_ad || Ads.state == AdServices.STATE_SHOWING_AD) return;
+        Log.Info(Ads.ad_completed ? "AdsTestSuite|Show Ad| Closing ad with completed" : "AdsTestSuite|Show Ad| Closing ad without completion");
         is_showing_ad = false;
     }
 
     public void ShowAd()
     {
         var keyword = AdLocation.all_locations[Math.Clamp(locations?.Value ?? 0, 0, AdLocation.all_locations.Length - 1)];
-        if (AdServices.ShowAd(keyword))
+        if (Ads.ShowAd(keyword))
         {
             is_showing_ad = true;
             Log.Info("AdsTestSuite|Show Ad| Starting ad at location: " + keyword);
@@ -48,19 +50,19 @@ public sealed class AdsTestSuite : Component
         else Log.Info("AdsTestSuite|Show Ad| Failed to start ad at location: " + keyword);
     }
 
-    public void HidePanelAd() => AdServices.HidePanelAd(true);
+    public void HidePanelAd() => Ads.HidePanelAd(true);
 
     public void updateTimeoutText()
     {
         // The texts change only when the numbers do, so a steady screen makes no new strings.
-        if (forced_ads_timeout is not null && AdServices.forced_ads_timeout != shownForced)
+        if (forced_ads_timeout is not null && Ads.forced_ads_timeout != shownForced)
         {
-            shownForced = AdServices.forced_ads_timeout;
+            shownForced = Ads.forced_ads_timeout;
             forced_ads_timeout.Text = TimeoutLabel + Format(shownForced);
         }
-        if (forced_location_branch_end_timeout is not null && AdServices.forced_location_branch_end_timeout != shownBranchEnd)
+        if (forced_location_branch_end_timeout is not null && Ads.forced_location_branch_end_timeout != shownBranchEnd)
         {
-            shownBranchEnd = AdServices.forced_location_branch_end_timeout;
+            shownBranchEnd = Ads.forced_location_branch_end_timeout;
             forced_location_branch_end_timeout.Text = TimeoutLabel + Format(shownBranchEnd);
         }
     }

@@ -10,17 +10,10 @@ namespace Nivora.Game.Tests.Competitions.Debug;
 
 public sealed class DebugToolTests : IDisposable
 {
-    private readonly FlowRig rig = new();
-    private readonly Func<Nivora.Engine.Core.World, bool> previousSwitch = DeveloperSwitch.Read;
+    private readonly FlowRig rig = new(new GameSettings { Developer = true });
     private static readonly string A = FlowRig.Key('A'), B = FlowRig.Key('B');
 
-    public DebugToolTests() => DeveloperSwitch.Read = _ => true;
-
-    public void Dispose()
-    {
-        DeveloperSwitch.Read = previousSwitch;
-        rig.Dispose();
-    }
+    public void Dispose() => rig.Dispose();
 
     private static string Test(CompetitionObject competition, string child) => FlowRig.Node(competition, child).Replace("Nivora/", "Nivora_TEST/", StringComparison.Ordinal);
 
@@ -101,7 +94,8 @@ public sealed class DebugToolTests : IDisposable
     public void Without_the_developer_tools_the_writers_write_nothing()
     {
         var beach = ConnectWithOutfit("BeachDay");
-        DeveloperSwitch.Read = _ => false;
+        var world = rig.Online.Host.World;
+        world.Services.Replace(GameSettings.Of(world) with { Developer = false });
         rig.Client.EnterFakeCompetition(beach);
         rig.Client.AddCurrentLoadoutToCurrentInactiveCompetitionPoolAsANewInactiveUser();
         rig.Client.UpdateTrendingUsersListWrapper();

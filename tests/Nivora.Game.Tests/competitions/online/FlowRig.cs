@@ -10,9 +10,9 @@ namespace Nivora.Game.Tests.Competitions.Online;
 /// </summary>
 public sealed class FlowRig : IDisposable
 {
-    public FlowRig()
+    public FlowRig(GameSettings? settings = null)
     {
-        Online = new OnlineRig();
+        Online = new OnlineRig(settings);
         Online.Prepare = client => client.WrapBackend(store => Store = new FaultyStore(store));
     }
 

@@ -112,7 +112,6 @@ public sealed class CharacterStage : IDisposable
     {
         entered.Dispose();
         Host?.Quit();
-        LoadoutObject.Current = null;
         if (ownsDataFolder) Directory.Delete(DataFolder, recursive: true);
     }
 }

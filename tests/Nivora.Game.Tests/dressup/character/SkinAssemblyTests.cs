@@ -139,6 +139,28 @@ public sealed class SkinAssemblyTests : IDisposable
     }
 
     [Fact]
+    public void Two_games_in_one_process_each_keep_their_own_worn_set()
+    {
+        var first = Boot<DressupNivora>();
+        EventManager.ClothingLoadoutChanged(stage.Items("Dress/sundress_yellow"));
+
+        using var other = new CharacterStage(withKeeper: false);
+        other.Boot(s => s.Place<DressupNivora>());
+        EventManager.ClothingLoadoutChanged(other.Items("Blouse/tee_pink_heart"));
+        Assert.Same(other.Item("Blouse/tee_pink_heart"), Nivora.CurrentClothes[ClothingType.Blouse]);
+
+        // The first game dresses on after the second made its tables: its dress is still worn.
+        using (stage.World.Enter())
+        {
+            EventManager.RequestNewClothing(stage.Item("Hat/cap_red"));
+            Assert.Same(stage.Item("Dress/sundress_yellow"), Nivora.CurrentClothes[ClothingType.Blouse]);
+            Assert.Equal(ClothesPicture("sundress_yellow", "dress_torso"), first.Picture("dress_torso"));
+            Assert.Equal(ClothesPicture("cap_red", "hat"), first.Picture("hat"));
+            Assert.Empty(stage.Errors);
+        }
+    }
+
+    [Fact]
     public void Attachment_ids_of_different_items_never_meet()
     {
         var one = new ClothingObject { id = 1 };

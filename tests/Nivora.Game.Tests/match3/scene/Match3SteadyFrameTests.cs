@@ -10,8 +10,8 @@ public sealed class Match3SteadyFrameTests
     [Fact]
     public void A_frame_of_a_cascading_turn_allocates_nothing_once_warm_but_the_new_score_text()
     {
-        Match3Rig.NoAds();
         using var rig = new Match3Rig(seed: 11);
+        Match3Rig.NoAds();
         rig.EnterLevel(1);
         rig.StartPlaying();
         // A goal out of reach and moves topped up: the level never ends while measured.

@@ -1,3 +1,4 @@
+using Nivora.Engine.Core;
 using Quillaby;
 
 namespace Nivora.Game.Tests.Sdk.Ads;
@@ -54,7 +55,10 @@ public sealed class AdConfigBuilder
 /// <summary>Scripted adapters made by the facade itself, registered under real networks' adapter names.</summary>
 public sealed class ScriptedNetworks : IDisposable
 {
+    private readonly AdNetworks networks;
     private readonly List<string> registered = new();
+
+    public ScriptedNetworks(World world) => networks = AdNetworks.Of(world);
 
     public List<ScriptedAdService> Made { get; } = new();
 
@@ -62,7 +66,7 @@ public sealed class ScriptedNetworks : IDisposable
     {
         var name = AdNetworks.NameOf(networkId)! + "Wrapper";
         registered.Add(name);
-        AdNetworks.Register(name, () =>
+        networks.Register(name, () =>
         {
             var adapter = new ScriptedAdService { service_id = networkId };
             setUp?.Invoke(adapter);
@@ -76,7 +80,7 @@ public sealed class ScriptedNetworks : IDisposable
 
     public void Dispose()
     {
-        foreach (var name in registered) AdNetworks.Unregister(name);
+        foreach (var name in registered) networks.Unregister(name);
     }
 }
 

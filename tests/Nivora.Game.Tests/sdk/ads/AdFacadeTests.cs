@@ -9,7 +9,9 @@ namespace Nivora.Game.Tests.Sdk.Ads;
 public sealed class AdFacadeTests : IDisposable
 {
     private readonly AdRig rig = new();
-    private readonly ScriptedNetworks networks = new();
+    private readonly ScriptedNetworks networks;
+
+    public AdFacadeTests() => networks = new ScriptedNetworks(rig.World);
 
     public void Dispose()
     {
@@ -104,7 +106,7 @@ public sealed class AdFacadeTests : IDisposable
     {
         networks.Register(SERVICE_QUILLABY, a => a.Fill = ScriptedAdFill.NoFill);
         var offers = 0;
-        AdNetworks.Register("ChartboostWrapper", () => new CountingAdapter(() => offers++));
+        AdNetworks.Of(rig.World).Register("ChartboostWrapper", () => new CountingAdapter(() => offers++));
         rig.Load(new AdConfigBuilder().Network(SERVICE_QUILLABY, "Quillaby").Network(SERVICE_CHARTBOOST, "Chartboost")
             .Ad(AdLocation.KEYWORD_DRESS_UP_ITEM, SERVICE_QUILLABY, AdData.TYPE_VIDEO)
             .Ad(AdLocation.KEYWORD_REWARD_COINS, SERVICE_CHARTBOOST, AdData.TYPE_VIDEO));
@@ -131,7 +133,7 @@ public sealed class AdFacadeTests : IDisposable
         }
         finally
         {
-            AdNetworks.Unregister("ChartboostWrapper");
+            AdNetworks.Of(rig.World).Unregister("ChartboostWrapper");
         }
     }
 

@@ -8,7 +8,9 @@ namespace Nivora.Game.Tests.Sdk.Ads;
 public sealed class AdPacingTests : IDisposable
 {
     private readonly AdRig rig = new();
-    private readonly ScriptedNetworks networks = new();
+    private readonly ScriptedNetworks networks;
+
+    public AdPacingTests() => networks = new ScriptedNetworks(rig.World);
 
     public void Dispose()
     {

@@ -1,21 +1,31 @@
+using Nivora.Engine.Core;
 using Quillaby;
 
 namespace Nivora.Game.Tests.Sdk.Ads;
 
 /// <summary>
 /// The saved data and the ad facade on a fresh folder, stepped as the root object steps them. The
-/// configuration stays unloaded, with no download running, until a test puts one in place.
+/// configuration stays unloaded, with no download running, until a test puts one in place. The facade is
+/// that of the world current from here to <see cref="Dispose"/>: the SDK rig's when it enters one, else
+/// this rig's own.
 /// </summary>
 public sealed class AdRig : IDisposable
 {
+    private readonly World own = new();
+    private readonly World.CurrentScope entered;
+
     public AdRig()
     {
+        entered = own.Enter();
         Sdk = new SdkRig();
+        World = World.Current!;
         SavedData.Init();
         AppConfig.state = AppConfig.STATE_LOADING;
         AppConfig.settings = null;
         AdServices.Init();
     }
+
+    public World World { get; }
 
     public SdkRig Sdk { get; }
 
@@ -45,10 +55,10 @@ public sealed class AdRig : IDisposable
 
     public void Dispose()
     {
-        AdServices.Init();
-        AdServices.state = AdServices.STATE_DISABLED;
         AppConfig.bundle_id_postfix = AppConfig.BUNDLE_ID_POSTFIX_FREE;
         AppConfig.settings = null;
         Sdk.Dispose();
+        entered.Dispose();
+        own.Quit();
     }
 }

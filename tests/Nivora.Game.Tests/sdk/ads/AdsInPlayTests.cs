@@ -18,7 +18,6 @@ public sealed class AdsInPlayTests : IDisposable
     public void Dispose()
     {
         rig.Dispose();
-        AdServices.state = AdServices.STATE_DISABLED;
     }
 
     private GameObject Overlay => Quillaby.Quillaby.adOverlay!.GameObject;

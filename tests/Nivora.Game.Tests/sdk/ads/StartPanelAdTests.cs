@@ -13,7 +13,6 @@ public sealed class StartPanelAdTests : IDisposable
     public void Dispose()
     {
         rig.Dispose();
-        AdServices.state = AdServices.STATE_DISABLED;
         AppConfig.bundle_id_postfix = AppConfig.BUNDLE_ID_POSTFIX_FREE;
     }
 

@@ -23,7 +23,6 @@ public sealed class AdsTestSceneTests : IDisposable
     public void Dispose()
     {
         rig.Dispose();
-        AdServices.state = AdServices.STATE_DISABLED;
     }
 
     private AdsTestSuite Suite => rig.World.FindObjectOfType<AdsTestSuite>()!;
@@ -32,7 +31,7 @@ public sealed class AdsTestSceneTests : IDisposable
     {
         rig.Host.TapObject("Locations");
         rig.Host.Step();
-        rig.Host.TapObject("Item " + Array.IndexOf(AdLocation.all_locations, keyword));
+        rig.Host.TapObject("Item " + AdLocation.all_locations.IndexOf(keyword));
         rig.Host.Step();
         Assert.Equal(keyword, AdLocation.all_locations[Suite.locations!.Value]);
     }

@@ -11,7 +11,7 @@ namespace Nivora.Game.Tests.Sdk.Developer;
 public sealed class DebugConsoleAdsPageTests : IDisposable
 {
     private readonly AdRig ads = new();
-    private readonly World world = new();
+    private World world => ads.World;
     private readonly DebugConsole_ContentAds page;
 
     public DebugConsoleAdsPageTests()

@@ -14,24 +14,21 @@ public sealed class DebugConsoleTests : IDisposable
     private readonly string folder = Directory.CreateTempSubdirectory("nivora-console-").FullName;
     private PlayRig rig;
 
-    public DebugConsoleTests()
-    {
-        // The build's key, as a player's machine would have it set before the game starts.
-        Environment.SetEnvironmentVariable(DebugConsole.KeyVariable, DebugConsole.computeHash(UnlockText));
-        rig = Start();
-    }
+    // The build's key, as a player's machine would have it set before the game starts.
+    private string? key = DebugConsole.computeHash(UnlockText);
+
+    public DebugConsoleTests() => rig = Start();
 
     public void Dispose()
     {
-        Environment.SetEnvironmentVariable(DebugConsole.KeyVariable, null);
         rig.Dispose();
         PlayRig.DeleteFolder(folder);
-        AdServices.state = AdServices.STATE_DISABLED;
     }
 
     private PlayRig Start()
     {
         var run = new PlayRig(folder, new GameSettings(OnlineMode.Offline) { Developer = true });
+        run.World.Services.Replace(new DeveloperVariables(name => name == DebugConsole.KeyVariable ? key : null));
         run.BootToDressup();
         return run;
     }
@@ -126,7 +123,7 @@ public sealed class DebugConsoleTests : IDisposable
         Console.KEY = DebugConsole.computeHash(UnlockText);
         Enter(UnlockText);
         Assert.True(ConsoleOpen);
-        Environment.SetEnvironmentVariable(DebugConsole.KeyVariable, null);
+        key = null;
         rig.Dispose();
         rig = Start();
         Assert.Equal("", Console.KEY);

@@ -12,15 +12,8 @@ namespace Nivora.Game.Tests.Sdk.Developer;
 
 /// <summary>The free-rewards switch: off unless its own environment variable says so, logged once, and then no ad network runs.</summary>
 [Collection(SdkCollection.Name)]
-public sealed class FreeRewardsTests : IDisposable
+public sealed class FreeRewardsTests
 {
-    public void Dispose()
-    {
-        Environment.SetEnvironmentVariable(FreeRewards.VariableName, null);
-        FreeRewards.Set(null);
-        AdServices.state = AdServices.STATE_DISABLED;
-    }
-
     [Theory]
     [InlineData(null, false)]
     [InlineData("0", false)]
@@ -28,28 +21,33 @@ public sealed class FreeRewardsTests : IDisposable
     [InlineData("1", true)]
     public void OnlyTheVariableSetToOneTurnsItOnAndThatIsLoggedOnce(string? value, bool on)
     {
-        Environment.SetEnvironmentVariable(FreeRewards.VariableName, value);
-        FreeRewards.Set(null);
-        Log.Clear();
+        using var running = new Nivora.Engine.Core.World().Enter();
+        var asked = new List<string>();
+        var free = new FreeRewardsSwitch(new DeveloperVariables(name =>
+        {
+            asked.Add(name);
+            return value;
+        }));
 
-        Assert.Equal(on, FreeRewards.Enabled);
-        Assert.Equal(on, FreeRewards.Enabled);
+        Assert.Equal(on, free.Enabled);
+        Assert.Equal(on, free.Enabled);
+        Assert.Equal([FreeRewards.VariableName], asked);
         Assert.Equal(on ? 1 : 0, Log.Lines.Count(l => l.Text.StartsWith(FreeRewards.VariableName + " is set", StringComparison.Ordinal)));
     }
 
     [Fact]
     public void DeveloperToolsDoNotImplyItAndWithItOnTheGameMakesNoNetwork()
     {
-        FreeRewards.Set(null);
         using (var developer = new PlayRig(settings: new GameSettings(OnlineMode.Offline) { Developer = true }))
         {
+            developer.World.Services.Replace(new DeveloperVariables(_ => null));
             developer.BootToDressup();
             Assert.False(FreeRewards.Enabled);
             Assert.NotNull(SimulatedAdsInTheGame.Of(developer.World));
         }
 
-        FreeRewards.Set(true);
         using var free = new PlayRig();
+        FreeRewards.Set(true);
         free.BootToDressup();
         Assert.Null(SimulatedAdsInTheGame.Of(free.World));
         Assert.False(free.IsActive("AdCard"));
@@ -58,8 +56,8 @@ public sealed class FreeRewardsTests : IDisposable
     [Fact]
     public void WithItOnTheCoinShopCreditsAtOnceWithoutAWatchedAdButTheLifeShopStillAsksForOne()
     {
-        FreeRewards.Set(true);
         using var rig = new Match3Rig();
+        FreeRewards.Set(true);
         rig.BootToDressup();
         var watched = 0;
         void OnWatched(WatchedAdEventArgs _) => watched++;

@@ -18,7 +18,6 @@ public sealed class AdLockedPurchaseTests : IDisposable
     public void Dispose()
     {
         rig.Dispose();
-        AdServices.state = AdServices.STATE_DISABLED;
     }
 
     [Theory]

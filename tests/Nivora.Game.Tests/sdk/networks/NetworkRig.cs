@@ -6,14 +6,14 @@ using Quillaby.Simulation;
 namespace Nivora.Game.Tests.Sdk.Networks;
 
 /// <summary>
-/// The facade over the five real adapters on the simulated networks, with the own SDK's object in a
-/// world of its own; each step runs the facade's update, then one frame of the networks.
+/// The facade over the five real adapters on the simulated networks, with the own SDK's object in the
+/// ad rig's world; each step runs the facade's update, then one frame of the networks.
 /// </summary>
 public sealed class NetworkRig : IDisposable
 {
     public NetworkRig(bool placeBridge = true)
     {
-        Networks.Register();
+        Networks.Register(World);
         Networks.Java.SendMessage = (o, method, message) => SimulatedAdsInTheGame.SendMessage(World, o, method, message);
         foreach (var engine in Networks.Engines)
         {
@@ -24,7 +24,7 @@ public sealed class NetworkRig : IDisposable
     }
 
     public AdRig Ads { get; } = new();
-    public World World { get; } = new();
+    public World World => Ads.World;
     public SimulatedAdNetworks Networks { get; }  = new();
 
     public void Load(AdConfigBuilder config) => Ads.Load(config);
@@ -55,11 +55,7 @@ public sealed class NetworkRig : IDisposable
 
     public T Adapter<T>() where T : AdService => AdServices.ad_services!.OfType<T>().Single();
 
-    public void Dispose()
-    {
-        SimulatedAdNetworks.Unregister();
-        Ads.Dispose();
-    }
+    public void Dispose() => Ads.Dispose();
 
     /// <summary>The slot key each network's adapter reads: a Chartboost location, SuperAwesome placement ids, or none.</summary>
     public static string KeyOf(int network) => network switch

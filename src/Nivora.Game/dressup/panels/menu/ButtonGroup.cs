@@ -48,7 +48,7 @@ public class ButtonGroup : Component
     /// <summary>The first tab of <paramref name="type"/> takes the selected colour and every other tab the normal one.</summary>
     public void SelectButton(PickerPanelType type)
     {
-        if (PanelScroller.CurrentlyActive is { AnimationState.inAnAnimation: true }) return;
+        if (PanelScrollers.Of(World).Active is { AnimationState.inAnAnimation: true }) return;
         var chosen = buttons.Find(entry => entry.type == type);
         if (chosen is null) return;
         foreach (var entry in buttons)

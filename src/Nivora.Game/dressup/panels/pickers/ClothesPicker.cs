@@ -34,6 +34,7 @@ public class ClothesPicker : PickerPanel
     private readonly List<ClothingTypeObject> stripOrder = new();
     private readonly List<ContentButton> stripButtons = new();
     private readonly Dictionary<ClothingTypeObject, ClothingList> kindItems = new();
+    private readonly KindStripFades stripFades = new();
     private int openings;
 
     /// <summary>The kinds in the strip, in strip order.</summary>
@@ -55,7 +56,7 @@ public class ClothesPicker : PickerPanel
         if (obj is ClothingList clothingList)
         {
             CreateClotheTypeButtons(clothingList);
-            KindStripFades.Appear(stripButtons, moveInTimer, fadeCurve);
+            stripFades.Appear(stripButtons, moveInTimer, fadeCurve);
         }
         base.Activate(obj, onComplete, moveFromSide);
     }
@@ -65,7 +66,7 @@ public class ClothesPicker : PickerPanel
         // The strip's own buttons are taken now: a panel opened again before the fade is over builds new ones.
         var leaving = new List<ContentButton>(stripButtons);
         var opening = openings;
-        KindStripFades.Disappear(leaving, moveOutTimer, fadeCurve, () => RecycleKindButtons(leaving, opening));
+        stripFades.Disappear(leaving, moveOutTimer, fadeCurve, () => RecycleKindButtons(leaving, opening));
         base.Deactivate(() =>
         {
             RecycleItemButtons();

@@ -9,15 +9,15 @@ namespace Nivora.Game.Dressup.Panels;
 /// The kind strip's buttons fading in one after another as a clothes panel arrives, and out as it
 /// leaves. Every rectangle of a button (its own and its children's) fades together.
 /// </summary>
-public static class KindStripFades
+public sealed class KindStripFades
 {
-    private static readonly List<RectTransform> rects = new();
+    private readonly List<RectTransform> rects = new();
 
     /// <summary>The delay before the <paramref name="index"/>th of <paramref name="count"/> buttons starts to fade.</summary>
     public static float Delay(float timer, int count, int index) => count <= 0 ? 0f : timer / count * 0.5f * index;
 
     /// <summary>The first button is selected at once; the others fade up to their normal colour's alpha in turn.</summary>
-    public static void Appear(IReadOnlyList<ContentButton> buttons, float moveInTimer, AnimationCurve? curve)
+    public void Appear(IReadOnlyList<ContentButton> buttons, float moveInTimer, AnimationCurve? curve)
     {
         for (var i = 0; i < buttons.Count; i++)
         {
@@ -41,7 +41,7 @@ public static class KindStripFades
     }
 
     /// <summary>Every button fades out in turn; <paramref name="onComplete"/> runs when the last is gone, at once when there is none.</summary>
-    public static void Disappear(IReadOnlyList<ContentButton> buttons, float moveOutTimer, AnimationCurve? curve, Action onComplete)
+    public void Disappear(IReadOnlyList<ContentButton> buttons, float moveOutTimer, AnimationCurve? curve, Action onComplete)
     {
         if (buttons.Count == 0)
         {
@@ -65,7 +65,7 @@ public static class KindStripFades
         }
     }
 
-    private static void Each(ContentButton button, Action<RectTransform> act)
+    private void Each(ContentButton button, Action<RectTransform> act)
     {
         rects.Clear();
         button.GameObject.GetComponentsInChildren(rects, includeInactive: true);

@@ -1,8 +1,10 @@
 using System.Numerics;
 using Nivora.Engine.Audio;
+using Nivora.Engine.Core;
 using Nivora.Engine.UI;
 using Nivora.Game.Framework.Audio;
 using Nivora.Game.Framework.Events;
+using Nivora.Game.Framework.Kit;
 using Nivora.Game.Framework.Scenes;
 
 namespace Nivora.Game.Dressup.Panels;
@@ -14,8 +16,6 @@ namespace Nivora.Game.Dressup.Panels;
 /// </summary>
 public class FullScreenPanelScroller : PanelScroller
 {
-    private static readonly RunValue<bool> openedLast = new(false);
-
     public RectTransform? referenceRect;
     public float paddingTop;
     public AudioClip? competitionPanelAppearSound;
@@ -23,8 +23,8 @@ public class FullScreenPanelScroller : PanelScroller
     /// <summary>The competition list was open when the dress-up scene was last left; lives for the whole run.</summary>
     public static bool competitionsWereOpenedLast
     {
-        get => openedLast.Value;
-        set => openedLast.Value = value;
+        get => World.Current is { } world && PanelScrollers.Of(world).CompetitionsWereOpenedLast;
+        set => PanelScrollers.Of(World.Current ?? throw new InvalidOperationException("No game is running.")).CompetitionsWereOpenedLast = value;
     }
 
     /// <summary>Takes its panels and rectangle only: where it waits is set each time it opens.</summary>
@@ -54,13 +54,13 @@ public class FullScreenPanelScroller : PanelScroller
     public void OnCompetitionsButtonClicked()
     {
         PrepareToOpen();
-        if (competitionPanelAppearSound is not null) SoundManager.Instance?.PlaySound(competitionPanelAppearSound);
+        if (competitionPanelAppearSound is not null) LiveInstance.In<SoundManager>(World)?.PlaySound(competitionPanelAppearSound);
         Appear(OpenList);
     }
 
     public void OnPlayButtonClicked(bool initial)
     {
-        if (!competitionsWereOpenedLast)
+        if (!Scrollers.CompetitionsWereOpenedLast)
         {
             EventManager.CategoriesButtonClicked();
             return;
@@ -75,7 +75,7 @@ public class FullScreenPanelScroller : PanelScroller
         EventManager.RequestLockCamera(false);
         Disappear(() =>
         {
-            competitionsWereOpenedLast = false;
+            Scrollers.CompetitionsWereOpenedLast = false;
             SwitchToPanel(PickerPanelType.None, null, PanelSide.Bottom, PanelSide.Bottom);
             EventManager.CategoriesButtonClicked();
         });
@@ -93,7 +93,7 @@ public class FullScreenPanelScroller : PanelScroller
 
     private void OpenList()
     {
-        competitionsWereOpenedLast = true;
+        Scrollers.CompetitionsWereOpenedLast = true;
         SwitchToPanel(PickerPanelType.Competition, null, PanelSide.Bottom, PanelSide.Bottom);
     }
 }

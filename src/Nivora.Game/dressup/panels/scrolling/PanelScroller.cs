@@ -16,8 +16,6 @@ namespace Nivora.Game.Dressup.Panels;
 /// </summary>
 public class PanelScroller : Component
 {
-    private static readonly RunValue<PanelScroller?> currentlyActive = new(null);
-
     public ScrollRect? scrollRect;
     public float swipeMarginTrigger = 100f;
     public AnimationCurve? animationCurve;
@@ -34,12 +32,13 @@ public class PanelScroller : Component
     // Sliding into view: a competitions tap in the meantime must still send it away.
     private bool appearing;
 
-    /// <summary>The scroller that last finished appearing and has not begun to leave, or null.</summary>
-    public static PanelScroller? CurrentlyActive
-    {
-        get => currentlyActive.Value is { IsDestroyed: false } live ? live : null;
-        private set => currentlyActive.Value = value;
-    }
+    private PanelScrollers? scrollers;
+
+    /// <summary>The scroller of the running game that last finished appearing and has not begun to leave, or null.</summary>
+    public static PanelScroller? CurrentlyActive => World.Current is { } world ? PanelScrollers.Of(world).Active : null;
+
+    /// <summary>What the scrollers of this scroller's game remember.</summary>
+    protected PanelScrollers Scrollers => scrollers ??= PanelScrollers.Of(World);
 
     public PanelAnimationState AnimationState { get; } = new();
 
@@ -113,10 +112,10 @@ public class PanelScroller : Component
         if ((!visible && !appearing) || rectTransform is null) return;
         GameObject.CancelTweens();
         appearing = false;
-        if (CurrentlyActive == this)
+        if (Scrollers.Active == this)
         {
             EventManager.RequestPickerPanelLabelChange(true, "");
-            CurrentlyActive = null;
+            Scrollers.Active = null;
         }
         AnimationState.inAnAnimation = true;
         rectTransform.MoveAnchored(startingAnchoredPosition, moveTimeOutro).SetEase(animationCurve).OnComplete(() =>
@@ -131,7 +130,7 @@ public class PanelScroller : Component
     {
         visible = true;
         AnimationState.inAnAnimation = false;
-        CurrentlyActive = this;
+        Scrollers.Active = this;
     }
 
     /// <summary>
