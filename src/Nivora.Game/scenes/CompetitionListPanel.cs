@@ -76,7 +76,7 @@ public static class CompetitionListPanel
         picker.baseScene = scene;
         picker.scrollableContent = content;
         picker.contentButtonTemplate = store.LoadTemplate(ButtonTemplatePath);
-        picker.animationCurve = DressupPanels.SlideCurve;
+        picker.animationCurve = DressupPanels.SlideCurve();
         picker.moveInTimer = 0.5f;
         picker.moveOutTimer = 0.4f;
     }
@@ -101,7 +101,7 @@ public static class CompetitionListPanel
         entry.button = button;
         button.OnClick.AddListener(() =>
         {
-            Framework.Audio.SoundManager.Instance?.PlaySound(Widgets.ButtonSound);
+            Widgets.PlayButtonSound(button.World);
             entry.InvokeActionOnClick();
         });
 

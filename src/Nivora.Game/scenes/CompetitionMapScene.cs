@@ -1,3 +1,4 @@
+using System.Collections.Frozen;
 using System.Numerics;
 using Nivora.Engine.Assets;
 using Nivora.Engine.Core;
@@ -33,7 +34,7 @@ public static class CompetitionMapScene
     public const float CitySize = 130f;
 
     /// <summary>Where each city sits on the map picture, in its pixels from the top-left corner.</summary>
-    public static readonly IReadOnlyDictionary<string, Vector2> CityPlaces = new Dictionary<string, Vector2>
+    public static readonly FrozenDictionary<string, Vector2> CityPlaces = new Dictionary<string, Vector2>
     {
         ["map/cities/Rosebay"] = new(303f, 277f),
         ["map/cities/Berrytown"] = new(659f, 330f),
@@ -43,7 +44,7 @@ public static class CompetitionMapScene
         ["map/cities/Palmcove"] = new(316f, 1397f),
         ["map/cities/Coralsand"] = new(620f, 1555f),
         ["map/cities/Dunehill"] = new(420f, 1570f),
-    };
+    }.ToFrozenDictionary(StringComparer.Ordinal);
 
     private static readonly Color Sea = Color.FromHex("#86D0F2");
     private static readonly Vector2 Centre = new(0.5f, 0.5f);

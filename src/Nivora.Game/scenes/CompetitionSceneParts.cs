@@ -200,8 +200,8 @@ public static class CompetitionSceneParts
 
     private static void CompetitionSoundsClick() => Competitions.Scenes.CompetitionSounds.Play(Widgets.ButtonSound);
 
-    /// <summary>How wide a card is for two, three and four characters on screen.</summary>
-    public static readonly UINivoraWidth[] CardWidths = [new(2, 0.47f), new(3, 0.44f), new(4, 0.42f)];
+    /// <summary>How wide a card is for two, three and four characters on screen; new ones for each scene, which may change them.</summary>
+    public static UINivoraWidth[] CardWidths() => [new(2, 0.47f), new(3, 0.44f), new(4, 0.42f)];
 
     /// <summary>Sets <paramref name="scene"/> up with its holders' stage, layer pairs and card widths.</summary>
     public static void Arrange(Competitions.Scenes.SideBySideScene scene, ScrollRect scroll, Func<Transform, SimpleNivoraUIController> card, bool withWinAnimation)
@@ -210,7 +210,7 @@ public static class CompetitionSceneParts
         scene.stage = new HolderStage(world, () => Holder(world, withWinAnimation), card, scroll) { XOffset = HolderSpacing };
         scene.availableNivoraLayers.AddRange(NivoraLayers);
         scene.availableBackgroundLayers.AddRange(BackgroundLayers);
-        scene.uiNivoraWidthSettings.AddRange(CardWidths);
+        scene.uiNivoraWidthSettings.AddRange(CardWidths());
     }
 
     /// <summary>A wide golden banner between the cards and the bottom buttons, hidden until its moment.</summary>

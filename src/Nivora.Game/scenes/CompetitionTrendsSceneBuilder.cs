@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using Nivora.Engine.Core;
 using Nivora.Engine.UI;
@@ -12,8 +13,8 @@ namespace Nivora.Game.Scenes;
 /// <summary>The trends scene ("CompetitionTrendsScene"): three characters on a podium of cards, the most liked in the middle.</summary>
 public static class CompetitionTrendsSceneBuilder
 {
-    public static readonly string[] Places = ["1st", "2nd", "3rd"];
-    public static readonly string[] Medals = ["art/icons/ui/medal_gold", "art/icons/ui/medal_silver", "art/icons/ui/medal_bronze"];
+    public static readonly ImmutableArray<string> Places = ["1st", "2nd", "3rd"];
+    public static readonly ImmutableArray<string> Medals = ["art/icons/ui/medal_gold", "art/icons/ui/medal_silver", "art/icons/ui/medal_bronze"];
 
     public static void Build(World world)
     {

@@ -2,6 +2,7 @@ using System.Numerics;
 using Nivora.Engine.Core;
 using Nivora.Engine.Graphics;
 using Nivora.Engine.UI;
+using Nivora.Game.Framework.Kit;
 using Nivora.Game.Scenes.Art;
 using Nivora.Game.Scenes.UI;
 using Quillaby;
@@ -25,7 +26,7 @@ public static class DebugConsoleObject
 
     public static void PlaceOnce(World world)
     {
-        if (!GameSettings.Of(world).Developer || world.FindObjectOfType<DebugConsole>(includeInactive: true) is not null) return;
+        if (!GameSettings.Of(world).Developer || LiveInstance.In<DebugConsole>(world) is not null) return;
         var canvas = UiBuild.Canvas(world, Name, SortOrder);
         var root = canvas.GameObject;
         world.KeepAcrossLoads(root);
@@ -36,7 +37,7 @@ public static class DebugConsoleObject
 
         PlaceInput(root);
         PlaceConsole(root);
-        root.AddComponent<DebugConsole>();
+        LiveInstance.Take(root.AddComponent<DebugConsole>());
     }
 
     private static void PlaceInput(GameObject root)

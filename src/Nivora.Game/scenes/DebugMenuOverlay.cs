@@ -5,6 +5,7 @@ using Nivora.Engine.UI;
 using Nivora.Game.Competitions.Debug;
 using Nivora.Game.Competitions.Definitions;
 using Nivora.Game.Competitions.Player;
+using Nivora.Game.Framework.Popups;
 using Nivora.Game.Scenes.Art;
 using Nivora.Game.Scenes.UI;
 
@@ -32,17 +33,17 @@ public static class DebugMenuOverlay
     public static readonly Vector2 RowSize = new(640f, 120f);
     public const float RowStep = 150f;
 
-    /// <summary>Places the menu on <paramref name="canvas"/> when the developer tools are on; nothing otherwise.</summary>
-    public static void Place(GameObject canvas)
+    /// <summary>Places the menu on <paramref name="canvas"/> of <paramref name="scene"/> when the developer tools are on; nothing otherwise.</summary>
+    public static void Place(GameObject canvas, BaseScene scene)
     {
         if (!DeveloperSwitch.IsOn(canvas.World)) return;
-        var panel = BuildPanel(canvas);
+        var panel = BuildPanel(canvas, scene);
         panel.SetActive(false);
         var open = Widgets.PillButton(canvas, OpenButtonName, "DEV", new Vector2(170f, 96f), Palette.PlumSoft, () => panel.SetActive(true), 44f);
         open.GetComponent<RectTransform>()!.Place(new Vector2(0f, 0f), new Vector2(107f, 898f), new Vector2(170f, 96f));
     }
 
-    private static GameObject BuildPanel(GameObject canvas)
+    private static GameObject BuildPanel(GameObject canvas, BaseScene scene)
     {
         var root = canvas.Rect(PanelName);
         root.Stretch();
@@ -65,7 +66,7 @@ public static class DebugMenuOverlay
         Row(card.GameObject, FakeDuelButtonName, "Fake duel", Palette.Coral, ref y, menu.EnterFakeCompetition);
         Row(card.GameObject, FakeUserButtonName, "Fake pool user", Palette.Coral, ref y, menu.EnterFakeUser);
         Row(card.GameObject, FakeTrendButtonName, "Fake trend", Palette.Coral, ref y, menu.WriteFakeTrendsData);
-        Row(card.GameObject, NameButtonName, "Change name", Palette.Rose, ref y, () => canvas.World.FindObjectOfType<PlayerUsername>()?.ChangeUsername());
+        Row(card.GameObject, NameButtonName, "Change name", Palette.Rose, ref y, () => scene.OpenPopup<PickNamePopup>(PickNamePopup.Path));
         Row(card.GameObject, TrendsButtonName, "Trends", Palette.Mint, ref y, menu.EnterTrendsScene);
         var slot = card.GameObject.Rect(MapButtonSlotName);
         slot.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, y), RowSize);

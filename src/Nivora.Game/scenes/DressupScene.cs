@@ -75,7 +75,7 @@ public static class DressupScene
         Dressup.DressupMenu.Place(root, scene);
         PlaceTitleScreen(root);
         CompetitionListPanel.Place(root, scene);
-        DebugMenuOverlay.Place(root);
+        DebugMenuOverlay.Place(root, scene);
         PlaceFadeCover(root);
     }
 

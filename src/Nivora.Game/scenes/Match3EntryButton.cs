@@ -45,7 +45,7 @@ public static class Match3EntryButton
         entry.levelIndicatorText = indicator;
         button.OnClick.AddListener(() =>
         {
-            Framework.Audio.SoundManager.Instance?.PlaySound(Widgets.ButtonSound);
+            Widgets.PlayButtonSound(button.World);
             entry.OnButtonClicked();
         });
         return entry;

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using Nivora.Engine.Assets;
 using Nivora.Engine.Core;
@@ -30,7 +31,7 @@ public static class Match3Hud
     /// <summary>The band the board has between the HUD card and the booster bar, in frame pixels from the top.</summary>
     public const float BoardBandTop = 520f, BoardBandBottom = 1920f - 30f - 180f;
 
-    public static readonly string[] BoosterButtonNames = ["LollipopButton", "BombButton", "SwitchButton", "ColorBombButton"];
+    public static readonly ImmutableArray<string> BoosterButtonNames = ["LollipopButton", "BombButton", "SwitchButton", "ColorBombButton"];
 
     public static GameUi Place(GameObject canvas, GameScene scene)
     {
@@ -229,7 +230,7 @@ public static class Match3Hud
         booster.moreGroup = more.GameObject;
         button.OnClick.AddListener(() =>
         {
-            Framework.Audio.SoundManager.Instance?.PlaySound(Widgets.ButtonSound);
+            Widgets.PlayButtonSound(button.World);
             booster.OnButtonPressed();
         });
         return booster;

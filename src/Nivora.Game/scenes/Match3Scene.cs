@@ -28,7 +28,7 @@ public static class Match3Scene
         view.clip = new BoardClip(board);
         var art = GeneratedArt.Of(world);
         view.effects = new BoardEffects(board.CreateChild("Effects"), art.Sparkle, art.Circle);
-        view.sounds = new BoardSoundPlayer();
+        view.sounds = new BoardSoundPlayer(world);
         PlaceBackdrop(world, camera);
 
         var canvas = UiBuild.Canvas(world, "Canvas");

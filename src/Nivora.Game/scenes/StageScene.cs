@@ -1,3 +1,4 @@
+using System.Collections.Frozen;
 using System.Numerics;
 using Nivora.Engine.Core;
 using Nivora.Engine.Graphics;
@@ -17,14 +18,14 @@ public static class StageScene
 {
     public const string BackButtonName = "BackButton";
 
-    private static readonly Dictionary<string, (string Title, string Text, Color Accent)> Looks = new()
+    private static readonly FrozenDictionary<string, (string Title, string Text, Color Accent)> Looks = new Dictionary<string, (string Title, string Text, Color Accent)>
     {
         [SceneNames.Match3Scene] = ("Sweet Match", "Match candies to earn coins and diamonds.", Palette.Rose),
         [SceneNames.VoteScene] = ("Vote", "Pick the outfit you love most.", Palette.Lavender),
         [SceneNames.CompetitionEnterScene] = ("Fashion Duel", "Show your outfit and face the other players.", Palette.Coral),
         [SceneNames.CompetitionCompletedScene] = ("Results", "See how many likes your outfit won.", Palette.Gold),
         [SceneNames.CompetitionTrendsScene] = ("Trends", "The looks everyone loves right now.", Palette.Mint),
-    };
+    }.ToFrozenDictionary(StringComparer.Ordinal);
 
     public static void Build(World world, string sceneName)
     {

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using Nivora.Engine.Assets;
 using Nivora.Engine.Core;
@@ -26,7 +27,7 @@ public static class VoteSceneBuilder
     public const string InfoName = "CompetitionInfo";
 
     /// <summary>The ladder: a prize at 2, 4 and 6 good guesses in a row.</summary>
-    public static readonly (int Combo, RewardType Type, int Amount)[] Ladder = [(2, RewardType.Coins, 20), (4, RewardType.Coins, 40), (6, RewardType.Diamonds, 2)];
+    public static readonly ImmutableArray<(int Combo, RewardType Type, int Amount)> Ladder = [(2, RewardType.Coins, 20), (4, RewardType.Coins, 40), (6, RewardType.Diamonds, 2)];
 
     // The ladder under the description, then the combo prize's pill under it, then the cards.
     private const float LadderTop = 290f, LadderHeight = 130f, LadderBottom = LadderTop + LadderHeight, ComboHeight = 64f;
@@ -49,7 +50,7 @@ public static class VoteSceneBuilder
         };
         manager.availableNivoraLayers.AddRange(CompetitionSceneParts.NivoraLayers);
         manager.availableBackgroundLayers.AddRange(CompetitionSceneParts.BackgroundLayers);
-        manager.uiNivoraWidthSettings.AddRange(CompetitionSceneParts.CardWidths);
+        manager.uiNivoraWidthSettings.AddRange(CompetitionSceneParts.CardWidths());
         manager.successfulVoteEndRewards.Add(new Reward { type = RewardType.Coins, amount = EndCoins });
         var data = canvas.AddComponent<SetCompetitionData>();
         data.competitionName = name;

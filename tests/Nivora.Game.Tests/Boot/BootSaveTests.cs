@@ -27,22 +27,14 @@ public sealed class BootSaveTests
                 Assert.IsType<NewContentWarningSaveData>(saved["newContentWarning"]);
             }
 
+            using var second = new PlayRig(folder);
             SaveData? seen = null;
-            void Read() => seen = FileDatabase.GetEntry("numberOfCoins");
-            FileDatabase.OnDataLoaded += Read;
-            try
-            {
-                using var second = new PlayRig(folder);
-                second.BootToDressup();
-                Assert.Equal(321, Assert.IsType<IntSaveData>(seen).value);
-                // The notice was shown on the first start and is not shown again.
-                second.Host.WaitSeconds(0.5f);
-                Assert.Null(second.World.FindObjectOfType<NewContentPopup>());
-            }
-            finally
-            {
-                FileDatabase.OnDataLoaded -= Read;
-            }
+            FileDatabase.OnDataLoaded += () => seen = FileDatabase.GetEntry("numberOfCoins");
+            second.BootToDressup();
+            Assert.Equal(321, Assert.IsType<IntSaveData>(seen).value);
+            // The notice was shown on the first start and is not shown again.
+            second.Host.WaitSeconds(0.5f);
+            Assert.Null(second.World.FindObjectOfType<NewContentPopup>());
         }
         finally
         {

@@ -15,9 +15,9 @@ public sealed class StaticStateTests
     [Theory]
     [InlineData("Nivora.Game.Competitions")]
     [InlineData("Nivora.Game.Dressup")]
-    [InlineData("Nivora.Game.Framework", Skip = "moving")]
-    [InlineData("Nivora.Game.Match3", Skip = "moving")]
-    [InlineData("Nivora.Game.Scenes", Skip = "moving")]
+    [InlineData("Nivora.Game.Framework")]
+    [InlineData("Nivora.Game.Match3")]
+    [InlineData("Nivora.Game.Scenes")]
     [InlineData("Quillaby", Skip = "moving")]
     [InlineData("", Skip = "moving")]
     public void No_static_field_of_the_game_holds_run_state(string room)
@@ -47,10 +47,13 @@ public sealed class StaticStateTests
         type.IsDefined(typeof(CompilerGeneratedAttribute)) &&
         (type.Name.StartsWith("<>c", StringComparison.Ordinal) || type.Name.StartsWith("<>O", StringComparison.Ordinal) || type.Name.StartsWith("<PrivateImplementationDetails>", StringComparison.Ordinal));
 
+    // The record types a save file may hold are a fact of the program, listed once where they are declared;
+    // what the map caches beside them is worked out from those types alone.
     private static readonly Type[] KnownImmutable =
     [
         typeof(string), typeof(Type), typeof(Regex), typeof(decimal), typeof(DateTime), typeof(TimeSpan), typeof(Guid),
         typeof(System.Text.Encoding), typeof(System.Text.Json.JsonSerializerOptions), typeof(StringComparer),
+        typeof(Nivora.Engine.Serialization.NrbfTypeMap),
     ];
 
     private static bool IsImmutable(Type type, HashSet<Type> seen)

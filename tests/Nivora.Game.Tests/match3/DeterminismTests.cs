@@ -31,7 +31,7 @@ public class DeterminismTests
     {
         var level = LevelFile.Load(ContentLevels.ReadText, 23)!;
         level.limit = 4000;
-        // The move texts are made once per number; make them all before counting.
+        // The limit texts are all made on first use; make them before counting.
         for (var n = 0; n <= level.limit; n++) LimitTexts.Plain(n);
         var scene = new TestScene();
         var board = new GameBoard(new TestScoring(), scene, new BoosterStock(new MemoryPreferences()));

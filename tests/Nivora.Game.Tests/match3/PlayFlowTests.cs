@@ -147,6 +147,16 @@ public class PlayFlowTests
         Assert.Equal("15", LimitTexts.For(LimitType.Moves, 15));
     }
 
+    [Theory]
+    [InlineData(LimitType.Moves, 0, "0")]
+    [InlineData(LimitType.Moves, 4095, "4095")]
+    [InlineData(LimitType.Moves, 4096, "4096")]
+    [InlineData(LimitType.Time, 0, "00:00")]
+    [InlineData(LimitType.Time, 4095, "08:15")]
+    [InlineData(LimitType.Time, 4096, "08:16")]
+    public void A_limit_reads_the_same_from_the_kept_texts_and_past_them(LimitType type, int value, string text) =>
+        Assert.Equal(text, LimitTexts.For(type, value));
+
     [Fact]
     public void The_award_turns_each_move_left_into_a_special_candy_and_sets_them_all_off()
     {

@@ -8,11 +8,11 @@ public sealed class CoinsSystem : Wallet
     public const string PREFS_VALUE = "num_coins";
     public const string ID = "numberOfCoins";
 
-    private static readonly WalletBalance Balance = new(ID, PREFS_VALUE);
+    public CoinsSystem() : base(static balances => balances.Coins, static config => config.initialCoins) { }
 
-    public CoinsSystem() : base(Balance, config => config.initialCoins) { }
+    private static WalletBalance Balance => WalletBalances.Running.Coins;
 
-    /// <summary>The balance record.</summary>
+    /// <summary>The running game's balance record.</summary>
     public static IntSaveData data => Balance.Data;
 
     public IReadOnlyList<Action<int>> onCoinsUpdated => Callbacks;

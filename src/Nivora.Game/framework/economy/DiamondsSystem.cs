@@ -8,11 +8,11 @@ public sealed class DiamondsSystem : Wallet
     public const string PREFS_VALUE = "num_diamonds";
     public const string ID = "numberOfDiamonds";
 
-    private static readonly WalletBalance Balance = new(ID, PREFS_VALUE);
+    public DiamondsSystem() : base(static balances => balances.Diamonds, static config => config.initialDiamonds) { }
 
-    public DiamondsSystem() : base(Balance, config => config.initialDiamonds) { }
+    private static WalletBalance Balance => WalletBalances.Running.Diamonds;
 
-    /// <summary>The balance record.</summary>
+    /// <summary>The running game's balance record.</summary>
     public static IntSaveData data => Balance.Data;
 
     public IReadOnlyList<Action<int>> onDiamondsUpdated => Callbacks;

@@ -1,6 +1,7 @@
 using Nivora.Engine.Core;
 using Nivora.Engine.Platform;
 using Nivora.Game.Framework.Events;
+using Nivora.Game.Framework.Kit;
 
 namespace Nivora.Game.Framework.Economy;
 
@@ -32,12 +33,12 @@ public sealed class LivesSystem : Component
     /// <summary>The lives count of the running game; 0 when none is stored.</summary>
     public static int GetCurrentLivesCount() => Preferences.Current.GetInt(PREFS_LIVES_VALUE, 0);
 
-    private Preferences Prefs => Preferences.Of(World);
+    [Service] private Preferences preferences = null!;
     private IDeviceClock Clock => DeviceClock.Of(World);
-    private int Lives => Prefs.GetInt(PREFS_LIVES_VALUE, 0);
+    private int Lives => preferences.GetInt(PREFS_LIVES_VALUE, 0);
 
     // The game manager owns the configuration; without it the manager did not start and lives stand still.
-    private static GameConfiguration? Config => PuzzleMatchManager.instance?.gameConfig;
+    private GameConfiguration? Config => LiveInstance.In<PuzzleMatchManager>(World)?.gameConfig;
 
     private static long RefillSeconds(GameConfiguration config) => Math.Max(1, config.timeToNextLife);
 
@@ -46,7 +47,7 @@ public sealed class LivesSystem : Component
     {
         if (Config is not { } config) return;
         var newLives = (long)Lives + 1;
-        Prefs.SetInt(PREFS_LIVES_VALUE, (int)Math.Min(newLives, config.maxLives));
+        preferences.SetInt(PREFS_LIVES_VALUE, (int)Math.Min(newLives, config.maxLives));
         if (newLives >= config.maxLives) StopCountdown();
         else if (!runningCountdown) StartCountdown(RefillSeconds(config));
     }
@@ -56,7 +57,7 @@ public sealed class LivesSystem : Component
     {
         if (Config is not { } config) return;
         var newLives = (int)Math.Max((long)Lives - 1, 0);
-        Prefs.SetInt(PREFS_LIVES_VALUE, newLives);
+        preferences.SetInt(PREFS_LIVES_VALUE, newLives);
         if (newLives < config.maxLives && !runningCountdown) StartCountdown(RefillSeconds(config));
     }
 
@@ -89,9 +90,9 @@ public sealed class LivesSystem : Component
         runningCountdown = false;
         if (Config is not { } config) return;
         var now = Clock.UtcNow;
-        DateTime? due = NextLifeTime.TryRead(Prefs.GetString(PREFS_NEXT_LIFE_TIME, ""), Clock.TimeZone, out var stored) ? stored : null;
+        DateTime? due = NextLifeTime.TryRead(preferences.GetString(PREFS_NEXT_LIFE_TIME, ""), Clock.TimeZone, out var stored) ? stored : null;
         var found = LivesCatchUp.Compute(Lives, config.maxLives, config.timeToNextLife, due, now);
-        if (found.Refilled) Prefs.SetInt(PREFS_LIVES_VALUE, found.Lives);
+        if (found.Refilled) preferences.SetInt(PREFS_LIVES_VALUE, found.Lives);
         if (found.CountdownSeconds is { } seconds) StartCountdown(seconds);
         if (found.Refilled) TellFinished(found.Lives);
     }
@@ -112,7 +113,7 @@ public sealed class LivesSystem : Component
         accTime -= 1f;
         timeSpan -= OneSecond;
         var left = WholeSeconds(timeSpan);
-        Prefs.SetString(PREFS_NEXT_LIFE_TIME, NextLifeTime.Write(Clock.UtcNow.AddSeconds(left)));
+        preferences.SetString(PREFS_NEXT_LIFE_TIME, NextLifeTime.Write(Clock.UtcNow.AddSeconds(left)));
         TellUpdated(Lives);
         // At or below zero: a countdown started with less than a second to go ends on its first tick.
         if (left > 0) return;
@@ -122,7 +123,7 @@ public sealed class LivesSystem : Component
 
     private void StartCountdown(long seconds)
     {
-        Prefs.SetString(PREFS_NEXT_LIFE_TIME, NextLifeTime.Write(Clock.UtcNow.AddSeconds(seconds)));
+        preferences.SetString(PREFS_NEXT_LIFE_TIME, NextLifeTime.Write(Clock.UtcNow.AddSeconds(seconds)));
         timeSpan = TimeSpan.FromSeconds(seconds);
         runningCountdown = true;
         accTime = 0f;

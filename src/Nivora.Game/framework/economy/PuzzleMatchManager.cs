@@ -27,10 +27,12 @@ public sealed class PuzzleMatchManager : Component
 
     public const string StartupAlertTitle = "OOPS!";
 
-    /// <summary>Why the last manager created could not start, or null when it started.</summary>
-    public static string? StartupError { get; private set; }
+    /// <summary>Why this manager could not start, or null when it started.</summary>
+    public string? StartupError { get; private set; }
 
     public GameConfiguration? gameConfig { get; private set; }
+
+    private SavedRecords Records => SavedRecords.Of(World);
     public LivesSystem livesSystem { get; private set; } = null!;
     public CoinsSystem coinsSystem { get; private set; } = null!;
     public DiamondsSystem diamondsSystem { get; private set; } = null!;
@@ -61,7 +63,7 @@ public sealed class PuzzleMatchManager : Component
     public void SaveData()
     {
         data.lastLevelID = levelToLoad;
-        FileDatabase.AddOrUpdateEntry(ID, data);
+        Records.AddOrUpdate(ID, data);
     }
 
     protected override void Awake()
@@ -77,7 +79,6 @@ public sealed class PuzzleMatchManager : Component
             FailStart(error);
             return;
         }
-        StartupError = null;
 
         if (!preferences.HasKey(LivesSystem.PREFS_LIVES_VALUE)) preferences.SetInt(LivesSystem.PREFS_LIVES_VALUE, gameConfig.maxLives);
     }
@@ -111,13 +112,13 @@ public sealed class PuzzleMatchManager : Component
     {
         if (gameConfig is null) return;
         EventManager.OnLevelCompleted += OnLevelCompleted;
-        FileDatabase.OnDataLoaded += OnDataLoaded;
+        Records.Loaded += OnDataLoaded;
     }
 
     protected override void OnDisable()
     {
         EventManager.OnLevelCompleted -= OnLevelCompleted;
-        FileDatabase.OnDataLoaded -= OnDataLoaded;
+        Records.Loaded -= OnDataLoaded;
     }
 
     /// <summary>
@@ -127,7 +128,7 @@ public sealed class PuzzleMatchManager : Component
     /// </summary>
     private void OnDataLoaded()
     {
-        var stored = FileDatabase.GetEntry(ID) as PuzzleMatchManagerSaveData;
+        var stored = Records.Get(ID) as PuzzleMatchManagerSaveData;
         data = stored ?? new PuzzleMatchManagerSaveData();
         if (preferences.HasKey(PREFS_LAST_LEVEL_VALUE))
         {

@@ -1,5 +1,6 @@
 using Nivora.Engine.Core;
 using Nivora.Engine.Platform;
+using Nivora.Game.Framework.Kit;
 using Nivora.Game.Framework.Save;
 
 namespace Nivora.Game.Framework.Economy;
@@ -10,16 +11,19 @@ namespace Nivora.Game.Framework.Economy;
 /// </summary>
 public abstract class Wallet : Component
 {
-    private readonly WalletBalance balance;
+    private readonly Func<WalletBalances, WalletBalance> pick;
+    private WalletBalance? balance;
     private readonly Func<GameConfiguration, int> newPlayerAmount;
     private readonly List<Action<int>> callbacks = new();
     [Service] private Preferences preferences = null!;
 
-    private protected Wallet(WalletBalance balance, Func<GameConfiguration, int> newPlayerAmount)
+    private protected Wallet(Func<WalletBalances, WalletBalance> pick, Func<GameConfiguration, int> newPlayerAmount)
     {
-        this.balance = balance;
+        this.pick = pick;
         this.newPlayerAmount = newPlayerAmount;
     }
+
+    private WalletBalance Balance => balance ??= pick(WalletBalances.Of(World));
 
     /// <summary>Callbacks told the new balance after every change and every load.</summary>
     public IReadOnlyList<Action<int>> Callbacks => callbacks;
@@ -33,20 +37,20 @@ public abstract class Wallet : Component
 
     public void Unsubscribe(Action<int> callback) => callbacks.Remove(callback);
 
-    private protected void Add(int amount) => Tell(balance.Change(amount));
+    private protected void Add(int amount) => Tell(Balance.Change(amount));
 
-    private protected void Take(int amount) => Tell(balance.Change(-(long)amount));
+    private protected void Take(int amount) => Tell(Balance.Change(-(long)amount));
 
-    protected override void OnEnable() => FileDatabase.OnDataLoaded += OnDataLoaded;
+    protected override void OnEnable() => SavedRecords.Of(World).Loaded += OnDataLoaded;
 
-    protected override void OnDisable() => FileDatabase.OnDataLoaded -= OnDataLoaded;
+    protected override void OnDisable() => SavedRecords.Of(World).Loaded -= OnDataLoaded;
 
     private void OnDataLoaded()
     {
         // Without a configuration the game manager did not start and has said why; a new player's balance is unknown.
-        if (PuzzleMatchManager.instance?.gameConfig is not { } config) return;
-        balance.Load(preferences, newPlayerAmount(config));
-        Tell(balance.Value);
+        if (LiveInstance.In<PuzzleMatchManager>(World)?.gameConfig is not { } config) return;
+        Balance.Load(preferences, newPlayerAmount(config));
+        Tell(Balance.Value);
     }
 
     private void Tell(int value)

@@ -5,10 +5,10 @@ namespace Nivora.Game.Framework.Economy;
 
 /// <summary>
 /// One currency's balance: its record in the save database and the rules it keeps. The balance never goes
-/// below 0 and stops at the largest 32-bit number instead of wrapping round. Each wallet class keeps one
-/// of these in static state, so the balance is shared by every instance and survives scene changes.
+/// below 0 and stops at the largest 32-bit number instead of wrapping round. The game keeps one per
+/// currency (<see cref="WalletBalances"/>), so every wallet of that currency shares it.
 /// </summary>
-public sealed class WalletBalance(string saveKey, string legacyPreferenceKey)
+public sealed class WalletBalance(SavedRecords records, string saveKey, string legacyPreferenceKey)
 {
     /// <summary>The key of the balance record in the save database.</summary>
     public string SaveKey { get; } = saveKey;
@@ -29,7 +29,7 @@ public sealed class WalletBalance(string saveKey, string legacyPreferenceKey)
         return Data.value;
     }
 
-    public void Save() => FileDatabase.AddOrUpdateEntry(SaveKey, Data);
+    public void Save() => records.AddOrUpdate(SaveKey, Data);
 
     /// <summary>
     /// Takes the stored record. Without one (or with a record of another kind) a new record is made from the
@@ -38,7 +38,7 @@ public sealed class WalletBalance(string saveKey, string legacyPreferenceKey)
     /// </summary>
     public void Load(Preferences preferences, int newPlayerAmount)
     {
-        if (FileDatabase.GetEntry(SaveKey) is IntSaveData stored)
+        if (records.Get(SaveKey) is IntSaveData stored)
         {
             Data = stored;
             return;

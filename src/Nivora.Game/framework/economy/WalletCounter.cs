@@ -29,7 +29,7 @@ public class WalletCounter : Component
 
     protected override void OnDisable() => follower?.Stop();
 
-    private BalanceFollower Follower => follower ??= currency == Currency.Coins ? BalanceFollower.Coins(Show) : BalanceFollower.Diamonds(Show);
+    private BalanceFollower Follower => follower ??= currency == Currency.Coins ? BalanceFollower.Coins(World, Show) : BalanceFollower.Diamonds(World, Show);
 
     private void Show(int balance)
     {

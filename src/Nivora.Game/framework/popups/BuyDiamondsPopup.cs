@@ -28,7 +28,7 @@ public sealed class BuyDiamondsPopup : Popup
     protected override void Start()
     {
         base.Start();
-        follower = BalanceFollower.Diamonds(Show, _ => diamondsParticles?.Play());
+        follower = BalanceFollower.Diamonds(World, Show, _ => diamondsParticles?.Play());
         follower.Follow();
     }
 

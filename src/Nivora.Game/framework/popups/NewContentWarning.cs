@@ -9,15 +9,17 @@ public sealed class NewContentWarning : Component
     public string ID = "newContentWarning";
     public BaseScene? baseScene;
 
-    protected override void OnEnable() => FileDatabase.OnDataLoaded += OnDataLoaded;
+    private SavedRecords Records => SavedRecords.Of(World);
 
-    protected override void OnDisable() => FileDatabase.OnDataLoaded -= OnDataLoaded;
+    protected override void OnEnable() => Records.Loaded += OnDataLoaded;
+
+    protected override void OnDisable() => Records.Loaded -= OnDataLoaded;
 
     private void OnDataLoaded()
     {
         // The record's presence is the test, not its value.
-        if (FileDatabase.GetEntry(ID) is NewContentWarningSaveData) return;
+        if (Records.Get(ID) is NewContentWarningSaveData) return;
         baseScene?.OpenPopup<NewContentPopup>(NewContentPopup.Path);
-        FileDatabase.AddOrUpdateEntry(ID, new NewContentWarningSaveData { shown = true });
+        Records.AddOrUpdate(ID, new NewContentWarningSaveData { shown = true });
     }
 }

@@ -1,7 +1,6 @@
 using Nivora.Engine.Core;
 using Nivora.Engine.Platform;
 using Nivora.Game.Framework.Popups;
-using Nivora.Game.Framework.Scenes;
 
 namespace Nivora.Game.Framework.Rating;
 
@@ -14,18 +13,20 @@ public sealed class RateGamePopupController : Component
 {
     public const string GameOpenCountKey = "GameOpenCount";
 
-    private static readonly RunValue<bool> counted = new(false);
-
     public BaseScene? baseScene;
     public int showOnGameOpenedCount = 3;
     [Service] private Preferences preferences = null!;
 
     /// <summary>True once this run's start has been counted.</summary>
-    public static bool alreadyCounted
+    public static bool alreadyCounted => World.Current is { } world && StartIn(world).Counted;
+
+    // The game remembers it: every scene with the question makes a new controller.
+    private sealed class ThisStart
     {
-        get => counted.Value;
-        private set => counted.Value = value;
+        public bool Counted;
     }
+
+    private static ThisStart StartIn(World world) => world.Services.GetOrAdd(static _ => new ThisStart());
 
     /// <summary>Starts the count again: the question comes back after as many starts as the threshold.</summary>
     public static void ResetCounter() => Preferences.Current.DeleteKey(GameOpenCountKey);
@@ -33,7 +34,8 @@ public sealed class RateGamePopupController : Component
     // The scene's controller is set by then, so the popup can open over it.
     protected override void Start()
     {
-        if (alreadyCounted) return;
+        var start = StartIn(World);
+        if (start.Counted) return;
         int count;
         if (preferences.HasKey(GameOpenCountKey))
         {
@@ -43,7 +45,7 @@ public sealed class RateGamePopupController : Component
         }
         else count = 1;
         preferences.SetInt(GameOpenCountKey, count);
-        alreadyCounted = true;
+        start.Counted = true;
         if (count == showOnGameOpenedCount) baseScene?.OpenPopup<RateGamePopup>(RateGamePopup.Path);
     }
 }

@@ -1,6 +1,5 @@
 using Nivora.Engine.Core;
 using Nivora.Engine.Platform;
-using Nivora.Game.Framework.Events;
 using Nivora.Game.Framework.Kit;
 
 namespace Nivora.Game.Framework.Save;
@@ -15,38 +14,38 @@ namespace Nivora.Game.Framework.Save;
 /// </summary>
 public class FileDatabase : Component
 {
-    private static readonly CopyOnWriteListenerList<Action> DataLoadedListeners = new();
-    private static Dictionary<string, SaveData> database = new();
-    private static bool madeChanges;
-
     public readonly string SAVE_FILE_NAME = "SaveData.save";
+
+    private SavedRecords records = null!;
+    [Service] private Preferences preferences = null!;
+    [Service] private AppFacts app = null!;
+
+    // The names below reach the running game's records. Outside one (a tool reading the catalogue) there is
+    // no save data: nothing is there to read or hear, and a record stored would be lost without a trace.
+    private static SavedRecords? Running => World.Current is { } world ? SavedRecords.Of(world) : null;
+
+    private static SavedRecords Writable =>
+        Running ?? throw new InvalidOperationException("No game is running to keep the record.");
 
     /// <summary>Raised after every load of the file, also when the map came out empty.</summary>
     public static event Action OnDataLoaded
     {
-        add => DataLoadedListeners.Add(value);
-        remove => DataLoadedListeners.Remove(value);
+        add { if (Running is { } records) records.Loaded += value; }
+        remove { if (Running is { } records) records.Loaded -= value; }
     }
 
     /// <summary>The live database object; one that was destroyed, or belongs to a game no longer running, counts as absent.</summary>
     public static FileDatabase? Instance => LiveInstance.Of<FileDatabase>();
 
     /// <summary>True after any add, update or remove since the last write of the file.</summary>
-    public static bool MadeChanges => madeChanges;
+    public static bool MadeChanges => Running?.MadeChanges ?? false;
 
-    public static void AddOrUpdateEntry(string id, SaveData data)
-    {
-        database[id] = data;
-        madeChanges = true;
-    }
+    public static void AddOrUpdateEntry(string id, SaveData data) => Writable.AddOrUpdate(id, data);
 
     /// <summary>The record under <paramref name="id"/>, or null. The caller tests its type: another type counts as absent.</summary>
-    public static SaveData? GetEntry(string id) => database.GetValueOrDefault(id);
+    public static SaveData? GetEntry(string id) => Running?.Get(id);
 
-    public static void RemoveEntry(string id)
-    {
-        if (database.Remove(id)) madeChanges = true;
-    }
+    public static void RemoveEntry(string id) => Running?.Remove(id);
 
     /// <summary>
     /// Makes the progress durable now, right after a moment a player would hate to lose (a purchase, the
@@ -54,17 +53,19 @@ public class FileDatabase : Component
     /// something changed and the preferences, which hold the lives and the boosters, when they did. Once
     /// this returns, a crash or a kill no longer takes that moment back.
     /// </summary>
-    public static void SaveNow()
+    public static void SaveNow() => Instance?.SaveNowHere();
+
+    private void SaveNowHere()
     {
-        if (Instance is not { } live) return;
-        live.SaveIfChanged();
-        Preferences.Of(live.World).Save();
+        SaveIfChanged();
+        preferences.Save();
     }
 
     protected override void Awake()
     {
+        records = SavedRecords.Of(World);
         if (!LiveInstance.Claim(this)) return;
-        database = new Dictionary<string, SaveData>();
+        records.Clear();
     }
 
     protected override void Start()
@@ -81,35 +82,14 @@ public class FileDatabase : Component
 
     private void SaveIfChanged()
     {
-        if (LiveInstance.Is(this) && madeChanges) SaveToFile(SAVE_FILE_NAME);
+        if (LiveInstance.Is(this) && records.MadeChanges) SaveToFile(SAVE_FILE_NAME);
     }
 
     /// <summary>Replaces the map with the file's (or its backup's, or an empty one) and raises <see cref="OnDataLoaded"/>.</summary>
-    public void LoadFromFile(string fileName)
-    {
-        database = Store(fileName).Load().Map;
-        // Whatever was changed before the load is gone with the map it was changed in.
-        madeChanges = false;
-        foreach (var listener in DataLoadedListeners.Snapshot)
-        {
-            try
-            {
-                listener();
-            }
-            catch (Exception e)
-            {
-                // One failing holder must not keep the others from reading their records: they would go on
-                // with fresh ones and write those over the saved ones at their next change.
-                Log.Error("A holder of saved state failed to read its record: " + e.Message);
-            }
-        }
-    }
+    public void LoadFromFile(string fileName) => records.Load(Store(fileName).Load().Map);
 
     /// <summary>Writes the whole map; the changes count as saved only once the file is written.</summary>
-    public void SaveToFile(string fileName)
-    {
-        if (Store(fileName).Save(database)) madeChanges = false;
-    }
+    public void SaveToFile(string fileName) => records.SaveTo(Store(fileName));
 
-    private SaveFileStore Store(string fileName) => new(AppFacts.Of(World).DataFolder, fileName);
+    private SaveFileStore Store(string fileName) => new(app.DataFolder, fileName);
 }

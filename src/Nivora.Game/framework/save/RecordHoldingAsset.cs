@@ -1,5 +1,4 @@
 using Nivora.Engine.Assets;
-using Nivora.Engine.Core;
 
 namespace Nivora.Game.Framework.Save;
 
@@ -9,25 +8,9 @@ namespace Nivora.Game.Framework.Save;
 /// </summary>
 public abstract class RecordHoldingAsset : DataAsset
 {
-    private World? world;
-
     /// <summary>Adopts the stored record, or makes a fresh one when there is none of the right class.</summary>
     public abstract void LoadData();
 
-    protected override void OnLoaded()
-    {
-        world = World.Current;
-        FileDatabase.OnDataLoaded += OnDataLoaded;
-    }
-
-    private void OnDataLoaded()
-    {
-        // An asset of a game that is no longer running must not take the records of the one that is.
-        if (world is null || world != World.Current || world.HasQuit)
-        {
-            FileDatabase.OnDataLoaded -= OnDataLoaded;
-            return;
-        }
-        LoadData();
-    }
+    // The assets are loaded by the game they belong to, so they hear that game's loads and no other's.
+    protected override void OnLoaded() => FileDatabase.OnDataLoaded += LoadData;
 }

@@ -8,7 +8,6 @@ namespace Nivora.Game.Framework.Scenes;
 /// <summary>Keeps <see cref="SceneNames"/>' current name up to date and writes every change of scene to the log.</summary>
 public sealed class CurrentSceneNameTracker : Component
 {
-
     public static CurrentSceneNameTracker? Instance => LiveInstance.Of<CurrentSceneNameTracker>();
 
     protected override void Awake()
@@ -21,14 +20,14 @@ public sealed class CurrentSceneNameTracker : Component
         }
         LiveInstance.Take(this);
         EventManager.OnBeginLoadScene += OnBeginLoadScene;
-        SceneNames.SetCurrentSceneName(SceneNames.DressupScene);
+        CurrentSceneName.Of(World).Value = SceneNames.DressupScene;
     }
 
     protected override void OnDisable() => EventManager.OnBeginLoadScene -= OnBeginLoadScene;
 
-    private static void OnBeginLoadScene(string name)
+    private void OnBeginLoadScene(string name)
     {
-        SceneNames.SetCurrentSceneName(name);
+        CurrentSceneName.Of(World).Value = name;
         Log.Info(name);
     }
 }

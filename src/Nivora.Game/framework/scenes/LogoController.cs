@@ -7,20 +7,22 @@ namespace Nivora.Game.Framework.Scenes;
 /// <summary>The title logo: shown on the first visit to the dress-up scene in a run, it moves and fades away on the play tap.</summary>
 public sealed class LogoController : Component
 {
-    private static readonly RunValue<bool> sentAway = new(false);
-
     public AnimatePositionAndAlpha animation = new();
 
     /// <summary>True once the logo has been sent away in this run.</summary>
-    public static bool initialized
+    public static bool initialized => World.Current is { } world && LogoIn(world).SentAway;
+
+    // The game remembers it: each visit to the scene makes a new logo.
+    private sealed class Logo
     {
-        get => sentAway.Value;
-        private set => sentAway.Value = value;
+        public bool SentAway;
     }
+
+    private static Logo LogoIn(World world) => world.Services.GetOrAdd(static _ => new Logo());
 
     protected override void Awake()
     {
-        if (initialized)
+        if (LogoIn(World).SentAway)
         {
             GameObject.SetActive(false);
             return;
@@ -45,7 +47,7 @@ public sealed class LogoController : Component
             animation.AnimateAlpha(null);
             animation.AnimatePosition(Hide);
         }
-        initialized = true;
+        LogoIn(World).SentAway = true;
     }
 
     private void Hide()

@@ -14,8 +14,6 @@ namespace Nivora.Game.Framework.Scenes;
 /// </summary>
 public sealed class PlayButton : Component
 {
-    private static readonly RunValue<bool> firstVisit = new(true);
-
     public Button? button;
 
     /// <summary>The title screen's group of objects.</summary>
@@ -26,20 +24,25 @@ public sealed class PlayButton : Component
     public float moveTime = 1f;
 
     /// <summary>True until the dress-up scene has been shown once in this run.</summary>
-    public static bool showInitialScreen
+    public static bool showInitialScreen => World.Current is not { } world || VisitsIn(world).First;
+
+    // The game remembers the visits: each visit to the scene makes a new button.
+    private sealed class Visits
     {
-        get => firstVisit.Value;
-        private set => firstVisit.Value = value;
+        public bool First = true;
     }
+
+    private static Visits VisitsIn(World world) => world.Services.GetOrAdd(static _ => new Visits());
 
     protected override void Start()
     {
-        if (!showInitialScreen)
+        var visits = VisitsIn(World);
+        if (!visits.First)
         {
             EventManager.PlayButtonClicked(false);
             topButtons?.GameObject.SetActive(false);
         }
-        showInitialScreen = false;
+        visits.First = false;
     }
 
     public void OnButtonClick()

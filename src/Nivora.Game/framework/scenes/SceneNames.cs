@@ -1,3 +1,6 @@
+using System.Collections.Immutable;
+using Nivora.Engine.Core;
+
 namespace Nivora.Game.Framework.Scenes;
 
 /// <summary>The names of the game's scenes, and the name of the scene asked for last.</summary>
@@ -12,13 +15,11 @@ public static class SceneNames
     public const string CompetitionMapScene = "CompetitionMapScene";
 
     /// <summary>Every named scene; the boot scene, which comes first in the build, has no name here.</summary>
-    public static readonly IReadOnlyList<string> All =
+    public static readonly ImmutableArray<string> All =
     [
         DressupScene, Match3Scene, VoteScene, CompetitionEnterScene, CompetitionCompletedScene,
         CompetitionTrendsScene, CompetitionMapScene,
     ];
-
-    private static readonly RunValue<string> currentSceneName = new("");
 
     /// <summary>The hub, second in the build after the boot scene.</summary>
     public static string GetDressupSceneName() => DressupScene;
@@ -30,7 +31,8 @@ public static class SceneNames
     public static string GetCompetitionMapScene() => CompetitionMapScene;
 
     /// <summary>The scene asked for last in this run; empty until the first request.</summary>
-    public static string GetCurrentSceneName() => currentSceneName.Value;
+    public static string GetCurrentSceneName() => World.Current is { } world ? CurrentSceneName.Of(world).Value : "";
 
-    public static void SetCurrentSceneName(string newName) => currentSceneName.Value = newName ?? "";
+    public static void SetCurrentSceneName(string newName) =>
+        CurrentSceneName.Of(World.Current ?? throw new InvalidOperationException("No game is running.")).Value = newName;
 }

@@ -4,7 +4,6 @@ using Nivora.Engine.Core;
 using Nivora.Engine.Tweening;
 using Nivora.Engine.UI;
 using Nivora.Game.Framework.Events;
-using Nivora.Game.Framework.UI;
 
 namespace Nivora.Game.Framework.Scenes;
 
@@ -16,14 +15,22 @@ public class TopBar : Component
     public float moveTime = 1f;
 
     /// <summary>How far the bar reaches down from the top of the screen, for screens that keep clear of it.</summary>
-    public static float TopBarHeight { get; protected set; }
+    public static float TopBarHeight => World.Current is { } world ? HeightIn(world).Value : 0f;
+
+    // Kept by the game: screens built after the bar, or after it was rebuilt, still keep clear of it.
+    private sealed class Height
+    {
+        public float Value;
+    }
+
+    private static Height HeightIn(World world) => world.Services.GetOrAdd(static _ => new Height());
 
     protected RectTransform? RectTransform => GetComponent<RectTransform>();
 
     protected override void Awake()
     {
         var height = RectTransform?.Rect.Height ?? 0f;
-        TopBarHeight = height / 2f - animationEndPosition.Y + ScreenSafeAreaHelper.TopNotchHeight();
+        HeightIn(World).Value = height / 2f - animationEndPosition.Y + UiSystem.For(World).TopNotchHeight;
     }
 
     protected override void OnEnable() => EventManager.OnPlayButtonClicked += OnPlayButtonClicked;
@@ -33,7 +40,7 @@ public class TopBar : Component
     private void OnPlayButtonClicked(bool initial)
     {
         if (RectTransform is not { } rect) return;
-        var end = new Vector3(animationEndPosition.X, animationEndPosition.Y - ScreenSafeAreaHelper.TopNotchHeight(), animationEndPosition.Z);
+        var end = new Vector3(animationEndPosition.X, animationEndPosition.Y - UiSystem.For(World).TopNotchHeight, animationEndPosition.Z);
         rect.MoveAnchored(end, moveTime).SetEase(positionAnimationCurve);
     }
 }

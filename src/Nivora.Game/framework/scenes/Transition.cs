@@ -17,18 +17,16 @@ public sealed class Transition : Component
     public const string CanvasName = "TransitionCanvas";
     public const int CanvasSortOrder = 5;
 
-    private static readonly RunValue<GameObject?> canvasObject = new(null);
-    private static readonly RunValue<bool> requestedNewScene = new(false);
-
     private GameObject? m_overlay;
     private CanvasGroup? cover;
     private bool running;
 
     /// <summary>True from a request until its change has finished.</summary>
-    public static bool IsChanging => requestedNewScene.Value;
+    public static bool IsChanging => World.Current is { } world && SceneChange.Of(world).Requested;
 
     /// <summary>The cover canvas of the change in progress, or null.</summary>
-    public static GameObject? CanvasObject => GameObject.Exists(canvasObject.Value) ? canvasObject.Value : null;
+    public static GameObject? CanvasObject =>
+        World.Current is { } world && SceneChange.Of(world).Canvas is { } canvas && GameObject.Exists(canvas) ? canvas : null;
 
     /// <summary>How much the cover hides the screen now, 0…1.</summary>
     public float CoverAlpha => cover?.Alpha ?? 0f;
@@ -36,21 +34,22 @@ public sealed class Transition : Component
     /// <summary>Starts a change to the scene <paramref name="sceneName"/>; does nothing while another change runs.</summary>
     public static void LoadScene(string sceneName, float duration, Color fadeColor)
     {
-        if (requestedNewScene.Value) return;
         var world = World.Current ?? throw new InvalidOperationException("No game is running.");
-        requestedNewScene.Value = true;
+        var change = SceneChange.Of(world);
+        if (change.Requested) return;
+        change.Requested = true;
         try
         {
             EventManager.BeginLoadScene(sceneName);
             var transition = world.CreateObject("Transition").AddComponent<Transition>();
             transition.StartFade(sceneName, duration, fadeColor);
-            transition.Transform.SetParent(canvasObject.Value!.Transform);
+            transition.Transform.SetParent(change.Canvas!.Transform);
             transition.Transform.SetAsLastSibling();
         }
         catch
         {
             // A change that never got going must not block every later one.
-            requestedNewScene.Value = false;
+            change.Requested = false;
             throw;
         }
     }
@@ -59,7 +58,7 @@ public sealed class Transition : Component
     {
         var canvas = UiBuild.Canvas(World, CanvasName, CanvasSortOrder);
         World.KeepAcrossLoads(canvas.GameObject);
-        canvasObject.Value = canvas.GameObject;
+        SceneChange.Of(World).Canvas = canvas.GameObject;
     }
 
     /// <summary>Runs the cover, load and uncover of one change on this component.</summary>
@@ -72,7 +71,7 @@ public sealed class Transition : Component
     private IEnumerator Fade(string sceneName, float duration, Color fadeColor)
     {
         var frame = WaitForEndOfFrame.Instance;
-        var host = canvasObject.Value!;
+        var host = SceneChange.Of(World).Canvas!;
         m_overlay = host.CreateChild("");
         m_overlay.Transform.SetAsFirstSibling();
         m_overlay.AddComponent<RectTransform>().Stretch();
@@ -119,13 +118,11 @@ public sealed class Transition : Component
     {
         if (!running) return;
         running = false;
-        requestedNewScene.Value = false;
-        canvasObject.Value = null;
+        var change = SceneChange.Of(World);
+        change.Requested = false;
+        change.Canvas = null;
     }
 
     // A cover torn down before its end (the game quitting, say) still ends the change.
-    protected override void OnDestroy()
-    {
-        if (running && World.Current == World) Finish();
-    }
+    protected override void OnDestroy() => Finish();
 }

@@ -25,8 +25,8 @@ public sealed class AppearDisappear : Component
 
     protected override void Awake()
     {
-        if (reactToNotch == Side.Top) appearedPosition -= new Vector2(0f, ScreenSafeAreaHelper.TopNotchHeight());
-        else if (reactToNotch == Side.Bottom) appearedPosition += new Vector2(0f, ScreenSafeAreaHelper.BottomNotchHeight());
+        if (reactToNotch == Side.Top) appearedPosition -= new Vector2(0f, UiSystem.For(World).TopNotchHeight);
+        else if (reactToNotch == Side.Bottom) appearedPosition += new Vector2(0f, UiSystem.For(World).BottomNotchHeight);
     }
 
     public void Appear() => SlideTo(appearedPosition, appeared: true);

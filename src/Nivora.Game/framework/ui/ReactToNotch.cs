@@ -17,10 +17,10 @@ public sealed class ReactToNotch : Component
         switch (reactToNotch)
         {
             case Side.Top:
-                rect.AnchoredPosition -= new Vector2(0f, ScreenSafeAreaHelper.TopNotchHeight());
+                rect.AnchoredPosition -= new Vector2(0f, UiSystem.For(World).TopNotchHeight);
                 break;
             case Side.Bottom:
-                rect.AnchoredPosition += new Vector2(0f, ScreenSafeAreaHelper.BottomNotchHeight());
+                rect.AnchoredPosition += new Vector2(0f, UiSystem.For(World).BottomNotchHeight);
                 break;
         }
     }

@@ -10,7 +10,7 @@ namespace Nivora.Game.Match3.Board;
 /// </summary>
 public abstract class Tile
 {
-    private protected static readonly Tile?[] Nothing = Array.Empty<Tile?>();
+    private protected static IReadOnlyList<Tile?> Nothing => Array.Empty<Tile?>();
 
     /// <summary>The board the tile was last placed on.</summary>
     public GameBoard? board { get; internal set; }

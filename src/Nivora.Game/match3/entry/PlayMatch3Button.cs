@@ -35,7 +35,7 @@ public sealed class PlayMatch3Button : Component
         if (levelIndicatorText is null) return;
         levelIndicatorText.Text = PuzzleMatchManager.ReachedMaxLevel()
             ? ""
-            : (PuzzleMatchManager.instance?.levelToLoad ?? 1).ToString(CultureInfo.InvariantCulture);
+            : (LiveInstance.In<PuzzleMatchManager>(World)?.levelToLoad ?? 1).ToString(CultureInfo.InvariantCulture);
     }
 
     public void EnableAnimator()

@@ -9,8 +9,6 @@ namespace Nivora.Game.Match3.Levels;
 /// </summary>
 internal sealed class BoosterMapConverter : JsonConverter<Dictionary<BoosterType, bool>>
 {
-    private static readonly ExactEnumConverter<BoosterType> Names = new();
-
     public override Dictionary<BoosterType, bool> Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
     {
         var map = new Dictionary<BoosterType, bool>();
@@ -37,7 +35,7 @@ internal sealed class BoosterMapConverter : JsonConverter<Dictionary<BoosterType
                 {
                     var member = reader.GetString();
                     reader.Read();
-                    if (member == "Key") key = Names.Read(ref reader, typeof(BoosterType), options);
+                    if (member == "Key") key = ExactEnumConverter<BoosterType>.ReadValue(ref reader);
                     else if (member == "Value") on = ReadBool(ref reader, "Value");
                     else reader.Skip();
                 }

@@ -17,7 +17,10 @@ internal sealed class ExactEnumConverterFactory : JsonConverterFactory
 
 internal sealed class ExactEnumConverter<T> : JsonConverter<T> where T : struct, Enum
 {
-    public override T Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
+    public override T Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options) => ReadValue(ref reader);
+
+    /// <summary>A name or a defined number of <typeparamref name="T"/>.</summary>
+    public static T ReadValue(ref Utf8JsonReader reader)
     {
         if (reader.TokenType == JsonTokenType.String) return ParseName(reader.GetString()!);
         if (reader.TokenType == JsonTokenType.Number && reader.TryGetInt32(out var number))

@@ -1,4 +1,5 @@
 using Nivora.Game.Framework.Economy;
+using Nivora.Game.Framework.Kit;
 using Nivora.Game.Framework.Popups;
 using Nivora.Game.Framework.Scenes;
 
@@ -27,7 +28,7 @@ public static class AllLevelsQuestion
             popup.AddYesButtonAction(() =>
             {
                 onYes?.Invoke();
-                PuzzleMatchManager.instance?.SetLevel(1);
+                LiveInstance.In<PuzzleMatchManager>(scene.World)?.SetLevel(1);
                 Transition.LoadScene(SceneNames.Match3Scene, 1f, Engine.Graphics.Color.Black);
             });
             if (onNo is not null) popup.AddNoButtonAction(onNo);

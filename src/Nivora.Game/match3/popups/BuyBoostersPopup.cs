@@ -1,12 +1,14 @@
+using Nivora.Engine.Core;
 using Nivora.Engine.Graphics;
+using Nivora.Engine.Platform;
 using Nivora.Engine.UI;
 using Nivora.Game.Framework.Economy;
 using Nivora.Game.Framework.Events;
+using Nivora.Game.Framework.Kit;
 using Nivora.Game.Framework.Popups;
 using Nivora.Game.Match3.Levels;
-using Quillaby;
-
 using Nivora.Game.Match3.Presentation;
+using Quillaby;
 
 namespace Nivora.Game.Match3.Popups;
 
@@ -19,6 +21,8 @@ public sealed class BuyBoostersPopup : RewardedAdPopup
     public Label? boosterNameText, boosterDescriptionText, boosterAmountText;
     public Image? boosterImage;
     public string boosterAmountPrefix = "+";
+
+    [Service] private Preferences preferences = null!;
 
     public BuyBoosterButton? buyButton { get; private set; }
 
@@ -40,23 +44,22 @@ public sealed class BuyBoostersPopup : RewardedAdPopup
         if (boosterAmountText is not null) boosterAmountText.Text = boosterAmountPrefix + Amount(button.boosterType).ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
-    private static int Amount(BoosterType type) =>
-        PuzzleMatchManager.instance?.gameConfig?.ingameBoosterAmount.GetValueOrDefault(type) ?? 0;
+    private int Amount(BoosterType type) =>
+        LiveInstance.In<PuzzleMatchManager>(World)?.gameConfig?.ingameBoosterAmount.GetValueOrDefault(type) ?? 0;
 
     public void OnBuyButtonPressed()
     {
         if (IsClosing || buyButton is not { } button) return;
         var type = button.boosterType;
-        var stock = StoredBoosterStock.Of(World);
-        var before = stock.Get(type);
-        var world = World;
+        var before = StoredBoosterStock.In(preferences).Get(type);
+        var stored = preferences;
         var scene = parentScene;
         var started = ShowRewardedAd(AdLocation.KEYWORD_NOT_ENOUGH_COINS, WatchedAdLabel, watched =>
         {
             if (!watched) return;
             PlayBuySound();
             var now = before + Amount(type);
-            Shop.GiveWatchedAdReward(() => Engine.Platform.Preferences.Of(world).SetInt(Rules.BoosterStock.Key(type), now));
+            Shop.GiveWatchedAdReward(() => stored.SetInt(Rules.BoosterStock.Key(type), now));
             button.UpdateAmount(now);
             EventManager.BoosterBought(new BoosterBoughtEventArgs(type));
         });

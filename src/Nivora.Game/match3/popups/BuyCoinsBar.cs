@@ -2,6 +2,7 @@ using System.Globalization;
 using Nivora.Engine.Core;
 using Nivora.Engine.UI;
 using Nivora.Game.Framework.Economy;
+using Nivora.Game.Framework.Kit;
 using Nivora.Game.Framework.Popups;
 
 using Nivora.Game.Match3.Presentation;
@@ -20,7 +21,7 @@ public sealed class BuyCoinsBar : Component
     protected override void Start()
     {
         Show(CoinsSystem.GetCurrentCoins());
-        wallet = PuzzleMatchManager.instance?.coinsSystem;
+        wallet = LiveInstance.In<PuzzleMatchManager>(World)?.coinsSystem;
         wallet?.Subscribe(Show);
     }
 

@@ -1,5 +1,7 @@
+using Nivora.Engine.Core;
 using Nivora.Engine.UI;
 using Nivora.Game.Framework.Economy;
+using Nivora.Game.Framework.Kit;
 using Nivora.Game.Framework.Popups;
 using Quillaby;
 
@@ -16,20 +18,21 @@ public sealed class BuyCoinsPopup : RewardedAdPopup
     public string awardedCoinsPreText = "+";
     public Label? numCoinsText;
 
-    private static int Coins => PuzzleMatchManager.instance?.gameConfig?.rewardedAdCoins ?? 0;
+    private static int Coins(World world) => LiveInstance.In<PuzzleMatchManager>(world)?.gameConfig?.rewardedAdCoins ?? 0;
 
     protected override void Start()
     {
         base.Start();
-        if (numCoinsText is not null) numCoinsText.Text = awardedCoinsPreText + Coins.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (numCoinsText is not null) numCoinsText.Text = awardedCoinsPreText + Coins(World).ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
     public void OnBuyButtonPressed()
     {
         if (IsClosing) return;
+        var world = World;
         var started = ShowRewardedAd(AdLocation.KEYWORD_NOT_ENOUGH_COINS, WatchedAdLabel, watched =>
         {
-            if (watched) Shop.GiveWatchedAdReward(() => PuzzleMatchManager.instance?.coinsSystem.BuyCoins(Coins));
+            if (watched) Shop.GiveWatchedAdReward(() => LiveInstance.In<PuzzleMatchManager>(world)?.coinsSystem.BuyCoins(Coins(world)));
             if (!IsClosing) Close();
         });
         if (started) return;

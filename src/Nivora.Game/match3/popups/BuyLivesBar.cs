@@ -2,6 +2,7 @@ using System.Globalization;
 using Nivora.Engine.Core;
 using Nivora.Engine.UI;
 using Nivora.Game.Framework.Economy;
+using Nivora.Game.Framework.Kit;
 using Nivora.Game.Framework.Save;
 
 using Nivora.Game.Match3.Presentation;
@@ -23,7 +24,7 @@ public sealed class BuyLivesBar : Component
     protected override void Start()
     {
         UpdateLives();
-        lives = PuzzleMatchManager.instance?.livesSystem;
+        lives = LiveInstance.In<PuzzleMatchManager>(World)?.livesSystem;
         lives?.Subscribe(OnUpdated, OnFinished);
     }
 

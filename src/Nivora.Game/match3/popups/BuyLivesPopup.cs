@@ -3,6 +3,7 @@ using Nivora.Engine.Animation.Particles;
 using Nivora.Engine.Graphics;
 using Nivora.Engine.UI;
 using Nivora.Game.Framework.Economy;
+using Nivora.Game.Framework.Kit;
 using Nivora.Game.Framework.Popups;
 using Quillaby;
 
@@ -30,7 +31,7 @@ public sealed class BuyLivesPopup : RewardedAdPopup
     protected override void Start()
     {
         base.Start();
-        if (PuzzleMatchManager.instance is not { } manager) return;
+        if (LiveInstance.In<PuzzleMatchManager>(World) is not { } manager) return;
         subscribed = manager.livesSystem;
         subscribed.Subscribe(OnLivesCountdownUpdated, OnLivesCountdownFinished);
         if (LivesSystem.GetCurrentLivesCount() >= MaxLives) DisableRefillButton();
@@ -39,7 +40,7 @@ public sealed class BuyLivesPopup : RewardedAdPopup
 
     protected override void OnDestroy() => subscribed?.Unsubscribe(OnLivesCountdownUpdated, OnLivesCountdownFinished);
 
-    private static int MaxLives => PuzzleMatchManager.instance?.gameConfig?.maxLives ?? 5;
+    private int MaxLives => LiveInstance.In<PuzzleMatchManager>(World)?.gameConfig?.maxLives ?? 5;
 
     public void OnLivesCountdownUpdated(TimeSpan timeToNextLife, int lives)
     {
@@ -74,11 +75,12 @@ public sealed class BuyLivesPopup : RewardedAdPopup
     public void OnRefillButtonPressed()
     {
         if (IsClosing || !RefillInteractable) return;
+        var world = World;
         var started = ShowRewardedAd(AdLocation.KEYWORD_PURCHASE_LIVE, WatchedAdLabel, freeWithDeveloperSwitch: false, finished: watched =>
         {
             if (!watched) return;
             PlayBuySound();
-            Shop.GiveWatchedAdReward(() => PuzzleMatchManager.instance?.livesSystem.AddLife());
+            Shop.GiveWatchedAdReward(() => LiveInstance.In<PuzzleMatchManager>(world)?.livesSystem.AddLife());
             lifeParticles?.Emit(30);
             DisableRefillButton();
         });

@@ -1,5 +1,6 @@
 using Nivora.Engine.UI;
 using Nivora.Game.Framework.Audio;
+using Nivora.Game.Framework.Kit;
 using Nivora.Game.Match3.Levels;
 
 using Nivora.Game.Match3.Presentation;
@@ -25,7 +26,7 @@ public sealed class LosePopup : EndGamePopup
     protected override void Start()
     {
         base.Start();
-        SoundManager.Instance?.PlaySound(RainSound);
+        LiveInstance.In<SoundManager>(World)?.PlaySound(RainSound);
     }
 
     public void QuitButtonPressed() => BackToDressup();

@@ -1,4 +1,5 @@
 using Nivora.Game.Framework.Economy;
+using Nivora.Game.Framework.Kit;
 using Nivora.Game.Framework.Popups;
 using Nivora.Game.Framework.Scenes;
 
@@ -19,7 +20,7 @@ public sealed class QuitMatch3LevelPopup : Popup
     {
         if (IsClosing) return;
         if (parentScene is GameScene scene) scene.LeaveLevel();
-        else PuzzleMatchManager.instance?.livesSystem.RemoveLife();
+        else LiveInstance.In<PuzzleMatchManager>(World)?.livesSystem.RemoveLife();
         Close();
         Transition.LoadScene(SceneNames.DressupScene, 1f, Engine.Graphics.Color.Black);
     }

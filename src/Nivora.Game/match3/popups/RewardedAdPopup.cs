@@ -1,5 +1,6 @@
 using Nivora.Game.Framework.Audio;
 using Nivora.Game.Framework.Events;
+using Nivora.Game.Framework.Kit;
 using Nivora.Game.Framework.Popups;
 using Quillaby;
 
@@ -31,5 +32,5 @@ public abstract class RewardedAdPopup : Popup
         });
     }
 
-    protected static void PlayBuySound() => SoundManager.Instance?.PlaySound(ShopTexts.BuySound);
+    protected void PlayBuySound() => LiveInstance.In<SoundManager>(World)?.PlaySound(ShopTexts.BuySound);
 }

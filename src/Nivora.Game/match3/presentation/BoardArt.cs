@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using Nivora.Engine.Assets;
 using Nivora.Engine.Core;
 using Nivora.Engine.Graphics;
@@ -18,8 +19,7 @@ public sealed class BoardArt
     public const float TilePixels = 128f;
     public const float TileUnits = 1.64f;
 
-    private static readonly PerWorld<BoardArt> Slots = new(world => new BoardArt(ResourceStore.Of(world)));
-    private static readonly string[] ColorNames = ["blue", "green", "orange", "purple", "red", "yellow"];
+    private static readonly ImmutableArray<string> ColorNames = ["blue", "green", "orange", "purple", "red", "yellow"];
 
     private readonly ResourceStore store;
     private readonly Dictionary<string, Sprite?> sprites = new(StringComparer.Ordinal);
@@ -55,7 +55,7 @@ public sealed class BoardArt
         Pause = Ui("pause");
     }
 
-    public static BoardArt Of(World world) => Slots.Get(world);
+    public static BoardArt Of(World world) => world.Services.GetOrAdd(static w => new BoardArt(ResourceStore.Of(w)));
 
     public Sprite? ColorBomb { get; }
     public Sprite? LightCell { get; }

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using Nivora.Engine.Animation;
 using Nivora.Engine.Animation.Particles;
@@ -18,7 +19,7 @@ public sealed class BoardEffects
     public const int ParticlesPerEmitter = 256;
 
     /// <summary>Candy colours as the particles show them, in the colours' order.</summary>
-    public static readonly Color[] CandyColors =
+    public static readonly ImmutableArray<Color> CandyColors =
     [
         Color.FromHex("#4FA8F0"), Color.FromHex("#5CCB6A"), Color.FromHex("#FF9B42"),
         Color.FromHex("#A872E8"), Color.FromHex("#F2546A"), Color.FromHex("#FFD23F"),

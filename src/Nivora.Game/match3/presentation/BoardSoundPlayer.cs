@@ -1,4 +1,6 @@
+using Nivora.Engine.Core;
 using Nivora.Game.Framework.Audio;
+using Nivora.Game.Framework.Kit;
 using Nivora.Game.Scenes.Audio;
 
 namespace Nivora.Game.Match3.Presentation;
@@ -7,7 +9,7 @@ namespace Nivora.Game.Match3.Presentation;
 /// Plays the board's sounds by name through the sound manager. Overlay sounds the game has no file for
 /// are left out instead of warning at every cleared cell.
 /// </summary>
-public sealed class BoardSoundPlayer
+public sealed class BoardSoundPlayer(World world)
 {
     public const string CandyFalling = "CandyFalling";
 
@@ -20,6 +22,6 @@ public sealed class BoardSoundPlayer
     {
         if (!known.Contains(name)) return;
         Played?.Invoke(name);
-        SoundManager.Instance?.PlaySound(name);
+        LiveInstance.In<SoundManager>(world)?.PlaySound(name);
     }
 }

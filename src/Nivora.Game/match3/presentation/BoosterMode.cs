@@ -1,3 +1,4 @@
+using System.Collections.Frozen;
 using Nivora.Engine.Core;
 using Nivora.Engine.Tweening;
 using Nivora.Engine.UI;
@@ -24,13 +25,13 @@ public sealed class BoosterMode : Component
     public BuyBoosterButton? Armed { get; private set; }
     public float Alpha => panel?.Alpha ?? 0f;
 
-    public static readonly IReadOnlyDictionary<BoosterType, string> Hints = new Dictionary<BoosterType, string>
+    public static readonly FrozenDictionary<BoosterType, string> Hints = new Dictionary<BoosterType, string>
     {
         [BoosterType.Lollipop] = "Tap a tile to destroy it",
         [BoosterType.Bomb] = "Tap a tile to blow up the tiles around it",
         [BoosterType.Switch] = "Drag a tile onto a neighbour to switch them",
         [BoosterType.ColorBomb] = "Tap a tile to place a colour bomb",
-    };
+    }.ToFrozenDictionary();
 
     public void Enable(BuyBoosterButton button)
     {

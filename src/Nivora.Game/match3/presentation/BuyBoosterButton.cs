@@ -1,4 +1,5 @@
 using Nivora.Engine.Core;
+using Nivora.Engine.Platform;
 using Nivora.Engine.UI;
 using Nivora.Game.Match3.Levels;
 using Nivora.Game.Match3.Popups;
@@ -17,10 +18,12 @@ public sealed class BuyBoosterButton : Component
     public GameObject? moreGroup;
     public Label? amountText;
 
+    [Service] private Preferences preferences = null!;
+
     public void OnButtonPressed()
     {
         if (gameScene?.gameBoard is not { } board || board.CurrentlyAwarding) return;
-        var stock = StoredBoosterStock.Of(World).Get(boosterType);
+        var stock = StoredBoosterStock.In(preferences).Get(boosterType);
         if (stock != 0) gameScene.EnableBoosterMode(this);
         else gameScene.OpenPopup<BuyBoostersPopup>(BuyBoostersPopup.Path, popup => popup.SetBooster(this));
     }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Nivora.Engine.Core;
 using Nivora.Engine.UI;
 using Nivora.Game.Framework.Audio;
+using Nivora.Game.Framework.Kit;
 using Nivora.Game.Match3.Board;
 
 namespace Nivora.Game.Match3.Presentation;
@@ -32,7 +33,7 @@ public sealed class ComplimentText : Component
         if (shadowLabel is not null) shadowLabel.Text = TextOf(type);
         GameObject.SetActive(true);
         shown = 0f;
-        SoundManager.Instance?.PlaySound(Sound);
+        LiveInstance.In<SoundManager>(World)?.PlaySound(Sound);
     }
 
     protected override void Update()

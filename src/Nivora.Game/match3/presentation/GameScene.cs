@@ -31,7 +31,12 @@ public sealed class GameScene : BaseScene, IMatch3Scene
     public GameUi? gameUi;
     public BoosterMode? boosterMode;
 
+    [Service] private ResourceStore store = null!;
+    [Service] private Preferences preferences = null!;
+    [Service] private InputState pointer = null!;
+
     private BoardInput? input;
+    private BoosterStock? boosters;
     private bool gameStarted;
     private bool winPopupOpened;
     private bool winStarted;
@@ -51,16 +56,17 @@ public sealed class GameScene : BaseScene, IMatch3Scene
 
     protected override void Start()
     {
-        gameConfig = GameConfigurationLoader.Load(path => ResourceStore.Of(World).LoadText(path)?.Text, out var error);
+        gameConfig = GameConfigurationLoader.Load(path => store.LoadText(path)?.Text, out var error);
         if (gameConfig is null)
         {
             Fail(error);
             return;
         }
-        gameBoard = new GameBoard(gameConfig, this, StoredBoosterStock.Of(World)) { listener = boardView! };
+        boosters = StoredBoosterStock.In(preferences);
+        gameBoard = new GameBoard(gameConfig, this, boosters) { listener = boardView! };
         gameBoard.MatchedForCombo = EventManager.MatchedForCombo;
         input = new BoardInput(boardView!);
-        var number = PuzzleMatchManager.instance?.levelToLoad ?? 1;
+        var number = LiveInstance.In<PuzzleMatchManager>(World)?.levelToLoad ?? 1;
         SetUp(number < 1 ? 1 : number);
     }
 
@@ -70,7 +76,7 @@ public sealed class GameScene : BaseScene, IMatch3Scene
         Level? read;
         try
         {
-            read = LevelFile.Load(ResourceStore.Of(World), number);
+            read = LevelFile.Load(store, number);
         }
         catch (LevelFormatException e)
         {
@@ -93,7 +99,7 @@ public sealed class GameScene : BaseScene, IMatch3Scene
         gameBoard!.ResetLevelData(read, GameRandom.Of(World).NextSeed(RandomPurpose));
         // After the board, whose set-up tells its own limit text: the card shows the limit as a plain number until play begins.
         gameUi?.SetLevel(read, gameBoard);
-        gameUi?.boosterBar?.SetData(read, StoredBoosterStock.Of(World));
+        gameUi?.boosterBar?.SetData(read, boosters!);
         OpenPopup<StartGamePopup>(StartGamePopup.Path, popup => popup.LoadLevelData(read));
     }
 
@@ -112,7 +118,7 @@ public sealed class GameScene : BaseScene, IMatch3Scene
     protected override void Update()
     {
         if (gameBoard is null || level is null) return;
-        if (gameStarted && !GameFinished && OpenPopupCount == 0) HandleInput(InputState.Of(World));
+        if (gameStarted && !GameFinished && OpenPopupCount == 0) HandleInput(pointer);
         // Board time stands still while the player has a card open over play (pause, shops, notices),
         // so a time level's countdown does not run behind it; the award's own notice lets it run.
         if (!BoardPaused) gameBoard.Tick(Time.DeltaTime);
@@ -137,7 +143,7 @@ public sealed class GameScene : BaseScene, IMatch3Scene
             return;
         }
         var result = button.boosterType == BoosterType.Switch ? input!.UseSwitch(board, state) : input!.UseBooster(board, button.boosterType, state);
-        if (result == BoosterResult.Used) button.UpdateAmount(StoredBoosterStock.Of(World).Get(button.boosterType));
+        if (result == BoosterResult.Used) button.UpdateAmount(boosters!.Get(button.boosterType));
         if (result is BoosterResult.Used or BoosterResult.Cancelled) DisableBoosterMode();
     }
 
@@ -257,7 +263,7 @@ public sealed class GameScene : BaseScene, IMatch3Scene
         EventManager.LevelCompleted(new LevelCompletedEventArgs(true, score, level.id));
         var id = level.id;
         // The diamonds shown are the ones the game manager credits for a level.
-        var diamonds = PuzzleMatchManager.instance?.gameConfig?.rewardedDiamondsForLevel ?? gameConfig!.rewardedDiamondsForLevel;
+        var diamonds = LiveInstance.In<PuzzleMatchManager>(World)?.gameConfig?.rewardedDiamondsForLevel ?? gameConfig!.rewardedDiamondsForLevel;
         OpenPopup<WinPopup>(WinPopup.Path, popup =>
         {
             popup.SetLevel(id);
@@ -316,7 +322,7 @@ public sealed class GameScene : BaseScene, IMatch3Scene
     {
         if (lossCounted) return;
         lossCounted = true;
-        PuzzleMatchManager.instance?.livesSystem.RemoveLife();
+        LiveInstance.In<PuzzleMatchManager>(World)?.livesSystem.RemoveLife();
         FileDatabase.SaveNow();
     }
 
@@ -330,7 +336,7 @@ public sealed class GameScene : BaseScene, IMatch3Scene
 
     protected override void OnApplicationPause(bool pause)
     {
-        var lives = PuzzleMatchManager.instance?.livesSystem;
+        var lives = LiveInstance.In<PuzzleMatchManager>(World)?.livesSystem;
         if (pause)
         {
             // Only a life really taken is given back, and a finished level takes none.

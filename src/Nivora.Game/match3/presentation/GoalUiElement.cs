@@ -2,6 +2,7 @@ using System.Numerics;
 using Nivora.Engine.Core;
 using Nivora.Engine.UI;
 using Nivora.Game.Framework.Audio;
+using Nivora.Game.Framework.Kit;
 using Nivora.Game.Match3.Board;
 using Nivora.Game.Match3.Levels;
 using Nivora.Game.Match3.Rules;
@@ -102,7 +103,7 @@ public sealed class GoalUiElement : Component
         amountText?.GameObject.SetActive(false);
         tickImage?.GameObject.SetActive(true);
         Bump();
-        SoundManager.Instance?.PlaySound(ReachedGoalSound);
+        LiveInstance.In<SoundManager>(World)?.PlaySound(ReachedGoalSound);
     }
 
     private void Bump()

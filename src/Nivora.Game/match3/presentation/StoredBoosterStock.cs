@@ -7,7 +7,9 @@ namespace Nivora.Game.Match3.Presentation;
 /// <summary>The booster stock of the running game, kept in its preferences under "num_boosters_{0}".</summary>
 public static class StoredBoosterStock
 {
-    public static BoosterStock Of(World world) => new(new PreferenceInts(Preferences.Of(world)));
+    public static BoosterStock Of(World world) => In(Preferences.Of(world));
+
+    public static BoosterStock In(Preferences preferences) => new(new PreferenceInts(preferences));
 
     private sealed class PreferenceInts(Preferences preferences) : IIntPreferences
     {

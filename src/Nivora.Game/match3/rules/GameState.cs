@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using Nivora.Game.Match3.Levels;
 
 namespace Nivora.Game.Match3.Rules;
@@ -37,11 +38,11 @@ public sealed class GameState
     }
 
     // Read once: a restart should not make new arrays of the kinds.
-    private static readonly CandyColor[] Colors = Enum.GetValues<CandyColor>();
-    private static readonly SpecialCandyType[] SpecialCandyTypes = Enum.GetValues<SpecialCandyType>();
-    private static readonly ElementType[] Elements = Enum.GetValues<ElementType>();
-    private static readonly SpecialBlockType[] Blocks = Enum.GetValues<SpecialBlockType>();
-    private static readonly CollectableType[] Collectables = Enum.GetValues<CollectableType>();
+    private static readonly ImmutableArray<CandyColor> Colors = [.. Enum.GetValues<CandyColor>()];
+    private static readonly ImmutableArray<SpecialCandyType> SpecialCandyTypes = [.. Enum.GetValues<SpecialCandyType>()];
+    private static readonly ImmutableArray<ElementType> Elements = [.. Enum.GetValues<ElementType>()];
+    private static readonly ImmutableArray<SpecialBlockType> Blocks = [.. Enum.GetValues<SpecialBlockType>()];
+    private static readonly ImmutableArray<CollectableType> Collectables = [.. Enum.GetValues<CollectableType>()];
 
     public void AddCandy(CandyColor candy) => collectedCandies[candy] = Count(collectedCandies, candy) + 1;
 

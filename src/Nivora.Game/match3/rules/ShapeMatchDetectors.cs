@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using Nivora.Game.Match3.Board;
 
 namespace Nivora.Game.Match3.Rules;
@@ -10,12 +11,12 @@ namespace Nivora.Game.Match3.Rules;
 public abstract class ShapeMatchDetector : MatchDetector
 {
     private protected readonly record struct Arm(int StartX, int StartY, int StepX, int StepY);
-    private protected sealed record Pattern((int X, int Y)[] Cells, Arm[] Arms);
+    private protected sealed record Pattern(ImmutableArray<(int X, int Y)> Cells, ImmutableArray<Arm> Arms);
 
     private readonly MatchType type;
-    private readonly Pattern[] patterns;
+    private readonly ImmutableArray<Pattern> patterns;
 
-    private protected ShapeMatchDetector(MatchType type, Pattern[] patterns)
+    private protected ShapeMatchDetector(MatchType type, ImmutableArray<Pattern> patterns)
     {
         this.type = type;
         this.patterns = patterns;
@@ -57,17 +58,17 @@ public abstract class ShapeMatchDetector : MatchDetector
 /// <summary>T shapes: a bar of three with a stem of two from its middle, y growing downwards.</summary>
 public sealed class TshapedMatchDetector : ShapeMatchDetector
 {
-    private static readonly Pattern[] Patterns =
-    {
+    private static readonly ImmutableArray<Pattern> Patterns =
+    [
         // Bar down the left, stem to the right.
-        new(new[] { (1, 0), (2, 0), (0, -1), (0, 1) }, new Arm[] { new(3, 0, 1, 0), new(0, -2, 0, -1), new(0, 2, 0, 1) }),
+        new([(1, 0), (2, 0), (0, -1), (0, 1)], [new(3, 0, 1, 0), new(0, -2, 0, -1), new(0, 2, 0, 1)]),
         // Bar down the right, stem to the left.
-        new(new[] { (1, 0), (2, 0), (2, -1), (2, 1) }, new Arm[] { new(-1, 0, -1, 0), new(2, -2, 0, -1), new(2, 2, 0, 1) }),
+        new([(1, 0), (2, 0), (2, -1), (2, 1)], [new(-1, 0, -1, 0), new(2, -2, 0, -1), new(2, 2, 0, 1)]),
         // Bar across, stem up.
-        new(new[] { (-1, 0), (1, 0), (0, -1), (0, -2) }, new Arm[] { new(-2, 0, -1, 0), new(2, 0, 1, 0), new(0, -3, 0, -1) }),
+        new([(-1, 0), (1, 0), (0, -1), (0, -2)], [new(-2, 0, -1, 0), new(2, 0, 1, 0), new(0, -3, 0, -1)]),
         // Bar across, stem down.
-        new(new[] { (-1, 0), (1, 0), (0, 1), (0, 2) }, new Arm[] { new(-2, 0, -1, 0), new(2, 0, 1, 0), new(0, 3, 0, 1) }),
-    };
+        new([(-1, 0), (1, 0), (0, 1), (0, 2)], [new(-2, 0, -1, 0), new(2, 0, 1, 0), new(0, 3, 0, 1)]),
+    ];
 
     public TshapedMatchDetector() : base(MatchType.TShaped, Patterns) { }
 }
@@ -75,13 +76,13 @@ public sealed class TshapedMatchDetector : ShapeMatchDetector
 /// <summary>L shapes: two arms of three meeting at the corner cell.</summary>
 public sealed class LshapedMatchDetector : ShapeMatchDetector
 {
-    private static readonly Pattern[] Patterns =
-    {
-        new(new[] { (1, 0), (2, 0), (0, 1), (0, 2) }, new Arm[] { new(3, 0, 1, 0), new(0, 3, 0, 1) }),
-        new(new[] { (1, 0), (2, 0), (0, -1), (0, -2) }, new Arm[] { new(3, 0, 1, 0), new(0, -3, 0, -1) }),
-        new(new[] { (-1, 0), (-2, 0), (0, 1), (0, 2) }, new Arm[] { new(-3, 0, -1, 0), new(0, 3, 0, 1) }),
-        new(new[] { (-1, 0), (-2, 0), (0, -1), (0, -2) }, new Arm[] { new(-3, 0, -1, 0), new(0, -3, 0, -1) }),
-    };
+    private static readonly ImmutableArray<Pattern> Patterns =
+    [
+        new([(1, 0), (2, 0), (0, 1), (0, 2)], [new(3, 0, 1, 0), new(0, 3, 0, 1)]),
+        new([(1, 0), (2, 0), (0, -1), (0, -2)], [new(3, 0, 1, 0), new(0, -3, 0, -1)]),
+        new([(-1, 0), (-2, 0), (0, 1), (0, 2)], [new(-3, 0, -1, 0), new(0, 3, 0, 1)]),
+        new([(-1, 0), (-2, 0), (0, -1), (0, -2)], [new(-3, 0, -1, 0), new(0, -3, 0, -1)]),
+    ];
 
     public LshapedMatchDetector() : base(MatchType.LShaped, Patterns) { }
 }

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using Nivora.Engine.Core;
 using Nivora.Engine.Graphics;
@@ -115,7 +116,7 @@ public sealed class GeneratedArt
     }
 
     // Each pack a heap of diamonds: centre and size of each, back ones first.
-    private static readonly (float X, float Y, float Size)[][] PackHeaps =
+    private static readonly ImmutableArray<ImmutableArray<(float X, float Y, float Size)>> PackHeaps =
     [
         [(100, 80, 0.9f)],
         [(72, 84, 0.75f), (128, 76, 0.8f)],

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using Nivora.Engine.Assets;
 using Nivora.Engine.Audio;
 using Nivora.Engine.Core;
@@ -9,7 +10,7 @@ namespace Nivora.Game.Scenes.Audio;
 public sealed class SoundLibrary
 {
     /// <summary>The effects the sound manager knows by name.</summary>
-    public static readonly IReadOnlyList<string> EffectNames =
+    public static readonly ImmutableArray<string> EffectNames =
     [
         "BuySound", "CandyMatch", "CandyFalling", "CandyWrap", "ColorBomb", "LineVerticalHorizontal", "Marshmallow",
         "ChocolateExpand", "BoosterAward", "ComplimentText", "ReachedGoal", "Button", "Rain", "Error", "Collectable",
@@ -23,10 +24,10 @@ public sealed class SoundLibrary
     public const string MusicCompetitionLoop = "MusicCompetitionLoop";
     public const string MusicVotingLoop = "MusicVotingLoop";
 
-    public static readonly IReadOnlyList<string> MusicNames =
+    public static readonly ImmutableArray<string> MusicNames =
         [MusicIntro, MusicTransition, MusicDressupLoop, MusicMatch3Loop, MusicCompetitionLoop, MusicVotingLoop];
 
-    private static readonly string[] Extensions = [".wav"];
+    private const string Extension = ".wav";
 
     private readonly ResourceStore store;
     private readonly Dictionary<string, AudioClip?> clips = new(StringComparer.Ordinal);
@@ -40,7 +41,7 @@ public sealed class SoundLibrary
     {
         if (clips.TryGetValue(name, out var known)) return known;
         AudioClip? clip = null;
-        if (store.ReadBytes("sounds/" + name, Extensions) is { } bytes)
+        if (store.ReadBytes("sounds/" + name, [Extension]) is { } bytes)
         {
             try { clip = AudioClip.FromWav(name, bytes); }
             catch (Exception e) when (e is FormatException or ArgumentException) { Log.Error($"The sound '{name}' could not be read: {e.Message}"); }

@@ -33,7 +33,7 @@ public static class CompetitionFrame
 
         var frame = rect.AddComponent<FullScreenPanelScroller>();
         frame.referenceRect = canvas.GetComponent<RectTransform>();
-        frame.animationCurve = DressupPanels.SlideCurve;
+        frame.animationCurve = DressupPanels.SlideCurve();
         frame.moveTimeIntro = 0.6f;
         frame.moveTimeOutro = 0.5f;
         frame.competitionPanelAppearSound = Audio.SoundLibrary.Of(canvas.World).Clip("ReachedGoal");

@@ -129,7 +129,7 @@ public static class ContentButtonTemplates
         component.backgroundImage = faceImage;
         button.OnClick.AddListener(() =>
         {
-            Framework.Audio.SoundManager.Instance?.PlaySound(Widgets.ButtonSound);
+            Widgets.PlayButtonSound(button.World);
             component.InvokeActionOnClick();
         });
         return component;

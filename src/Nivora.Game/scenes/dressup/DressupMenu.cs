@@ -85,7 +85,7 @@ public static class DressupMenu
         var button = face.AddComponent<Button>();
         button.TargetGraphic = face;
         button.PressedColor = new Color(230, 220, 225);
-        button.OnClick.AddListener(() => Framework.Audio.SoundManager.Instance?.PlaySound(Widgets.ButtonSound));
+        button.OnClick.AddListener(() => Widgets.PlayButtonSound(button.World));
         var tab = face.AddComponent<T>();
         tab.button = button;
         group.buttons.Add(new PanelTypeAndButton { button = button, type = type });

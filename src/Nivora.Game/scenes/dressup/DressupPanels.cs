@@ -22,8 +22,8 @@ public static class DressupPanels
     public const float LabelHeight = 74f;
     public const float StripHeight = 132f;
 
-    public static readonly AnimationCurve SlideCurve = AnimationCurve.EaseInOut();
-    private static readonly AnimationCurve RowCurve = new(new Keyframe(0f, 0f, 0f, 2.2f), new Keyframe(1f, 1f, 0f, 0f));
+    /// <summary>The ease of a panel sliding in or out; a new curve for each user.</summary>
+    public static AnimationCurve SlideCurve() => AnimationCurve.EaseInOut();
 
     public static BottomPanelScroller Place(GameObject area)
     {
@@ -63,7 +63,7 @@ public static class DressupPanels
         scroll.Horizontal = true;
         var scroller = holder.AddComponent<BottomPanelScroller>();
         scroller.scrollRect = scroll;
-        scroller.animationCurve = SlideCurve;
+        scroller.animationCurve = SlideCurve();
         scroller.moveTimeIntro = 0.6f;
         scroller.moveTimeOutro = 0.5f;
         return scroller;
@@ -99,7 +99,7 @@ public static class DressupPanels
         panel.scrollableContent = row;
         panel.contentButtonTemplate = template;
         // Quick slides that are nearly home early on: a row is only ever blank while it slides.
-        panel.animationCurve = RowCurve;
+        panel.animationCurve = new AnimationCurve(new Keyframe(0f, 0f, 0f, 2.2f), new Keyframe(1f, 1f, 0f, 0f));
         panel.moveInTimer = 0.3f;
         panel.moveOutTimer = 0.2f;
         return panel;

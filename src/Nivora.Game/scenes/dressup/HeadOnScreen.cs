@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using Nivora.Engine.Core;
 using Nivora.Engine.Graphics;
@@ -13,8 +14,8 @@ namespace Nivora.Game.Scenes.Dressup;
 /// </summary>
 public sealed class HeadOnScreen : Component, ITapTargetSource
 {
-    private static readonly string[] HeadSlots = ["hair_back", "head", "eyes", "hair_front", "hat"];
-    private static readonly Vector2[] Corners = [Vector2.Zero, Vector2.UnitX, Vector2.UnitY, Vector2.One];
+    private static readonly ImmutableArray<string> HeadSlots = ["hair_back", "head", "eyes", "hair_front", "hat"];
+    private static readonly ImmutableArray<Vector2> Corners = [Vector2.Zero, Vector2.UnitX, Vector2.UnitY, Vector2.One];
 
     public SkeletonAnimation? skeletonAnimation;
 

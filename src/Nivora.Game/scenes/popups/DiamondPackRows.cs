@@ -14,7 +14,8 @@ internal static class DiamondPackRows
     public const float RowHeight = 200f;
     public const float RowGap = 44f;
 
-    public static readonly IapItem[] Packs =
+    // Made for each shop opened: a row keeps its item, and an item can be changed.
+    public static IapItem[] Packs() =>
     [
         new() { storeId = "diamonds_small", numDiamonds = 100, diamondsIcon = DiamondIcon.Small },
         new() { storeId = "diamonds_medium", numDiamonds = 550, discount = 10, mostPopular = true, diamondsIcon = DiamondIcon.MediumLarge },
@@ -23,8 +24,9 @@ internal static class DiamondPackRows
 
     public static void Place(GameObject card, BuyDiamondsPopup popup, float top)
     {
-        for (var i = 0; i < Packs.Length; i++)
-            Row(card, popup, "PackRow" + (i + 1), top - i * (RowHeight + RowGap)).Fill(Packs[i]);
+        var packs = Packs();
+        for (var i = 0; i < packs.Length; i++)
+            Row(card, popup, "PackRow" + (i + 1), top - i * (RowHeight + RowGap)).Fill(packs[i]);
     }
 
     private static IapRow Row(GameObject card, BuyDiamondsPopup popup, string name, float y)

@@ -3,6 +3,7 @@ using Nivora.Engine.Core;
 using Nivora.Engine.Graphics;
 using Nivora.Engine.UI;
 using Nivora.Game.Framework.GrownUps;
+using Nivora.Game.Framework.Kit;
 using Nivora.Game.Scenes.Art;
 using Nivora.Game.Scenes.UI;
 
@@ -24,7 +25,7 @@ public static class ParentalGateOverlay
     /// <summary>Places the gate unless the run has one already (a later visit of the dress-up scene).</summary>
     public static void Place(World world)
     {
-        if (ParentalGate.instance is not null) return;
+        if (LiveInstance.In<ParentalGate>(world) is not null) return;
         var canvas = UiBuild.Canvas(world, CanvasName, SortOrder);
         world.KeepAcrossLoads(canvas.GameObject);
 

@@ -3,6 +3,7 @@ using Nivora.Engine.Core;
 using Nivora.Engine.Graphics;
 using Nivora.Engine.UI;
 using Nivora.Game.Framework.Audio;
+using Nivora.Game.Framework.Kit;
 using Nivora.Game.Scenes.Art;
 
 namespace Nivora.Game.Scenes.UI;
@@ -59,7 +60,7 @@ public static class Widgets
         button.TargetGraphic = face;
         button.PressedColor = new Color(225, 215, 215);
         button.DisabledColor = Color.White;
-        button.OnClick.AddListener(() => Tapped(onClick));
+        button.OnClick.AddListener(() => Tapped(button.World, onClick));
         return button;
     }
 
@@ -89,7 +90,7 @@ public static class Widgets
         Text(image.GameObject, "Label", sign, size * 0.73f, Palette.White);
         var button = image.AddComponent<Button>();
         button.PressedColor = new Color(225, 215, 215);
-        button.OnClick.AddListener(() => Tapped(onClick));
+        button.OnClick.AddListener(() => Tapped(button.World, onClick));
         return button;
     }
 
@@ -103,9 +104,12 @@ public static class Widgets
         return image;
     }
 
-    private static void Tapped(Action onClick)
+    /// <summary>The tap of a button of <paramref name="world"/>'s screens.</summary>
+    public static void PlayButtonSound(World world) => LiveInstance.In<SoundManager>(world)?.PlaySound(ButtonSound);
+
+    private static void Tapped(World world, Action onClick)
     {
-        SoundManager.Instance?.PlaySound(ButtonSound);
+        PlayButtonSound(world);
         onClick();
     }
 }

@@ -175,7 +175,7 @@ public sealed class PuzzleMatchManagerTests
         var line = Assert.Single(Log.Lines.Where(l => l.Level == LogLevel.Error).Skip(before));
         Assert.Contains(reason, line.Text);
         Assert.Contains("game_configuration", line.Text);
-        Assert.Equal(line.Text, PuzzleMatchManager.StartupError);
+        Assert.Equal(line.Text, rig.Host.World.FindObjectOfType<PuzzleMatchManager>()!.StartupError);
         Assert.Null(FileDatabase.GetEntry(CoinsSystem.ID));
 
         var alert = Assert.IsType<AlertPopup>(rig.SceneController!.TopPopup!.GetComponent<AlertPopup>());

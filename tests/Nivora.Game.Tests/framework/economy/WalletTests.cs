@@ -44,6 +44,20 @@ public sealed class WalletTests
     }
 
     [Fact]
+    public void Two_games_in_one_process_keep_their_own_balances()
+    {
+        using var first = new GameRig().Boot();
+        first.Manager.coinsSystem.SpendCoins(30);
+        using (var second = new GameRig().Boot())
+        {
+            Assert.Equal(100, CoinsSystem.GetCurrentCoins());
+            second.Manager.coinsSystem.BuyCoins(5);
+            using (first.Host.World.Enter()) Assert.Equal(70, CoinsSystem.GetCurrentCoins());
+            Assert.Equal(105, CoinsSystem.GetCurrentCoins());
+        }
+    }
+
+    [Fact]
     public void A_stored_record_of_another_kind_counts_as_absent_and_is_replaced()
     {
         using var rig = new GameRig().Boot();

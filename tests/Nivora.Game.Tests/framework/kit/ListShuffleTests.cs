@@ -1,3 +1,4 @@
+using Nivora.Engine.Core;
 using Nivora.Game.Framework.Kit;
 
 namespace Nivora.Game.Tests.Framework.Kit;
@@ -17,19 +18,10 @@ public class ListShuffleTests
     [Fact]
     public void A_list_is_written_to_the_log_one_line_per_element_in_order()
     {
-        // Only this thread's lines: requests of earlier tests may still log from other threads.
-        var thread = Environment.CurrentManagedThreadId;
-        var written = new List<string>();
-        var previous = Nivora.Engine.Platform.Log.Sink;
-        Nivora.Engine.Platform.Log.Sink = line => { if (Environment.CurrentManagedThreadId == thread) written.Add(line.Text); };
-        try
-        {
-            new List<object?> { 1.5, "hat", null }.ListToString();
-        }
-        finally
-        {
-            Nivora.Engine.Platform.Log.Sink = previous;
-        }
+        // A world of its own keeps its own lines, whatever else logs meanwhile.
+        using var running = new World().Enter();
+        new List<object?> { 1.5, "hat", null }.ListToString();
+        var written = Nivora.Engine.Platform.Log.Lines.Select(l => l.Text);
         Assert.Equal(["1.5", "hat", "null"], written);
     }
 

@@ -10,13 +10,14 @@ public sealed class FileDatabaseTests : IDisposable
 {
     private const float Frame = 1f / 60;
     private readonly string folder = Directory.CreateTempSubdirectory("nivora-db-").FullName;
+    private readonly List<World> runs = new();
+    private World.CurrentScope entered;
     private int loads;
-
-    public FileDatabaseTests() => FileDatabase.OnDataLoaded += CountLoad;
 
     public void Dispose()
     {
-        FileDatabase.OnDataLoaded -= CountLoad;
+        entered.Dispose();
+        foreach (var world in runs) world.Quit();
         Directory.Delete(folder, recursive: true);
     }
 
@@ -24,12 +25,16 @@ public sealed class FileDatabaseTests : IDisposable
 
     private string SavePath => Path.Combine(folder, "SaveData.save");
 
-    /// <summary>A running game with a database object, through its first frame.</summary>
-    private (World World, FileDatabase Database) Boot()
+    /// <summary>A running game with a database object, through its first frame; <paramref name="listeners"/> hear its loads.</summary>
+    private (World World, FileDatabase Database) Boot(params Action[] listeners)
     {
         var world = new Host(new HostOptions { DataFolder = folder, ContentRoot = folder }, new NullRenderer(), null).World;
-        // Current for the rest of the test, as the game's world is between its frames.
-        _ = world.Enter();
+        runs.Add(world);
+        // Current until the next run, as the game's world is between its frames.
+        entered.Dispose();
+        entered = world.Enter();
+        FileDatabase.OnDataLoaded += CountLoad;
+        foreach (var listener in listeners) FileDatabase.OnDataLoaded += listener;
         var database = world.CreateObject("FileDatabase").AddComponent<FileDatabase>();
         world.Step(Frame);
         return (world, database);
@@ -39,23 +44,11 @@ public sealed class FileDatabaseTests : IDisposable
     public void A_holder_that_fails_on_the_load_does_not_keep_the_later_ones_from_reading_their_records()
     {
         var later = 0;
-        Action failing = () => throw new InvalidOperationException("broken record");
-        Action reader = () => later++;
-        FileDatabase.OnDataLoaded += failing;
-        FileDatabase.OnDataLoaded += reader;
-        try
-        {
-            Nivora.Engine.Platform.Log.Clear();
-            Boot();
-            Assert.Equal(1, loads);
-            Assert.Equal(1, later);
-            Assert.True(Nivora.Engine.Platform.Log.Contains("broken record"));
-        }
-        finally
-        {
-            FileDatabase.OnDataLoaded -= failing;
-            FileDatabase.OnDataLoaded -= reader;
-        }
+        Nivora.Engine.Platform.Log.Clear();
+        Boot(() => throw new InvalidOperationException("broken record"), () => later++);
+        Assert.Equal(1, loads);
+        Assert.Equal(1, later);
+        Assert.True(Nivora.Engine.Platform.Log.Contains("broken record"));
     }
 
     [Fact]
@@ -83,16 +76,7 @@ public sealed class FileDatabaseTests : IDisposable
         Assert.Equal(5, ((IntSaveData)read["numberOfCoins"]).value);
 
         SaveData? seenAtLoad = null;
-        void Read() => seenAtLoad = FileDatabase.GetEntry("numberOfCoins");
-        FileDatabase.OnDataLoaded += Read;
-        try
-        {
-            Boot();
-        }
-        finally
-        {
-            FileDatabase.OnDataLoaded -= Read;
-        }
+        Boot(() => seenAtLoad = FileDatabase.GetEntry("numberOfCoins"));
         Assert.Equal(5, Assert.IsType<IntSaveData>(seenAtLoad).value);
     }
 
@@ -167,6 +151,24 @@ public sealed class FileDatabaseTests : IDisposable
         world.Step(Frame);
         Assert.Equal(2, loads);
         Assert.Equal(8, ((IntSaveData)FileDatabase.GetEntry("numberOfCoins")!).value);
+    }
+
+    [Fact]
+    public void Two_games_in_one_process_keep_their_own_records_and_hear_only_their_own_loads()
+    {
+        var (first, _) = Boot();
+        FileDatabase.AddOrUpdateEntry("numberOfCoins", new IntSaveData { value = 1 });
+        Boot();
+        Assert.Null(FileDatabase.GetEntry("numberOfCoins"));
+        Assert.False(FileDatabase.MadeChanges);
+
+        using (first.Enter())
+        {
+            Assert.Equal(1, ((IntSaveData)FileDatabase.GetEntry("numberOfCoins")!).value);
+            FileDatabase.Instance!.LoadFromFile("SaveData.save");
+        }
+        // Each game's listener heard its own start; the reload reached the first game's alone.
+        Assert.Equal(3, loads);
     }
 
     public static TheoryData<string> BadFiles() => new() { "zero length", "truncated", "random bytes", "foreign root" };

@@ -26,8 +26,8 @@ public sealed class DiamondShopTests : IDisposable
     {
         EventManager.OnWatchedAd -= Heard;
         FreeRewards.Set(null);
-        rig.Dispose();
         AdServices.state = AdServices.STATE_DISABLED;
+        rig.Dispose();
     }
 
     private void Heard(WatchedAdEventArgs args) => watched.Add((args.success, args.location));
