@@ -6,7 +6,7 @@ namespace Nivora.Engine.Audio;
 /// The audio clock and the playing sources of one world. The clock runs on unscaled time, so music and
 /// scheduled starts carry on while the game is paused by a time scale of 0.
 /// </summary>
-public sealed class AudioSystem : IFrameService
+public sealed class AudioSystem : IFrameService, IMadeOnFirstUse<AudioSystem>
 {
     private readonly List<AudioSource> sources = new();
 
@@ -18,15 +18,13 @@ public sealed class AudioSystem : IFrameService
     public double DspTime { get; private set; }
 
     /// <summary>The audio of <paramref name="world"/>; silent until a host gives it a backend.</summary>
-    public static AudioSystem Of(World world)
+    public static AudioSystem Of(World world) => world.Services.GetOrMake<AudioSystem>();
+
+    public static AudioSystem Make(World world)
     {
-        var a = world.GetService<AudioSystem>();
-        if (a is null)
-        {
-            a = new AudioSystem(new NullAudioBackend());
-            world.AddService(a);
-        }
-        return a;
+        var made = new AudioSystem(new NullAudioBackend());
+        world.TickEveryFrame(made);
+        return made;
     }
 
     internal void Track(AudioSource source)

@@ -16,7 +16,7 @@ namespace Nivora.Engine.Core;
 /// </summary>
 public sealed class World
 {
-    private readonly List<IFrameService> services = new();
+    private readonly List<IFrameService> frameServices = new();
     private readonly List<Component> noticeBatch = new();
 
     public World()
@@ -76,18 +76,10 @@ public sealed class World
         public void Dispose() => current.Value = previous;
     }
 
-    public void AddService(IFrameService service)
+    /// <summary>Ticks <paramref name="service"/> every frame (step 5); it is found through <see cref="Services"/>, not here.</summary>
+    public void TickEveryFrame(IFrameService service)
     {
-        if (!services.Contains(service)) services.Add(service);
-    }
-
-    public void RemoveService(IFrameService service) => services.Remove(service);
-
-    public T? GetService<T>() where T : class, IFrameService
-    {
-        foreach (var s in services)
-            if (s is T t) return t;
-        return null;
+        if (!frameServices.Contains(service)) frameServices.Add(service);
     }
 
     /// <summary>Creates an active, empty object at the root of the active scene.</summary>
@@ -147,7 +139,7 @@ public sealed class World
         Lifecycle.RunStarts();
         Lifecycle.RunUpdates();
         Routines.RunFrame();
-        for (var i = 0; i < services.Count; i++) services[i].Tick(Time);
+        for (var i = 0; i < frameServices.Count; i++) frameServices[i].Tick(Time);
         Lifecycle.RunLateUpdates();
         Routines.RunEndOfFrame();
         Lifecycle.FlushDestroys();

@@ -7,22 +7,20 @@ namespace Nivora.Engine.Tweening;
 /// Runs the tweens of one world once per frame, after the routines. Tweens of a scene object whose object
 /// has been destroyed stop without running their completion.
 /// </summary>
-public sealed class Tweener : IFrameService
+public sealed class Tweener : IFrameService, IMadeOnFirstUse<Tweener>
 {
     private readonly List<Tween> running = new();
     private readonly List<Tween> completed = new();
     private bool ticking;
 
     /// <summary>The tweener of <paramref name="world"/>, made and registered on first use.</summary>
-    public static Tweener Of(World world)
+    public static Tweener Of(World world) => world.Services.GetOrMake<Tweener>();
+
+    public static Tweener Make(World world)
     {
-        var t = world.GetService<Tweener>();
-        if (t is null)
-        {
-            t = new Tweener();
-            world.AddService(t);
-        }
-        return t;
+        var made = new Tweener();
+        world.TickEveryFrame(made);
+        return made;
     }
 
     public int Count => running.Count;

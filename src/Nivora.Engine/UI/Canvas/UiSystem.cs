@@ -13,7 +13,7 @@ namespace Nivora.Engine.UI;
 /// was touched; rectangles and positions are brought up to date by a cheap walk whenever the UI is
 /// hit-tested or drawn.
 /// </summary>
-public sealed class UiSystem : IFrameService
+public sealed class UiSystem : IFrameService, IMadeOnFirstUse<UiSystem>
 {
     private readonly List<Canvas> canvases = new();
     private readonly List<LayoutGroup> layoutGroups = new();
@@ -42,12 +42,12 @@ public sealed class UiSystem : IFrameService
     /// The UI of <paramref name="world"/>, made and registered as a frame service on first use. When a host
     /// runs the world, the UI's locator joins the host's, so tests can tap UI objects by name.
     /// </summary>
-    public static UiSystem For(World world)
+    public static UiSystem For(World world) => world.Services.GetOrMake<UiSystem>();
+
+    public static UiSystem Make(World world)
     {
-        var existing = world.GetService<UiSystem>();
-        if (existing is not null) return existing;
         var made = new UiSystem(world);
-        world.AddService(made);
+        world.TickEveryFrame(made);
         if (Host.Of(world) is { } host && !host.Locators.Exists(l => l is UiScreenLocator)) host.Locators.Add(new UiScreenLocator());
         return made;
     }

@@ -27,7 +27,7 @@ public sealed class SimulatedAdsInTheGame : IFrameService
         if (Of(world) is { } existing) return existing;
         var installed = new SimulatedAdsInTheGame(world, new SimulatedAdNetworks());
         installed.Networks.Register(world);
-        world.AddService(installed);
+        world.TickEveryFrame(installed);
         world.Services.Add(installed);
         return installed;
     }
