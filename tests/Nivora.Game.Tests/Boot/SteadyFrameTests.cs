@@ -6,6 +6,7 @@ using Quillaby;
 
 namespace Nivora.Game.Tests.Boot;
 
+[Collection(MeasuredAlone.Name)]
 public sealed class SteadyFrameTests
 {
     [Fact]

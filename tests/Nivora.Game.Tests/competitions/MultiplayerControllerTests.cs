@@ -11,6 +11,7 @@ using Nivora.Game.Tests.Competitions.Online;
 
 namespace Nivora.Game.Tests.Competitions;
 
+[Collection(MeasuredAlone.Name)]
 public sealed class MultiplayerControllerTests : IDisposable
 {
     private readonly OnlineRig rig = new();

@@ -12,25 +12,45 @@ using System.Text.RegularExpressions;
 /// </summary>
 public sealed class StaticStateTests
 {
-    [Theory]
-    [InlineData("Nivora.Game.Competitions")]
-    [InlineData("Nivora.Game.Dressup")]
-    [InlineData("Nivora.Game.Framework")]
-    [InlineData("Nivora.Game.Match3")]
-    [InlineData("Nivora.Game.Scenes")]
-    [InlineData("Quillaby", Skip = "moving")]
-    [InlineData("", Skip = "moving")]
-    public void No_static_field_of_the_game_holds_run_state(string room)
+    [Fact]
+    public void No_static_field_of_the_game_holds_run_state()
     {
-        var offenders = StateHolders(typeof(Nivora.Game.NivoraGame).Assembly)
-            .Where(f => room == "" || f.StartsWith(room + ".", StringComparison.Ordinal)).ToList();
+        var offenders = StateHolders(typeof(Nivora.Game.NivoraGame).Assembly.GetTypes()).ToList();
         Assert.True(offenders.Count == 0, "Static fields that hold state:\n" + string.Join("\n", offenders));
     }
 
-    internal static IEnumerable<string> StateHolders(Assembly assembly)
+#pragma warning disable CS0067, CS0649 // the fixture's fields are only read by reflection
+    private static class Holders
+    {
+        public static int Counter;
+        public static readonly List<int> Seen = new();
+        public static readonly int[] Table = [1, 2];
+        public static event Action? Changed;
+        public static string Name { get; set; } = "";
+    }
+
+    private static class Constants
+    {
+        public const int Limit = 3;
+        public static readonly ImmutableArray<string> Names = ["a"];
+        public static readonly string Title = "t";
+        public static readonly Func<int, int> Twice = x => x * 2;
+        public static readonly (int X, string Y) Pair = (1, "y");
+    }
+#pragma warning restore CS0067, CS0649
+
+    [Fact]
+    public void The_check_reports_what_a_run_could_change_and_passes_constants()
+    {
+        var reported = StateHolders([typeof(Holders), typeof(Constants)]).Select(f => f.Split(' ')[0].Split('.', '+')[^1]).ToList();
+
+        Assert.Equal(["Counter", "Seen", "Table", "Changed", "<Name>k__BackingField"], reported);
+    }
+
+    internal static IEnumerable<string> StateHolders(IEnumerable<Type> types)
     {
         const BindingFlags flags = BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
-        foreach (var type in assembly.GetTypes())
+        foreach (var type in types)
         {
             if (IsCompilerCache(type)) continue;
             foreach (var field in type.GetFields(flags))

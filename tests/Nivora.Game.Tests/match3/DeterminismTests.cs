@@ -5,6 +5,7 @@ using Nivora.Game.Tests.Match3.Bot;
 
 namespace Nivora.Game.Tests.Match3;
 
+[Collection(MeasuredAlone.Name)]
 public class DeterminismTests
 {
     [Theory]

@@ -146,6 +146,7 @@ public sealed class TravelTests : IDisposable
     }
 }
 
+[Collection(MeasuredAlone.Name)]
 public sealed class TripFrameTests
 {
     [Fact]

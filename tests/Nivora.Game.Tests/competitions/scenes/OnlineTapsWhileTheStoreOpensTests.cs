@@ -86,7 +86,7 @@ public sealed class OnlineTapsWhileTheStoreOpensTests
     public void An_online_tap_while_the_store_is_still_opening_waits_for_it_and_says_no_internet_only_when_it_cannot_open(string tap, Store state)
     {
         using var rig = new CompetitionSceneRig(settings: new GameSettings(OnlineMode.Embedded));
-        rig.Play.Host.WaitUntil(() => MultiplayerController.Instance is { serverTimeAvailable: true } && MultiplayerController.DatabaseAvailable(), 300f);
+        rig.Play.Host.PlayUntilAnswered(() => MultiplayerController.Instance is { serverTimeAvailable: true } && MultiplayerController.DatabaseAvailable());
         var (press, wentOn) = Screen(rig, tap);
         var store = Reopen(rig);
         bool NoInternet() => rig.Play.World.FindObjectOfType<NoInternetPopup>() is not null;

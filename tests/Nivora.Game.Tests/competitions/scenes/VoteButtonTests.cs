@@ -48,7 +48,7 @@ public sealed class VoteButtonTests
         foreach (var competition in MultiplayerController.Instance!.allCompetitions!.GetList()) competition!.LoadedVotingEntries = new();
         var root = MultiplayerController.Instance.PlayNodes!;
         var cleared = MultiplayerController.Instance.allCompetitions.GetList().Select(c => root.Duels(c!).WriteRawJsonAsync("null")).ToArray();
-        rig.Host.WaitUntil(() => cleared.All(t => t.IsCompleted), 300f);
+        rig.Host.PlayUntilAnswered(() => cleared.All(t => t.IsCompleted));
 
         button.OnButtonClicked();
         // The store answers on its own threads, in real time: a busy machine gets a long while of play.

@@ -8,6 +8,7 @@ namespace Nivora.Game.Tests.Dressup.Character;
 
 using Nivora = Nivora.Game.Dressup.Character.Nivora;
 
+[Collection(MeasuredAlone.Name)]
 public sealed class SkinAssemblyTests : IDisposable
 {
     private readonly CharacterStage stage = new(withKeeper: false);

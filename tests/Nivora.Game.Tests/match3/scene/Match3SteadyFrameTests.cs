@@ -3,6 +3,7 @@ using Nivora.Game.Match3.Levels;
 namespace Nivora.Game.Tests.Match3.Scene;
 
 /// <summary>The match-3 frame while turns cascade, once every pool and cache has been through play.</summary>
+[Collection(MeasuredAlone.Name)]
 public sealed class Match3SteadyFrameTests
 {
     [Fact]
