@@ -54,6 +54,9 @@ public class CameraMovement : Component
     public bool touchStartedOverUI;
     public bool cameraLocked;
 
+    [Service] private InputState input = null!;
+    [Service] private UiSystem ui = null!;
+
     protected override void Awake()
     {
         Transform.LocalPosition = farPosition;
@@ -109,7 +112,6 @@ public class CameraMovement : Component
             ClearSteps();
             return;
         }
-        var input = InputState.Of(World);
         var touches = input.Pointers;
         if (touches.Count == 0)
         {
@@ -135,7 +137,7 @@ public class CameraMovement : Component
     /// <summary>True (and the steps cleared) when this touch is on the UI, or the touches began there.</summary>
     private bool StartsOrStaysOverUI(Pointer touch)
     {
-        if (disableMovementWhenOverUI && UiSystem.For(World).Events.IsPointOverUI(touch.Position))
+        if (disableMovementWhenOverUI && ui.Events.IsPointOverUI(touch.Position))
         {
             if (touch.PressedThisFrame) touchStartedOverUI = true;
             ClearSteps();
@@ -165,7 +167,7 @@ public class CameraMovement : Component
     // The wheel zooms so that the point under the pointer stays where it is on the screen.
     private void WheelZoom(InputState input)
     {
-        if (cam is null || (disableMovementWhenOverUI && UiSystem.For(World).Events.IsPointOverUI(input.PointerPosition))) return;
+        if (cam is null || (disableMovementWhenOverUI && ui.Events.IsPointOverUI(input.PointerPosition))) return;
         var pixels = cam.PixelSize;
         if (pixels.Y <= 0f) return;
         deltaZoom = -input.ScrollDelta * wheelZoomStep;

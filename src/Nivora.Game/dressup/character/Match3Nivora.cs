@@ -1,3 +1,4 @@
+using Nivora.Engine.Core;
 using Nivora.Engine.Platform;
 using Nivora.Engine.Skeleton;
 using Nivora.Game.Dressup.Catalogue;
@@ -14,10 +15,11 @@ namespace Nivora.Game.Dressup.Character;
 public class Match3Nivora : Nivora
 {
     public string? onMatchedComboAnimation;
+    [Service] private WornSlot worn = null!;
 
     protected override void Start()
     {
-        if (WornSlot.Of(World).Slot is not { } slot)
+        if (worn.Slot is not { } slot)
         {
             Log.Warning($"Match3Nivora '{Name}': no outfit slot is worn, so the character keeps its bare look.");
             return;

@@ -1,3 +1,4 @@
+using Nivora.Engine.Core;
 using Nivora.Engine.Platform;
 using Nivora.Engine.Skeleton;
 
@@ -35,11 +36,12 @@ public partial class Nivora
     public event Action? OnIdleAnimationTimerEnded;
 
     private Random? random;
+    [Service] private Framework.Kit.GameRandom gameRandom = null!;
 
     /// <summary>Chooses hold times and idle breaks: the game's own generator unless one is set.</summary>
     public Random Random
     {
-        get => random ??= Framework.Kit.GameRandom.Of(World).Stream("idle animations");
+        get => random ??= gameRandom.Stream("idle animations");
         set => random = value;
     }
 

@@ -14,7 +14,7 @@ namespace Nivora.Game.Dressup.Character;
 /// </summary>
 public partial class Nivora : Character
 {
-    private NivoraTables? tables;
+    [Service] private NivoraTables tables = null!;
 
     /// <summary>Every clothing item, for the attachment table.</summary>
     public ClothingObjectList? allClothes;
@@ -34,7 +34,7 @@ public partial class Nivora : Character
     private static NivoraTables RunningTables => NivoraTables.Of(World.Current ?? throw new InvalidOperationException("No game is running."));
 
     /// <summary>The tables of this character's game.</summary>
-    private NivoraTables Tables => tables ??= NivoraTables.Of(World);
+    private NivoraTables Tables => tables;
 
     /// <summary>
     /// The attachment table's key of an override: the item's id, a colon, the override's entry name. The

@@ -28,7 +28,7 @@ public class CurrentLoadout : Component
 
     public CurrentLoadoutSaveData data = new();
 
-    private WornSlot? worn;
+    [Service] private WornSlot worn = null!;
     private bool heardDataLoaded;
     private bool announceWhenLoaded;
 
@@ -46,8 +46,6 @@ public class CurrentLoadout : Component
     }
 
     public BackgroundObject? GetDefaultBackground() => initialBackground;
-
-    private WornSlot Worn => worn ??= WornSlot.Of(World);
 
     protected override void Awake()
     {
@@ -109,7 +107,7 @@ public class CurrentLoadout : Component
     public void LoadCurrentLoadout()
     {
         var slot = allLocalLoadouts?.Get(data.currentLoadoutIndex);
-        Worn.Slot = slot;
+        worn.Slot = slot;
         if (slot is null) return;
         slot.loadout.background ??= initialBackground;
         // The keeper hears its own request, so every load ends with a save.
@@ -121,7 +119,7 @@ public class CurrentLoadout : Component
     /// <summary>An owned background becomes the worn one; a preview of one not owned leaves the worn one on.</summary>
     public void OnRequestedBackgroundChange(BackgroundObject? obj)
     {
-        if (Worn.Slot is { } slot)
+        if (worn.Slot is { } slot)
         {
             if (obj is not null && obj.IsBought()) slot.loadout.background = obj;
             else slot.loadout.background ??= initialBackground;
@@ -140,7 +138,7 @@ public class CurrentLoadout : Component
     /// <summary>The character's new worn list becomes the worn slot's outfit.</summary>
     public void OnRequestedClothingLoadoutChange(List<ClothingObject>? add)
     {
-        if (Worn.Slot is { } slot) slot.loadout.clothes = add ?? new List<ClothingObject>();
+        if (worn.Slot is { } slot) slot.loadout.clothes = add ?? new List<ClothingObject>();
         SaveData();
     }
 
@@ -150,7 +148,7 @@ public class CurrentLoadout : Component
         // A slot outside the list has no place in the record and cannot be worn.
         if (index < 0) return;
         data.currentLoadoutIndex = index;
-        Worn.Slot = slot;
+        worn.Slot = slot;
         LoadCurrentLoadout();
     }
 

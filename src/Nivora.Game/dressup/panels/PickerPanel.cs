@@ -25,7 +25,7 @@ public class PickerPanel : Component
     /// <summary>The running slide of this panel, or null.</summary>
     public Tween? slideTween;
 
-    private ContentButtonPool? pool;
+    [Service] private ContentButtonPool pool = null!;
     private Action? slideCompletion;
     private float? stoppedSlideDuration;
     private bool everActivated;
@@ -38,8 +38,6 @@ public class PickerPanel : Component
 
     /// <summary>The pooled buttons of the running game, each with the type it was returned under.</summary>
     public static IReadOnlyDictionary<ContentButton, PickerPanelType> PoolOf(World world) => ContentButtonPool.Of(world).Buttons;
-
-    private ContentButtonPool Pool => pool ??= ContentButtonPool.Of(World);
 
     protected override void Awake() => rectTransform = GetComponent<RectTransform>();
 
@@ -95,13 +93,13 @@ public class PickerPanel : Component
     /// <summary>Puts <paramref name="button"/> in the pool under <paramref name="type"/> and hides it; a pooled button stays as it is.</summary>
     public void RecycleButton(ContentButton button, PickerPanelType type)
     {
-        if (!Pool.Put(button, type)) return;
+        if (!pool.Put(button, type)) return;
         button.GameObject.SetActive(false);
     }
 
     protected ContentButton? TakePooledButton(PickerPanelType type, Template? template)
     {
-        var found = Pool.Take(type) ?? Make(template);
+        var found = pool.Take(type) ?? Make(template);
         if (found is null) return null;
         found.GameObject.SetActive(true);
         found.ResetButton();

@@ -18,6 +18,7 @@ namespace Nivora.Game.Framework.Analytics;
 /// </summary>
 public sealed class AnalyticsTracker : Component
 {
+    [Service] private AnalyticsEvents events = null!;
 
     /// <summary>Seconds spent per scene name; holds exactly the seven named scenes.</summary>
     public readonly Dictionary<string, float> timesSpentInScenes = new();
@@ -117,7 +118,7 @@ public sealed class AnalyticsTracker : Component
     private void OnFinishedVoting(FinishedVotingEventArgs args) =>
         Send("voting_results", new() { ["total_votes_given"] = args.totalVotes, ["votes_voted"] = args.votedVotes });
 
-    private void Send(string eventName, Dictionary<string, object?> parameters) => AnalyticsEvents.Of(World).CustomEvent(eventName, parameters);
+    private void Send(string eventName, Dictionary<string, object?> parameters) => events.CustomEvent(eventName, parameters);
 
     private static string Decimal(int value) => value.ToString(CultureInfo.InvariantCulture);
 }

@@ -19,6 +19,7 @@ public sealed class BackgroundMusic : Component
     public const string PREFS_VALUE = "music_enabled";
     private readonly Dictionary<AudioSource, float> sourceVolumes = new();
     [Service] private Preferences preferences = null!;
+    [Service] private AudioSystem audio = null!;
 
     public AudioSource? introSource;
     public AudioSource? transition;
@@ -137,7 +138,6 @@ public sealed class BackgroundMusic : Component
 
     private void StartAfterStinger(AudioSource source)
     {
-        var audio = AudioSystem.Of(World);
         var startAt = audio.DspTime;
         if (transition is { Clip: { } stinger })
         {

@@ -21,6 +21,7 @@ public sealed class PuzzleMatchManager : Component
     public const string LevelResourcePrefix = "Levels/";
     [Service] private ResourceStore resources = null!;
     [Service] private Preferences preferences = null!;
+    [Service] private SavedRecords records = null!;
 
     /// <summary>The live manager; one that was destroyed, or belongs to a game no longer running, counts as absent.</summary>
     public static PuzzleMatchManager? instance => LiveInstance.Of<PuzzleMatchManager>();
@@ -32,7 +33,6 @@ public sealed class PuzzleMatchManager : Component
 
     public GameConfiguration? gameConfig { get; private set; }
 
-    private SavedRecords Records => SavedRecords.Of(World);
     public LivesSystem livesSystem { get; private set; } = null!;
     public CoinsSystem coinsSystem { get; private set; } = null!;
     public DiamondsSystem diamondsSystem { get; private set; } = null!;
@@ -63,7 +63,7 @@ public sealed class PuzzleMatchManager : Component
     public void SaveData()
     {
         data.lastLevelID = levelToLoad;
-        Records.AddOrUpdate(ID, data);
+        records.AddOrUpdate(ID, data);
     }
 
     protected override void Awake()
@@ -112,13 +112,13 @@ public sealed class PuzzleMatchManager : Component
     {
         if (gameConfig is null) return;
         EventManager.OnLevelCompleted += OnLevelCompleted;
-        Records.Loaded += OnDataLoaded;
+        records.Loaded += OnDataLoaded;
     }
 
     protected override void OnDisable()
     {
         EventManager.OnLevelCompleted -= OnLevelCompleted;
-        Records.Loaded -= OnDataLoaded;
+        records.Loaded -= OnDataLoaded;
     }
 
     /// <summary>
@@ -128,7 +128,7 @@ public sealed class PuzzleMatchManager : Component
     /// </summary>
     private void OnDataLoaded()
     {
-        var stored = Records.Get(ID) as PuzzleMatchManagerSaveData;
+        var stored = records.Get(ID) as PuzzleMatchManagerSaveData;
         data = stored ?? new PuzzleMatchManagerSaveData();
         if (preferences.HasKey(PREFS_LAST_LEVEL_VALUE))
         {

@@ -16,6 +16,8 @@ public abstract class Wallet : Component
     private readonly Func<GameConfiguration, int> newPlayerAmount;
     private readonly List<Action<int>> callbacks = new();
     [Service] private Preferences preferences = null!;
+    [Service] private WalletBalances balances = null!;
+    [Service] private SavedRecords records = null!;
 
     private protected Wallet(Func<WalletBalances, WalletBalance> pick, Func<GameConfiguration, int> newPlayerAmount)
     {
@@ -23,7 +25,7 @@ public abstract class Wallet : Component
         this.newPlayerAmount = newPlayerAmount;
     }
 
-    private WalletBalance Balance => balance ??= pick(WalletBalances.Of(World));
+    private WalletBalance Balance => balance ??= pick(balances);
 
     /// <summary>Callbacks told the new balance after every change and every load.</summary>
     public IReadOnlyList<Action<int>> Callbacks => callbacks;
@@ -41,9 +43,9 @@ public abstract class Wallet : Component
 
     private protected void Take(int amount) => Tell(Balance.Change(-(long)amount));
 
-    protected override void OnEnable() => SavedRecords.Of(World).Loaded += OnDataLoaded;
+    protected override void OnEnable() => records.Loaded += OnDataLoaded;
 
-    protected override void OnDisable() => SavedRecords.Of(World).Loaded -= OnDataLoaded;
+    protected override void OnDisable() => records.Loaded -= OnDataLoaded;
 
     private void OnDataLoaded()
     {

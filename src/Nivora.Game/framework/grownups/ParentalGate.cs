@@ -16,6 +16,8 @@ public sealed class ParentalGate : Component
 {
     public const string RandomPurpose = "parental_gate";
 
+    [Service] private GameRandom random = null!;
+
     public bool parentalGateOn = true;
     public string questionText = "What is";
     public Label? questionObj;
@@ -154,7 +156,7 @@ public sealed class ParentalGate : Component
         ApplyScale();
     }
 
-    private int Addend() => GameRandom.Of(World).Stream(RandomPurpose).Next(min, Math.Max(min + 1, max));
+    private int Addend() => random.Stream(RandomPurpose).Next(min, Math.Max(min + 1, max));
 
     private void ApplyScale() => Transform.LocalScale = new System.Numerics.Vector3(scale, scale, scale);
 

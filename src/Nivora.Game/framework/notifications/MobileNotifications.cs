@@ -28,7 +28,7 @@ public sealed class MobileNotifications : Component
     /// <summary>The live registry; one that was destroyed, or belongs to a game no longer running, counts as absent.</summary>
     public static MobileNotifications? Instance => LiveInstance.Of<MobileNotifications>();
 
-    private LocalNotificationRegistry Device => LocalNotificationRegistry.Of(World);
+    [Service] private LocalNotificationRegistry device = null!;
 
     /// <summary>Keeps <paramref name="notification"/> under <paramref name="id"/>, replacing any kept there.</summary>
     public void AddNotification(string id, Notification notification)
@@ -47,7 +47,7 @@ public sealed class MobileNotifications : Component
     public void RemoveNotificationAction(string id) => storedNotificationActions.Remove(id);
 
     /// <summary>Cancels every notification of the game scheduled with the device.</summary>
-    public void CancelNotifications() => Device.CancelAll();
+    public void CancelNotifications() => device.CancelAll();
 
     /// <summary>
     /// Runs every refresh action, then schedules every kept notification whose time is later than now;
@@ -72,7 +72,7 @@ public sealed class MobileNotifications : Component
         foreach (var notification in storedNotifications.Values.ToArray())
         {
             if (notification.fireTime <= now) continue;
-            Device.Schedule(new LocalNotification(notification.id, channel.Id, notification.notificationTitle,
+            device.Schedule(new LocalNotification(notification.id, channel.Id, notification.notificationTitle,
                 notification.notificationText, notification.fireTime, notification.notificationSmallIconID,
                 notification.notificationLargeIconID, androidNotificationColor));
         }
@@ -82,7 +82,7 @@ public sealed class MobileNotifications : Component
     {
         if (!LiveInstance.Claim(this)) return;
         CancelNotifications();
-        Device.RegisterChannel(channel);
+        device.RegisterChannel(channel);
     }
 
     protected override void OnApplicationPause(bool paused)

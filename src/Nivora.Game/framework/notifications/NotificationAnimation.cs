@@ -26,13 +26,14 @@ public sealed class NotificationAnimation : Component
     public Random? random;
 
     private Routine? pending;
+    [Service] private GameRandom gameRandom = null!;
 
     protected override void OnEnable()
     {
         rectTransform ??= GetComponent<RectTransform>();
         if (rectTransform is null) return;
         rectTransform.AnchoredPosition3D = downPosition;
-        pending = Invoke(Cycle, (float)((random ??= GameRandom.Of(World).Stream("notification badges")).NextDouble() * cooldown));
+        pending = Invoke(Cycle, (float)((random ??= gameRandom.Stream("notification badges")).NextDouble() * cooldown));
     }
 
     protected override void OnDisable()

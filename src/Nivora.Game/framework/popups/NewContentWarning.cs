@@ -9,17 +9,17 @@ public sealed class NewContentWarning : Component
     public string ID = "newContentWarning";
     public BaseScene? baseScene;
 
-    private SavedRecords Records => SavedRecords.Of(World);
+    [Service] private SavedRecords records = null!;
 
-    protected override void OnEnable() => Records.Loaded += OnDataLoaded;
+    protected override void OnEnable() => records.Loaded += OnDataLoaded;
 
-    protected override void OnDisable() => Records.Loaded -= OnDataLoaded;
+    protected override void OnDisable() => records.Loaded -= OnDataLoaded;
 
     private void OnDataLoaded()
     {
         // The record's presence is the test, not its value.
-        if (Records.Get(ID) is NewContentWarningSaveData) return;
+        if (records.Get(ID) is NewContentWarningSaveData) return;
         baseScene?.OpenPopup<NewContentPopup>(NewContentPopup.Path);
-        Records.AddOrUpdate(ID, new NewContentWarningSaveData { shown = true });
+        records.AddOrUpdate(ID, new NewContentWarningSaveData { shown = true });
     }
 }

@@ -18,15 +18,17 @@ public sealed class RateGamePopupController : Component
     [Service] private Preferences preferences = null!;
 
     /// <summary>True once this run's start has been counted.</summary>
-    public static bool alreadyCounted => World.Current is { } world && StartIn(world).Counted;
+    public static bool alreadyCounted => World.Current is { } world && world.Services.GetOrMake<ThisStart>().Counted;
 
     // The game remembers it: every scene with the question makes a new controller.
-    private sealed class ThisStart
+    private sealed class ThisStart : IMadeOnFirstUse<ThisStart>
     {
         public bool Counted;
+
+        public static ThisStart Make(World world) => new();
     }
 
-    private static ThisStart StartIn(World world) => world.Services.GetOrAdd(static _ => new ThisStart());
+    [Service] private ThisStart thisStart = null!;
 
     /// <summary>Starts the count again: the question comes back after as many starts as the threshold.</summary>
     public static void ResetCounter() => Preferences.Current.DeleteKey(GameOpenCountKey);
@@ -34,8 +36,7 @@ public sealed class RateGamePopupController : Component
     // The scene's controller is set by then, so the popup can open over it.
     protected override void Start()
     {
-        var start = StartIn(World);
-        if (start.Counted) return;
+        if (thisStart.Counted) return;
         int count;
         if (preferences.HasKey(GameOpenCountKey))
         {
@@ -45,7 +46,7 @@ public sealed class RateGamePopupController : Component
         }
         else count = 1;
         preferences.SetInt(GameOpenCountKey, count);
-        start.Counted = true;
+        thisStart.Counted = true;
         if (count == showOnGameOpenedCount) baseScene?.OpenPopup<RateGamePopup>(RateGamePopup.Path);
     }
 }

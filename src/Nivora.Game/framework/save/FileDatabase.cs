@@ -16,7 +16,7 @@ public class FileDatabase : Component
 {
     public readonly string SAVE_FILE_NAME = "SaveData.save";
 
-    private SavedRecords records = null!;
+    [Service] private SavedRecords records = null!;
     [Service] private Preferences preferences = null!;
     [Service] private AppFacts app = null!;
 
@@ -63,7 +63,6 @@ public class FileDatabase : Component
 
     protected override void Awake()
     {
-        records = SavedRecords.Of(World);
         if (!LiveInstance.Claim(this)) return;
         records.Clear();
     }

@@ -10,9 +10,11 @@ public sealed class CurrentSceneNameTracker : Component
 {
     public static CurrentSceneNameTracker? Instance => LiveInstance.Of<CurrentSceneNameTracker>();
 
+    [Service] private CurrentSceneName current = null!;
+
     protected override void Awake()
     {
-        if (Instance is { } live && live != this)
+        if (LiveInstance.In<CurrentSceneNameTracker>(World) is { } live && live != this)
         {
             // Only the component goes: its object may carry other things the scene needs.
             Destroy(this);
@@ -20,14 +22,14 @@ public sealed class CurrentSceneNameTracker : Component
         }
         LiveInstance.Take(this);
         EventManager.OnBeginLoadScene += OnBeginLoadScene;
-        CurrentSceneName.Of(World).Value = SceneNames.DressupScene;
+        current.Value = SceneNames.DressupScene;
     }
 
     protected override void OnDisable() => EventManager.OnBeginLoadScene -= OnBeginLoadScene;
 
     private void OnBeginLoadScene(string name)
     {
-        CurrentSceneName.Of(World).Value = name;
+        current.Value = name;
         Log.Info(name);
     }
 }

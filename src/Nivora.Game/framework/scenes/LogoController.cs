@@ -10,19 +10,21 @@ public sealed class LogoController : Component
     public AnimatePositionAndAlpha animation = new();
 
     /// <summary>True once the logo has been sent away in this run.</summary>
-    public static bool initialized => World.Current is { } world && LogoIn(world).SentAway;
+    public static bool initialized => World.Current is { } world && world.Services.GetOrMake<Logo>().SentAway;
 
     // The game remembers it: each visit to the scene makes a new logo.
-    private sealed class Logo
+    private sealed class Logo : IMadeOnFirstUse<Logo>
     {
         public bool SentAway;
+
+        public static Logo Make(World world) => new();
     }
 
-    private static Logo LogoIn(World world) => world.Services.GetOrAdd(static _ => new Logo());
+    [Service] private Logo logo = null!;
 
     protected override void Awake()
     {
-        if (LogoIn(World).SentAway)
+        if (logo.SentAway)
         {
             GameObject.SetActive(false);
             return;
@@ -47,7 +49,7 @@ public sealed class LogoController : Component
             animation.AnimateAlpha(null);
             animation.AnimatePosition(Hide);
         }
-        LogoIn(World).SentAway = true;
+        logo.SentAway = true;
     }
 
     private void Hide()

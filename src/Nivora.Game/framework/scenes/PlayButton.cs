@@ -24,19 +24,20 @@ public sealed class PlayButton : Component
     public float moveTime = 1f;
 
     /// <summary>True until the dress-up scene has been shown once in this run.</summary>
-    public static bool showInitialScreen => World.Current is not { } world || VisitsIn(world).First;
+    public static bool showInitialScreen => World.Current is not { } world || world.Services.GetOrMake<Visits>().First;
 
     // The game remembers the visits: each visit to the scene makes a new button.
-    private sealed class Visits
+    private sealed class Visits : IMadeOnFirstUse<Visits>
     {
         public bool First = true;
+
+        public static Visits Make(World world) => new();
     }
 
-    private static Visits VisitsIn(World world) => world.Services.GetOrAdd(static _ => new Visits());
+    [Service] private Visits visits = null!;
 
     protected override void Start()
     {
-        var visits = VisitsIn(World);
         if (!visits.First)
         {
             EventManager.PlayButtonClicked(false);

@@ -15,22 +15,25 @@ public class TopBar : Component
     public float moveTime = 1f;
 
     /// <summary>How far the bar reaches down from the top of the screen, for screens that keep clear of it.</summary>
-    public static float TopBarHeight => World.Current is { } world ? HeightIn(world).Value : 0f;
+    public static float TopBarHeight => World.Current is { } world ? world.Services.GetOrMake<Height>().Value : 0f;
 
     // Kept by the game: screens built after the bar, or after it was rebuilt, still keep clear of it.
-    private sealed class Height
+    private sealed class Height : IMadeOnFirstUse<Height>
     {
         public float Value;
+
+        public static Height Make(World world) => new();
     }
 
-    private static Height HeightIn(World world) => world.Services.GetOrAdd(static _ => new Height());
+    [Service] private Height height = null!;
+    [Service] private UiSystem ui = null!;
 
     protected RectTransform? RectTransform => GetComponent<RectTransform>();
 
     protected override void Awake()
     {
-        var height = RectTransform?.Rect.Height ?? 0f;
-        HeightIn(World).Value = height / 2f - animationEndPosition.Y + UiSystem.For(World).TopNotchHeight;
+        var barHeight = RectTransform?.Rect.Height ?? 0f;
+        height.Value = barHeight / 2f - animationEndPosition.Y + ui.TopNotchHeight;
     }
 
     protected override void OnEnable() => EventManager.OnPlayButtonClicked += OnPlayButtonClicked;
@@ -40,7 +43,7 @@ public class TopBar : Component
     private void OnPlayButtonClicked(bool initial)
     {
         if (RectTransform is not { } rect) return;
-        var end = new Vector3(animationEndPosition.X, animationEndPosition.Y - UiSystem.For(World).TopNotchHeight, animationEndPosition.Z);
+        var end = new Vector3(animationEndPosition.X, animationEndPosition.Y - ui.TopNotchHeight, animationEndPosition.Z);
         rect.MoveAnchored(end, moveTime).SetEase(positionAnimationCurve);
     }
 }

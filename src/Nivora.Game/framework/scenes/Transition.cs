@@ -21,6 +21,8 @@ public sealed class Transition : Component
     private CanvasGroup? cover;
     private bool running;
 
+    [Service] private SceneChange change = null!;
+
     /// <summary>True from a request until its change has finished.</summary>
     public static bool IsChanging => World.Current is { } world && SceneChange.Of(world).Requested;
 
@@ -58,7 +60,7 @@ public sealed class Transition : Component
     {
         var canvas = UiBuild.Canvas(World, CanvasName, CanvasSortOrder);
         World.KeepAcrossLoads(canvas.GameObject);
-        SceneChange.Of(World).Canvas = canvas.GameObject;
+        change.Canvas = canvas.GameObject;
     }
 
     /// <summary>Runs the cover, load and uncover of one change on this component.</summary>
@@ -71,7 +73,7 @@ public sealed class Transition : Component
     private IEnumerator Fade(string sceneName, float duration, Color fadeColor)
     {
         var frame = WaitForEndOfFrame.Instance;
-        var host = SceneChange.Of(World).Canvas!;
+        var host = change.Canvas!;
         m_overlay = host.CreateChild("");
         m_overlay.Transform.SetAsFirstSibling();
         m_overlay.AddComponent<RectTransform>().Stretch();
@@ -118,7 +120,6 @@ public sealed class Transition : Component
     {
         if (!running) return;
         running = false;
-        var change = SceneChange.Of(World);
         change.Requested = false;
         change.Canvas = null;
     }

@@ -19,14 +19,16 @@ public sealed class AppearDisappear : Component
     public Vector2 disappearedPosition;
     public Side reactToNotch = Side.None;
 
+    [Service] private UiSystem ui = null!;
+
     public bool IsAppeared { get; private set; }
 
     private RectTransform Rect => rectTransform ??= GetComponent<RectTransform>() ?? throw new InvalidOperationException($"'{Name}' has no rectangle to slide.");
 
     protected override void Awake()
     {
-        if (reactToNotch == Side.Top) appearedPosition -= new Vector2(0f, UiSystem.For(World).TopNotchHeight);
-        else if (reactToNotch == Side.Bottom) appearedPosition += new Vector2(0f, UiSystem.For(World).BottomNotchHeight);
+        if (reactToNotch == Side.Top) appearedPosition -= new Vector2(0f, ui.TopNotchHeight);
+        else if (reactToNotch == Side.Bottom) appearedPosition += new Vector2(0f, ui.BottomNotchHeight);
     }
 
     public void Appear() => SlideTo(appearedPosition, appeared: true);

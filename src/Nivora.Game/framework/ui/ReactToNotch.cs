@@ -10,6 +10,8 @@ public sealed class ReactToNotch : Component
     public RectTransform? rectTransform;
     public Side reactToNotch = Side.None;
 
+    [Service] private UiSystem ui = null!;
+
     protected override void Awake()
     {
         var rect = rectTransform ??= GetComponent<RectTransform>();
@@ -17,10 +19,10 @@ public sealed class ReactToNotch : Component
         switch (reactToNotch)
         {
             case Side.Top:
-                rect.AnchoredPosition -= new Vector2(0f, UiSystem.For(World).TopNotchHeight);
+                rect.AnchoredPosition -= new Vector2(0f, ui.TopNotchHeight);
                 break;
             case Side.Bottom:
-                rect.AnchoredPosition += new Vector2(0f, UiSystem.For(World).BottomNotchHeight);
+                rect.AnchoredPosition += new Vector2(0f, ui.BottomNotchHeight);
                 break;
         }
     }

@@ -20,6 +20,7 @@ public sealed class PlayMatch3Button : Component
     public BaseScene? scene;
     public Wobble? animator;
     public Label? levelIndicatorText;
+    [Service] private GameRandom random = null!;
 
     public bool successfullyClicked { get; private set; }
 
@@ -30,7 +31,7 @@ public sealed class PlayMatch3Button : Component
 
     protected override void Start()
     {
-        var delay = (float)GameRandom.Of(World).Stream("ui").NextDouble();
+        var delay = (float)random.Stream("ui").NextDouble();
         Invoke(EnableAnimator, delay);
         if (levelIndicatorText is null) return;
         levelIndicatorText.Text = PuzzleMatchManager.ReachedMaxLevel()

@@ -23,6 +23,7 @@ public sealed class BuyBoostersPopup : RewardedAdPopup
     public string boosterAmountPrefix = "+";
 
     [Service] private Preferences preferences = null!;
+    [Service] private BoardArt art = null!;
 
     public BuyBoosterButton? buyButton { get; private set; }
 
@@ -38,7 +39,7 @@ public sealed class BuyBoostersPopup : RewardedAdPopup
     {
         buyButton = button;
         var (name, description) = TextsOf(button.boosterType);
-        if (boosterImage is not null) boosterImage.Sprite = BoardArt.Of(World).Booster(button.boosterType);
+        if (boosterImage is not null) boosterImage.Sprite = art.Booster(button.boosterType);
         if (boosterNameText is not null) boosterNameText.Text = name;
         if (boosterDescriptionText is not null) boosterDescriptionText.Text = description;
         if (boosterAmountText is not null) boosterAmountText.Text = boosterAmountPrefix + Amount(button.boosterType).ToString(System.Globalization.CultureInfo.InvariantCulture);

@@ -24,6 +24,7 @@ public sealed class BoardView : Component, IBoardListener, ITapTargetSource
     private Vector3[] positions = Array.Empty<Vector3>();
     private bool fallSoundDue;
     private string[] cellNames = Array.Empty<string>();
+    [Service] private BoardArt art = null!;
 
     public Camera? cam;
     public BoardCells? cells;
@@ -83,7 +84,6 @@ public sealed class BoardView : Component, IBoardListener, ITapTargetSource
         views.Clear();
         secondOfSwap = false;
         effects?.Clear();
-        var art = BoardArt.Of(World);
         var sample = art.Candy(CandyColor.Blue);
         tileW = sample?.Size.X ?? BoardArt.TileUnits;
         tileH = sample?.Size.Y ?? BoardArt.TileUnits;
@@ -117,7 +117,7 @@ public sealed class BoardView : Component, IBoardListener, ITapTargetSource
     {
         var view = Take(tile);
         var at = positions[tile.x + tile.y * Board!.width];
-        var sprite = BoardArt.Of(World).For(tile);
+        var sprite = art.For(tile);
         switch (how)
         {
             case TileCreation.Refill:
@@ -186,7 +186,7 @@ public sealed class BoardView : Component, IBoardListener, ITapTargetSource
         effects?.Play(effect, positions[x + y * Board.width], variant);
     }
 
-    public void ElementChanged(int x, int y, ElementType from, ElementType to) => cells?.SetElement(x + y * Board!.width, to, BoardArt.Of(World));
+    public void ElementChanged(int x, int y, ElementType from, ElementType to) => cells?.SetElement(x + y * Board!.width, to, art);
 
     public void PlaySound(string name) => sounds?.Play(name);
 

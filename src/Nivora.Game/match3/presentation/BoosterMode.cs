@@ -21,6 +21,7 @@ public sealed class BoosterMode : Component
     public Dictionary<BoosterType, string> textForBooster = new();
 
     private Tween? fade;
+    [Service] private Tweener tweener = null!;
 
     public BuyBoosterButton? Armed { get; private set; }
     public float Alpha => panel?.Alpha ?? 0f;
@@ -59,7 +60,7 @@ public sealed class BoosterMode : Component
         if (panel is null) return;
         panel.GameObject.SetActive(true);
         if (!blocks) panel.BlocksRaycasts = false;
-        fade = Tweener.Of(World).Value(panel.GameObject, Alpha, to, time, Set).OnComplete(() =>
+        fade = tweener.Value(panel.GameObject, Alpha, to, time, Set).OnComplete(() =>
         {
             if (blocks) panel.BlocksRaycasts = true;
         });

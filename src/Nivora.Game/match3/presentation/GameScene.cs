@@ -34,6 +34,7 @@ public sealed class GameScene : BaseScene, IMatch3Scene
     [Service] private ResourceStore store = null!;
     [Service] private Preferences preferences = null!;
     [Service] private InputState pointer = null!;
+    [Service] private GameRandom random = null!;
 
     private BoardInput? input;
     private BoosterStock? boosters;
@@ -96,7 +97,7 @@ public sealed class GameScene : BaseScene, IMatch3Scene
         losing = false;
         lossCounted = false;
         boosterMode?.Disable(instantly: true);
-        gameBoard!.ResetLevelData(read, GameRandom.Of(World).NextSeed(RandomPurpose));
+        gameBoard!.ResetLevelData(read, random.NextSeed(RandomPurpose));
         // After the board, whose set-up tells its own limit text: the card shows the limit as a plain number until play begins.
         gameUi?.SetLevel(read, gameBoard);
         gameUi?.boosterBar?.SetData(read, boosters!);

@@ -27,6 +27,7 @@ public sealed class GameUi : Component, IBoardHud
     private readonly List<GoalUiElement> currentGoals = new();
     private readonly ScoreTexts scoreTexts = new();
     private int shownScore = -1;
+    [Service] private BoardArt art = null!;
 
     public IReadOnlyList<GoalUiElement> CurrentGoals => currentGoals;
 
@@ -53,7 +54,6 @@ public sealed class GameUi : Component, IBoardHud
     public void SetLimitType(LimitType type)
     {
         if (limitImage is null) return;
-        var art = BoardArt.Of(World);
         limitImage.Sprite = type == LimitType.Moves ? art.Moves : art.Time;
     }
 

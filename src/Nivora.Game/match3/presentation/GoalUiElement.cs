@@ -24,6 +24,7 @@ public sealed class GoalUiElement : Component
     public Image? tickImage;
 
     private float bump = -1f;
+    [Service] private BoardArt art = null!;
 
     public Goal? currentGoal { get; private set; }
     public int targetAmount { get; private set; }
@@ -43,7 +44,6 @@ public sealed class GoalUiElement : Component
     {
         currentGoal = goal;
         currentAmount = 0;
-        var art = BoardArt.Of(World);
         (var sprite, targetAmount) = goal switch
         {
             CollectCandyGoal g => (art.Candy(g.candyType), g.amount),

@@ -15,6 +15,7 @@ public class ButtonGroup : Component
     public Button? firstSelected;
     public Color selectedColor = Color.White;
     public Color defaultColor = Color.White;
+    [Service] private PanelScrollers scrollers = null!;
 
     protected override void OnEnable()
     {
@@ -48,7 +49,7 @@ public class ButtonGroup : Component
     /// <summary>The first tab of <paramref name="type"/> takes the selected colour and every other tab the normal one.</summary>
     public void SelectButton(PickerPanelType type)
     {
-        if (PanelScrollers.Of(World).Active is { AnimationState.inAnAnimation: true }) return;
+        if (scrollers.Active is { AnimationState.inAnAnimation: true }) return;
         var chosen = buttons.Find(entry => entry.type == type);
         if (chosen is null) return;
         foreach (var entry in buttons)

@@ -1,5 +1,6 @@
 using Nivora.Engine.Animation;
 using Nivora.Engine.Assets;
+using Nivora.Engine.Core;
 using Nivora.Engine.Tweening;
 using Nivora.Engine.UI;
 using Nivora.Game.Dressup.Catalogue;
@@ -36,6 +37,7 @@ public class ClothesPicker : PickerPanel
     private readonly Dictionary<ClothingTypeObject, ClothingList> kindItems = new();
     private readonly KindStripFades stripFades = new();
     private int openings;
+    [Service] private Tweener tweener = null!;
 
     /// <summary>The kinds in the strip, in strip order.</summary>
     public IReadOnlyList<ClothingTypeObject> StripKinds => stripOrder;
@@ -188,7 +190,7 @@ public class ClothesPicker : PickerPanel
             view.GameObject.CancelTweens();
             var width = strip.Rect.Width;
             var to = width > 0f ? selected.Transform.LocalPosition.X / width : 0f;
-            Tweener.Of(World).Value(view.GameObject, view.HorizontalNormalizedPosition, to, simulatedScrollingSpeed, v => view.HorizontalNormalizedPosition = v)
+            tweener.Value(view.GameObject, view.HorizontalNormalizedPosition, to, simulatedScrollingSpeed, v => view.HorizontalNormalizedPosition = v)
                 .SetEase(Ease.InOutQuad);
         }
         EventManager.FocusedClothingTypeChanged(current.externalType);

@@ -32,13 +32,13 @@ public class PanelScroller : Component
     // Sliding into view: a competitions tap in the meantime must still send it away.
     private bool appearing;
 
-    private PanelScrollers? scrollers;
+    [Service] private PanelScrollers scrollers = null!;
 
     /// <summary>The scroller of the running game that last finished appearing and has not begun to leave, or null.</summary>
     public static PanelScroller? CurrentlyActive => World.Current is { } world ? PanelScrollers.Of(world).Active : null;
 
     /// <summary>What the scrollers of this scroller's game remember.</summary>
-    protected PanelScrollers Scrollers => scrollers ??= PanelScrollers.Of(World);
+    protected PanelScrollers Scrollers => scrollers;
 
     public PanelAnimationState AnimationState { get; } = new();
 
