@@ -68,7 +68,7 @@ public sealed class CompetitionPicker : PickerPanel
         competitions.AddRange(allCompetitions?.GetList().Where(c => c is not null).Select(c => c!) ?? []);
         var world = World;
         foreach (var competition in competitions)
-            MobileNotifications.Instance?.AddNotificationAction(CompetitionEndNotification.Key(competition), () => CompetitionEndNotification.Handle(world, competition));
+            LiveInstance.In<MobileNotifications>(world)?.AddNotificationAction(CompetitionEndNotification.Key(competition), () => CompetitionEndNotification.Handle(world, competition));
         CreateCompetitions();
         base.Start();
     }

@@ -46,7 +46,7 @@ public sealed class VoteButton : Component
         Disable();
     }
 
-    protected override void Start() => MobileNotifications.Instance?.AddNotificationAction(NotificationKey, HandleNotification);
+    protected override void Start() => LiveInstance.In<MobileNotifications>(World)?.AddNotificationAction(NotificationKey, HandleNotification);
 
     protected override void OnEnable()
     {
@@ -174,7 +174,7 @@ public sealed class VoteButton : Component
 
     public void HandleNotification()
     {
-        if (LiveInstance.In<MultiplayerController>(World) is not { serverTimeAvailable: true } online || MobileNotifications.Instance is not { } notifications) return;
+        if (LiveInstance.In<MultiplayerController>(World) is not { serverTimeAvailable: true } online || LiveInstance.In<MobileNotifications>(World) is not { } notifications) return;
         var next = VoteTimer.GetNextVoteTimer();
         if (online.serverTime >= next)
         {
