@@ -139,6 +139,7 @@ public static class Launcher
             FixedStep = options.Frames is null && player is null ? null : ScriptedFrameStep,
         };
         windowOptions.FallbackFonts.AddRange(FallbackFonts(hostOptions));
+        hostOptions.RepeatableFrames = windowOptions.FixedStep is not null;
 
         string? problem = null;
         WindowGame? window = null;

@@ -47,7 +47,8 @@ public static class NivoraGame
         PickNamePopupTemplate.Register(ResourceStore.Of(world));
         PrizePopupTemplates.Register(ResourceStore.Of(world));
         BackgroundTemplates.Register(ResourceStore.Of(world));
-        world.Scenes.Register(BootScene.Name, _ => BootScene.Build(world));
+        // The boot scene shows while the data assets are read.
+        world.Scenes.Register(BootScene.Name, _ => BootScene.Build(world), needsStartupWork: false);
         world.Scenes.Register(SceneNames.DressupScene, _ => DressupScene.Build(world), DressupScene.Preparation(world));
         world.Scenes.Register(SceneNames.Match3Scene, _ => Match3Scene.Build(world));
         CompetitionMapScene.RegisterTemplates(ResourceStore.Of(world));

@@ -66,6 +66,20 @@ public sealed class ExecutableTests : IDisposable
     }
 
     [Fact]
+    public void The_first_frame_drawn_is_the_games_first_with_the_boot_bar_a_tenth_full()
+    {
+        var shot = Path.Combine(folder, "first.png");
+
+        var (code, output) = RunProgram("--frames", "1", "--screenshot", shot, "--data-dir", Path.Combine(folder, "data"));
+
+        Assert.True(code == 0, output);
+        var frame = FramePixels.FromPng(File.ReadAllBytes(shot));
+        // Along the middle of the bar: a tenth of its 750 pixels, and so no frame ran unseen before it.
+        var bar = frame.Count(Nivora.Game.Scenes.Art.Palette.Coral, 0, 1280, frame.Width, 1281, 30);
+        Assert.InRange(bar, 70, 80);
+    }
+
+    [Fact]
     public void A_headless_run_needs_no_window()
     {
         var data = Path.Combine(folder, "headless");

@@ -30,6 +30,7 @@ public sealed class WindowGame : Game
     private volatile bool closeRequested;
     private string? frameToCapture;
     private bool finished;
+    private bool looping;
 
     /// <param name="createHost">Makes the host once the window and its renderer exist; the game is configured there.</param>
     public WindowGame(WindowOptions options, Func<MonoGameRenderer, IInputSource, Host> createHost)
@@ -126,6 +127,14 @@ public sealed class WindowGame : Game
 
     protected override void Update(GameTime gameTime)
     {
+        // The framework runs one update before its loop shows the window, and draws nothing after it: the
+        // game's first frame waits for the loop's first turn, which draws it at once.
+        if (!looping)
+        {
+            looping = true;
+            base.Update(gameTime);
+            return;
+        }
         IsShown = WindowVisibility.IsShown(Window.Handle);
         pacer.FramesPerSecond = IsShown ? options.MaxFramesPerSecond : HiddenFramesPerSecond;
         var elapsed = pacer.NextFrame();

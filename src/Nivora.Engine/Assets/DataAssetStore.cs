@@ -11,9 +11,11 @@ namespace Nivora.Engine.Assets;
 /// <summary>
 /// Every data asset of the game, read once at start from the JSON files under one folder. Only kinds
 /// registered here can be made from a file's "$type", so a file cannot make any other object. A file
-/// that cannot be read is logged and left out; the others load.
+/// that cannot be read is logged and left out; the others load. The files can be read on a worker
+/// thread (<see cref="BeginLoadAll"/>) while the first scene shows; the assets are handed over, and their
+/// loaded hooks run, on the thread that uses them.
 /// </summary>
-public sealed class DataAssetStore
+public sealed class DataAssetStore : IStartupWork
 {
     public const string TypeKey = "$type";
 
@@ -49,18 +51,22 @@ public sealed class DataAssetStore
     private readonly List<string> problems = new();
 
     /// <summary>What went wrong while loading, in order; each is also logged as an error.</summary>
-    public IReadOnlyList<string> Problems => problems;
+    public IReadOnlyList<string> Problems => Ready().problems;
+
+    // Lines of the reading, logged when the assets are handed over: a worker's lines would not reach the game's log.
+    private readonly List<LogLine> readingLines = new();
 
     private void Problem(string text)
     {
         problems.Add(text);
-        Log.Error(text);
+        readingLines.Add(new LogLine(LogLevel.Error, text));
     }
 
+    /// <summary>True once loading has begun; kinds can no longer be registered.</summary>
     public bool IsLoaded { get; private set; }
 
     /// <summary>Every asset in path order.</summary>
-    public IReadOnlyList<DataAsset> All => ordered;
+    public IReadOnlyList<DataAsset> All => Ready().ordered;
 
     /// <summary>Lets files make assets of <typeparamref name="T"/> under the "$type" name (the class name by default).</summary>
     public void RegisterType<T>(string? typeName = null) where T : DataAsset, new()
@@ -72,15 +78,15 @@ public sealed class DataAssetStore
         kinds[name] = typeof(T);
     }
 
-    public DataAsset? Get(string path) => byPath.GetValueOrDefault(path);
+    public DataAsset? Get(string path) => Ready().byPath.GetValueOrDefault(path);
 
     /// <summary>The asset at <paramref name="path"/> when it is a <typeparamref name="T"/>.</summary>
-    public T? Get<T>(string path) where T : class => byPath.GetValueOrDefault(path) as T;
+    public T? Get<T>(string path) where T : class => Ready().byPath.GetValueOrDefault(path) as T;
 
     /// <summary>The first asset (in path order) of kind <typeparamref name="T"/> named <paramref name="name"/>.</summary>
     public T? Find<T>(string name) where T : class
     {
-        foreach (var asset in ordered)
+        foreach (var asset in Ready().ordered)
             if (asset.Name == name && asset is T t) return t;
         return null;
     }
@@ -89,36 +95,109 @@ public sealed class DataAssetStore
     public List<T> GetAll<T>() where T : class
     {
         var list = new List<T>();
-        foreach (var asset in ordered)
+        foreach (var asset in Ready().ordered)
             if (asset is T t) list.Add(t);
         return list;
     }
 
     /// <summary>
     /// Reads every "*.json" file under the folder, resolves the references between the assets, then calls
-    /// each asset's <see cref="DataAsset.OnLoaded"/>. Runs once; returns how many assets loaded.
+    /// each asset's <see cref="DataAsset.OnLoaded"/>. Runs once; returns how many assets loaded. After
+    /// <see cref="BeginLoadAll"/> it waits for the reading.
     /// </summary>
     public int LoadAll()
     {
-        if (IsLoaded) return ordered.Count;
+        if (!IsLoaded)
+        {
+            IsLoaded = true;
+            ReadFiles();
+            HandOver();
+        }
+        return Ready().ordered.Count;
+    }
+
+    /// <summary>The debug line of a use of the store that had to wait for the worker: nothing on the way to the first frame should.</summary>
+    public const string AskedWhileReading = "The data assets were asked for while they were still being read; waiting for them.";
+
+    private Task? reading;
+    private int filesToRead;
+    private int filesRead;
+
+    /// <summary>
+    /// Starts reading every asset file on a worker thread. <see cref="TryFinishLoading"/> hands the assets
+    /// over once they are read; any other use of the store waits for them.
+    /// </summary>
+    public void BeginLoadAll()
+    {
+        if (IsLoaded) return;
         IsLoaded = true;
+        reading = Task.Run(ReadFiles);
+    }
+
+    /// <summary>How far the reading has come, 0 to 1: each file counts once read and once filled in.</summary>
+    public float Progress
+    {
+        get
+        {
+            if (!IsLoaded) return 0f;
+            if (reading is null) return 1f;
+            var total = Volatile.Read(ref filesToRead);
+            return total == 0 ? 0f : Math.Min(1f, Volatile.Read(ref filesRead) / (2f * total));
+        }
+    }
+
+    /// <summary>True once the assets are read and handed over (their loaded hooks run here); false while the worker still reads. Never waits.</summary>
+    public bool TryFinishLoading()
+    {
+        if (reading is { IsCompleted: false }) return false;
+        Ready();
+        return true;
+    }
+
+    bool IStartupWork.TryFinish() => TryFinishLoading();
+
+    void IStartupWork.Finish() => Ready(onPurpose: true);
+
+    /// <summary>The store with every asset handed over: a reading still going on is waited for.</summary>
+    private DataAssetStore Ready(bool onPurpose = false)
+    {
+        if (reading is not { } pending) return this;
+        if (!onPurpose && !pending.IsCompleted) Log.Debug(AskedWhileReading);
+        reading = null;
+        pending.GetAwaiter().GetResult();
+        HandOver();
+        return this;
+    }
+
+    /// <summary>On the thread that uses the assets: the reading's lines go to the log, then every loaded hook runs.</summary>
+    private void HandOver()
+    {
+        foreach (var line in readingLines) Log.Write(line.Level, line.Text);
+        readingLines.Clear();
+        foreach (var asset in ordered) asset.OnLoaded();
+    }
+
+    private void ReadFiles()
+    {
         if (!Directory.Exists(Folder))
         {
-            Log.Warning($"The asset folder {Folder} does not exist; the game has no data assets.");
-            return 0;
+            readingLines.Add(new LogLine(LogLevel.Warning, $"The asset folder {Folder} does not exist; the game has no data assets."));
+            return;
         }
 
         // First every asset exists, so that references in any file can point at any other one.
+        var found = Directory.EnumerateFiles(Folder, "*.json", SearchOption.AllDirectories).Order(StringComparer.Ordinal).ToList();
+        Volatile.Write(ref filesToRead, found.Count);
         var files = new List<(string Path, JsonObject Json)>();
-        foreach (var file in Directory.EnumerateFiles(Folder, "*.json", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
+        foreach (var file in found)
         {
             var path = Path.ChangeExtension(Path.GetRelativePath(Folder, file), null).Replace(Path.DirectorySeparatorChar, '/');
             if (Create(path, file) is { } json) files.Add((path, json));
+            // A file left out now is not filled in later either.
+            else Interlocked.Increment(ref filesRead);
+            Interlocked.Increment(ref filesRead);
         }
         Fill(files);
-
-        foreach (var asset in ordered) asset.OnLoaded();
-        return ordered.Count;
     }
 
     private JsonObject? Create(string path, string file)
@@ -152,6 +231,7 @@ public sealed class DataAssetStore
     private void Fill(List<(string Path, JsonObject Json)> files)
     {
         var read = new List<(DataAsset Asset, object Values)>();
+        var firstPass = true;
         while (true)
         {
             read.Clear();
@@ -175,8 +255,10 @@ public sealed class DataAssetStore
                 finally
                 {
                     readingPath = null;
+                    if (firstPass) Interlocked.Increment(ref filesRead);
                 }
             }
+            firstPass = false;
             if (!leftOut) break;
         }
         foreach (var problem in referenceProblems) Problem(problem);

@@ -3,7 +3,8 @@ namespace Nivora.Engine.Core;
 /// <summary>
 /// The scenes of the build, by name and index, and the loading between them. A load replaces the active
 /// scene at the end of the frame it was asked in (a synchronous load) or once its preparation steps have
-/// run, one per frame (an asynchronous load). Objects kept across loads stay.
+/// run, one per frame (an asynchronous load). Objects kept across loads stay. A scene that needs the
+/// start-up work is neither prepared nor built before that work is done.
 /// </summary>
 public sealed class SceneManager
 {
@@ -13,6 +14,8 @@ public sealed class SceneManager
     private SceneDefinition? pendingLoad;
     private SceneLoadOperation? pendingAsync;
     private bool started;
+    private IStartupWork? startupWork;
+    private bool waitForStartupWork;
 
     internal SceneManager(World world)
     {
@@ -32,10 +35,37 @@ public sealed class SceneManager
     public event Action<Scene>? SceneLoaded;
 
     /// <summary>Adds a scene to the build; its index is its position in registration order.</summary>
-    public void Register(string name, Action<Scene> buildScene, IReadOnlyList<Action>? preparation = null)
+    /// <param name="needsStartupWork">False for a scene that can be built and shown while the start-up work goes on (a boot scene).</param>
+    public void Register(string name, Action<Scene> buildScene, IReadOnlyList<Action>? preparation = null, bool needsStartupWork = true)
     {
         if (build.Exists(d => d.Name == name)) throw new InvalidOperationException($"Scene '{name}' is registered twice.");
-        build.Add(new SceneDefinition(name, build.Count, buildScene, preparation ?? Array.Empty<Action>()));
+        build.Add(new SceneDefinition(name, build.Count, buildScene, preparation ?? Array.Empty<Action>(), needsStartupWork));
+    }
+
+    /// <summary>True when the first scene of the build can show before the start-up work is done.</summary>
+    public bool FirstSceneShowsDuringStartup => build.Count > 0 && !build[0].NeedsStartupWork;
+
+    /// <summary>
+    /// Work that goes on beside the first scene; later scenes wait for it. With <paramref name="waitInFrame"/>
+    /// the first frame that needs it waits until it is done, so which frame a scene opens in does not
+    /// depend on the machine's speed; otherwise each frame only looks whether it is done.
+    /// </summary>
+    public void AwaitStartupWork(IStartupWork work, bool waitInFrame)
+    {
+        ArgumentNullException.ThrowIfNull(work);
+        if (started) throw new InvalidOperationException("The game has started already.");
+        startupWork = work;
+        waitForStartupWork = waitInFrame;
+    }
+
+    /// <summary>False while start-up work that <paramref name="definition"/> needs still goes on.</summary>
+    private bool StartupWorkDone(SceneDefinition definition)
+    {
+        if (startupWork is not { } work || !definition.NeedsStartupWork) return true;
+        if (waitForStartupWork) work.Finish();
+        else if (!work.TryFinish()) return false;
+        startupWork = null;
+        return true;
     }
 
     public string GetSceneNameByBuildIndex(int index) => index >= 0 && index < build.Count ? build[index].Name : "";
@@ -68,7 +98,8 @@ public sealed class SceneManager
 
     private SceneLoadOperation BeginAsync(SceneDefinition definition)
     {
-        var op = new SceneLoadOperation(definition) { RequestedFrame = world.Time.FrameCount };
+        var waitsFor = definition.NeedsStartupWork ? startupWork : null;
+        var op = new SceneLoadOperation(definition, waitsFor) { RequestedFrame = world.Time.FrameCount };
         pendingAsync = op;
         return op;
     }
@@ -84,12 +115,18 @@ public sealed class SceneManager
     {
         if (pendingLoad is { } definition)
         {
+            if (!StartupWorkDone(definition)) return;
             pendingLoad = null;
             Activate(definition);
             return;
         }
         // A load asked for in this frame starts preparing in the next one, so a loading bar is seen.
         if (pendingAsync is not { } op || op.RequestedFrame == world.Time.FrameCount) return;
+        if (!StartupWorkDone(op.Definition))
+        {
+            op.ShowStartupProgress();
+            return;
+        }
         op.Preparing = true;
         var ready = op.StepPreparation();
         op.Preparing = false;
@@ -103,6 +140,8 @@ public sealed class SceneManager
 
     private void Activate(SceneDefinition definition)
     {
+        if (startupWork is not null && definition.NeedsStartupWork)
+            throw new InvalidOperationException($"Scene '{definition.Name}' needs the start-up work, which is not done.");
         var old = ActiveScene;
         // A teardown hook may make objects, and they land in the leaving scene: they leave with it.
         bool more;
@@ -127,14 +166,25 @@ public sealed class SceneManager
     }
 }
 
-internal sealed record SceneDefinition(string Name, int BuildIndex, Action<Scene> Build, IReadOnlyList<Action> Preparation);
+internal sealed record SceneDefinition(string Name, int BuildIndex, Action<Scene> Build, IReadOnlyList<Action> Preparation, bool NeedsStartupWork);
 
-/// <summary>An asynchronous scene load: its preparation runs one step per frame, then the scene replaces the active one.</summary>
+/// <summary>
+/// An asynchronous scene load: it waits for the start-up work the scene needs, its preparation runs one
+/// step per frame, then the scene replaces the active one.
+/// </summary>
 public sealed class SceneLoadOperation : IAsyncOperation
 {
     private int stepsDone;
+    private readonly IStartupWork? startupWork;
 
-    internal SceneLoadOperation(SceneDefinition definition) => Definition = definition;
+    internal SceneLoadOperation(SceneDefinition definition, IStartupWork? startupWork)
+    {
+        Definition = definition;
+        this.startupWork = startupWork;
+    }
+
+    // The start-up work a load waited for takes half of its progress, the preparation steps the other half.
+    private float StartupShare => startupWork is null ? 0f : 0.5f;
 
     internal SceneDefinition Definition { get; }
     internal long RequestedFrame { get; init; }
@@ -152,9 +202,13 @@ public sealed class SceneLoadOperation : IAsyncOperation
     {
         var steps = Definition.Preparation;
         if (stepsDone < steps.Count) steps[stepsDone++]();
-        Progress = steps.Count == 0 ? 0.9f : 0.9f * stepsDone / steps.Count;
+        var share = StartupShare;
+        Progress = 0.9f * (share + (1f - share) * (steps.Count == 0 ? 1f : (float)stepsDone / steps.Count));
         return stepsDone >= steps.Count;
     }
+
+    /// <summary>The progress while the start-up work goes on, before any step of preparation.</summary>
+    internal void ShowStartupProgress() => Progress = 0.9f * StartupShare * Math.Clamp(startupWork?.Progress ?? 0f, 0f, 1f);
 
     internal void Complete()
     {

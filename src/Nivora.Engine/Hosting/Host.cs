@@ -85,13 +85,22 @@ public class Host
         return null;
     }
 
-    /// <summary>Reads the data assets (their "loaded" hooks run), runs the start-up hooks, then builds the first scene.</summary>
+    /// <summary>
+    /// Reads the data assets (their "loaded" hooks run), runs the start-up hooks, then builds the first
+    /// scene. A first scene that can show during start-up (a boot scene) is built at once while a worker
+    /// reads the assets; the next scene waits for them.
+    /// </summary>
     public void Start()
     {
         if (IsStarted) return;
         IsStarted = true;
         using var scope = World.Enter();
-        DataAssets.LoadAll();
+        if (World.Scenes.FirstSceneShowsDuringStartup)
+        {
+            DataAssets.BeginLoadAll();
+            World.Scenes.AwaitStartupWork(DataAssets, waitInFrame: Options.RepeatableFrames);
+        }
+        else DataAssets.LoadAll();
         World.Scenes.StartGame();
     }
 

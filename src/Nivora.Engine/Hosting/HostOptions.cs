@@ -25,6 +25,13 @@ public sealed class HostOptions
     /// <summary>Length of one frame of the headless host in seconds.</summary>
     public float FixedStep { get; set; } = 1f / 60f;
 
+    /// <summary>
+    /// Each frame does the same work on any machine: a frame that needs work begun beside the earlier ones
+    /// (the data assets read during the boot scene) waits for it. Off for a player's free-running window,
+    /// whose frames never wait and whose boot scene simply shows a little longer.
+    /// </summary>
+    public bool RepeatableFrames { get; set; } = true;
+
     internal void Validate()
     {
         if (string.IsNullOrWhiteSpace(DataFolder)) throw new ArgumentException("HostOptions.DataFolder is not set.");

@@ -41,7 +41,7 @@ public static class DressupScene
     /// <summary>Work done a step per frame while the boot scene shows its bar, so the first visit opens at once.</summary>
     public static IReadOnlyList<Action> Preparation(World world) =>
     [
-        () => GeneratedArt.Of(world),
+        () => GeneratedArt.Of(world).PaintAll(),
         () => SoundLibrary.Of(world).Clips(SoundLibrary.EffectNames),
         () => SoundLibrary.Of(world).Clips(SoundLibrary.MusicNames.Take(3)),
         () => SoundLibrary.Of(world).Clips(SoundLibrary.MusicNames.Skip(3)),

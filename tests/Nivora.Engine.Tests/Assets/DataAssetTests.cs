@@ -23,11 +23,13 @@ public class DataAssetTests
         public Category? parent;
         public int loadedCalls;
         public int itemsSeenWhenLoaded = -1;
+        [JsonIgnore] public int hookThread;
 
         protected internal override void OnLoaded()
         {
             loadedCalls++;
             itemsSeenWhenLoaded = items.Count;
+            hookThread = Environment.CurrentManagedThreadId;
         }
     }
 
@@ -209,5 +211,50 @@ public class DataAssetTests
         Assert.Equal(4, seenByHook);
         Assert.Equal(1, reader!.LoadedCallsSeenInAwake);
         Assert.Throws<InvalidOperationException>(() => host.DataAssets.RegisterType<Shelf>());
+    }
+
+    [Fact]
+    public void A_boot_scene_shows_while_a_worker_reads_the_assets_and_the_next_scene_gets_them_hooked_on_the_game_thread()
+    {
+        using var fixture = new HostFixture();
+        var assets = Path.Combine(fixture.Content.Path, "assets");
+        WriteShop(assets);
+        TempFolder.WriteUnder(assets, "Shop/Broken.json", "{ not json");
+        var host = fixture.NewHost();
+        host.DataAssets.RegisterType<Category>();
+        host.DataAssets.RegisterType<Item>();
+        var seen = new List<(string, int)>();
+        int Hooks() => host.DataAssets.Get<Category>("Shop/Hats")!.loadedCalls;
+        host.World.Scenes.Register("Boot", _ => seen.Add(("Boot", -1)), needsStartupWork: false);
+        host.World.Scenes.Register("Hub", _ => seen.Add(("Hub", Hooks())));
+
+        host.Start();
+        Assert.Throws<InvalidOperationException>(() => host.DataAssets.RegisterType<Shelf>());
+        host.World.Scenes.LoadScene("Hub");
+        host.Step();
+
+        Assert.Equal([("Boot", -1), ("Hub", 1)], seen);
+        Assert.Equal(Environment.CurrentManagedThreadId, host.DataAssets.Get<Category>("Shop/Hats")!.hookThread);
+        Assert.Equal(1f, host.DataAssets.Progress);
+        Assert.Equal(4, host.DataAssets.LoadAll());
+        Assert.Equal(1, Hooks());
+        // The worker's complaint reaches the game's own log, not a line nobody reads.
+        using (host.World.Enter()) Assert.Contains(Log.Lines, l => l.Level == LogLevel.Error && l.Text.Contains("Shop/Broken"));
+        Assert.Contains(host.DataAssets.Problems, p => p.Contains("Shop/Broken"));
+    }
+
+    [Fact]
+    public void A_use_of_the_store_while_the_worker_reads_waits_for_it_and_finds_every_asset_hooked_once()
+    {
+        using var folder = new TempFolder();
+        WriteShop(folder);
+        var store = Store(folder);
+        store.BeginLoadAll();
+        var asked = store.Get<Category>("Shop/Hats")!;
+
+        Assert.Equal((1, 2), (asked.loadedCalls, asked.itemsSeenWhenLoaded));
+        Assert.Equal("Hats", store.Get<Item>("Clothing/RedHat")!.categoryTitleWhenLoaded);
+        Assert.True(store.TryFinishLoading());
+        Assert.Equal(1, asked.loadedCalls);
     }
 }

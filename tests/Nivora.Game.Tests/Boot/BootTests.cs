@@ -1,3 +1,5 @@
+using Nivora.Engine.Assets;
+using Nivora.Engine.Platform;
 using Nivora.Engine.UI;
 using Nivora.Game.Framework.Events;
 using Nivora.Game.Framework.Popups;
@@ -31,6 +33,29 @@ public sealed class BootTests
         Assert.Equal(75f, widths[0], 3);
         Assert.True(widths.Count > 2, "the bar should be seen over several frames");
         for (var i = 1; i < widths.Count; i++) Assert.True(widths[i] >= widths[i - 1] && widths[i] <= 750f, $"width {widths[i]} after {widths[i - 1]}");
+    }
+
+    [Fact]
+    public void Frames_that_do_not_wait_show_the_boot_bar_while_the_assets_are_read_and_nothing_on_the_way_reads_them_early()
+    {
+        using var rig = new PlayRig(repeatableFrames: false);
+        rig.Host.Start();
+        var widths = new List<float>();
+        // Boot frames are next to free headless, so there are many of them before the worker is done.
+        for (var frame = 0; rig.ActiveScene == BootScene.Name; frame++)
+        {
+            Assert.True(frame < 1_000_000, "the dress-up scene never opened");
+            rig.Host.Step();
+            if (rig.World.Find(BootScene.BarName)?.GetComponent<RectTransform>() is { } bar && (widths.Count == 0 || bar.Rect.Width != widths[^1]))
+                widths.Add(bar.Rect.Width);
+        }
+        Assert.Equal(SceneNames.DressupScene, rig.ActiveScene);
+        Assert.False(Log.Contains(DataAssetStore.AskedWhileReading), "a frame before the dress-up scene waited for the data assets");
+        Assert.Equal(75f, widths[0], 3);
+        for (var i = 1; i < widths.Count; i++) Assert.True(widths[i] > widths[i - 1] && widths[i] <= 750f, $"width {widths[i]} after {widths[i - 1]}");
+        // The scene it opened plays on as after a boot that waited.
+        CloseNewContentNotice(rig);
+        Assert.True(rig.IsActive(DressupScene.PlayButtonName));
     }
 
     [Fact]

@@ -13,7 +13,8 @@ public sealed class PlayRig : IDisposable
 
     /// <param name="settings">Offline unless a test says otherwise: the online flows have rigs of their own, and a
     /// store on worker threads would only make these runs wait on it.</param>
-    public PlayRig(string? dataFolder = null, GameSettings? settings = null)
+    /// <param name="repeatableFrames">False for a player's frames, which never wait for the work begun at start.</param>
+    public PlayRig(string? dataFolder = null, GameSettings? settings = null, bool repeatableFrames = true)
     {
         ownsFolder = dataFolder is null;
         DataFolder = dataFolder ?? Directory.CreateTempSubdirectory("nivora-play-").FullName;
@@ -21,6 +22,7 @@ public sealed class PlayRig : IDisposable
         {
             DataFolder = DataFolder,
             ContentRoot = Path.Combine(AppContext.BaseDirectory, "content"),
+            RepeatableFrames = repeatableFrames,
         });
         entered.Dispose();
         entered = Host.World.Enter();

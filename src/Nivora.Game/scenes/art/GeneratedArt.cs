@@ -7,10 +7,10 @@ using Nivora.Engine.Platform;
 namespace Nivora.Game.Scenes.Art;
 
 /// <summary>
-/// The shapes the screens are made of, painted once per run at start-up: rounded panels and pills to
-/// draw sliced at any size (white, tinted by the image colour), circles, the coin and diamond badges, a
-/// sparkle for particles and the soft background gradient. Without a renderer (a bare world in a test)
-/// every sprite is null and images draw as plain colour.
+/// The shapes the screens are made of, painted once per run when first asked for: rounded panels and
+/// pills to draw sliced at any size (white, tinted by the image colour), circles, the coin and diamond
+/// badges, a sparkle for particles and the soft background gradient. Without a renderer (a bare world in
+/// a test) every sprite is null and images draw as plain colour.
 /// </summary>
 public sealed class GeneratedArt : IMadeOnFirstUse<GeneratedArt>
 {
@@ -18,24 +18,34 @@ public sealed class GeneratedArt : IMadeOnFirstUse<GeneratedArt>
     private readonly IRenderer? renderer;
     private readonly Dictionary<int, Sprite?> pills = new();
     private IReadOnlyList<Sprite?>? diamondPacks;
+    // The boot scene shows only the gradient and a pill: the rest is painted after its first frame.
+    private readonly Lazy<Sprite?> panel, circle, coin, diamond, sparkle, gradient;
 
     private GeneratedArt(World world)
     {
         renderer = Renderers.Of(world);
-        Panel = Make(renderer, "generated/panel", Painted(96, 96, p => p.Fill(q => ShapePainter.RoundedRect(q, Vector2.Zero, new(96, 96), 36f), Color.White)), new Border(40, 40, 40, 40));
-        Circle = Make(renderer, "generated/circle", Painted(128, 128, p => p.Fill(q => ShapePainter.Circle(q, new(64, 64), 63f), Color.White)), default);
-        Coin = Make(renderer, "generated/coin", Painted(128, 128, PaintCoin), default);
-        Diamond = Make(renderer, "generated/diamond", Painted(128, 128, PaintDiamond), default);
-        Sparkle = Make(renderer, "generated/sparkle", Painted(64, 64, PaintSparkle), default);
-        Gradient = Make(renderer, "generated/gradient", Painted(4, 256, p => p.VerticalGradient(Palette.GradientTop, Palette.GradientBottom)), default);
+        panel = Later(() => Make(renderer, "generated/panel", Painted(96, 96, p => p.Fill(q => ShapePainter.RoundedRect(q, Vector2.Zero, new(96, 96), 36f), Color.White)), new Border(40, 40, 40, 40)));
+        circle = Later(() => Make(renderer, "generated/circle", Painted(128, 128, p => p.Fill(q => ShapePainter.Circle(q, new(64, 64), 63f), Color.White)), default));
+        coin = Later(() => Make(renderer, "generated/coin", Painted(128, 128, PaintCoin), default));
+        diamond = Later(() => Make(renderer, "generated/diamond", Painted(128, 128, PaintDiamond), default));
+        sparkle = Later(() => Make(renderer, "generated/sparkle", Painted(64, 64, PaintSparkle), default));
+        gradient = Later(() => Make(renderer, "generated/gradient", Painted(4, 256, p => p.VerticalGradient(Palette.GradientTop, Palette.GradientBottom)), default));
     }
+
+    private static Lazy<Sprite?> Later(Func<Sprite?> paint) => new(paint, LazyThreadSafetyMode.None);
 
     public static GeneratedArt Make(World world) => new GeneratedArt(world);
 
     public static GeneratedArt Of(World world) => world.Services.GetOrMake<GeneratedArt>();
 
+    /// <summary>Paints every shape not painted yet, so no later frame has to (a scene's preparation).</summary>
+    public void PaintAll()
+    {
+        foreach (var shape in (Lazy<Sprite?>[])[panel, circle, coin, diamond, sparkle, gradient]) _ = shape.Value;
+    }
+
     /// <summary>A rounded rectangle, sliced.</summary>
-    public Sprite? Panel { get; }
+    public Sprite? Panel => panel.Value;
 
     /// <summary>A capsule <paramref name="height"/> pixels high, sliced, so its ends stay round at any width.</summary>
     public Sprite? Pill(float height)
@@ -53,13 +63,13 @@ public sealed class GeneratedArt : IMadeOnFirstUse<GeneratedArt>
     /// <summary>Diamond packs from one diamond to a heap, indexed by the pack's icon size; painted when first asked for.</summary>
     public IReadOnlyList<Sprite?> DiamondPacks => diamondPacks ??= PaintDiamondPacks();
 
-    public Sprite? Circle { get; }
-    public Sprite? Coin { get; }
-    public Sprite? Diamond { get; }
-    public Sprite? Sparkle { get; }
+    public Sprite? Circle => circle.Value;
+    public Sprite? Coin => coin.Value;
+    public Sprite? Diamond => diamond.Value;
+    public Sprite? Sparkle => sparkle.Value;
 
     /// <summary>Top to bottom, warm peach to blush.</summary>
-    public Sprite? Gradient { get; }
+    public Sprite? Gradient => gradient.Value;
 
     private static ShapePainter Painted(int width, int height, Action<ShapePainter> paint)
     {
