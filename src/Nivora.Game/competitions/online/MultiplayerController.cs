@@ -1,7 +1,6 @@
 using Nivora.Game.Framework.Kit;
 using Nivora.Engine.Assets;
 using Nivora.Engine.Core;
-using Nivora.Engine.Hosting;
 using Nivora.Engine.Online;
 using Nivora.Engine.Online.Backends;
 using Nivora.Engine.Online.Backends.Embedded;
@@ -69,6 +68,8 @@ public partial class MultiplayerController : Component
     [Service] private GameRandom gameRandom = null!;
     [Service] private GameSettings gameSettings = null!;
     [Service] private AppFacts app = null!;
+    [Service] private DataAssetStore dataAssets = null!;
+    [Service] private ResourceStore resources = null!;
 
     // The names below are how the rest of the game knows the link; each reads the running game's own.
     private static OnlineConnection? Running => World.Current is { } world ? OnlineConnection.Of(world) : null;
@@ -148,7 +149,7 @@ public partial class MultiplayerController : Component
         }
         LiveInstance.Take(this);
         connection.Restart();
-        if (!configured && Host.Of(World)?.DataAssets.Get<MultiplayerControllerSettings>(SettingsAssetPath) is { } settings) Configure(settings);
+        if (!configured && dataAssets.Get<MultiplayerControllerSettings>(SettingsAssetPath) is { } settings) Configure(settings);
         var backend = CreateBackend();
         client = new OnlineDatabase(wrapBackend?.Invoke(backend) ?? backend, dispatcher);
         CreateFlows();
@@ -267,7 +268,7 @@ public partial class MultiplayerController : Component
         }
         // A server seeds its own store; only a store on this machine is seeded by the game.
         if (backend is not SqliteTreeStore) return backend;
-        var seed = Host.Of(World)?.Resources.LoadText(SeedResourcePath)?.Text;
+        var seed = resources.LoadText(SeedResourcePath)?.Text;
         if (seed is not null) return new SeededTreeBackend(backend, seed);
         Log.Warning($"The text resource \"{SeedResourcePath}\" is missing; the online store on this machine is not seeded.");
         return backend;
