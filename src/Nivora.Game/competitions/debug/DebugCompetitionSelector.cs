@@ -10,6 +10,8 @@ namespace Nivora.Game.Competitions.Debug;
 /// </summary>
 public class DebugCompetitionSelector : Component
 {
+    [Service] private CurrentCompetition currentCompetition = null!;
+
     public Dropdown? dropdown;
     public CompetitionObjectList? allCompetitions;
 
@@ -43,6 +45,6 @@ public class DebugCompetitionSelector : Component
 
     public void OnDropdownSelectionChanged(int selection)
     {
-        if (selection >= 0 && selection < competitions.Count) CurrentCompetition.Of(World).Competition = competitions[selection];
+        if (selection >= 0 && selection < competitions.Count) currentCompetition.Competition = competitions[selection];
     }
 }

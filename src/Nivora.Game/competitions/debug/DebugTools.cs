@@ -21,10 +21,14 @@ public sealed class DebugTools
     private readonly Func<OnlineRootNodes?> nodes;
     private readonly DuelFlows duels;
     private readonly TrendFlows trends;
+    private readonly CurrentCompetition currentCompetition;
+    private readonly PlayerName player;
 
-    public DebugTools(MultiplayerController owner, Func<OnlineRootNodes?> testingNodes)
+    public DebugTools(MultiplayerController owner, Func<OnlineRootNodes?> testingNodes, CurrentCompetition currentCompetition, PlayerName player)
     {
         this.owner = owner;
+        this.currentCompetition = currentCompetition;
+        this.player = player;
         nodes = testingNodes;
         duels = new DuelFlows(owner, testingNodes);
         trends = new TrendFlows(owner.Connection, testingNodes);
@@ -36,7 +40,7 @@ public sealed class DebugTools
     /// <summary>Registers a made-up duel with the worn outfit for the current competition.</summary>
     public void EnterCurrentCompetitionWithCurrentLoadoutAsNewFakeUser()
     {
-        if (Usable && CurrentCompetition.Of(owner.World).Competition is { } current) EnterFakeCompetition(current);
+        if (Usable && currentCompetition.Competition is { } current) EnterFakeCompetition(current);
     }
 
     /// <summary>
@@ -56,7 +60,7 @@ public sealed class DebugTools
         }
         ClaimFakeUserNumber(number =>
         {
-            var fake = new UserData(number, PlayerName.Of(owner.World).Name, ids, 0);
+            var fake = new UserData(number, player.Name, ids, 0);
             duels.GetServerUsersForDuel(competitionObject, competitionObject.competitorAmount, users =>
             {
                 if (users.Count < competitionObject.competitorAmount)
@@ -76,20 +80,20 @@ public sealed class DebugTools
     /// <summary>Puts the worn outfit into the current competition's pool, at its front, as a new numbered user.</summary>
     public void AddCurrentLoadoutToCurrentInactiveCompetitionPoolAsANewInactiveUser()
     {
-        if (!Usable || CurrentCompetition.Of(owner.World).Competition is null || LoadoutObject.Current is not { } slot) return;
+        if (!Usable || currentCompetition.Competition is null || LoadoutObject.Current is not { } slot) return;
         var ids = owner.ConstructIDListFromLoadout(slot.loadout);
         ClaimFakeUserNumber(number =>
         {
             // The competition current when the number arrives is the one the user joins.
-            if (CurrentCompetition.Of(owner.World).Competition is not { } current) return;
-            duels.PlaceUserInInactivePool(current, new InactiveUserData(number, PlayerName.Of(owner.World).Name, ids, 0, owner.serverTime));
+            if (currentCompetition.Competition is not { } current) return;
+            duels.PlaceUserInInactivePool(current, new InactiveUserData(number, player.Name, ids, 0, owner.serverTime));
         });
     }
 
     /// <summary>Offers a record with the worn outfit, a random number as its id and random likes to the current competition's trending list.</summary>
     public void UpdateTrendingUsersListWrapper()
     {
-        if (!Usable || CurrentCompetition.Of(owner.World).Competition is not { } current) return;
+        if (!Usable || currentCompetition.Competition is not { } current) return;
         var ids = LoadoutObject.Current is { } slot ? owner.ConstructIDListFromLoadout(slot.loadout) : new List<int>();
         string uid = owner.random.Next(0, 100_000).ToString(CultureInfo.InvariantCulture);
         int likes = owner.random.Next(0, 1000);

@@ -9,6 +9,8 @@ namespace Nivora.Game.Competitions.Holders;
 /// <summary>The results card: the likes counted up from 0, and the winner's table and sparkle at the end.</summary>
 public sealed class SimpleNivoraCompletedUIController : SimpleNivoraUIController
 {
+    [Service] private Tweener tweener = null!;
+
     public LikesTable? regularTable;
     public LikesTable? winnerTable;
     public AnimationCurve? likeAnimationCurve;
@@ -47,7 +49,7 @@ public sealed class SimpleNivoraCompletedUIController : SimpleNivoraUIController
         winnerTable?.GameObject.SetActive(false);
         winAnimation?.SetActive(false);
         Show(0);
-        var tween = Tweener.Of(World).Value(GameObject, 0f, likesCount, animationDuration, value => Show((int)Math.Round(value, MidpointRounding.ToEven)));
+        var tween = tweener.Value(GameObject, 0f, likesCount, animationDuration, value => Show((int)Math.Round(value, MidpointRounding.ToEven)));
         if (likeAnimationCurve is not null) tween.SetEase(likeAnimationCurve);
         tween.OnComplete(() =>
         {

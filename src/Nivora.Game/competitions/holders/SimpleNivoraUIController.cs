@@ -9,6 +9,8 @@ namespace Nivora.Game.Competitions.Holders;
 /// <summary>The card under a competition character: the holder's picture and the user's name.</summary>
 public class SimpleNivoraUIController : Component
 {
+    [Service] private Screen screen = null!;
+
     public Image? rawImage;
     public RectTransform? nameGroup;
     public float nameGroupSpacing;
@@ -24,7 +26,7 @@ public class SimpleNivoraUIController : Component
     protected override void Start()
     {
         if (nameGroup is null) return;
-        var size = Screen.Of(World).Size;
+        var size = screen.Size;
         var y = -(TopBar.TopBarHeight + nameGroupSpacing * size.Y / size.X);
         nameGroup.AnchoredPosition = new Vector2(nameGroup.AnchoredPosition.X, y);
     }

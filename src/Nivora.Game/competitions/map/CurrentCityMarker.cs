@@ -5,13 +5,15 @@ namespace Nivora.Game.Competitions.Map;
 /// <summary>The glow under the city the player is at; it goes while the player travels.</summary>
 public class CurrentCityMarker : Component
 {
+    [Service] private CurrentCity currentCity = null!;
+
     public GameObject? glow;
 
-    protected override void OnEnable() => CurrentCity.Of(World).Changed += Follow;
+    protected override void OnEnable() => currentCity.Changed += Follow;
 
-    protected override void OnDisable() => CurrentCity.Of(World).Changed -= Follow;
+    protected override void OnDisable() => currentCity.Changed -= Follow;
 
-    protected override void Start() => Follow(CurrentCity.Of(World).City);
+    protected override void Start() => Follow(currentCity.City);
 
     private void Follow(CityObject? city)
     {

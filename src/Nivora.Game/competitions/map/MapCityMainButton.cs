@@ -15,6 +15,8 @@ namespace Nivora.Game.Competitions.Map;
 /// </summary>
 public class MapCityMainButton : Component, IPointerDownHandler
 {
+    [Service] private CurrentCity currentCity = null!;
+
     public CityObject? cityObject;
     public Sprite? unlockedSprite;
     public Sprite? lockedSprite;
@@ -50,7 +52,7 @@ public class MapCityMainButton : Component, IPointerDownHandler
     protected override void OnEnable()
     {
         EventManager.OnMapCityButtonClicked += OnMapCityButtonClicked;
-        CurrentCity.Of(World).Changed += OnCurrentCityObjectChanged;
+        currentCity.Changed += OnCurrentCityObjectChanged;
         if (cityObject is null) return;
         cityObject.OnLockedStatusChanged += SetLocked;
         cityObject.OnCurrentlyAtStatusChanged += OnCurrentlyAtStatusChanged;
@@ -59,7 +61,7 @@ public class MapCityMainButton : Component, IPointerDownHandler
     protected override void OnDisable()
     {
         EventManager.OnMapCityButtonClicked -= OnMapCityButtonClicked;
-        CurrentCity.Of(World).Changed -= OnCurrentCityObjectChanged;
+        currentCity.Changed -= OnCurrentCityObjectChanged;
         if (cityObject is null) return;
         cityObject.OnLockedStatusChanged -= SetLocked;
         cityObject.OnCurrentlyAtStatusChanged -= OnCurrentlyAtStatusChanged;
@@ -96,7 +98,7 @@ public class MapCityMainButton : Component, IPointerDownHandler
         {
             if (childrenActive) DisappearChildrenButtons();
             else AppearChildrenButtons();
-            if (CurrentCity.Of(World).City?.MapButton is not { } current) return;
+            if (currentCity.City?.MapButton is not { } current) return;
             EventManager.RequestTravelLine(childrenActive
                 ? new TravelLineVisualEventArgs { show = true, startPoint = current.Transform.Position, endPoint = Transform.Position }
                 : new TravelLineVisualEventArgs { show = false });
@@ -172,7 +174,7 @@ public class MapCityMainButton : Component, IPointerDownHandler
         foreach (var child in onClickAppearButtons)
         {
             if (!Belongs(child, state)) child.GameObject.SetActive(false);
-            else if (!(child.DisableWhenInTransit && CurrentCity.Of(World).City is null)) child.GameObject.SetActive(true);
+            else if (!(child.DisableWhenInTransit && currentCity.City is null)) child.GameObject.SetActive(true);
         }
     }
 }

@@ -20,6 +20,8 @@ namespace Nivora.Game.Competitions.Map;
 /// </summary>
 public class MapCityTravelButton : MapCityBaseButton
 {
+    [Service] private CurrentCity currentCity = null!;
+
     public TravelFormSettingsList? allTravelForms;
     public GameObject? travelChoiceHolder;
     public SelectedTravelChoice? selectedTravelChoice;
@@ -86,7 +88,7 @@ public class MapCityTravelButton : MapCityBaseButton
     {
         onButtonClick?.Invoke();
         if (travelOptionsVisible) HideTravelOptions();
-        else DisplayTravelOptions(CurrentCity.Of(World).City, cityObject, new MapCityTap(collider));
+        else DisplayTravelOptions(currentCity.City, cityObject, new MapCityTap(collider));
     }
 
     public void DisplayTravelOptions(CityObject? current, CityObject? destination, MapCityTap tap)
@@ -150,7 +152,7 @@ public class MapCityTravelButton : MapCityBaseButton
             EventManager.ConfirmTravelLine(new TravelLineConfirmEventArgs
             {
                 destinationCity = destination,
-                departureCity = CurrentCity.Of(World).City,
+                departureCity = currentCity.City,
                 travelForm = form,
                 travelDurationInMilliseconds = duration,
                 arrivalTime = clock.serverTime + duration,

@@ -21,6 +21,8 @@ public class TravelLineController : Component
 {
     public const string SaveKey = "TravelLineController";
 
+    [Service] private CurrentCity currentCity = null!;
+
     public string id = SaveKey;
     public CityObjectList? allCities;
     public BaseScene? baseScene;
@@ -108,7 +110,7 @@ public class TravelLineController : Component
         data.travelDurationInMilliseconds = args.travelDurationInMilliseconds;
         data.travelForm = args.travelForm;
         InTransit = true;
-        if (CurrentCity.Of(World).City is { } leaving) leaving.IsCurrentyAt = false;
+        if (currentCity.City is { } leaving) leaving.IsCurrentyAt = false;
         Framework.Save.FileDatabase.SaveNow();
         ShowTravelBadge();
     }

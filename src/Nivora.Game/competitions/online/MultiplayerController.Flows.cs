@@ -102,13 +102,13 @@ public partial class MultiplayerController
     /// <summary>Writes the trending list of the current competition to the log.</summary>
     public void LoadTopTrendingUsersFromServerWrapper()
     {
-        if (CurrentCompetition.Of(World).Competition is { } current) Trends.LogTopTrendingUsers(current);
+        if (currentCompetition.Competition is { } current) Trends.LogTopTrendingUsers(current);
     }
 
     /// <summary>Writes the current competition's trending record with the fewest likes to the log.</summary>
     public void GetLeastLikesTrendingUserFromServerWrapper()
     {
-        if (CurrentCompetition.Of(World).Competition is { } current) Trends.GetLeastLikesTrendingUserFromServer(current);
+        if (currentCompetition.Competition is { } current) Trends.GetLeastLikesTrendingUserFromServer(current);
     }
 
     /// <inheritdoc cref="TrendFlows.GetLeastLikesTrendingUserFromServer"/>
@@ -134,6 +134,6 @@ public partial class MultiplayerController
         Duels = new DuelFlows(this, () => PlayNodes);
         Voting = new VotingFlows(this, () => PlayNodes);
         Trends = new TrendFlows(connection, () => PlayNodes);
-        Debug = new DebugTools(this, () => TestingNodes);
+        Debug = new DebugTools(this, () => TestingNodes, currentCompetition, playerName);
     }
 }

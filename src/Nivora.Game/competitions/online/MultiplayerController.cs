@@ -1,12 +1,12 @@
 using Nivora.Game.Framework.Kit;
 using Nivora.Engine.Assets;
 using Nivora.Engine.Core;
-using Nivora.Engine.Hosting;
 using Nivora.Engine.Online;
 using Nivora.Engine.Online.Backends;
 using Nivora.Engine.Online.Backends.Embedded;
 using Nivora.Engine.Platform;
 using Nivora.Game.Competitions.Definitions;
+using Nivora.Game.Competitions.Player;
 using Nivora.Game.Dressup.Catalogue;
 using Nivora.Game.Framework.Events;
 using Nivora.Game.Framework.Save;
@@ -53,7 +53,7 @@ public partial class MultiplayerController : Component
     /// <summary>The random source of the voting order and the made-up records: the run's "online" generator unless one is given.</summary>
     public Random random
     {
-        get => randomSource ??= GameRandom.Of(World).Stream("online");
+        get => randomSource ??= gameRandom.Stream("online");
         set => randomSource = value;
     }
 
@@ -62,7 +62,14 @@ public partial class MultiplayerController : Component
     private bool configured;
     private Func<ITreeBackend, ITreeBackend>? wrapBackend;
 
-    private OnlineConnection connection = null!;
+    [Service] private OnlineConnection connection = null!;
+    [Service] private CurrentCompetition currentCompetition = null!;
+    [Service] private PlayerName playerName = null!;
+    [Service] private GameRandom gameRandom = null!;
+    [Service] private GameSettings gameSettings = null!;
+    [Service] private AppFacts app = null!;
+    [Service] private DataAssetStore dataAssets = null!;
+    [Service] private ResourceStore resources = null!;
 
     // The names below are how the rest of the game knows the link; each reads the running game's own.
     private static OnlineConnection? Running => World.Current is { } world ? OnlineConnection.Of(world) : null;
@@ -135,15 +142,14 @@ public partial class MultiplayerController : Component
 
     protected override void Awake()
     {
-        if (Instance is { } live && live != this)
+        if (LiveInstance.In<MultiplayerController>(World) is { } live && live != this)
         {
             Destroy(GameObject);
             return;
         }
         LiveInstance.Take(this);
-        connection = OnlineConnection.Of(World);
         connection.Restart();
-        if (!configured && Host.Of(World)?.DataAssets.Get<MultiplayerControllerSettings>(SettingsAssetPath) is { } settings) Configure(settings);
+        if (!configured && dataAssets.Get<MultiplayerControllerSettings>(SettingsAssetPath) is { } settings) Configure(settings);
         var backend = CreateBackend();
         client = new OnlineDatabase(wrapBackend?.Invoke(backend) ?? backend, dispatcher);
         CreateFlows();
@@ -238,24 +244,22 @@ public partial class MultiplayerController : Component
     /// <summary>What the network and the database's own link say together: 0 when either reaches nothing.</summary>
     private int CurrentReachability()
     {
-        var app = AppFacts.Of(World);
         return app.IsReachable && client is { Reachability: not 0 } ? (int)app.Reachability : 0;
     }
 
     /// <summary>The store the game was started with ("--online" on a desktop): embedded in the data folder, none, or a server.</summary>
     private ITreeBackend CreateBackend()
     {
-        var settings = GameSettings.Of(World);
         ITreeBackend backend;
         try
         {
-            var choice = settings.Online switch
+            var choice = gameSettings.Online switch
             {
                 OnlineMode.Offline => OnlineBackends.Offline,
-                OnlineMode.Server => settings.OnlineServer?.AbsoluteUri ?? throw new ArgumentException("The online server has no address."),
+                OnlineMode.Server => gameSettings.OnlineServer?.AbsoluteUri ?? throw new ArgumentException("The online server has no address."),
                 _ => OnlineBackends.Embedded,
             };
-            backend = OnlineBackends.Create(choice, AppFacts.Of(World).DataFolder, connection.AuthToken, connection.StoreClock);
+            backend = OnlineBackends.Create(choice, app.DataFolder, connection.AuthToken, connection.StoreClock);
         }
         catch (ArgumentException e)
         {
@@ -264,7 +268,7 @@ public partial class MultiplayerController : Component
         }
         // A server seeds its own store; only a store on this machine is seeded by the game.
         if (backend is not SqliteTreeStore) return backend;
-        var seed = Host.Of(World)?.Resources.LoadText(SeedResourcePath)?.Text;
+        var seed = resources.LoadText(SeedResourcePath)?.Text;
         if (seed is not null) return new SeededTreeBackend(backend, seed);
         Log.Warning($"The text resource \"{SeedResourcePath}\" is missing; the online store on this machine is not seeded.");
         return backend;

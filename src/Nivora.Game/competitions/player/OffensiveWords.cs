@@ -9,8 +9,11 @@ public static class OffensiveWords
     public const string ResourcePath = "OffensiveWords";
 
     /// <summary>The words of the game's list; none when the resource is missing.</summary>
-    public static IReadOnlyList<string> Of(World world) =>
-        ResourceStore.Of(world).LoadText(ResourcePath) is { } text ? Parse(text.Text) : [];
+    public static IReadOnlyList<string> Of(World world) => In(ResourceStore.Of(world));
+
+    /// <summary>The words of the list in <paramref name="store"/>; none when the resource is missing.</summary>
+    public static IReadOnlyList<string> In(ResourceStore store) =>
+        store.LoadText(ResourcePath) is { } text ? Parse(text.Text) : [];
 
     /// <summary>
     /// Lower-cased, trimmed words, one per line whatever the line break (CR LF, LF or CR), so a list

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Nivora.Engine.Assets;
 using Nivora.Engine.Core;
 using Nivora.Engine.Graphics;
 using Nivora.Engine.UI;
@@ -38,6 +39,7 @@ public sealed class PickNamePopup : Popup
 
     public readonly string allowedCharacters = NameRules.AllowedCharacters;
 
+    [Service] private ResourceStore resources = null!;
     private bool prepared;
 
     /// <summary>The text in the input field now.</summary>
@@ -88,7 +90,7 @@ public sealed class PickNamePopup : Popup
     {
         if (prepared || inputFieldText is null) return;
         prepared = true;
-        bannedWords = OffensiveWords.Of(World);
+        bannedWords = OffensiveWords.In(resources);
         if (descriptionText is not null)
         {
             descriptionText.Text = string.Create(CultureInfo.InvariantCulture,

@@ -18,6 +18,8 @@ public class PlayerUsername : Component
     /// <summary>Where the name picker opens; the scene's own controller when unset or gone.</summary>
     public BaseScene? baseScene;
 
+    [Service] private PlayerName playerName = null!;
+
     private static PlayerName? Running => World.Current is { } world ? PlayerName.Of(world) : null;
 
     // A name set outside a running game would be lost without a trace, so it fails.
@@ -61,7 +63,7 @@ public class PlayerUsername : Component
     {
         if (FileDatabase.GetEntry(ID) is not UsernamePickerSaveData stored) return;
         Register(World, stored.username);
-        PlayerName.Of(World).Registered = stored.registered;
+        playerName.Registered = stored.registered;
     }
 
     /// <summary>Opens the name picker.</summary>

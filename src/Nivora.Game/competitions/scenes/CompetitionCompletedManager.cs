@@ -19,6 +19,9 @@ public sealed class CompetitionCompletedManager : SideBySideScene
 {
     public const string MissingPlayerError = "We loaded the appropriate competition entry, but could not find the local user!";
 
+    [Service] private CurrentCompetition currentCompetition = null!;
+    [Service] private OnlineConnection connection = null!;
+
     public Button? successButton;
     public AppearDisappear? successButtonAppearDisappear;
     public Button? failureButton;
@@ -44,7 +47,7 @@ public sealed class CompetitionCompletedManager : SideBySideScene
 
     protected override void Start()
     {
-        if (CurrentCompetition.Of(World).Competition is not { } competition || stage is null) return;
+        if (currentCompetition.Competition is not { } competition || stage is null) return;
         var saved = competition.LoadedLocalUserCompetitionEntry ?? new CompetitionEntry();
         var users = new List<UserData>(saved.usrs ?? new List<UserData>());
         var player = users.Find(u => u is not null && u.UID == saved.UID);
@@ -80,8 +83,8 @@ public sealed class CompetitionCompletedManager : SideBySideScene
 
     public void FinishButtonClicked()
     {
-        if (finishing || CurrentCompetition.Of(World).Competition is not { } competition) return;
-        if (!competition.IsFaked && !OnlineConnection.Of(World).Available)
+        if (finishing || currentCompetition.Competition is not { } competition) return;
+        if (!competition.IsFaked && !connection.Available)
         {
             if (LiveInstance.In<MultiplayerController>(World) is not { } online)
             {

@@ -14,6 +14,8 @@ namespace Nivora.Game.Competitions.Scenes;
 /// </summary>
 public sealed class CompetitionContentButton : ContentButton
 {
+    [Service] private Engine.Graphics.Screen screen = null!;
+
     public GameObject? priceRoot, rewardRoot, timeRoot, timeLeftRoot, durationRoot, competitorRoot, completionRoot;
     public GameObject? freeLock, adsLock, diamondsLock;
     public Label? diamondPriceText;
@@ -34,7 +36,7 @@ public sealed class CompetitionContentButton : ContentButton
     protected override void Awake()
     {
         base.Awake();
-        var size = Engine.Graphics.Screen.Of(World).Size;
+        var size = screen.Size;
         var t = Math.Clamp(size.Y / size.X / maxAspect, 0f, 1f);
         defaultScale = Vector3.Lerp(scaleWhenMinAspect, scaleWhenMaxAspect, t);
         Transform.LocalScale = defaultScale;

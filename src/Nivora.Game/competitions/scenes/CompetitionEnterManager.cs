@@ -31,6 +31,10 @@ public sealed class CompetitionEnterManager : SideBySideScene
     public const string AlreadyEnteredTitle = "Already In!";
     public const string AlreadyEnteredText = "Your earlier entry in this competition is still on. Check back for the results!";
 
+    [Service] private CurrentCompetition currentCompetition = null!;
+    [Service] private OnlineConnection connection = null!;
+    [Service] private PlayerName playerName = null!;
+
     public EnterCompetitionButton? enterCompetitionButton;
     public AppearDisappear? enterButtonAppearDisappear;
     public Button? finishEnteringCompetitionButton;
@@ -48,7 +52,7 @@ public sealed class CompetitionEnterManager : SideBySideScene
 
     protected override void Start()
     {
-        if (CurrentCompetition.Of(World).Competition is not { } competition || stage is null)
+        if (currentCompetition.Competition is not { } competition || stage is null)
         {
             Log.Error("Current competition is null");
             ScenePopups.BackToDressup();
@@ -82,7 +86,7 @@ public sealed class CompetitionEnterManager : SideBySideScene
     {
         var loadout = LoadoutObject.Current?.loadout;
         var ids = loadout is not null && LiveInstance.In<MultiplayerController>(World) is { } online ? online.ConstructIDListFromLoadout(loadout) : new List<int>();
-        return new UserData(SavedData.player_id, PlayerName.Of(World).Name, ids, 0);
+        return new UserData(SavedData.player_id, playerName.Name, ids, 0);
     }
 
     public void DisplayCompetitors(List<UserData> users)
@@ -92,7 +96,7 @@ public sealed class CompetitionEnterManager : SideBySideScene
 
     public SimpleNivoraController DisplayUser(UserData user, bool illuminateNivora, bool isLocalUser)
     {
-        var competition = CurrentCompetition.Of(World).Competition!;
+        var competition = currentCompetition.Competition!;
         var holder = PlaceUser(user, illuminateNivora, UINivoraWidth.For(uiNivoraWidthSettings, competitors.Count + 1, competition.competitorAmount + 1));
         if (holder.UIController is SimpleNivoraEnteredUIController card)
         {
@@ -100,7 +104,7 @@ public sealed class CompetitionEnterManager : SideBySideScene
             if (isLocalUser && card.nameText is not null) card.nameText.Text = user.name;
             if (card.changeNameButton is { } change)
             {
-                var offerName = isLocalUser && !PlayerName.Of(World).Registered;
+                var offerName = isLocalUser && !playerName.Registered;
                 change.GameObject.SetActive(offerName);
                 change.OnClick.RemoveAllListeners();
                 if (offerName) change.OnClick.AddListener(OpenNamePopup);
@@ -118,8 +122,8 @@ public sealed class CompetitionEnterManager : SideBySideScene
 
     public void OnEnterCompetitionButtonClicked()
     {
-        if (entered || entering || CurrentCompetition.Of(World).Competition is not { } competition || localUser is null) return;
-        if (!PlayerName.Of(World).Registered)
+        if (entered || entering || currentCompetition.Competition is not { } competition || localUser is null) return;
+        if (!playerName.Registered)
         {
             CompetitionSounds.Play(simpleUIClickSound);
             OpenNamePopup();
@@ -127,7 +131,7 @@ public sealed class CompetitionEnterManager : SideBySideScene
         }
         if (!competition.IsFaked)
         {
-            if (!OnlineConnection.Of(World).Available)
+            if (!connection.Available)
             {
                 WaitForStore(OnEnterCompetitionButtonClicked, () =>
                 {
@@ -136,7 +140,7 @@ public sealed class CompetitionEnterManager : SideBySideScene
                 });
                 return;
             }
-            if (!OnlineConnection.Of(World).ServerUpToDate)
+            if (!connection.ServerUpToDate)
             {
                 ScenePopups.UpdateGame(baseScene);
                 CompetitionSounds.Play(simpleUIClickSound);
@@ -208,7 +212,7 @@ public sealed class CompetitionEnterManager : SideBySideScene
     private void Enter(CompetitionObject competition, UserData player)
     {
         entering = true;
-        player.name = PlayerName.Of(World).Name;
+        player.name = playerName.Name;
         void Done(DuelEntryResult result)
         {
             entering = false;

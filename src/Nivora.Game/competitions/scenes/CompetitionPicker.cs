@@ -24,6 +24,9 @@ public sealed class CompetitionPicker : PickerPanel
     public const string ReadFailedText = "The results could not be read right now. Check back later!";
     public const string Unavailable = "UNAVAILABLE";
 
+    [Service] private CurrentCompetition currentCompetition = null!;
+    [Service] private OnlineConnection connection = null!;
+
     public CompetitionObjectList? allCompetitions;
     public BaseScene? baseScene;
     public readonly Dictionary<CompetitionObject, CompetitionContentButton> competitionButtons = new();
@@ -65,7 +68,7 @@ public sealed class CompetitionPicker : PickerPanel
         competitions.AddRange(allCompetitions?.GetList().Where(c => c is not null).Select(c => c!) ?? []);
         var world = World;
         foreach (var competition in competitions)
-            MobileNotifications.Instance?.AddNotificationAction(CompetitionEndNotification.Key(competition), () => CompetitionEndNotification.Handle(world, competition));
+            LiveInstance.In<MobileNotifications>(world)?.AddNotificationAction(CompetitionEndNotification.Key(competition), () => CompetitionEndNotification.Handle(world, competition));
         CreateCompetitions();
         base.Start();
     }
@@ -170,7 +173,7 @@ public sealed class CompetitionPicker : PickerPanel
     {
         if (isLoading) return;
         isLoading = true;
-        CurrentCompetition.Of(World).Competition = competition;
+        currentCompetition.Competition = competition;
         if (!competition.IsBought())
         {
             var price = competition.Price;
@@ -209,8 +212,8 @@ public sealed class CompetitionPicker : PickerPanel
                 return;
             }
             competition.LoadedUsers = new List<Online.UserData>();
-            if (!OnlineConnection.Of(World).Available) ScenePopups.NoInternet(baseScene);
-            else if (!OnlineConnection.Of(World).ServerUpToDate) ScenePopups.UpdateGame(baseScene);
+            if (!connection.Available) ScenePopups.NoInternet(baseScene);
+            else if (!connection.ServerUpToDate) ScenePopups.UpdateGame(baseScene);
             else ScenePopups.Alert(baseScene, CompetitionEnterManager.OopsTitle, LoadFailedText);
         }), () =>
         {
@@ -224,7 +227,7 @@ public sealed class CompetitionPicker : PickerPanel
     {
         if (isLoading) return;
         isLoading = true;
-        CurrentCompetition.Of(World).Competition = competition;
+        currentCompetition.Competition = competition;
         if (LiveInstance.In<MultiplayerController>(World) is not { } online)
         {
             ScenePopups.NoInternet(baseScene);
@@ -234,7 +237,7 @@ public sealed class CompetitionPicker : PickerPanel
         online.ReadBackLocalUserCompetitionEntry(competition, result =>
         {
             // A duel saved on the device opens without the store; one that is not waits for a store still opening.
-            if (result == DuelReadBack.Unavailable && !OnlineConnection.Of(World).Available)
+            if (result == DuelReadBack.Unavailable && !connection.Available)
                 online.WhenStoreOpen(() => online.ReadBackLocalUserCompetitionEntry(competition, read => ShowResults(competition, read)), () =>
                 {
                     isLoading = false;
@@ -252,7 +255,7 @@ public sealed class CompetitionPicker : PickerPanel
             case DuelReadBack.Loaded:
                 Transition.LoadScene(SceneNames.CompetitionCompletedScene, 1f, Color.Black);
                 break;
-            case DuelReadBack.Unavailable when !OnlineConnection.Of(World).Available:
+            case DuelReadBack.Unavailable when !connection.Available:
                 ScenePopups.NoInternet(baseScene);
                 break;
             case DuelReadBack.Unavailable:

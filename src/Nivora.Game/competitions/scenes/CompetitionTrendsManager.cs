@@ -11,13 +11,15 @@ namespace Nivora.Game.Competitions.Scenes;
 /// <summary>The trends scene: the three most liked outfits of the current competition's trending list.</summary>
 public sealed class CompetitionTrendsManager : Component
 {
+    [Service] private CurrentCompetition currentCompetition = null!;
+
     public SimpleNivoraController? first;
     public SimpleNivoraController? second;
     public SimpleNivoraController? third;
 
     protected override void Awake()
     {
-        if (CurrentCompetition.Of(World).Competition is { } competition && LiveInstance.In<MultiplayerController>(World) is { } online)
+        if (currentCompetition.Competition is { } competition && LiveInstance.In<MultiplayerController>(World) is { } online)
             online.LoadTopTrendingUsersFromServer(competition, OnLoaded);
     }
 

@@ -22,6 +22,8 @@ public sealed class CompetitionVotingManager : Component
     public const string QuitTitle = "Leave Voting?";
     public const string QuitText = "Your votes so far count, but the end prizes are only for a finished round.";
 
+    [Service] private Tweener tweener = null!;
+
     public CompetitionObjectList? allCompetitions;
     public HolderStage? stage;
     public SetCompetitionData? competitionData;
@@ -272,7 +274,7 @@ public sealed class CompetitionVotingManager : Component
         }
         rect.SizeDelta = new System.Numerics.Vector2(rect.SizeDelta.X, 0f);
         bar.Enabled = true;
-        Tweener.Of(World).Value(bar.GameObject, 0f, final, 0.5f, h => rect.SizeDelta = new System.Numerics.Vector2(rect.SizeDelta.X, h))
+        tweener.Value(bar.GameObject, 0f, final, 0.5f, h => rect.SizeDelta = new System.Numerics.Vector2(rect.SizeDelta.X, h))
             .SetEase(Ease.InOutQuad).SetDelay(0.5f).OnComplete(onComplete);
     }
 

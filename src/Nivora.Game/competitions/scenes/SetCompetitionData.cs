@@ -7,6 +7,8 @@ namespace Nivora.Game.Competitions.Scenes;
 /// <summary>Fills a competition's name, description and picture, each where present.</summary>
 public sealed class SetCompetitionData : Component
 {
+    [Service] private CurrentCompetition currentCompetition = null!;
+
     public Label? competitionName;
     public Label? competitionDescription;
     public Image? competitionImage;
@@ -14,7 +16,7 @@ public sealed class SetCompetitionData : Component
 
     protected override void Start()
     {
-        if (initializeWithCurrentCompetition && CurrentCompetition.Of(World).Competition is { } current) SetData(current);
+        if (initializeWithCurrentCompetition && currentCompetition.Competition is { } current) SetData(current);
     }
 
     public void SetData(CompetitionObject competition)

@@ -24,6 +24,8 @@ public sealed class VoteButton : Component
     public const string NotificationText = "Vote for your fave outfits & get rewards!";
     public const string NoEntriesText = "It appears there are no active competitions to vote on. Check back later!";
 
+    [Service] private OnlineConnection connection = null!;
+
     public Button? button;
     public GameObject? notificationObject;
     public Label? timeLeftText;
@@ -44,7 +46,7 @@ public sealed class VoteButton : Component
         Disable();
     }
 
-    protected override void Start() => MobileNotifications.Instance?.AddNotificationAction(NotificationKey, HandleNotification);
+    protected override void Start() => LiveInstance.In<MobileNotifications>(World)?.AddNotificationAction(NotificationKey, HandleNotification);
 
     protected override void OnEnable()
     {
@@ -106,7 +108,7 @@ public sealed class VoteButton : Component
             return;
         }
         timeLeft = 1000;
-        if (!buttonEnabled && OnlineConnection.Of(World).Available && OnlineConnection.Of(World).ServerUpToDate) Enable();
+        if (!buttonEnabled && connection.Available && connection.ServerUpToDate) Enable();
     }
 
     public string FormatTimeLeftText(long time)
@@ -122,7 +124,7 @@ public sealed class VoteButton : Component
         if (successfullyClicked) return;
         if (waitingForStore) return;
         var online = LiveInstance.In<MultiplayerController>(World);
-        if (!OnlineConnection.Of(World).Available)
+        if (!connection.Available)
         {
             if (online is { serverTimeAvailable: true } && timeLeft > 1000) return;
             if (online is null)
@@ -146,7 +148,7 @@ public sealed class VoteButton : Component
             }, Unreachable), Unreachable);
             return;
         }
-        if (!OnlineConnection.Of(World).ServerUpToDate)
+        if (!connection.ServerUpToDate)
         {
             ScenePopups.UpdateGame(baseScene);
             return;
@@ -172,7 +174,7 @@ public sealed class VoteButton : Component
 
     public void HandleNotification()
     {
-        if (LiveInstance.In<MultiplayerController>(World) is not { serverTimeAvailable: true } online || MobileNotifications.Instance is not { } notifications) return;
+        if (LiveInstance.In<MultiplayerController>(World) is not { serverTimeAvailable: true } online || LiveInstance.In<MobileNotifications>(World) is not { } notifications) return;
         var next = VoteTimer.GetNextVoteTimer();
         if (online.serverTime >= next)
         {
