@@ -20,7 +20,7 @@ public sealed class Quillaby : Component
     /// <summary>The cover of the copy in charge.</summary>
     public static Transform? adOverlay => instance?.overlay;
 
-    public FPSTracker fps_tracker = new();
+    public FPSTracker fps_tracker = null!;
     private EngineSdkEnvironment? environment;
     private Transform? overlay;
     private AdFacade ads = null!;
@@ -57,7 +57,7 @@ public sealed class Quillaby : Component
     public void Init()
     {
         environment = new EngineSdkEnvironment(World, Nivora.Game.GameSettings.Of(World).Sdk);
-        Sdk.Initialize(environment);
+        Sdk.Initialize(World, environment);
         Log.Info("Application.identifier: " + environment.BundleId + ", platform: " + PlatformLine(environment) + ", package version: " + PACKAGE_VERSION);
         Started("SavedData", SavedData.Init);
         Started("AppConfig", AppConfig.Init);
@@ -65,8 +65,8 @@ public sealed class Quillaby : Component
         ads = AdFacade.Of(World);
         Started("AdServices", ads.Init);
         Started("GoogleAnalytics", GoogleAnalytics.Init);
-        Started("FPSTracker", () => fps_tracker.Init());
-        VersionHit.Send();
+        Started("FPSTracker", () => fps_tracker = new FPSTracker(World));
+        VersionHit.Send(World);
         GoogleAnalytics.TrackPageview("Loader");
     }
 

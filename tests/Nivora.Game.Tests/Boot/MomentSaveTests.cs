@@ -14,7 +14,6 @@ using Nivora.Game.Scenes.Dressup;
 using Nivora.Game.Tests.Competitions.Map;
 using Nivora.Game.Tests.Dressup.Panels;
 using Nivora.Game.Tests.Match3.Scene;
-using Nivora.Game.Tests.Sdk;
 using Quillaby;
 
 namespace Nivora.Game.Tests.Boot;
@@ -23,7 +22,6 @@ namespace Nivora.Game.Tests.Boot;
 /// What a crash right after a moment a player would hate to lose finds on disk: the files as they are,
 /// read without a pause or a quit writing them first.
 /// </summary>
-[Collection(SdkCollection.Name)]
 public sealed class MomentSaveTests
 {
     private static Dictionary<string, SaveData> OnDisk(PlayRig rig) => new SaveFileStore(rig.DataFolder, "SaveData.save").Load().Map;

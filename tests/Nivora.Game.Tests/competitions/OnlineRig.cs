@@ -28,7 +28,6 @@ public sealed class OnlineRig : IDisposable
     public const string PlayerId = "123ABCDEFGHJKLMN";
 
     private readonly GameSettings settings;
-    private readonly string previousPlayer = SavedData.player_id;
 
     /// <param name="settings">How the game is started; the embedded store by default.</param>
     public OnlineRig(GameSettings? settings = null)
@@ -54,11 +53,11 @@ public sealed class OnlineRig : IDisposable
     /// <summary>Starts a run and plays its first frame, in which the save data loads and the client starts to connect.</summary>
     public OnlineRig Boot()
     {
-        SavedData.player_id = PlayerId;
         Host = new HeadlessHost(new HostOptions { DataFolder = DataFolder, ContentRoot = ContentRoot });
         entered.Dispose();
         entered = Host.World.Enter();
         OnlineConnection.Of(Host.World).StoreClock = () => StoreTime;
+        SavedData.player_id = PlayerId;
         // Each run has its own listeners; the last run's went with it.
         EventManager.OnMultiplayerStatusChanged += RecordStatus;
         settings.Attach(Host.World);
@@ -139,7 +138,6 @@ public sealed class OnlineRig : IDisposable
     {
         entered.Dispose();
         Host?.Quit();
-        SavedData.player_id = previousPlayer;
         try
         {
             Directory.Delete(DataFolder, recursive: true);

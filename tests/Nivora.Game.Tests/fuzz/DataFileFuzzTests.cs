@@ -18,7 +18,6 @@ namespace Nivora.Game.Tests.Fuzz;
 /// the good copy kept beside a damaged file. A few hundred seeded cases run by default;
 /// NIVORA_FUZZ_CASES asks for more and NIVORA_FUZZ_SEED for another sequence.
 /// </summary>
-[Collection(SdkCollection.Name)]
 public sealed class DataFileFuzzTests : IDisposable
 {
     /// <summary>Far above what a real file costs to read, far below what an unchecked count or size costs.</summary>

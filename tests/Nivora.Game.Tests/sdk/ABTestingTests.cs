@@ -3,7 +3,6 @@ using Quillaby;
 
 namespace Nivora.Game.Tests.Sdk;
 
-[Collection(SdkCollection.Name)]
 public sealed class ABTestingTests : IDisposable
 {
     private readonly SdkRig rig = new();
@@ -125,7 +124,6 @@ public sealed class ABTestingTests : IDisposable
     [Fact]
     public void NothingIsAssignedBeforeTheConfigurationHasLoaded()
     {
-        AppConfig.state = AppConfig.STATE_LOADING;
         NewPlayer();
         Assert.Equal(ABTesting.STATE_INITIALIZING, ABTesting.state);
 

@@ -4,7 +4,6 @@ using Quillaby;
 
 namespace Nivora.Game.Tests.Sdk;
 
-[Collection(SdkCollection.Name)]
 public sealed class AppConfigTests : IDisposable
 {
     private const string Path = "/com.quillaby.app.nivora.android.json";

@@ -1,40 +1,23 @@
-using Nivora.Engine.Platform;
 using Nivora.Game.Competitions.Online;
 using Nivora.Game.Tests.Boot;
 using Quillaby;
 
 namespace Nivora.Game.Tests.Sdk;
 
-[Collection(SdkCollection.Name)]
 public sealed class AppIdentityTests
 {
     [Fact]
     public void TheGameNamesOneIdentifierInItsStartLogItsConfigurationRequestTheBuiltInConfigurationAndTheStoreLink()
     {
-        var thread = Environment.CurrentManagedThreadId;
-        var said = new List<string>();
-        var previous = Log.Sink;
-        Log.Sink = line =>
-        {
-            if (Environment.CurrentManagedThreadId == thread) said.Add(line.Text);
-            previous?.Invoke(line);
-        };
-        try
-        {
-            using var rig = new PlayRig();
-            rig.BootToDressup();
+        using var rig = new PlayRig();
+        rig.BootToDressup();
 
-            Assert.Equal("com.quillaby.app", NivoraGame.BundleId);
-            Assert.Contains(said, l => l.StartsWith("Application.identifier: " + NivoraGame.BundleId + ", platform: ", StringComparison.Ordinal));
-            Assert.Equal(NivoraGame.BundleId + ".android.json", AppConfig.ConfigFileName);
-            Assert.Equal(AppConfig.STATE_LOADED, AppConfig.state);
-            Assert.Equal("XX", AppConfig.info!.country);
-            Assert.Equal(NivoraGame.BundleId, AppConfig.info.bundle_id);
-            Assert.EndsWith("?id=" + NivoraGame.BundleId, MultiplayerSettings.GooglePlayStoreLink);
-        }
-        finally
-        {
-            Log.Sink = previous;
-        }
+        Assert.Equal("com.quillaby.app", NivoraGame.BundleId);
+        Assert.Contains(rig.World.LogBook.Lines, l => l.Text.StartsWith("Application.identifier: " + NivoraGame.BundleId + ", platform: ", StringComparison.Ordinal));
+        Assert.Equal(NivoraGame.BundleId + ".android.json", AppConfig.ConfigFileName);
+        Assert.Equal(AppConfig.STATE_LOADED, AppConfig.state);
+        Assert.Equal("XX", AppConfig.info!.country);
+        Assert.Equal(NivoraGame.BundleId, AppConfig.info.bundle_id);
+        Assert.EndsWith("?id=" + NivoraGame.BundleId, MultiplayerSettings.GooglePlayStoreLink);
     }
 }

@@ -2,7 +2,6 @@ using Quillaby;
 
 namespace Nivora.Game.Tests.Sdk;
 
-[Collection(SdkCollection.Name)]
 public sealed class FPSTrackerTests : IDisposable
 {
     private readonly SdkRig rig = new();
@@ -16,7 +15,7 @@ public sealed class FPSTrackerTests : IDisposable
         data.settings.ga_id = "UA-1";
         SdkRig.LoadConfig(data);
         GoogleAnalytics.Update();
-        rig.Fps = new FPSTracker();
+        rig.Fps = new FPSTracker(rig.World);
         rig.Fps.Init();
     }
 

@@ -4,7 +4,6 @@ using Quillaby;
 
 namespace Nivora.Game.Tests.Sdk;
 
-[Collection(SdkCollection.Name)]
 public sealed class PrivacyPolicyTests : IDisposable
 {
     private readonly SdkRig rig = new();
@@ -43,7 +42,6 @@ public sealed class PrivacyPolicyTests : IDisposable
     [InlineData("file:///etc/passwd", "https://www.quillaby.example/privacy_policy/embeded")]
     public void AConfiguredLinkIsUsedOnlyWhenItIsAnHttpsPage(string link, string page)
     {
-        AppConfig.account = AppConfig.ACCOUNT_QUILLABY;
         LoadLink(link);
         Assert.Equal(page, PrivacyPolicyController.GetPrivacyPolicyURL());
         if (link.Length > 0 && link != page) Assert.True(Log.Contains("Privacy policy link is not an https address, showing the default page: " + link));

@@ -4,7 +4,6 @@ using Quillaby;
 
 namespace Nivora.Game.Tests.Sdk;
 
-[Collection(SdkCollection.Name)]
 public sealed class QuillabyRootTests : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("nivora-sdk-driver-").FullName;
@@ -38,14 +37,15 @@ public sealed class QuillabyRootTests : IDisposable
         host.WaitSeconds(61);
         Assert.Equal(1, host.World.Find("Quillaby")!.GetComponent<Quillaby.Quillaby>()!.fps_tracker.minutes_passed);
         Assert.Null(host.World.Find("Quillaby copy")!.GetComponent<Quillaby.Quillaby>());
-        var id = SavedData.player_id;
+        var id = SavedDataStore.Of(host.World).player_id;
         Assert.Matches("^[0-9]{3}[0-9A-Z]{13}$", id);
         host.Quit();
 
         var again = Boot();
         again.Step(2);
-        Assert.Equal(id, SavedData.player_id);
-        Assert.Equal(2, SavedData.session_num);
+        var saved = SavedDataStore.Of(again.World);
+        Assert.Equal(id, saved.player_id);
+        Assert.Equal(2, saved.session_num);
         again.Quit();
     }
 

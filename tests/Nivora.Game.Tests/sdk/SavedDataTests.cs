@@ -4,7 +4,6 @@ using Quillaby;
 
 namespace Nivora.Game.Tests.Sdk;
 
-[Collection(SdkCollection.Name)]
 public sealed class SavedDataTests : IDisposable
 {
     private readonly SdkRig rig = new();

@@ -1,14 +1,8 @@
+using Nivora.Engine.Core;
 using Nivora.Engine.Net;
 using Quillaby;
 
 namespace Nivora.Game.Tests.Sdk;
-
-/// <summary>The SDK's services share static state, so their tests run one at a time.</summary>
-[CollectionDefinition(Name, DisableParallelization = true)]
-public sealed class SdkCollection
-{
-    public const string Name = "Maker SDK services";
-}
 
 public sealed class ManualClock : ISdkClock
 {
@@ -87,25 +81,29 @@ public sealed class TestEnvironment : ISdkEnvironment
 }
 
 /// <summary>
-/// Starts the SDK's services on a fresh data folder and steps them in the root object's order, with
-/// frame times given by the test.
+/// Starts the SDK's services in a world of their own on a fresh data folder and steps them in the root
+/// object's order, with frame times given by the test. The world is current until the rig is disposed.
 /// </summary>
 public sealed class SdkRig : IDisposable
 {
     private readonly List<string> hangingUrls = new();
+    private World.CurrentScope entered;
 
     public SdkRig()
     {
         var folder = Path.Combine(Path.GetTempPath(), "nivora-sdk-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
         Environment = new TestEnvironment { DataFolder = folder };
-        Quillaby.Sdk.Initialize(Environment);
+        entered = World.Enter();
+        Quillaby.Sdk.Initialize(World, Environment);
         // Until a test points them somewhere, mirrors refuse at once.
         UseMirrors(Nivora.Tests.Net.LoopbackHttpServer.RefusedBaseUrl(), Nivora.Tests.Net.LoopbackHttpServer.RefusedBaseUrl(),
             Nivora.Tests.Net.LoopbackHttpServer.RefusedBaseUrl());
     }
 
     public TestEnvironment Environment { get; }
+
+    public World World { get; } = new();
 
     /// <summary>
     /// For a game played whole: no configuration mirror at all, so the built-in configuration is read in
@@ -184,19 +182,18 @@ public sealed class SdkRig : IDisposable
         }
     }
 
-    /// <summary>Gives up any download still running and stops the services' file writes.</summary>
+    /// <summary>Gives up any download still running and ends the rig's world.</summary>
     public void Dispose()
     {
-        AppConfig.config_loader?.Abort();
-        AppConfig.config_loader = null;
-        AppConfig.state = AppConfig.STATE_LOADING;
-        AppConfig.NoMirrorRound = false;
+        RemoteAppConfig.Of(World).config_loader?.Abort();
+        entered.Dispose();
+        World.Quit();
         Environment.RecordingWeb.Dispose();
         try { Directory.Delete(DataFolder, recursive: true); }
         catch (IOException) { }
     }
 
-    /// <summary>Puts a loaded configuration in place without a download.</summary>
+    /// <summary>Puts a loaded configuration in place in the current world, without a download.</summary>
     public static void LoadConfig(AppConfigData data, string country = "XX")
     {
         AppConfig.config_loader?.Abort();

@@ -3,7 +3,6 @@ using Quillaby;
 
 namespace Nivora.Game.Tests.Sdk;
 
-[Collection(SdkCollection.Name)]
 public sealed class WebAnalyticsTests : IDisposable
 {
     private const string Base = "https://analytics.quillaby.example/collect?v=1&ds=app&tid=";
@@ -12,7 +11,6 @@ public sealed class WebAnalyticsTests : IDisposable
     public WebAnalyticsTests()
     {
         SavedData.Init();
-        AppConfig.state = AppConfig.STATE_LOADING;
         ABTesting.Init();
         GoogleAnalytics.Init();
     }
@@ -92,7 +90,7 @@ public sealed class WebAnalyticsTests : IDisposable
         SdkRig.LoadConfig(Config("UA-1", trackAmount: 1));
         rig.Step(0.25);
         GoogleAnalytics.TrackPageview("Loader");
-        VersionHit.Send();
+        VersionHit.Send(rig.World);
 
         Assert.Empty(Sent);
         Assert.Equal(0, SavedData.GetInt("google_analytics_tracking", -1));
@@ -126,7 +124,7 @@ public sealed class WebAnalyticsTests : IDisposable
     [Fact]
     public void TheVersionHitGoesOutBeforeAnyConfigurationWithItsOwnProperty()
     {
-        VersionHit.Send();
+        VersionHit.Send(rig.World);
         Assert.Equal(
             Base + "UA-00000000-1&ds=app&t=event&cid=" + Id + "&ec=App&ea=Version&el=Morrow_v1&an=com.quillaby.app.nivora&sr=800x600",
             Assert.Single(Sent));

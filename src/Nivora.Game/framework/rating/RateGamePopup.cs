@@ -38,7 +38,7 @@ public sealed class RateGamePopup : Popup
     {
         if (IsClosing) return;
         var link = StorePage.Link();
-        var opened = string.IsNullOrEmpty(link) || Sdk.Environment.Browser.Open(link, PrivacyPolicyController.WebViewOptions());
+        var opened = string.IsNullOrEmpty(link) || Sdk.EnvironmentOf(World).Browser.Open(link, PrivacyPolicyController.WebViewOptions());
         EventManager.OnRateGameDecisionMade(true);
         var scene = parentScene;
         Close();

@@ -1,14 +1,11 @@
-using System.Globalization;
-using System.Text;
-using Nivora.Engine.Platform;
-
 namespace Quillaby;
 
 /// <summary>
 /// The SDK's own small key/value store in "saved_data.json": the player's id, session and play-time
 /// counters, the first launch, and the services' flags. Written one second after the first unsaved change
 /// and when the application quits; each good write is copied to "saved_data.json.bak", which stands in
-/// for a missing or damaged file, so the player's id outlives damage to it.
+/// for a missing or damaged file, so the player's id outlives damage to it. Each name acts on the
+/// current world's <see cref="SavedDataStore"/>.
 /// </summary>
 public static class SavedData
 {
@@ -19,189 +16,42 @@ public static class SavedData
     /// <summary>A real file holds a few dozen short pairs; one far larger is refused unread.</summary>
     public const int MaxFileBytes = 1 << 20;
 
-    public static string player_id = "";
-    public static bool first_run;
-    public static int session_num;
-    public static double total_play_time;
-    public static double first_launch_timestamp;
-    public static OrderedDictionary<string, string> pairs = new();
-    public static bool has_modifications;
-    public static double time_since_first_modification;
+    private static SavedDataStore Current => SavedDataStore.Of(Sdk.CurrentWorld);
 
-    private static string FilePath => Path.Combine(Sdk.Environment.DataFolder, SAVED_DATA_FILE);
+    public static string player_id { get => Current.player_id; set => Current.player_id = value; }
+    public static bool first_run { get => Current.first_run; set => Current.first_run = value; }
+    public static int session_num { get => Current.session_num; set => Current.session_num = value; }
+    public static double total_play_time { get => Current.total_play_time; set => Current.total_play_time = value; }
+    public static double first_launch_timestamp { get => Current.first_launch_timestamp; set => Current.first_launch_timestamp = value; }
+    public static OrderedDictionary<string, string> pairs { get => Current.pairs; set => Current.pairs = value; }
+    public static bool has_modifications { get => Current.has_modifications; set => Current.has_modifications = value; }
+    public static double time_since_first_modification { get => Current.time_since_first_modification; set => Current.time_since_first_modification = value; }
 
-    private static string BackupPath => FilePath + BackupSuffix;
+    public static void Init() => Current.Init();
 
-    public static void Init()
-    {
-        pairs = new OrderedDictionary<string, string>();
-        player_id = "";
-        has_modifications = false;
-        time_since_first_modification = 0;
-        session_num = 1;
-        total_play_time = 0;
-        var now = Sdk.Environment.Clock.UtcNow;
+    public static void Update() => Current.Update();
 
-        if (File.Exists(FilePath) || File.Exists(BackupPath))
-        {
-            first_run = false;
-            var stored = ReadStoredPairs();
-            foreach (var (key, value) in stored.Pairs) pairs[key] = value;
-            player_id = GetString("player_id", "") ?? "";
-            session_num = GetInt("session_num", 0) + 1;
-            total_play_time = GetInt("total_play_time", 0);
-            first_launch_timestamp = GetDouble("first_launch_timestamp", 0);
-            if (!PlayerId.IsWellFormed(player_id))
-            {
-                // Everything online hangs on this id: a new player is made only when no copy holds the old one.
-                var recovered = StoredId(ReadBackupPairs()) ?? SavedDataFormat.FindPlayerId(stored.Text);
-                if (recovered is not null)
-                {
-                    Log.Warning("SavedData player id \"" + player_id + "\" is not valid; the id kept in a copy is used.");
-                    player_id = recovered;
-                }
-                else
-                {
-                    Log.Warning("SavedData player id \"" + player_id + "\" is not valid, creating new.");
-                    player_id = PlayerId.Make(now);
-                }
-            }
-        }
-        else
-        {
-            first_run = true;
-            first_launch_timestamp = (now - DateTime.UnixEpoch).TotalSeconds;
-            Log.Info("SavedData doesn't exist, creating new.");
-            player_id = PlayerId.Make(now);
-        }
-        Save();
-    }
+    public static void Save() => Current.Save();
 
-    public static void Update()
-    {
-        var clock = Sdk.Environment.Clock;
-        total_play_time += clock.DeltaTime;
-        if (!has_modifications) return;
-        // Real time, so a change made while the game is paused still reaches the file within a second.
-        time_since_first_modification += clock.UnscaledDeltaTime;
-        if (time_since_first_modification >= AUTOSAVE_TIMEOUT) Save();
-    }
+    public static void Clear() => Current.Clear();
 
-    public static void Save()
-    {
-        SetString("player_id", player_id);
-        SetInt("session_num", session_num);
-        SetInt("total_play_time", RoundedPlayTime());
-        SetDouble("first_launch_timestamp", first_launch_timestamp);
-        var bytes = Encoding.UTF8.GetBytes(SavedDataFormat.Write(pairs));
-        try
-        {
-            WholeFile.Replace(FilePath, bytes);
-            has_modifications = false;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // Kept as unsaved, so the next attempt comes one second later.
-            Log.Error("SavedData could not write " + SAVED_DATA_FILE + ": " + e.Message);
-            time_since_first_modification = 0;
-            return;
-        }
-        try
-        {
-            WholeFile.Replace(BackupPath, bytes);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error("SavedData could not copy " + SAVED_DATA_FILE + " to its backup: " + e.Message);
-        }
-    }
+    public static bool HasKey(string key) => Current.HasKey(key);
 
-    public static void Clear()
-    {
-        if (File.Exists(FilePath)) File.Delete(FilePath);
-        if (File.Exists(BackupPath)) File.Delete(BackupPath);
-        pairs.Clear();
-    }
+    public static int GetInt(string key, int default_val) => Current.GetInt(key, default_val);
 
-    public static bool HasKey(string key) => pairs.ContainsKey(key);
+    public static double GetDouble(string key, double default_val) => Current.GetDouble(key, default_val);
 
-    public static int GetInt(string key, int default_val) =>
-        pairs.TryGetValue(key, out var text) && int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var value)
-            ? value
-            : default_val;
+    public static string? GetString(string key, string? default_val) => Current.GetString(key, default_val);
 
-    public static double GetDouble(string key, double default_val) =>
-        pairs.TryGetValue(key, out var text) && double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var value)
-            ? value
-            : default_val;
+    public static void SetInt(string key, int val) => Current.SetInt(key, val);
 
-    public static string? GetString(string key, string? default_val) =>
-        pairs.TryGetValue(key, out var text) ? text : default_val;
+    public static void SetDouble(string key, double val) => Current.SetDouble(key, val);
 
-    public static void SetInt(string key, int val) => SetString(key, val.ToString(CultureInfo.InvariantCulture));
+    public static void SetString(string key, string val) => Current.SetString(key, val);
 
-    public static void SetDouble(string key, double val) => SetString(key, val.ToString("R", CultureInfo.InvariantCulture));
+    public static void SetJSON(string key, string val) => Current.SetJSON(key, val);
 
-    public static void SetString(string key, string val)
-    {
-        pairs[key] = val ?? "";
-        SetModified();
-    }
+    public static string? GetJSON(string key, string? default_val) => Current.GetJSON(key, default_val);
 
-    public static void SetJSON(string key, string val) => SetString(key, (val ?? "").Replace("\"", "\\\"", StringComparison.Ordinal));
-
-    public static string? GetJSON(string key, string? default_val) =>
-        GetString(key, default_val)?.Replace("\\\"", "\"", StringComparison.Ordinal);
-
-    public static void SetModified()
-    {
-        if (has_modifications) return;
-        has_modifications = true;
-        time_since_first_modification = 0;
-    }
-
-    private static int RoundedPlayTime()
-    {
-        var rounded = Math.Round(total_play_time, MidpointRounding.ToEven);
-        return rounded >= int.MaxValue ? int.MaxValue : (int)rounded;
-    }
-
-    /// <summary>
-    /// The stored pairs: the file's, else the backup's, else whatever can still be read from a damaged
-    /// file; a damaged or oversized file is kept aside untouched. <c>Text</c> is the file's text, damaged or not.
-    /// </summary>
-    private static (List<KeyValuePair<string, string>> Pairs, string? Text) ReadStoredPairs()
-    {
-        var outcome = DataFolderFile.TryReadText(FilePath, MaxFileBytes, out var text);
-        if (outcome is DataFileRead.Missing or DataFileRead.Failed) return (ReadBackupPairs() ?? [], null);
-        if (outcome == DataFileRead.TooLarge)
-        {
-            var kept = ReadBackupPairs();
-            DataFolderFile.SetAside(FilePath, DataFolderFile.Describe(outcome, MaxFileBytes), kept is null ? "SavedData starts afresh" : "SavedData reads its backup");
-            return (kept ?? [], null);
-        }
-        var stored = SavedDataFormat.TryRead(text);
-        if (stored is not null) return (stored, text);
-
-        var backup = ReadBackupPairs();
-        if (backup is not null)
-        {
-            DataFolderFile.SetAside(FilePath, "could not be read", "SavedData reads its backup");
-            return (backup, text);
-        }
-        var salvaged = SavedDataFormat.Salvage(text);
-        DataFolderFile.SetAside(FilePath, "could not be read", "SavedData recovered " + salvaged.Count + " entries from it");
-        return (salvaged, text);
-    }
-
-    /// <summary>The pairs of the copy of the last good write, or null when there is none that reads.</summary>
-    private static List<KeyValuePair<string, string>>? ReadBackupPairs() =>
-        DataFolderFile.TryReadText(BackupPath, MaxFileBytes, out var text) == DataFileRead.Read ? SavedDataFormat.TryRead(text) : null;
-
-    private static string? StoredId(List<KeyValuePair<string, string>>? stored)
-    {
-        string? id = null;
-        foreach (var (key, value) in stored ?? []) if (key == "player_id") id = value;
-        return PlayerId.IsWellFormed(id) ? id : null;
-    }
+    public static void SetModified() => Current.SetModified();
 }

@@ -1,3 +1,5 @@
+using Nivora.Engine.Core;
+
 namespace Quillaby;
 
 /// <summary>
@@ -6,11 +8,15 @@ namespace Quillaby;
 /// </summary>
 public sealed class FPSTracker
 {
+    private readonly World world;
+
     public double total_time;
     public double last_minute_time;
     public long total_frames;
     public long last_minute_frames;
     public long minutes_passed;
+
+    public FPSTracker(World world) => this.world = world;
 
     public void Init()
     {
@@ -24,7 +30,7 @@ public sealed class FPSTracker
     public void Update()
     {
         // Real time: frames per game second would be wrong whenever the game is slowed or paused.
-        var deltaTime = Sdk.Environment.Clock.UnscaledDeltaTime;
+        var deltaTime = Sdk.EnvironmentOf(world).Clock.UnscaledDeltaTime;
         total_time += deltaTime;
         last_minute_time += deltaTime;
         total_frames += 1;
@@ -37,12 +43,13 @@ public sealed class FPSTracker
         last_minute_time = 0;
         last_minute_frames = 0;
 
+        var analytics = WebAnalytics.Of(world);
         if (minutes_passed == 1)
-            GoogleAnalytics.TrackEvent("FPS", "After 1 min", null, average);
+            analytics.TrackEvent("FPS", "After 1 min", null, average);
         else if (minutes_passed == 5)
-            GoogleAnalytics.TrackEvent("FPS", "After 5 min", null, average);
-        else if (GoogleAnalytics.time_from_last_call >= 300.0)
-            GoogleAnalytics.TrackEvent("FPS", "Minute " + minutes_passed, null, minuteAverage);
+            analytics.TrackEvent("FPS", "After 5 min", null, average);
+        else if (analytics.time_from_last_call >= 300.0)
+            analytics.TrackEvent("FPS", "Minute " + minutes_passed, null, minuteAverage);
     }
 
     private static int Rate(long frames, double seconds)

@@ -1,3 +1,4 @@
+using Nivora.Engine.Core;
 using Nivora.Engine.Platform;
 
 namespace Quillaby;
@@ -5,9 +6,13 @@ namespace Quillaby;
 /// <summary>Sends one stats hit to the configured tracker, completed with platform, bundle id and version.</summary>
 public static class StatsTracker
 {
-    public static void CallUrl(string _url)
+    /// <summary>The hit, for the current world.</summary>
+    public static void CallUrl(string _url) => CallUrl(Sdk.CurrentWorld, _url);
+
+    public static void CallUrl(World world, string _url)
     {
-        if (AppConfig.settings is not { ad_tracker_enabled: true }) return;
+        var config = RemoteAppConfig.Of(world);
+        if (config.settings is not { ad_tracker_enabled: true }) return;
         // The tracker link comes from the downloaded configuration, and the hit carries the player's data.
         if (!UrlOpener.TryGetHttpsLink(_url, out _))
         {
@@ -15,9 +20,9 @@ public static class StatsTracker
             return;
         }
 
-        var environment = Sdk.Environment;
+        var environment = Sdk.EnvironmentOf(world);
         var url = _url;
-        if (!url.Contains("&platform=", StringComparison.Ordinal)) url += "&platform=" + Uri.EscapeDataString(AppConfig.platform_name);
+        if (!url.Contains("&platform=", StringComparison.Ordinal)) url += "&platform=" + Uri.EscapeDataString(config.platform_name);
         if (!url.Contains("&bundle_id=", StringComparison.Ordinal)) url += "&bundle_id=" + Uri.EscapeDataString(environment.BundleId);
         if (!url.Contains("&app_version=", StringComparison.Ordinal)) url += "&app_version=" + Uri.EscapeDataString(environment.AppVersion);
 

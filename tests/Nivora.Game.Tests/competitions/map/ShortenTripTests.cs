@@ -1,12 +1,10 @@
 using Nivora.Game.Competitions.Map;
 using Nivora.Game.Framework.Popups;
 using Nivora.Game.Scenes;
-using Nivora.Game.Tests.Sdk;
 using Quillaby;
 
 namespace Nivora.Game.Tests.Competitions.Map;
 
-[Collection(SdkCollection.Name)]
 public sealed class ShortenTripTests : IDisposable
 {
     private readonly MapRig rig = new MapRig().Open();

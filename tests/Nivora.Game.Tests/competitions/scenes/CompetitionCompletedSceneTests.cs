@@ -9,7 +9,6 @@ using Nivora.Game.Scenes;
 namespace Nivora.Game.Tests.Competitions.Screens;
 
 // Leaving a competition screen shows the "forced" ad on the shared ad facade, as the SDK tests do.
-[Collection(Nivora.Game.Tests.Sdk.SdkCollection.Name)]
 public sealed class CompetitionCompletedSceneTests
 {
     private static void Completed(CompetitionObject competition, int player, params int[] opponents)

@@ -9,7 +9,6 @@ using Nivora.Game.Framework.Scenes;
 namespace Nivora.Game.Tests.Competitions.Screens;
 
 // Leaving a competition screen shows the "forced" ad on the shared ad facade, as the SDK tests do.
-[Collection(Nivora.Game.Tests.Sdk.SdkCollection.Name)]
 public sealed class CompetitionListTests
 {
     private sealed class SetClock : IDeviceClock

@@ -11,7 +11,6 @@ using Nivora.Game.Tests.Competitions.Online;
 namespace Nivora.Game.Tests.Competitions.Screens;
 
 // Leaving a competition screen shows the "forced" ad on the shared ad facade, as the SDK tests do.
-[Collection(Nivora.Game.Tests.Sdk.SdkCollection.Name)]
 public sealed class OnlineTapsWhileTheStoreOpensTests
 {
     public enum Store { Opens, NeverOpens, Offline }

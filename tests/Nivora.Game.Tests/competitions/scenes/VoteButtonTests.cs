@@ -9,7 +9,6 @@ using Nivora.Game.Tests.Boot;
 namespace Nivora.Game.Tests.Competitions.Screens;
 
 // Leaving the voting scene shows the "forced" ad on the shared ad facade, as the SDK tests do.
-[Collection(Nivora.Game.Tests.Sdk.SdkCollection.Name)]
 public sealed class VoteButtonTests
 {
     /// <summary>The game on its embedded store, at the dress-up scene with the server clock read.</summary>

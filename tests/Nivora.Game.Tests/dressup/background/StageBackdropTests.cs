@@ -1,12 +1,10 @@
 using Nivora.Game.Dressup.Catalogue;
 using Nivora.Game.Framework.Events;
 using Nivora.Game.Tests.Boot;
-using Nivora.Game.Tests.Sdk;
 
 namespace Nivora.Game.Tests.Dressup.Background;
 
 /// <summary>The stage's backdrop and the worn background, drawn in the running dress-up scene.</summary>
-[Collection(SdkCollection.Name)]
 public sealed class StageBackdropTests : IDisposable
 {
     private readonly PlayRig rig = new();

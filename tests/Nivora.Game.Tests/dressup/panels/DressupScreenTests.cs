@@ -11,13 +11,11 @@ using Nivora.Game.Framework.Save;
 using Nivora.Game.Scenes;
 using Nivora.Game.Scenes.Dressup;
 using Nivora.Game.Tests.Boot;
-using Nivora.Game.Tests.Sdk;
 using Quillaby;
 
 namespace Nivora.Game.Tests.Dressup.Panels;
 
 /// <summary>The dress-up screen played through the headless host: tabs, panels, try-ons, purchases and the camera.</summary>
-[Collection(SdkCollection.Name)]
 public sealed class DressupScreenTests : IDisposable
 {
     private readonly PlayRig rig = new();

@@ -7,12 +7,10 @@ using Nivora.Game.Framework.Events;
 using Nivora.Game.Framework.Scenes;
 using Nivora.Game.Scenes.Dressup;
 using Nivora.Game.Tests.Boot;
-using Nivora.Game.Tests.Sdk;
 
 namespace Nivora.Game.Tests.Dressup.Panels;
 
 /// <summary>The rules of the panels, the scrollers and the camera, in the running dress-up scene.</summary>
-[Collection(SdkCollection.Name)]
 public sealed class PanelRulesTests : IDisposable
 {
     private readonly PlayRig rig = new();

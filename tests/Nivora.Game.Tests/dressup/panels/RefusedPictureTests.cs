@@ -3,7 +3,6 @@ using Nivora.Game.Dressup.Catalogue;
 using Nivora.Game.Dressup.Panels;
 using Nivora.Game.Scenes;
 using Nivora.Game.Tests.Boot;
-using Nivora.Game.Tests.Sdk;
 
 namespace Nivora.Game.Tests.Dressup.Panels;
 
@@ -11,7 +10,6 @@ namespace Nivora.Game.Tests.Dressup.Panels;
 /// A catalogue picture whose path leaves the content folder, played in the shop: the panels log it and show
 /// the asset without that picture, and everything else on them keeps working.
 /// </summary>
-[Collection(SdkCollection.Name)]
 public sealed class RefusedPictureTests : IDisposable
 {
     private readonly PlayRig rig = new();

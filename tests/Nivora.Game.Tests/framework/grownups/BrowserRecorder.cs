@@ -13,7 +13,7 @@ internal sealed class BrowserRecorder(ISdkEnvironment inner) : ISdkEnvironment
     public static BrowserRecorder Install()
     {
         var recorder = new BrowserRecorder(Quillaby.Sdk.Environment);
-        Quillaby.Sdk.Initialize(recorder);
+        Quillaby.Sdk.Initialize(Quillaby.Sdk.CurrentWorld, recorder);
         return recorder;
     }
 

@@ -3,13 +3,11 @@ using Nivora.Game.Framework.Scenes;
 using Nivora.Game.Scenes;
 using Nivora.Game.Scenes.Popups;
 using Nivora.Game.Tests.Boot;
-using Nivora.Game.Tests.Sdk;
 using Quillaby;
 
 namespace Nivora.Game.Tests.Framework.GrownUps;
 
 /// <summary>The parental gate in the running game: before the privacy page, and once for the whole run.</summary>
-[Collection(SdkCollection.Name)]
 public sealed class GateInPlayTests : IDisposable
 {
     private readonly PlayRig rig = new();

@@ -7,12 +7,10 @@ using Nivora.Game.Framework.Scenes;
 using Nivora.Game.Scenes.Popups;
 using Nivora.Game.Tests.Boot;
 using Nivora.Game.Tests.Framework.GrownUps;
-using Nivora.Game.Tests.Sdk;
 
 namespace Nivora.Game.Tests.Framework.Rating;
 
 /// <summary>The rate question over starts of the game on one data folder.</summary>
-[Collection(SdkCollection.Name)]
 public sealed class RateReminderTests : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("nivora-rate-").FullName;

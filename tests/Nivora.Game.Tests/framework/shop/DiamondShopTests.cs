@@ -5,12 +5,10 @@ using Nivora.Game.Framework.Events;
 using Nivora.Game.Framework.Popups;
 using Nivora.Game.Scenes.Popups;
 using Nivora.Game.Tests.Boot;
-using Nivora.Game.Tests.Sdk;
 using Quillaby;
 
 namespace Nivora.Game.Tests.Framework.Shop;
 
-[Collection(SdkCollection.Name)]
 public sealed class DiamondShopTests : IDisposable
 {
     private readonly PlayRig rig = new();

@@ -1,9 +1,7 @@
-using Nivora.Game.Tests.Sdk;
 
 namespace Nivora.Game.Tests.Match3.Scene;
 
 /// <summary>New candies fall in from above the board; nothing of them shows outside its edges.</summary>
-[Collection(SdkCollection.Name)]
 public sealed class Match3BoardClipTests
 {
     [Fact]

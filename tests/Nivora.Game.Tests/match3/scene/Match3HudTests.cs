@@ -6,12 +6,10 @@ using Nivora.Game.Match3.Popups;
 using Nivora.Game.Match3.Presentation;
 using Nivora.Game.Match3.Rules;
 using Nivora.Game.Scenes;
-using Nivora.Game.Tests.Sdk;
 
 namespace Nivora.Game.Tests.Match3.Scene;
 
 /// <summary>The HUD's goal icons, praise and end-of-level checks in the running scene.</summary>
-[Collection(SdkCollection.Name)]
 public sealed class Match3HudTests
 {
     [Fact]

@@ -8,13 +8,11 @@ using Nivora.Game.Match3.Levels;
 using Nivora.Game.Match3.Popups;
 using Nivora.Game.Match3.Presentation;
 using Nivora.Game.Scenes;
-using Nivora.Game.Tests.Sdk;
 using Quillaby;
 
 namespace Nivora.Game.Tests.Match3.Scene;
 
 /// <summary>The match-3 scene played through the headless host: into a level, its turns, its end and out again.</summary>
-[Collection(SdkCollection.Name)]
 public sealed class Match3SceneFlowTests
 {
     [Theory]

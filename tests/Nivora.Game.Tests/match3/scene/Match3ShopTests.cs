@@ -10,13 +10,11 @@ using Nivora.Game.Match3.Popups;
 using Nivora.Game.Match3.Presentation;
 using Nivora.Game.Match3.Rules;
 using Nivora.Game.Scenes;
-using Nivora.Game.Tests.Sdk;
 using Quillaby;
 
 namespace Nivora.Game.Tests.Match3.Scene;
 
 /// <summary>The boosters, the shops and the entry button, played through the headless host.</summary>
-[Collection(SdkCollection.Name)]
 public sealed class Match3ShopTests
 {
     private static int Stock(Match3Rig rig, BoosterType type) => Preferences.Of(rig.World).GetInt(BoosterStock.Key(type), 0);

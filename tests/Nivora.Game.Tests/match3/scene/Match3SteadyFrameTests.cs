@@ -1,10 +1,8 @@
 using Nivora.Game.Match3.Levels;
-using Nivora.Game.Tests.Sdk;
 
 namespace Nivora.Game.Tests.Match3.Scene;
 
 /// <summary>The match-3 frame while turns cascade, once every pool and cache has been through play.</summary>
-[Collection(SdkCollection.Name)]
 public sealed class Match3SteadyFrameTests
 {
     [Fact]

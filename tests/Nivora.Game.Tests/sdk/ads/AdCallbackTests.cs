@@ -2,7 +2,6 @@ using Quillaby;
 
 namespace Nivora.Game.Tests.Sdk.Ads;
 
-[Collection(SdkCollection.Name)]
 public sealed class AdCallbackTests : IDisposable
 {
     private readonly AdRig rig = new();

@@ -5,7 +5,6 @@ using static Quillaby.AdService;
 namespace Nivora.Game.Tests.Sdk.Ads;
 
 /// <summary>The facade read from a loaded configuration: which adapters and slots result, and what it refuses.</summary>
-[Collection(SdkCollection.Name)]
 public sealed class AdFacadeTests : IDisposable
 {
     private readonly AdRig rig = new();

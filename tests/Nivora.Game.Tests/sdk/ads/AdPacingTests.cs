@@ -4,7 +4,6 @@ using static Quillaby.AdService;
 namespace Nivora.Game.Tests.Sdk.Ads;
 
 /// <summary>Which ad the facade tries first, and when forced ads may come.</summary>
-[Collection(SdkCollection.Name)]
 public sealed class AdPacingTests : IDisposable
 {
     private readonly AdRig rig = new();

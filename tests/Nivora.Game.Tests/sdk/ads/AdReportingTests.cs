@@ -4,7 +4,6 @@ using Quillaby;
 namespace Nivora.Game.Tests.Sdk.Ads;
 
 /// <summary>The stats hit of each ad event and the mobile-analytics events of finished ads.</summary>
-[Collection(SdkCollection.Name)]
 public sealed class AdReportingTests : IDisposable
 {
     private const string Link = "https://stats.example/track";

@@ -10,7 +10,6 @@ using Quillaby;
 namespace Nivora.Game.Tests.Sdk.Ads;
 
 /// <summary>The ad side in the running game: the root object's cover, the audio mute and the services' order.</summary>
-[Collection(SdkCollection.Name)]
 public sealed class AdsInPlayTests : IDisposable
 {
     private readonly PlayRig rig = new();

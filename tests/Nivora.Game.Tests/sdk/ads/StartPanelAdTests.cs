@@ -5,16 +5,11 @@ using Quillaby;
 namespace Nivora.Game.Tests.Sdk.Ads;
 
 /// <summary>The panel ad the dress-up scene puts up at "start_panel".</summary>
-[Collection(SdkCollection.Name)]
 public sealed class StartPanelAdTests : IDisposable
 {
     private readonly PlayRig rig = new();
 
-    public void Dispose()
-    {
-        rig.Dispose();
-        AppConfig.bundle_id_postfix = AppConfig.BUNDLE_ID_POSTFIX_FREE;
-    }
+    public void Dispose() => rig.Dispose();
 
     private PanelAdController Controller => rig.World.FindObjectOfType<PanelAdController>()!;
 

@@ -6,7 +6,6 @@ using Quillaby;
 namespace Nivora.Game.Tests.Sdk.Developer;
 
 /// <summary>The developers' ads test screen, played through the game with developer tools on.</summary>
-[Collection(SdkCollection.Name)]
 public sealed class AdsTestSceneTests : IDisposable
 {
     private readonly PlayRig rig = new(settings: new GameSettings(OnlineMode.Offline) { Developer = true, StartScene = AdsTestScene.Name });

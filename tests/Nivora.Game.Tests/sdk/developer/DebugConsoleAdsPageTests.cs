@@ -7,7 +7,6 @@ using Quillaby;
 namespace Nivora.Game.Tests.Sdk.Developer;
 
 /// <summary>The console's ads page on a small fixture: its status line while waiting, and where its rows go.</summary>
-[Collection(SdkCollection.Name)]
 public sealed class DebugConsoleAdsPageTests : IDisposable
 {
     private readonly AdRig ads = new();

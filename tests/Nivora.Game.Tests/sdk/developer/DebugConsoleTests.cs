@@ -7,7 +7,6 @@ using Quillaby;
 namespace Nivora.Game.Tests.Sdk.Developer;
 
 /// <summary>The hidden console played through the game: the tap gesture, the unlock field and its text, and its state across runs.</summary>
-[Collection(SdkCollection.Name)]
 public sealed class DebugConsoleTests : IDisposable
 {
     private const string UnlockText = "open sesame";
@@ -172,7 +171,6 @@ public sealed class DebugConsoleTests : IDisposable
 }
 
 /// <summary>Without developer tools neither the console nor the ads test scene exists.</summary>
-[Collection(SdkCollection.Name)]
 public sealed class DeveloperToolsAbsentTests
 {
     [Fact]

@@ -11,7 +11,6 @@ using Quillaby.Simulation;
 namespace Nivora.Game.Tests.Sdk.Developer;
 
 /// <summary>The free-rewards switch: off unless its own environment variable says so, logged once, and then no ad network runs.</summary>
-[Collection(SdkCollection.Name)]
 public sealed class FreeRewardsTests
 {
     [Theory]

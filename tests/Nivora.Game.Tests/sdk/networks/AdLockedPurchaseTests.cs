@@ -10,7 +10,6 @@ using Quillaby;
 namespace Nivora.Game.Tests.Sdk.Networks;
 
 /// <summary>An ad-locked purchase in the dress-up screen, paid by a simulated network's video on the in-window card.</summary>
-[Collection(SdkCollection.Name)]
 public sealed class AdLockedPurchaseTests : IDisposable
 {
     private readonly PlayRig rig = new();

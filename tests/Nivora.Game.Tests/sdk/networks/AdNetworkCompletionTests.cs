@@ -4,7 +4,6 @@ using Quillaby.Simulation;
 namespace Nivora.Game.Tests.Sdk.Networks;
 
 /// <summary>How each network's ads end, as the facade's callback hears it, for every adapter on its simulated network.</summary>
-[Collection(SdkCollection.Name)]
 public sealed class AdNetworkCompletionTests : IDisposable
 {
     private readonly NetworkRig rig = new();

@@ -6,7 +6,6 @@ using Quillaby.Simulation;
 namespace Nivora.Game.Tests.Sdk.Networks;
 
 /// <summary>How the networks' slots load: ironSource's one-at-a-time slots, SuperAwesome's placement lists and Chartboost's locations.</summary>
-[Collection(SdkCollection.Name)]
 public sealed class NetworkLoadingTests : IDisposable
 {
     private readonly NetworkRig rig = new();

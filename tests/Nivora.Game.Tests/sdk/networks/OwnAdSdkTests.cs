@@ -7,7 +7,6 @@ using Quillaby.Simulation;
 namespace Nivora.Game.Tests.Sdk.Networks;
 
 /// <summary>The own ad SDK: its bridge object, the Java side it starts, and the adapter's settings, loads and panel.</summary>
-[Collection(SdkCollection.Name)]
 public sealed class OwnAdSdkTests : IDisposable
 {
     private readonly NetworkRig rig = new();
