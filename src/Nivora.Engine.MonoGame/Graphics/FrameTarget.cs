@@ -26,7 +26,7 @@ public sealed class FrameTarget : IDisposable
     public Color[] Capture()
     {
         var pixels = new Color[Width * Height];
-        GpuFinish.Wait();
+        GpuQueue.Finish();
         Target.GetData(pixels);
         for (var i = 0; i < pixels.Length; i++) pixels[i].A = 255;
         return pixels;

@@ -178,6 +178,12 @@ public sealed class MonoGameRenderer : IRenderer, IDisposable
         if (clear) device.Clear(Microsoft.Xna.Framework.Color.Black);
     }
 
+    /// <summary>
+    /// Hands the drawn frame to the GPU now rather than at the swap, which on an offscreen surface never
+    /// comes: the driver would otherwise keep every frame's commands until its queue is full.
+    /// </summary>
+    public void EndFrame() => GpuQueue.Flush();
+
     /// <summary>Starts a frame drawn into <see cref="Frame"/> at the frame's own size, for a screenshot.</summary>
     public void BeginCapture()
     {

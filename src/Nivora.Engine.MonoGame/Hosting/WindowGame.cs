@@ -157,6 +157,7 @@ public sealed class WindowGame : Game
             frameToCapture = null;
             SaveScreenshot(capture);
         }
+        renderer.EndFrame();
         base.Draw(gameTime);
         FrameShown?.Invoke(this);
         if (options.FrameLimit is { } limit && FramesRun >= limit) Exit();
