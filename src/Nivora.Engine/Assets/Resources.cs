@@ -6,7 +6,7 @@ namespace Nivora.Engine.Assets;
 /// <summary>The resources of the running game, for code that has no component to reach its world from.</summary>
 public static class Resources
 {
-    private static ResourceStore Store => ResourceStore.Of(World.Current ?? throw new InvalidOperationException("No game is running."));
+    private static ResourceStore Store => ResourceStore.Of(World.Running);
 
     public static TextAsset? LoadText(string path) => Store.LoadText(path);
     public static Texture? LoadTexture(string path) => Store.LoadTexture(path);

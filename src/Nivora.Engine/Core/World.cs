@@ -38,6 +38,9 @@ public sealed class World
     /// </summary>
     public static World? Current => current.Value;
 
+    /// <summary>The current world, for a static name that cannot work without one; fails when no game is running.</summary>
+    public static World Running => current.Value ?? throw new InvalidOperationException("No game is running.");
+
     /// <summary>What this world owns and the game reaches by type: screen, input, stores, managers.</summary>
     public ServiceRegistry Services { get; }
 

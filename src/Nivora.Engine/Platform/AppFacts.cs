@@ -25,7 +25,7 @@ public sealed class AppFacts
     public static AppFacts? Find(World world) => world.Services.Find<AppFacts>();
 
     /// <summary>The facts of the running game.</summary>
-    public static AppFacts Current => Of(World.Current ?? throw new InvalidOperationException("No game is running."));
+    public static AppFacts Current => Of(World.Running);
 
     internal static void Attach(World world, AppFacts facts) => world.Services.Replace(facts);
 

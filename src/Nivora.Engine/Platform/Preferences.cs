@@ -31,7 +31,7 @@ public sealed class Preferences
     public static Preferences Of(World world) => world.Services.Get<Preferences>();
 
     /// <summary>The preferences of the running game.</summary>
-    public static Preferences Current => Of(World.Current ?? throw new InvalidOperationException("No game is running."));
+    public static Preferences Current => Of(World.Running);
 
     internal static void Attach(World world, Preferences preferences) => world.Services.Replace(preferences);
 

@@ -26,7 +26,7 @@ public static class AdCardObject
     public static void PlaceOnce(World world)
     {
         // Free rewards stand in for the ads themselves, so no network is made.
-        if (Quillaby.FreeRewards.Enabled)
+        if (Quillaby.FreeRewardsSwitch.Of(world).Enabled)
         {
             SimulatedAdNetworks.Unregister(world);
             return;

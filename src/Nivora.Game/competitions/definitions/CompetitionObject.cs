@@ -56,7 +56,7 @@ public class CompetitionObject : RecordHoldingAsset, IIdentifiable, IServerIdent
     public static CompetitionObject? Current
     {
         get => World.Current is { } world ? CurrentCompetition.Of(world).Competition : null;
-        set => CurrentCompetition.Of(World.Current ?? throw new InvalidOperationException("No game is running.")).Competition = value;
+        set => CurrentCompetition.Of(World.Running).Competition = value;
     }
 
     public static readonly Competition competition = new();

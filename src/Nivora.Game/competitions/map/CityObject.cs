@@ -41,7 +41,7 @@ public class CityObject : RecordHoldingAsset, IIdentifiable
     }
 
     // Subscribing outside a running game would be lost without a trace, so it fails.
-    private static CurrentCity Running => CurrentCity.Of(World.Current ?? throw new InvalidOperationException("No game is running."));
+    private static CurrentCity Running => CurrentCity.Of(World.Running);
 
     /// <summary>Told the new current city of the running game, or null when the player leaves one.</summary>
     public static event Action<CityObject?> OnCurrentCityObjectChanged

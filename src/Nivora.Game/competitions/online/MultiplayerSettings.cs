@@ -51,7 +51,7 @@ public class MultiplayerSettings : DataAsset, IMadeOnFirstUse<MultiplayerSetting
     public static int DatabaseAppVersion
     {
         get => World.Current is { } world ? OnlineConnection.Of(world).DatabaseAppVersion : DefaultDatabaseAppVersion;
-        set => OnlineConnection.Of(World.Current ?? throw new InvalidOperationException("No game is running.")).DatabaseAppVersion = value;
+        set => OnlineConnection.Of(World.Running).DatabaseAppVersion = value;
     }
 
     public static int CompetitionEntriesToLoadPerCompetition

@@ -23,7 +23,7 @@ public class PlayerUsername : Component
     private static PlayerName? Running => World.Current is { } world ? PlayerName.Of(world) : null;
 
     // A name set outside a running game would be lost without a trace, so it fails.
-    private static World Playing => World.Current ?? throw new InvalidOperationException("No game is running.");
+    private static World Playing => World.Running;
 
     /// <summary>The current name, read directly by the entry scene and the debug writers.</summary>
     public static string username => Running?.Name ?? DefaultName;

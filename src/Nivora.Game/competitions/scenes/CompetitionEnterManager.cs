@@ -196,7 +196,7 @@ public sealed class CompetitionEnterManager : SideBySideScene
             }
             return;
         }
-        if (!FreeRewards.ShowAdOrGrant("purchase_branch", watched =>
+        if (!FreeRewardsSwitch.Of(World).ShowAdOrGrant("purchase_branch", watched =>
             {
                 if (!watched)
                 {

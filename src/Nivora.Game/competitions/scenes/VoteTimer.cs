@@ -15,7 +15,7 @@ public static class VoteTimer
     {
         get
         {
-            var cache = VoteCooldownRecord.Of(World.Current ?? throw new InvalidOperationException("No game is running."));
+            var cache = VoteCooldownRecord.Of(World.Running);
             return cache.Data ??= FileDatabase.GetEntry(ID) as CompetitionVotingManagerSaveData ?? new CompetitionVotingManagerSaveData();
         }
     }

@@ -12,7 +12,7 @@ public class LoadoutObject : CatalogueAsset<LoadoutObjectSaveData>
     public static LoadoutObject? Current
     {
         get => World.Current is { } world ? WornSlot.Of(world).Slot : null;
-        set => WornSlot.Of(World.Current ?? throw new InvalidOperationException("No game is running.")).Slot = value;
+        set => WornSlot.Of(World.Running).Slot = value;
     }
 
     /// <summary>Resource path of the slot's button picture.</summary>

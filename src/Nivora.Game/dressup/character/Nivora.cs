@@ -31,7 +31,7 @@ public partial class Nivora : Character
     /// <summary>The worn set shared by every character of the running game.</summary>
     public static ClothingSlotTable CurrentClothes => RunningTables.CurrentClothes;
 
-    private static NivoraTables RunningTables => NivoraTables.Of(World.Current ?? throw new InvalidOperationException("No game is running."));
+    private static NivoraTables RunningTables => NivoraTables.Of(World.Running);
 
     /// <summary>The tables of this character's game.</summary>
     private NivoraTables Tables => tables;

@@ -19,5 +19,5 @@ public sealed class WalletBalances(SavedRecords records) : IMadeOnFirstUse<Walle
 
     /// <summary>The running game's balances, for the wallets' static names.</summary>
     internal static WalletBalances Running =>
-        Of(World.Current ?? throw new InvalidOperationException("No game is running to hold a balance."));
+        Of(World.Running);
 }

@@ -22,7 +22,7 @@ public static class EventManager
     // Subscribing outside a running game would be lost without a trace, so it fails; a raise or an
     // unsubscribe without one has nobody to reach.
     private static GameEvents Hub =>
-        GameEvents.Of(World.Current ?? throw new InvalidOperationException("No game is running to subscribe to."));
+        GameEvents.Of(World.Running);
 
     private static GameEvents? Running => World.Current is { } world ? GameEvents.Of(world) : null;
 

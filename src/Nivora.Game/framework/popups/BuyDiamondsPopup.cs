@@ -46,7 +46,7 @@ public sealed class BuyDiamondsPopup : Popup
         }
         var scene = parentScene;
         Close();
-        if (FreeRewards.Enabled) Credit();
+        if (FreeRewardsSwitch.Of(World).Enabled) Credit();
         else if (Exists(scene))
             scene!.OpenPopup<AlertPopup>(AlertPopup.Path, alert =>
             {

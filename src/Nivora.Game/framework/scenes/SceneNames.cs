@@ -34,5 +34,5 @@ public static class SceneNames
     public static string GetCurrentSceneName() => World.Current is { } world ? CurrentSceneName.Of(world).Value : "";
 
     public static void SetCurrentSceneName(string newName) =>
-        CurrentSceneName.Of(World.Current ?? throw new InvalidOperationException("No game is running.")).Value = newName;
+        CurrentSceneName.Of(World.Running).Value = newName;
 }

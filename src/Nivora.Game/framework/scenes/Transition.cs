@@ -36,7 +36,7 @@ public sealed class Transition : Component
     /// <summary>Starts a change to the scene <paramref name="sceneName"/>; does nothing while another change runs.</summary>
     public static void LoadScene(string sceneName, float duration, Color fadeColor)
     {
-        var world = World.Current ?? throw new InvalidOperationException("No game is running.");
+        var world = World.Running;
         var change = SceneChange.Of(world);
         if (change.Requested) return;
         change.Requested = true;

@@ -21,7 +21,7 @@ public abstract class RewardedAdPopup : Popup
     protected bool ShowRewardedAd(string keyword, string watchedAdLabel, Action<bool> finished, bool freeWithDeveloperSwitch = true)
     {
         // A reward granted without an ad is not reported as a watched one.
-        if (freeWithDeveloperSwitch && FreeRewards.Enabled) return FreeRewards.ShowAdOrGrant(keyword, watched => finished(watched));
+        if (freeWithDeveloperSwitch && FreeRewardsSwitch.Of(World) is { Enabled: true } free) return free.ShowAdOrGrant(keyword, watched => finished(watched));
         // The popup may have closed by the time the ad ends; its scene is still there to tell the player.
         var scene = parentScene;
         return AdServices.ShowAd(keyword, watched =>

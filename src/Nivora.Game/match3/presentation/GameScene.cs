@@ -240,7 +240,7 @@ public sealed class GameScene : BaseScene, IMatch3Scene
     private void OpenNoMovesOrTimePopup()
     {
         // The free-rewards switch grants the offer's moves as it grants boosters and coins, ad or not.
-        if (!AdServices.CanShowAd(AdLocation.KEYWORD_REWARD_COINS) && !FreeRewards.Enabled)
+        if (!AdServices.CanShowAd(AdLocation.KEYWORD_REWARD_COINS) && !FreeRewardsSwitch.Of(World).Enabled)
         {
             OpenLosePopup();
             return;

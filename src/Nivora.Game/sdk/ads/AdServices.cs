@@ -28,7 +28,7 @@ public static class AdServices
 
     // Outside a running game there are no ads: asking finds none and a reset has nothing to change, but
     // starting or stepping them there would be lost, so that fails.
-    private static AdFacade Facade => AdFacade.Of(World.Current ?? throw new InvalidOperationException("No game is running to show ads in."));
+    private static AdFacade Facade => AdFacade.Of(World.Running);
 
     private static AdFacade? Running => World.Current is { } world ? AdFacade.Of(world) : null;
 

@@ -12,7 +12,7 @@ namespace Quillaby;
 public sealed class QuilAds : Component
 {
     // Listening outside a running game would be lost without a trace, so it fails; the rest finds no SDK.
-    private static OwnAdSdk Own => OwnAdSdk.Of(World.Current ?? throw new InvalidOperationException("No game is running for the own ad SDK."));
+    private static OwnAdSdk Own => OwnAdSdk.Of(World.Running);
 
     private static OwnAdSdk? Running => World.Current is { } world ? OwnAdSdk.Of(world) : null;
 
@@ -30,7 +30,7 @@ public sealed class QuilAds : Component
 
     private static QuilAds Create()
     {
-        var world = World.Current ?? throw new InvalidOperationException("No world to place the own ad SDK's object in.");
+        var world = World.Running;
         var o = world.CreateObject(Utils.QUIL_ADS_OBJECT_NAME);
         return o.AddComponent<QuilAds>();
     }

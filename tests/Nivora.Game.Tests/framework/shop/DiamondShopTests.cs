@@ -23,7 +23,7 @@ public sealed class DiamondShopTests : IDisposable
     public void Dispose()
     {
         EventManager.OnWatchedAd -= Heard;
-        FreeRewards.Set(null);
+        FreeRewardsSwitch.Of(rig.World).Set(null);
         AdServices.state = AdServices.STATE_DISABLED;
         rig.Dispose();
     }
@@ -87,7 +87,7 @@ public sealed class DiamondShopTests : IDisposable
     [Fact]
     public void With_the_free_rewards_setting_a_shop_without_an_ad_credits_at_once_instead_of_the_alert()
     {
-        FreeRewards.Set(true);
+        FreeRewardsSwitch.Of(rig.World).Set(true);
         AdServices.state = AdServices.STATE_DISABLED;
         var before = Diamonds;
         var shop = ShopPlay.OpenShop(rig);

@@ -252,7 +252,7 @@ public sealed class Match3SceneFlowTests
     public void With_the_free_rewards_setting_running_out_offers_the_moves_without_an_ad_and_costs_no_life()
     {
         using var rig = new Match3Rig();
-        FreeRewards.Set(true);
+        FreeRewardsSwitch.Of(rig.World).Set(true);
         try
         {
             rig.EnterLevel(2);
@@ -276,7 +276,7 @@ public sealed class Match3SceneFlowTests
         }
         finally
         {
-            FreeRewards.Set(null);
+            FreeRewardsSwitch.Of(rig.World).Set(null);
         }
     }
 

@@ -17,7 +17,7 @@ public sealed class TwoGamesTests
             first.CreateObject(Utils.QUIL_ADS_OBJECT_NAME).AddComponent<QuilAds>();
             QuilAds.OnRewardedVideoCompleted += e => heard.Add("first " + e.data);
             AdServices.forced_ads_timeout = 42;
-            FreeRewards.Set(true);
+            FreeRewardsSwitch.Of(first).Set(true);
             AdNetworks.Of(first).Register("KidozWrapper", () => new ScriptedAdService());
             HotSpotTaps.Of(first).Count = 6;
         }
@@ -28,7 +28,7 @@ public sealed class TwoGamesTests
 
             Assert.Empty(heard);
             Assert.Equal(0, AdServices.forced_ads_timeout);
-            Assert.False(FreeRewards.Enabled);
+            Assert.False(FreeRewardsSwitch.Of(second).Enabled);
             Assert.Null(AdNetworks.Of(second).Create(AdService.SERVICE_KIDOZ));
             Assert.Equal(0, DebugConsole_ActionButton.actions_couted);
             Assert.NotSame(first.Services.Get<QuilAds>(), QuilAds.instance);
@@ -38,7 +38,7 @@ public sealed class TwoGamesTests
             QuilAds.instance!.OnRewardedVideoCompletedCallback("to the first");
             Assert.Equal(["first to the first"], heard);
             Assert.Equal(42, AdServices.forced_ads_timeout);
-            Assert.True(FreeRewards.Enabled);
+            Assert.True(FreeRewardsSwitch.Of(first).Enabled);
             Assert.IsType<ScriptedAdService>(AdNetworks.Of(first).Create(AdService.SERVICE_KIDOZ));
             Assert.Equal(6, DebugConsole_ActionButton.actions_couted);
         }
@@ -51,10 +51,8 @@ public sealed class TwoGamesTests
     {
         Assert.Equal(AdServices.STATE_DISABLED, AdServices.state);
         Assert.False(AdServices.ShowAd(AdLocation.KEYWORD_DRESS_UP_ITEM, _ => Assert.Fail("no ad started")));
-        Assert.False(FreeRewards.Enabled);
         Assert.Null(QuilAds.instance);
         Assert.Throws<InvalidOperationException>(() => AdServices.Init());
         Assert.Throws<InvalidOperationException>(() => QuilAds.OnPanelShow += _ => { });
-        Assert.Throws<InvalidOperationException>(() => FreeRewards.Set(true));
     }
 }

@@ -41,12 +41,12 @@ public sealed class FreeRewardsTests
         {
             developer.World.Services.Replace(new DeveloperVariables(_ => null));
             developer.BootToDressup();
-            Assert.False(FreeRewards.Enabled);
+            Assert.False(FreeRewardsSwitch.Of(developer.World).Enabled);
             Assert.NotNull(SimulatedAdsInTheGame.Of(developer.World));
         }
 
         using var free = new PlayRig();
-        FreeRewards.Set(true);
+        FreeRewardsSwitch.Of(free.World).Set(true);
         free.BootToDressup();
         Assert.Null(SimulatedAdsInTheGame.Of(free.World));
         Assert.False(free.IsActive("AdCard"));
@@ -56,7 +56,7 @@ public sealed class FreeRewardsTests
     public void WithItOnTheCoinShopCreditsAtOnceWithoutAWatchedAdButTheLifeShopStillAsksForOne()
     {
         using var rig = new Match3Rig();
-        FreeRewards.Set(true);
+        FreeRewardsSwitch.Of(rig.World).Set(true);
         rig.BootToDressup();
         var watched = 0;
         void OnWatched(WatchedAdEventArgs _) => watched++;

@@ -24,7 +24,7 @@ public class FullScreenPanelScroller : PanelScroller
     public static bool competitionsWereOpenedLast
     {
         get => World.Current is { } world && PanelScrollers.Of(world).CompetitionsWereOpenedLast;
-        set => PanelScrollers.Of(World.Current ?? throw new InvalidOperationException("No game is running.")).CompetitionsWereOpenedLast = value;
+        set => PanelScrollers.Of(World.Running).CompetitionsWereOpenedLast = value;
     }
 
     /// <summary>Takes its panels and rectangle only: where it waits is set each time it opens.</summary>
