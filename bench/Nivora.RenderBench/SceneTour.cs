@@ -53,6 +53,8 @@ internal static class SceneTour
             {
                 recorder = new RecordingRenderer(renderer);
                 var host = new Host(new HostOptions { ContentRoot = content, DataFolder = data }, recorder, input);
+                // Left current for the rest of the window's run, as the game's own window does: the taps below run between frames.
+                _ = host.World.Enter();
                 // One seed, so the match-3 board and its turns are the same in every run.
                 NivoraGame.Configure(host.World, new GameSettings { Seed = 11 });
                 return host;
