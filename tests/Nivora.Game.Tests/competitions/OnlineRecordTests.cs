@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Nivora.Engine.Core;
 using Nivora.Engine.Online;
 using Nivora.Engine.Platform;
 using Nivora.Game.Competitions.Definitions;
@@ -6,8 +7,13 @@ using Nivora.Game.Competitions.Online;
 
 namespace Nivora.Game.Tests.Competitions;
 
-public sealed class OnlineRecordTests
+public sealed class OnlineRecordTests : IDisposable
 {
+    // The log lines read here are this test's own only inside a world of its own.
+    private readonly World.CurrentScope running = new World().Enter();
+
+    public void Dispose() => running.Dispose();
+
     private static readonly CompetitionObject Duel = new() { name = "Beach Day", competitorAmount = 1 };
 
     private static string User(string uid, int lc = 0) => $$"""{"name":"Mia","ids":[203,1261],"lc":{{lc}},"UID":"{{uid}}"}""";
