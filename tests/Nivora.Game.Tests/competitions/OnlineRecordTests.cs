@@ -25,7 +25,7 @@ public sealed class OnlineRecordTests : IDisposable
     public void A_duel_from_the_store_is_read_with_its_key_as_its_id()
     {
         var json = $$"""{"usrs":[{{User("A", 4)}},{{User("ENTRYKEY", 9)}}],"sc":2,"ts":1700000000000}""";
-        Assert.True(MultiplayerController.TryReadCompetitionEntry(TreeSnapshot.FromJson("ENTRYKEY", json), Duel, out var entry));
+        Assert.True(OnlineRecords.TryReadCompetitionEntry(TreeSnapshot.FromJson("ENTRYKEY", json), Duel, out var entry));
         Assert.Equal("ENTRYKEY", entry.UID);
         Assert.Equal(2, entry.sc);
         Assert.Equal(1_700_000_000_000, entry.ts);
@@ -72,7 +72,7 @@ public sealed class OnlineRecordTests : IDisposable
     {
         // A peer's duel with more participants than the competition has places is refused, not drawn.
         Assert.False(Check($$"""{"usrs":[{{User("A")}},{{User("B")}},{{User("C")}}],"sc":0,"ts":1}"""));
-        Assert.True(MultiplayerController.TryReadCompetitionEntry(TreeSnapshot.FromJson("K", $$"""{"usrs":[{"UID":"A"},{{User("B")}}],"sc":0,"ts":1}"""), Duel, out var entry));
+        Assert.True(OnlineRecords.TryReadCompetitionEntry(TreeSnapshot.FromJson("K", $$"""{"usrs":[{"UID":"A"},{{User("B")}}],"sc":0,"ts":1}"""), Duel, out var entry));
         Assert.Equal(("", 0), (entry.usrs![0].name, entry.usrs[0].lc));
         Assert.Empty(entry.usrs[0].ids);
     }
@@ -104,7 +104,7 @@ public sealed class OnlineRecordTests : IDisposable
 
         // What is written reads back as it was, with the node's key as the id.
         var back = TreeSnapshot.FromJson("SECRETKEY", OnlineRecordJson.ToJson(entry));
-        Assert.True(MultiplayerController.TryReadCompetitionEntry(back, new CompetitionObject { competitorAmount = 0 }, out var read));
+        Assert.True(OnlineRecords.TryReadCompetitionEntry(back, new CompetitionObject { competitorAmount = 0 }, out var read));
         Assert.Equal(("SECRETKEY", "Mia", 3, 0), (read.UID, read.usrs![0].name, read.usrs[0].lc, read.usrs[0].AdditionalLikes));
     }
 
@@ -117,7 +117,7 @@ public sealed class OnlineRecordTests : IDisposable
     [InlineData("""{"name":"Zoe","ids":[201],"sc":12345678901234}""", true)]
     public void A_pool_record_needs_a_name_an_outfit_and_a_queue_number(string json, bool usable)
     {
-        Assert.Equal(usable, MultiplayerController.TryReadInactiveUserData(TreeSnapshot.FromJson("seed07", json), out var record));
+        Assert.Equal(usable, OnlineRecords.TryReadInactiveUserData(TreeSnapshot.FromJson("seed07", json), out var record));
         if (usable) Assert.Equal(("seed07", "Zoe", 201), (record.UID, record.name, record.ids[0]));
     }
 
@@ -128,7 +128,7 @@ public sealed class OnlineRecordTests : IDisposable
     [InlineData("""{"name":["Zoe"],"ids":[201],"lc":1}""", false)]
     public void A_trending_record_needs_a_name_an_outfit_and_a_like_count_and_takes_its_place_as_its_id(string json, bool usable)
     {
-        Assert.Equal(usable, MultiplayerController.TryReadTrendingUserData(TreeSnapshot.FromJson("2", json), out var record));
+        Assert.Equal(usable, OnlineRecords.TryReadTrendingUserData(TreeSnapshot.FromJson("2", json), out var record));
         if (!usable) return;
         Assert.Equal("2", record.UID);
         Assert.Equal(201, record.ids[0]);

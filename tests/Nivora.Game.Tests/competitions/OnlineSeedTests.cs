@@ -93,17 +93,17 @@ public sealed class OnlineSeedTests : IDisposable
                 Assert.True(pool.Count >= competition.competitorAmount + 2, $"{where}: the pool is too small");
                 foreach (var waiting in pool)
                 {
-                    Assert.True(MultiplayerController.TryReadInactiveUserData(waiting, out var record), $"{where}: pool record {waiting.Key}");
+                    Assert.True(OnlineRecords.TryReadInactiveUserData(waiting, out var record), $"{where}: pool record {waiting.Key}");
                     CheckOutfit(record.ids, $"{where} pool {record.UID}");
                     CheckName(record.name, where);
                 }
-                Assert.Equal(pool.Count, pool.Select(p => MultiplayerController.TryReadInactiveUserData(p, out var r) ? r.sc : -1).Distinct().Count());
+                Assert.Equal(pool.Count, pool.Select(p => OnlineRecords.TryReadInactiveUserData(p, out var r) ? r.sc : -1).Distinct().Count());
 
                 var duels = node.Child("A").Children;
                 Assert.True(duels.Count >= 3, $"{where}: too few duels to vote on");
                 foreach (var duel in duels)
                 {
-                    Assert.True(MultiplayerController.TryReadCompetitionEntry(duel, competition, out var entry), $"{where}: duel {duel.Key}");
+                    Assert.True(OnlineRecords.TryReadCompetitionEntry(duel, competition, out var entry), $"{where}: duel {duel.Key}");
                     Assert.Equal(competition.competitorAmount + 1, entry.usrs!.Count);
                     Assert.Equal(duel.Key, entry.usrs[^1].UID);
                     Assert.DoesNotContain(entry.usrs, u => u.UID == OnlineRig.PlayerId);
@@ -118,7 +118,7 @@ public sealed class OnlineSeedTests : IDisposable
                 Assert.Equal(MultiplayerSettings.MaximumTrendingUsersInList, trending.Count);
                 foreach (var record in trending)
                 {
-                    Assert.True(MultiplayerController.TryReadTrendingUserData(record, out var read), $"{where}: trending {record.Key}");
+                    Assert.True(OnlineRecords.TryReadTrendingUserData(record, out var read), $"{where}: trending {record.Key}");
                     CheckOutfit(read.ids, $"{where} trending {record.Key}");
                 }
             }

@@ -264,7 +264,7 @@ public sealed class DuelFlows : OnlineFlows
             bool valid;
             try
             {
-                valid = MultiplayerController.TryReadCompetitionEntry(snapshot, competition, out var entry)
+                valid = OnlineRecords.TryReadCompetitionEntry(snapshot, competition, out var entry)
                     && (me = entry.usrs?.Find(u => u.UID == self)) is not null;
                 if (valid) competition.LoadedLocalUserCompetitionEntry = entry;
             }
@@ -296,7 +296,7 @@ public sealed class DuelFlows : OnlineFlows
             Log.Warning("Could not load required number of users from server for the specified competition: " + competition.name);
             return Walked<InactiveUserData>.None;
         }
-        return FrontOfQueue<InactiveUserData>(root, result, wanted, self, MultiplayerController.ReadInactiveUserData,
+        return FrontOfQueue<InactiveUserData>(root, result, wanted, self, OnlineRecords.ReadInactiveUserData,
             (key, why) => $"Failed validating inactive user data from server: {key} ({why})");
     }
 

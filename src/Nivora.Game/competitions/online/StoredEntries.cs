@@ -22,7 +22,7 @@ public static class StoredEntries
     {
         root.Duels(competition).Child(self).ReadAsync().Then(duel =>
         {
-            if (!duel.Exists || !MultiplayerController.ReadCompetitionEntry(duel, competition, out var entry, out _)
+            if (!duel.Exists || !OnlineRecords.ReadCompetitionEntry(duel, competition, out var entry, out _)
                 || entry.usrs?.Exists(u => u.UID == self) != true)
             {
                 found(null, false);
@@ -30,7 +30,7 @@ public static class StoredEntries
             }
             root.Pool(competition).Child(self).ReadAsync().Then(pool =>
             {
-                bool inPool = MultiplayerController.ReadInactiveUserData(pool, out var record, out _);
+                bool inPool = OnlineRecords.ReadInactiveUserData(pool, out var record, out _);
                 // The list marks a duel over with less than a second left, so its read-back may come that early.
                 bool readBack = inPool && record.ts > entry.ts + Math.Max(0, competition.duration - 1000);
                 found(readBack ? null : entry, inPool);

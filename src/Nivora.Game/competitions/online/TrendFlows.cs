@@ -66,7 +66,7 @@ public sealed class TrendFlows : OnlineFlows
         for (int i = result.ChildCount - 1; i >= 0 && list.Count < wanted; i--)
         {
             var child = result.Children[i];
-            if (MultiplayerController.ReadTrendingUserData(child, out var record, out var problem)) list.Add(record);
+            if (OnlineRecords.ReadTrendingUserData(child, out var record, out var problem)) list.Add(record);
             else skipped.Add($"The trending record \"{child.Key}\" is left out: {problem}");
         }
         list.Reverse();
@@ -113,7 +113,7 @@ public sealed class TrendFlows : OnlineFlows
         root.Trending(competition).OrderByChild("lc").LimitToFirst(1).ReadAsync().Then(result =>
         {
             foreach (var child in result.Children)
-                if (MultiplayerController.TryReadTrendingUserData(child, out var record)) Log.Info(record.ToString());
+                if (OnlineRecords.TryReadTrendingUserData(child, out var record)) Log.Info(record.ToString());
         }, error => Log.Warning("Task of retrieving trending user data from server failed. Message: " + error.Message));
     }
 

@@ -151,7 +151,7 @@ public sealed class VotingFlows : OnlineFlows
     {
         if (!result.Exists || result.ChildCount == 0) return Walked<CompetitionEntry>.None;
         var front = FrontOfQueue(root, result, wanted, self,
-            (TreeSnapshot child, out CompetitionEntry entry, out string? problem) => MultiplayerController.ReadCompetitionEntry(child, competition, out entry, out problem),
+            (TreeSnapshot child, out CompetitionEntry entry, out string? problem) => OnlineRecords.ReadCompetitionEntry(child, competition, out entry, out problem),
             (key, why) => $"The duel \"{key}\" is passed over: {why}");
         // A duel the player is an opponent in counts towards the batch but is not offered.
         front.Records.RemoveAll(entry => entry.usrs?.Exists(u => u.UID == self) == true);

@@ -2,39 +2,15 @@ using System.Globalization;
 using Nivora.Engine.Online;
 using Nivora.Engine.Platform;
 using Nivora.Game.Competitions.Definitions;
-using Nivora.Game.Dressup.Catalogue;
-using Nivora.Game.Dressup.Outfit;
-using Quillaby;
 
 namespace Nivora.Game.Competitions.Online;
 
-public partial class MultiplayerController
+/// <summary>
+/// Whether a record read from the store, or a duel built on the device, is one the game can use; why
+/// one is refused goes to the log or back to the caller.
+/// </summary>
+public static class OnlineRecords
 {
-    /// <summary>&lt;root&gt;/Comps/&lt;serverID&gt; of <paramref name="competition"/>; null while not connected.</summary>
-    public TreeReference? CompetitionReference(CompetitionObject competition) =>
-        connection?.CompetitionReference?.Child(competition.serverID.ToString(CultureInfo.InvariantCulture));
-
-    /// <summary>
-    /// The player's id, for the one place it names a node (&lt;sid&gt;/A and &lt;sid&gt;/I), when it has the
-    /// form of one: the id comes from a file on the device, and a key such as "x/../y" must never steer
-    /// a write into another part of the tree.
-    /// </summary>
-    public bool TryGetLocalUserKey(out string key)
-    {
-        key = localUserUID;
-        if (PlayerId.IsWellFormed(key)) return true;
-        Log.Error("The player id \"" + key + "\" is not one; nothing is read or written under it.");
-        key = "";
-        return false;
-    }
-
-    /// <summary>The outfit as a loadout id list: the background's id, then each item's id in order.</summary>
-    public List<int> ConstructIDListFromLoadout(Loadout loadout) => LoadoutIdList.Build(loadout, DefaultBackground);
-
-    /// <summary>The outfit a loadout id list names; unknown ids are dropped and a missing background is the default one.</summary>
-    public Loadout DeconstructIDListToLoadout(IReadOnlyList<int>? ids) =>
-        LoadoutIdList.Read(ids, allBackgrounds?.GetList() ?? [], allClothes?.GetList() ?? [], DefaultBackground);
-
     /// <summary>Checks a duel read from the store for <paramref name="competitionObject"/>.</summary>
     public static bool ValidateCompetitionEntry(TreeSnapshot snapshot, CompetitionObject competitionObject) =>
         TryReadCompetitionEntry(snapshot, competitionObject, out _);
@@ -142,6 +118,4 @@ public partial class MultiplayerController
         }
         return OnlineRecordJson.TryReadTrendingUserData(snapshot.Value, snapshot.Key ?? "", out record, out problem);
     }
-
-    private static BackgroundObject? DefaultBackground => CurrentLoadout.Instance?.GetDefaultBackground();
 }

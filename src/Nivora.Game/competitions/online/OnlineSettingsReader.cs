@@ -4,29 +4,33 @@ using Nivora.Engine.Platform;
 
 namespace Nivora.Game.Competitions.Online;
 
-public partial class MultiplayerController
+/// <summary>Reads the online settings and the server's data version into the game.</summary>
+public sealed class OnlineSettingsReader(MultiplayerController owner)
 {
+    /// <summary>The settings were read this run, or a read is under way.</summary>
+    public bool Loaded;
+
     /// <summary>
     /// Reads &lt;root&gt;/Info/settings once per run; a failed read is tried again at the next time the
     /// database becomes usable. A node that holds nothing changes nothing.
     /// </summary>
-    public void LoadMultiplayerSettingsFromServer()
+    public void Load()
     {
-        if (settingsLoaded) return;
-        settingsLoaded = true;
-        if (connection?.GenericInfoReference is not { } info)
+        if (Loaded) return;
+        Loaded = true;
+        if (owner.Connection?.GenericInfoReference is not { } info)
         {
-            settingsLoaded = false;
+            Loaded = false;
             return;
         }
         info.Child(OnlinePaths.Settings).ReadAsync().Then(snapshot =>
         {
-            if (!LiveInstance.Is(this) || !snapshot.Exists) return;
-            ApplySettings(MultiplayerSettingsTemplate.Read(snapshot.Value));
+            if (!LiveInstance.Is(owner) || !snapshot.Exists) return;
+            Apply(MultiplayerSettingsTemplate.Read(snapshot.Value));
         }, error =>
         {
-            if (!LiveInstance.Is(this)) return;
-            settingsLoaded = false;
+            if (!LiveInstance.Is(owner)) return;
+            Loaded = false;
             // Offline is a mode the player chose, not a fault.
             Log.Write(error is OnlineException { Kind: OnlineErrorKind.Offline } ? LogLevel.Info : LogLevel.Warning,
                 "The online settings could not be read: " + error.Message);
@@ -34,23 +38,23 @@ public partial class MultiplayerController
     }
 
     /// <summary>Reads the server's data version again; nothing is read before the client is connected.</summary>
-    public void UpdateDatabaseAppVersion()
+    public void ReadAppVersion()
     {
-        if (connection?.GenericInfoReference is not { } info) return;
+        if (owner.Connection?.GenericInfoReference is not { } info) return;
         info.Child(OnlinePaths.SettingsAppVersion).ReadAsync().Then(snapshot =>
         {
-            if (!LiveInstance.Is(this) || !snapshot.Exists) return;
-            if (MultiplayerSettingsTemplate.TryReadVersion(snapshot.Value, out var version)) connection.DatabaseAppVersion = version;
+            if (!LiveInstance.Is(owner) || !snapshot.Exists) return;
+            if (MultiplayerSettingsTemplate.TryReadVersion(snapshot.Value, out var version)) owner.Connection.DatabaseAppVersion = version;
             else Log.Warning("The online data version is not a whole number from 0; the version in use is kept.");
         }, error => Log.Warning("The online data version could not be read: " + error.Message));
     }
 
-    private void ApplySettings(MultiplayerSettingsTemplate template)
+    private void Apply(MultiplayerSettingsTemplate template)
     {
-        var settings = MultiplayerSettings.Of(World);
+        var settings = MultiplayerSettings.Of(owner.World);
         if (template.vd is { } vd) settings.competitionEntriesToLoadPerCompetition = vd;
         if (template.vam is { } vam) settings.competitionEntriesToVoteOnInTotal = vam;
         if (template.vcd is { } vcd) settings.voteCooldownInMiliseconds = vcd;
-        if (template.av is { } av) connection.DatabaseAppVersion = av;
+        if (template.av is { } av) owner.Connection.DatabaseAppVersion = av;
     }
 }
