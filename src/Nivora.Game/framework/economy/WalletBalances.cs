@@ -18,6 +18,5 @@ public sealed class WalletBalances(SavedRecords records) : IMadeOnFirstUse<Walle
     public static WalletBalances Of(World world) => world.Services.GetOrMake<WalletBalances>();
 
     /// <summary>The running game's balances, for the wallets' static names.</summary>
-    internal static WalletBalances Running =>
-        Of(World.Running);
+    internal static WalletBalances Running => Of(World.Running);
 }

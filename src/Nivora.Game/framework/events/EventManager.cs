@@ -21,8 +21,7 @@ public static class EventManager
 {
     // Subscribing outside a running game would be lost without a trace, so it fails; a raise or an
     // unsubscribe without one has nobody to reach.
-    private static GameEvents Hub =>
-        GameEvents.Of(World.Running);
+    private static GameEvents Hub => GameEvents.Of(World.Running);
 
     private static GameEvents? Running => World.Current is { } world ? GameEvents.Of(world) : null;
 

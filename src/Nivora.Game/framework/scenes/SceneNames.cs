@@ -33,6 +33,5 @@ public static class SceneNames
     /// <summary>The scene asked for last in this run; empty until the first request.</summary>
     public static string GetCurrentSceneName() => World.Current is { } world ? CurrentSceneName.Of(world).Value : "";
 
-    public static void SetCurrentSceneName(string newName) =>
-        CurrentSceneName.Of(World.Running).Value = newName;
+    public static void SetCurrentSceneName(string newName) => CurrentSceneName.Of(World.Running).Value = newName;
 }

@@ -30,8 +30,8 @@ public sealed class FreeRewardsTests
 
         Assert.Equal(on, free.Enabled);
         Assert.Equal(on, free.Enabled);
-        Assert.Equal([FreeRewards.VariableName], asked);
-        Assert.Equal(on ? 1 : 0, Log.Lines.Count(l => l.Text.StartsWith(FreeRewards.VariableName + " is set", StringComparison.Ordinal)));
+        Assert.Equal([FreeRewardsSwitch.VariableName], asked);
+        Assert.Equal(on ? 1 : 0, Log.Lines.Count(l => l.Text.StartsWith(FreeRewardsSwitch.VariableName + " is set", StringComparison.Ordinal)));
     }
 
     [Fact]

@@ -3,20 +3,16 @@ using Nivora.Engine.Platform;
 
 namespace Quillaby;
 
-/// <summary>The environment variable that turns the developers' free-rewards switch on (see <see cref="FreeRewardsSwitch"/>).</summary>
-public static class FreeRewards
-{
-    public const string VariableName = "NIVORA_FREE_REWARDS";
-}
-
 /// <summary>
 /// A developer's switch: rewarded purchases are granted without an ad, and no ad network is made. Off
-/// unless the environment variable <see cref="FreeRewards.VariableName"/> is "1"; never implied by other
+/// unless the environment variable <see cref="VariableName"/> is "1"; never implied by other
 /// developer tools. Every screen that offers a rewarded ad asks its world's switch; each run reads it once,
 /// on first use.
 /// </summary>
 public sealed class FreeRewardsSwitch(DeveloperVariables variables) : IMadeOnFirstUse<FreeRewardsSwitch>
 {
+    public const string VariableName = "NIVORA_FREE_REWARDS";
+
     private bool? enabled;
 
     public static FreeRewardsSwitch Make(World world) => new(DeveloperVariables.Of(world));
@@ -43,8 +39,8 @@ public sealed class FreeRewardsSwitch(DeveloperVariables variables) : IMadeOnFir
 
     private bool Read()
     {
-        var on = variables[FreeRewards.VariableName] == "1";
-        if (on) Log.Warning(FreeRewards.VariableName + " is set: rewarded purchases are granted without an ad, and no ad network runs.");
+        var on = variables[VariableName] == "1";
+        if (on) Log.Warning(VariableName + " is set: rewarded purchases are granted without an ad, and no ad network runs.");
         return on;
     }
 }
